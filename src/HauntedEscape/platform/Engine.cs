@@ -1,0 +1,109 @@
+using System.Reflection;
+
+namespace HauntedEscape.Platform;
+
+/// <summary>
+/// Runs the game one fixed frame at a time. A frame delivers the taps that arrived, updates every
+/// visible component, resumes the timed sequences, and then (if one was asked for) loads the next
+/// scene. Game time advances exactly 1/15 s per frame; the host draws between frames and paces
+/// them to the wall clock.
+/// </summary>
+public sealed class Engine
+{
+    public const int FramesPerSecond = 15;
+    public const float FrameSeconds = 1f / FramesPerSecond;
+
+    private readonly Queue<Action> input = new();
+    private string? pendingScene;
+
+    public Engine(string contentRoot, PreferenceStore preferences, IAudioOutput audio, Settings? settings = null)
+    {
+        Content = new ContentLibrary(contentRoot);
+        Preferences = preferences;
+        Audio = audio;
+        Settings = settings ?? new Settings();
+        Adverts = new AdService(this);
+    }
+
+    public ContentLibrary Content { get; }
+    public PreferenceStore Preferences { get; }
+    public IAudioOutput Audio { get; }
+    public Settings Settings { get; }
+    public AdService Adverts { get; }
+    public DebugLog Log { get; } = new();
+    public Scene? Scene { get; private set; }
+
+    /// <summary>Frames run so far; the current frame's number while one is running.</summary>
+    public long Frame { get; private set; }
+    public double Time => Frame * (double)FrameSeconds;
+
+    /// <summary>The frame rate the game asked for (0: the host's default).</summary>
+    public int TargetFrameRate { get; set; }
+    /// <summary>Vertical sync as the game asked for it: 0 off, 1 on.</summary>
+    public int VSyncCount { get; set; } = 1;
+    public bool FullScreen { get; set; }
+
+    /// <summary>Asks for a scene; it is loaded at the end of the current frame.</summary>
+    public void LoadScene(string name) => pendingScene = name;
+
+    /// <summary>Loads a scene now, between frames (the host's first scene, a test's fixture).</summary>
+    public Scene LoadSceneNow(string name)
+    {
+        pendingScene = null;
+        Scene = SceneLoader.Load(this, name);
+        foreach (var c in Scene.AllComponents) c.Load();
+        return Scene;
+    }
+
+    /// <summary>A tap at a canvas point, delivered in the next frame.</summary>
+    public void Tap(Vec2 point) => input.Enqueue(() =>
+    {
+        if (!Adverts.HandleTap(point)) Scene?.DeliverTap(point);
+    });
+
+    /// <summary>Runs an action in the input step of the next frame, where taps are delivered.</summary>
+    public void QueueInput(Action action) => input.Enqueue(action);
+
+    public void Step()
+    {
+        Frame++;
+        Adverts.Tick();
+        while (input.Count > 0) input.Dequeue()();
+        Scene?.UpdateComponents();
+        Scene?.Sequences.Resume();
+        if (pendingScene != null) LoadSceneNow(pendingScene);
+    }
+
+    /// <summary>
+    /// Puts every class-wide field back as a fresh process has it: each game type may declare
+    /// <c>static void ResetProcessState()</c>. Tests call this so that each starts clean.
+    /// </summary>
+    public static void ResetProcessState()
+    {
+        foreach (var t in typeof(Engine).Assembly.GetTypes())
+            t.GetMethod("ResetProcessState", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+             ?.Invoke(null, null);
+    }
+}
+
+/// <summary>Host settings the game reads (ad unit identifiers and the like).</summary>
+public sealed class Settings
+{
+    public string BannerUnitId { get; set; } = Environment.GetEnvironmentVariable("HAUNTED_ESCAPE_BANNER_UNIT") ?? "house-test-banner";
+    public string InterstitialUnitId { get; set; } = Environment.GetEnvironmentVariable("HAUNTED_ESCAPE_INTERSTITIAL_UNIT") ?? "house-test-interstitial";
+    public string RewardedUnitId { get; set; } = Environment.GetEnvironmentVariable("HAUNTED_ESCAPE_REWARDED_UNIT") ?? "house-test-rewarded";
+}
+
+/// <summary>Debug log: kept in memory for tests and the script runner, echoed to a host sink.</summary>
+public sealed class DebugLog
+{
+    private readonly List<string> lines = new();
+    public IReadOnlyList<string> Lines => lines;
+    public Action<string>? Sink { get; set; }
+
+    public void Write(string line)
+    {
+        lines.Add(line);
+        Sink?.Invoke(line);
+    }
+}

@@ -1,0 +1,64 @@
+namespace HauntedEscape.Platform.Headless;
+
+/// <summary>
+/// The real game minus drawing and speakers: sound is recorded, adverts are driven by the caller,
+/// and frames run only when asked. Tests, scripted runs and benchmarks use it.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public const string FirstScene = "taitlegamen";
+
+    /// <param name="dataDir">Where saves go; null keeps them in memory.</param>
+    public HeadlessHost(string? dataDir = null, string? contentRoot = null, bool loadTitle = true)
+    {
+        Engine.ResetProcessState();
+        var content = new ContentLibrary(contentRoot ?? ContentLibrary.DefaultRoot);
+        Audio = new RecordingAudio(name => SoundFiles.Exists(content, name));
+        Preferences = new PreferenceStore(dataDir == null ? null : DataFolder.SavePath(dataDir), line => Engine?.Log.Write(line));
+        Engine = new Engine(content.Root, Preferences, Audio);
+        if (loadTitle) Engine.LoadSceneNow(FirstScene);
+    }
+
+    public Engine Engine { get; }
+    public RecordingAudio Audio { get; }
+    public PreferenceStore Preferences { get; }
+    public Scene Scene => Engine.Scene ?? throw new InvalidOperationException("no scene is loaded");
+
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n; i++) Engine.Step();
+    }
+
+    public void Seconds(float s) => Frames((int)Math.Ceiling(s * Engine.FramesPerSecond - 1e-4));
+
+    /// <summary>A player's tap at a canvas point, delivered in one new frame.</summary>
+    public void TapAt(Vec2 p)
+    {
+        Engine.Tap(p);
+        Engine.Step();
+    }
+
+    /// <summary>A tap at the centre of the named object, through hit testing.</summary>
+    public void Tap(string name) => TapAt(CentreOf(Scene.Get(name)));
+
+    /// <summary>A tap on the topmost visible button bound to the operation; false when none is visible.</summary>
+    public bool Press(string operation)
+    {
+        var button = Scene.InDrawOrder().LastOrDefault(o => o.Button.Contains(operation) && o.IsVisible);
+        if (button == null) return false;
+        TapAt(CentreOf(button));
+        return true;
+    }
+
+    /// <summary>Invokes an operation in the input step of one new frame, as its button would.</summary>
+    public void Call(string operation)
+    {
+        Engine.QueueInput(() => Scene.Invoke(operation));
+        Engine.Step();
+    }
+
+    public static Vec2 CentreOf(SceneObject o) => o.WorldTransform.Apply(new Vec2(0, 0));
+
+    public T Controller<T>() where T : Component =>
+        Scene.FindComponent<T>() ?? throw new InvalidOperationException($"scene {Scene.Name} has no {typeof(T).Name}");
+}

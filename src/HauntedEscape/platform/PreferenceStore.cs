@@ -1,0 +1,96 @@
+using System.Globalization;
+
+namespace HauntedEscape.Platform;
+
+/// <summary>
+/// The persistent integer store behind saves: string keys, integer values, 0 when missing.
+/// Writes stay in memory until <see cref="Flush"/>, which writes a temporary file, syncs it and
+/// renames it over the old one, so a crash leaves either the previous file or the new one.
+/// A damaged file is set aside (renamed, never deleted), reported once, and read as empty.
+/// </summary>
+public sealed class PreferenceStore
+{
+    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly Action<string> report;
+
+    public PreferenceStore(string? path, Action<string>? report = null)
+    {
+        FilePath = path;
+        this.report = report ?? (_ => { });
+        if (path != null && File.Exists(path)) Read(path);
+    }
+
+    /// <summary>Null for a store that lives only in memory (tests).</summary>
+    public string? FilePath { get; }
+    public int Writes { get; private set; }
+    public int Flushes { get; private set; }
+    public IReadOnlyDictionary<string, int> Values => values;
+
+    public int GetInt(string key) => values.GetValueOrDefault(key);
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        values[key] = value;
+        Writes++;
+    }
+
+    public void Flush()
+    {
+        Flushes++;
+        if (FilePath == null) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            var temp = FilePath + ".tmp";
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var writer = new StreamWriter(stream))
+            {
+                writer.WriteLine("# Haunted House Escape saved progress: key=value, one per line");
+                foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+                    writer.WriteLine($"{k}={v.ToString(CultureInfo.InvariantCulture)}");
+                writer.Flush();
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game goes on; the player is told once per failing flush in the log.
+            report($"Could not save progress to {FilePath}: {e.Message}");
+        }
+    }
+
+    private void Read(string path)
+    {
+        string[] lines;
+        try { lines = File.ReadAllLines(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            report($"Could not read saved progress {path}: {e.Message}; starting without it");
+            return;
+        }
+        var parsed = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var raw in lines)
+        {
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var eq = line.IndexOf('=');
+            if (eq <= 0 || !int.TryParse(line[(eq + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+            {
+                SetAside(path);
+                return;
+            }
+            parsed[line[..eq]] = v;
+        }
+        foreach (var (k, v) in parsed) values[k] = v;
+    }
+
+    private void SetAside(string path)
+    {
+        var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        try { File.Move(path, aside, overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not be moved: " + e.Message + ")"; }
+        report($"Saved progress in {path} was damaged; it was kept as {aside} and the game starts without it");
+    }
+}

@@ -1,0 +1,240 @@
+using System.Globalization;
+using System.Reflection;
+using YamlDotNet.RepresentationModel;
+
+namespace HauntedEscape.Platform;
+
+/// <summary>
+/// Builds a scene from content/scenes/NAME/*.yaml (files in name order), attaches and binds its
+/// components, and gathers every fault into one message. A file is either a list of objects or a
+/// mapping <c>{ parent: NAME, objects: [...] }</c> that hangs its objects under an object
+/// declared in an earlier file. See docs/content.md for the entry format.
+/// </summary>
+public static class SceneLoader
+{
+    private static readonly HashSet<string> Keys = new()
+    {
+        "name", "at", "size", "scale", "rotation", "color", "active", "picture", "text", "font",
+        "text_color", "align", "button", "toggle", "taps", "clip", "components", "children",
+    };
+
+    public static Scene Load(Engine engine, string sceneName)
+    {
+        var folder = engine.Content.SceneFolder(sceneName);
+        if (!Directory.Exists(folder))
+            throw new ContentException($"There is no scene \"{sceneName}\" (no folder {folder})");
+        var scene = new Scene(engine, sceneName);
+        var faults = new List<string>();
+        var pendingComponents = new List<(SceneObject obj, YamlNode spec, string where)>();
+
+        foreach (var file in Directory.GetFiles(folder, "*.yaml").OrderBy(f => f, StringComparer.Ordinal))
+        {
+            var where = Path.GetFileName(file);
+            YamlStream yaml = new();
+            try
+            {
+                using var reader = new StreamReader(file);
+                yaml.Load(reader);
+            }
+            catch (Exception e)
+            {
+                faults.Add($"{where}: not valid YAML: {e.Message}");
+                continue;
+            }
+            if (yaml.Documents.Count == 0) continue;
+            var root = yaml.Documents[0].RootNode;
+            var parent = scene.Root;
+            YamlNode? list = root;
+            if (root is YamlMappingNode m)
+            {
+                if (m.Children.TryGetValue("parent", out var p))
+                {
+                    var parentName = ((YamlScalarNode)p).Value!;
+                    var found = scene.Find(parentName);
+                    if (found == null) { faults.Add($"{where}: parent \"{parentName}\" is not declared in an earlier file"); continue; }
+                    parent = found;
+                }
+                list = m.Children.TryGetValue("objects", out var objs) ? objs : null;
+            }
+            if (list is not YamlSequenceNode seq) { faults.Add($"{where}: expected a list of objects"); continue; }
+            foreach (var entry in seq) ReadObject(scene, parent, entry, where, faults, pendingComponents);
+        }
+
+        foreach (var (obj, spec, where) in pendingComponents) AttachComponent(scene, obj, spec, where, faults);
+        if (faults.Count == 0) Bind(scene, faults);
+        if (faults.Count > 0)
+            throw new ContentException($"Scene \"{sceneName}\" did not load ({faults.Count} fault{(faults.Count == 1 ? "" : "s")}):\n  " + string.Join("\n  ", faults));
+        return scene;
+    }
+
+    private static void ReadObject(Scene scene, SceneObject parent, YamlNode node, string where,
+        List<string> faults, List<(SceneObject, YamlNode, string)> pending)
+    {
+        var line = node.Start.Line;
+        if (node is not YamlMappingNode map) { faults.Add($"{where}:{line}: an object must be a mapping"); return; }
+        string? S(string key) => map.Children.TryGetValue(key, out var v) ? (v as YamlScalarNode)?.Value : null;
+        var name = S("name");
+        if (string.IsNullOrWhiteSpace(name)) { faults.Add($"{where}:{line}: an object without a name"); return; }
+        var at = $"{where}:{line} ({name})";
+        foreach (var k in map.Children.Keys)
+            if (!Keys.Contains(((YamlScalarNode)k).Value!)) faults.Add($"{at}: unknown key \"{k}\"");
+
+        var o = new SceneObject(name);
+        try
+        {
+            if (map.Children.TryGetValue("at", out var v)) o.Position = Pair(v);
+            if (map.Children.TryGetValue("size", out v)) o.Size = Pair(v);
+            if (map.Children.TryGetValue("scale", out v)) o.Scale = v is YamlScalarNode ? new Vec2(Num(v), Num(v)) : Pair(v);
+            if (S("rotation") is { } r) o.Rotation = Num(r);
+            if (map.Children.TryGetValue("color", out v)) o.Color = ColorOf(v);
+            if (S("active") is { } a) o.SetActive(bool.Parse(a));
+            if (S("taps") is { } taps)
+            {
+                if (taps != "pass") throw new FormatException("taps takes only \"pass\"");
+                o.TapsPass = true;
+            }
+            if (S("clip") is { } clip) o.Clip = bool.Parse(clip);
+            if (S("picture") is { } pic)
+            {
+                if (!File.Exists(scene.Engine.Content.ArtPath(pic))) faults.Add($"{at}: picture \"{pic}\" is not in content/art");
+                o.Visual = new PictureVisual(pic);
+            }
+            if (S("text") is { } text)
+            {
+                var font = S("font") is { } f ? Num(f) : 28f;
+                var color = map.Children.TryGetValue("text_color", out var tc) ? ColorOf(tc) : Rgba.White;
+                o.Visual = new TextVisual(text, font, color, S("align") ?? "center");
+            }
+            if (map.Children.TryGetValue("button", out v))
+                o.Button = v is YamlSequenceNode bs ? bs.Select(b => ((YamlScalarNode)b).Value!).ToArray() : new[] { ((YamlScalarNode)v).Value! };
+            if (map.Children.TryGetValue("toggle", out v))
+            {
+                var tm = v as YamlMappingNode;
+                string? TS(string key) => tm != null && tm.Children.TryGetValue(key, out var x) ? ((YamlScalarNode)x).Value : null;
+                o.SetToggle(TS("group"), TS("on") is { } on && bool.Parse(on));
+            }
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
+        {
+            faults.Add($"{at}: {e.Message}");
+        }
+
+        try { scene.Register(o); }
+        catch (ContentException e) { faults.Add($"{at}: {e.Message}"); return; }
+        parent.AddChild(o);
+
+        if (map.Children.TryGetValue("components", out var comps))
+        {
+            if (comps is YamlSequenceNode cs) foreach (var c in cs) pending.Add((o, c, at));
+            else faults.Add($"{at}: components must be a list");
+        }
+        if (map.Children.TryGetValue("children", out var kids))
+        {
+            if (kids is YamlSequenceNode ks) foreach (var k in ks) ReadObject(scene, o, k, where, faults, pending);
+            else faults.Add($"{at}: children must be a list");
+        }
+    }
+
+    private static void AttachComponent(Scene scene, SceneObject obj, YamlNode spec, string at, List<string> faults)
+    {
+        string? typeName;
+        YamlMappingNode? fields = null;
+        if (spec is YamlScalarNode s) typeName = s.Value;
+        else if (spec is YamlMappingNode m && m.Children.TryGetValue("type", out var t)) { typeName = ((YamlScalarNode)t).Value; fields = m; }
+        else { faults.Add($"{at}: a component is a type name or a mapping with \"type\""); return; }
+
+        var type = ComponentTypes.Find(typeName!);
+        if (type == null) { faults.Add($"{at}: there is no component type \"{typeName}\""); return; }
+        var component = (Component)Activator.CreateInstance(type)!;
+        if (fields != null)
+            foreach (var (k, v) in fields.Children)
+            {
+                var key = ((YamlScalarNode)k).Value!;
+                if (key == "type") continue;
+                var f = type.GetField(key, BindingFlags.Public | BindingFlags.Instance);
+                if (f == null) { faults.Add($"{at}: {typeName} has no field \"{key}\""); continue; }
+                try { f.SetValue(component, Convert.ChangeType(((YamlScalarNode)v).Value, f.FieldType, CultureInfo.InvariantCulture)); }
+                catch (Exception e) { faults.Add($"{at}: {typeName}.{key}: {e.Message}"); }
+            }
+        scene.AddComponent(obj, component);
+    }
+
+    /// <summary>Binds every component's object, toggle and sound fields by name and checks every button.</summary>
+    private static void Bind(Scene scene, List<string> faults)
+    {
+        foreach (var c in scene.AllComponents)
+        {
+            var type = c.GetType();
+            for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+                foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+                {
+                    if (f.IsDefined(typeof(NotBoundAttribute)) || f.IsInitOnly && f.FieldType != typeof(SceneObject[])) continue;
+                    if (f.FieldType == typeof(SceneObject))
+                    {
+                        var o = scene.Find(f.Name);
+                        if (o == null) faults.Add($"{type.Name}.{f.Name}: no object \"{f.Name}\" in the scene");
+                        else f.SetValue(c, o);
+                    }
+                    else if (f.FieldType == typeof(Toggle))
+                    {
+                        var o = scene.Find(f.Name);
+                        if (o?.Toggle == null) faults.Add($"{type.Name}.{f.Name}: no object \"{f.Name}\" with a toggle in the scene");
+                        else f.SetValue(c, o.Toggle);
+                    }
+                    else if (f.FieldType == typeof(AudioClip))
+                    {
+                        if (!scene.Engine.Audio.HasClip(f.Name)) faults.Add($"{type.Name}.{f.Name}: no sound \"{f.Name}\" in content/sounds");
+                        else f.SetValue(c, new AudioClip(f.Name));
+                    }
+                    else if (f.FieldType == typeof(SceneObject[]) && f.GetCustomAttribute<BindNamesAttribute>() is { } names)
+                    {
+                        var arr = new SceneObject[names.Names.Length];
+                        for (var i = 0; i < arr.Length; i++)
+                        {
+                            var o = scene.Find(names.Names[i]);
+                            if (o == null) faults.Add($"{type.Name}.{f.Name}[{i}]: no object \"{names.Names[i]}\" in the scene");
+                            else arr[i] = o;
+                        }
+                        f.SetValue(c, arr);
+                    }
+                }
+        }
+        foreach (var o in scene.AllObjects)
+            foreach (var op in o.Button)
+                if (!scene.AllComponents.Any(c => Scene.FindOperation(c.GetType(), op) != null))
+                    faults.Add($"{o.Name}: its button names \"{op}\", which no component in the scene offers");
+    }
+
+    private static Vec2 Pair(YamlNode v)
+    {
+        if (v is YamlSequenceNode s && s.Children.Count == 2) return new Vec2(Num(s[0]), Num(s[1]));
+        throw new FormatException($"expected [x, y], got {v}");
+    }
+
+    private static float Num(YamlNode v) => Num(((YamlScalarNode)v).Value!);
+    private static float Num(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    /// <summary>A colour as [r, g, b, a] (0..1) or "#rrggbb" / "#rrggbbaa".</summary>
+    private static Rgba ColorOf(YamlNode v)
+    {
+        if (v is YamlSequenceNode s && s.Children.Count is 3 or 4)
+            return new Rgba(Num(s[0]), Num(s[1]), Num(s[2]), s.Children.Count == 4 ? Num(s[3]) : 1);
+        var hex = ((YamlScalarNode)v).Value!.TrimStart('#');
+        if (hex.Length is not (6 or 8)) throw new FormatException($"colour \"{hex}\" is not #rrggbb or #rrggbbaa");
+        float H(int i) => Convert.ToInt32(hex.Substring(i, 2), 16) / 255f;
+        return new Rgba(H(0), H(2), H(4), hex.Length == 8 ? H(6) : 1);
+    }
+}
+
+/// <summary>Component types by class name, as the scene files spell them.</summary>
+public static class ComponentTypes
+{
+    private static readonly Lazy<Dictionary<string, Type>> types = new(() =>
+        AppDomain.CurrentDomain.GetAssemblies()
+            .Where(a => !a.IsDynamic)
+            .SelectMany(a => { try { return a.GetTypes(); } catch (ReflectionTypeLoadException e) { return e.Types.OfType<Type>(); } })
+            .Where(t => !t.IsAbstract && typeof(Component).IsAssignableFrom(t))
+            .GroupBy(t => t.Name).ToDictionary(g => g.Key, g => g.First()));
+
+    public static Type? Find(string name) => types.Value.GetValueOrDefault(name);
+}
