@@ -46,7 +46,7 @@ public sealed class DesktopHost : IDisposable
         this.settings = settings;
         windowedSize = (settings.WindowWidth, settings.WindowHeight);
 
-        audio = options.Mute || settings.Mute ? new SilentAudio(content) : RaylibAudio.Open(content, settings.Volume, report);
+        audio = options.Mute || settings.Mute ? new SilentAudio(content) : RaylibAudio.Open(content, settings.Volume, options.Verbose, report);
         var preferences = new PreferenceStore(DataFolder.SavePath(dataDir), report);
         engine = new Engine(content.Root, preferences, audio);
         if (options.Verbose) engine.Log.Sink = report;
