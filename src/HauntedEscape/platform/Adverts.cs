@@ -55,6 +55,7 @@ public sealed class AdService
         shownFrame = engine.Frame;
         Shown++;
         ad.Loaded = false;
+        if (ad is RewardedAd r) r.Rewarded = false;
     }
 
     internal void Tick()
@@ -143,7 +144,7 @@ public sealed class RewardedAd : Advert
 {
     public RewardedAd(Engine engine, string unitId) : base(engine, unitId) { }
 
-    public bool Rewarded { get; private set; }
+    public bool Rewarded { get; internal set; }
     public event EventHandler? OnUserEarnedReward;
 
     internal void Earn()
