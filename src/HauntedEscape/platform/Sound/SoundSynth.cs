@@ -49,11 +49,20 @@ public static class SoundSynth
 
         var buffer = MixVoices(voices, length, recipe.Loop);
         if (recipe.Echo is { } echo && echo.Mix > 0) ApplyEcho(buffer, echo, recipe.Loop);
-        if (!recipe.Loop) FadeTail(buffer);
-
         float peak = 0;
         foreach (var s in buffer) peak = Math.Max(peak, Math.Abs(s));
         if (peak < 1e-6f) throw new ContentException($"{label}: the recipe renders silence");
+        if (!recipe.Loop)
+        {
+            // Long decays and echoes leave an inaudible tail; a cue ends where it fades below -60 dB.
+            if (recipe.Length == null)
+            {
+                int last = buffer.Length - 1;
+                while (last > 0 && Math.Abs(buffer[last]) < peak * 1e-3f) last--;
+                Array.Resize(ref buffer, Math.Min(buffer.Length, last + 1 + Samples(0.01)));
+            }
+            FadeTail(buffer);
+        }
         float scale = (float)(recipe.Gain / peak);
         for (int i = 0; i < buffer.Length; i++) buffer[i] *= scale;
         return new Pcm(SampleRate, buffer, recipe.Loop);
