@@ -46,6 +46,7 @@ public sealed class AdService
         shownFrame = engine.Frame;
         Shown++;
         ad.Loaded = false;
+        if (ad is RewardedAd r) r.Rewarded = false;
     }
 
     internal void Tick()
@@ -124,7 +125,7 @@ public sealed class RewardedAd : Advert
 {
     public RewardedAd(Engine engine, string unitId) : base(engine, unitId) { }
 
-    public bool Rewarded { get; private set; }
+    public bool Rewarded { get; internal set; }
     public event EventHandler? OnUserEarnedReward;
 
     internal void Earn()
