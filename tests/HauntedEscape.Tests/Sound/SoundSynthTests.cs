@@ -96,6 +96,15 @@ public class SoundSynthTests
         else Assert.True(highKept > 20 * lowKept, $"lows kept {lowKept}, highs kept {highKept}");
     }
 
+    [Fact]
+    public void A_narrow_pulse_wave_is_centred_on_silence()
+    {
+        var s = Render("layers:\n  - wave: square\n    duty: 0.1\n    length: 0.5\n    freq: 100\n").Samples.AsSpan(4410, 17640);
+        double mean = 0;
+        foreach (var x in s) mean += x;
+        Assert.InRange(mean / s.Length, -0.01, 0.01);
+    }
+
     [Theory]
     [InlineData("music_title")]
     [InlineData("music_room")]

@@ -243,11 +243,12 @@ public static class SoundSynth
                     for (int i = 0; i < block.Length; i++) { block[i] = 2 * p - 1 - Blep(p, inc); p += inc; if (p >= 1) p -= 1; }
                     break;
                 case Wave.Square:
-                    double duty = layer.Duty;
+                    // A narrow pulse is centred on zero so it carries no DC thump into the mix.
+                    double duty = layer.Duty, dc = 2 * duty - 1;
                     for (int i = 0; i < block.Length; i++)
                     {
                         double q = p - duty;
-                        block[i] = (q < 0 ? 1 : -1) + Blep(p, inc) - Blep(q < 0 ? q + 1 : q, inc);
+                        block[i] = (q < 0 ? 1 : -1) - dc + Blep(p, inc) - Blep(q < 0 ? q + 1 : q, inc);
                         p += inc; if (p >= 1) p -= 1;
                     }
                     break;
