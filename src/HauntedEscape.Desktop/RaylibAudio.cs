@@ -129,7 +129,7 @@ public sealed class RaylibAudio : IHostAudio
         Sound first;
         fixed (float* data = pcm.Samples)
         {
-            var wave = new Wave
+            var wave = new Raylib_cs.Wave
             {
                 SampleCount = (uint)pcm.Samples.Length,
                 SampleRate = (uint)pcm.SampleRate,
