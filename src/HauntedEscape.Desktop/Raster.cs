@@ -16,6 +16,17 @@ public sealed class Raster
     public int Height { get; }
     public byte[] Pixels { get; }
 
+    /// <summary>True when every pixel is fully opaque, so the picture can be drawn without blending.</summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            for (var i = 3; i < Pixels.Length; i += 4)
+                if (Pixels[i] != 255) return false;
+            return true;
+        }
+    }
+
     public (byte r, byte g, byte b, byte a) At(int x, int y)
     {
         var i = (y * Width + x) * 4;

@@ -10,11 +10,22 @@ public sealed class TextureCache : IDisposable
 {
     private const long KeepFrames = 15 * 20;
 
-    private sealed class Entry
+    public sealed class Entry
     {
         public Texture2D Texture;
         public long LastUsed;
         public bool Empty;
+        /// <summary>Every pixel opaque: drawn without blending, which is much cheaper for a software GPU.</summary>
+        public bool Opaque;
+        public TextureFilter Filter = TextureFilter.Bilinear;
+
+        /// <summary>Sets the sampling filter, only when it changes (it is GPU state of the texture).</summary>
+        public void Use(TextureFilter filter)
+        {
+            if (filter == Filter) return;
+            Filter = filter;
+            Raylib.SetTextureFilter(Texture, filter);
+        }
     }
 
     private readonly Dictionary<object, Entry> entries = new();
@@ -23,17 +34,21 @@ public sealed class TextureCache : IDisposable
     public int Count => entries.Count;
 
     /// <summary>The texture for the key, made by <paramref name="make"/> the first time; null when there is nothing to draw.</summary>
-    public Texture2D? Get(object key, Func<Raster?> make)
+    public Entry? Get(object key, Func<Raster?> make)
     {
         if (!entries.TryGetValue(key, out var e))
         {
             var raster = make();
             e = new Entry { Empty = raster == null };
-            if (raster != null) e.Texture = Upload(raster);
+            if (raster != null)
+            {
+                e.Texture = Upload(raster);
+                e.Opaque = raster.IsOpaque;
+            }
             entries[key] = e;
         }
         e.LastUsed = frame;
-        return e.Empty ? null : e.Texture;
+        return e.Empty ? null : e;
     }
 
     public static unsafe Texture2D Upload(Raster raster)
