@@ -33,6 +33,29 @@ public sealed class Raster
         return (Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 
+    /// <summary>
+    /// Like <see cref="Paint"/>, but each of <paramref name="strips"/> horizontal bands is drawn on
+    /// its own thread (the drawing must be safe to replay concurrently, as a Skia picture is).
+    /// </summary>
+    public static Raster PaintInStrips(int width, int height, int strips, Action<SKCanvas> draw)
+    {
+        var pixels = new byte[width * height * 4];
+        var band = (height + strips - 1) / strips;
+        Parallel.For(0, strips, i =>
+        {
+            var top = i * band;
+            var rows = Math.Min(band, height - top);
+            if (rows <= 0) return;
+            var part = Paint(width, rows, canvas =>
+            {
+                canvas.Translate(0, -top);
+                draw(canvas);
+            });
+            Buffer.BlockCopy(part.Pixels, 0, pixels, top * width * 4, part.Pixels.Length);
+        });
+        return new Raster(width, height, pixels);
+    }
+
     /// <summary>Draws with Skia on a premultiplied surface, then reads the pixels back straight.</summary>
     public static Raster Paint(int width, int height, Action<SKCanvas> draw)
     {

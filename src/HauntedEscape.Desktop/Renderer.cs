@@ -15,20 +15,22 @@ public sealed partial class Renderer : IDisposable
     private static readonly Color TargetLine = new(63, 214, 192, 255);
     private static readonly Color TargetFill = new(63, 214, 192, 60);
 
-    private readonly Engine engine;
+    private Engine engine = null!;
     private readonly SvgRasteriser svg;
     private readonly TextRasteriser text;
     private readonly AdCardPainter adverts;
     private readonly TextureCache textures = new();
     private Rectangle? scissor;
 
-    public Renderer(Engine engine, SvgRasteriser svg, TextRasteriser text)
+    public Renderer(SvgRasteriser svg, TextRasteriser text)
     {
-        this.engine = engine;
         this.svg = svg;
         this.text = text;
         adverts = new AdCardPainter(text);
     }
+
+    /// <summary>The game whose scene is drawn (set once it has loaded).</summary>
+    public Engine Engine { get => engine; set => engine = value; }
 
     /// <summary>Where the canvas sits in the window this frame.</summary>
     public Letterbox Screen { get; set; } = Letterbox.For(1280, 720);
@@ -60,7 +62,15 @@ public sealed partial class Renderer : IDisposable
     {
         var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (size.Item1 <= 0 || size.Item2 <= 0) return;
+        // A look first for art not yet rasterised: a new screen's pictures are made side by side.
+        textures.Deferring = true;
         BuildCommands();
+        textures.Deferring = false;
+        if (textures.HasPending)
+        {
+            textures.MakePending();
+            BuildCommands();
+        }
 
         List<Rectangle>? damage;
         if (size != compositeSize || composite.Id == 0)
@@ -85,6 +95,33 @@ public sealed partial class Renderer : IDisposable
         Present(size);
         if (showTapTargets && engine.Scene is { } scene) DrawTapTargets(scene);
         textures.EndFrame();
+    }
+
+    /// <summary>
+    /// Draws a few throwaway quads in every way the renderer draws, so that a software GPU
+    /// compiles its shaders now, while the first screen's art is still being made elsewhere.
+    /// </summary>
+    public unsafe void Warm()
+    {
+        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (size.Item1 <= 0 || size.Item2 <= 0) return;
+        composite = Raylib.LoadRenderTexture(size.Item1, size.Item2);
+        compositeSize = size;
+        var pixel = new Raster(2, 2, Enumerable.Repeat((byte)255, 16).ToArray());
+        var tex = TextureCache.Upload(pixel);
+        var entry = new TextureCache.Entry { Texture = tex, Opaque = true };
+        Raylib.BeginTextureMode(composite);
+        SetScissor(new Rectangle(0, 0, 8, 8));
+        Raylib.ClearBackground(Color.Black);
+        Raylib.DrawRectangleRec(new Rectangle(0, 0, 4, 4), CanvasBackground);
+        Execute(new DrawCommand(entry, new Rectangle(2, 2, 2, 2), 0, false, Color.White, null));
+        Execute(new DrawCommand(entry, new Rectangle(2, 2, 3, 3), 10, false, new Color(255, 255, 255, 128), null));
+        SetScissor(null);
+        Raylib.EndTextureMode();
+        // Copied to the window's back buffer but never shown: the first real frame overwrites it.
+        Present(size);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.UnloadTexture(tex);
     }
 
     private void BuildCommands()

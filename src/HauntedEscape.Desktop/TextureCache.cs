@@ -29,23 +29,47 @@ public sealed class TextureCache : IDisposable
     }
 
     private readonly Dictionary<object, Entry> entries = new();
+    private readonly Dictionary<object, Func<Raster?>> pending = new();
     private long frame;
 
     public int Count => entries.Count;
+
+    /// <summary>
+    /// While true, a missing texture is not made at once but noted, so that a whole screen's worth
+    /// can be rasterised side by side by <see cref="MakePending"/>.
+    /// </summary>
+    public bool Deferring { get; set; }
+    public bool HasPending => pending.Count > 0;
+
+    /// <summary>Rasterises every noted texture in parallel, then hands them to the GPU (which only this thread may do).</summary>
+    public void MakePending()
+    {
+        var work = pending.ToArray();
+        pending.Clear();
+        var rasters = new Raster?[work.Length];
+        Parallel.For(0, work.Length, i => rasters[i] = work[i].Value());
+        for (var i = 0; i < work.Length; i++) Add(work[i].Key, rasters[i]);
+    }
+
+    private Entry Add(object key, Raster? raster)
+    {
+        var e = new Entry { Empty = raster == null };
+        if (raster != null)
+        {
+            e.Texture = Upload(raster);
+            e.Opaque = raster.IsOpaque;
+        }
+        entries[key] = e;
+        return e;
+    }
 
     /// <summary>The texture for the key, made by <paramref name="make"/> the first time; null when there is nothing to draw.</summary>
     public Entry? Get(object key, Func<Raster?> make)
     {
         if (!entries.TryGetValue(key, out var e))
         {
-            var raster = make();
-            e = new Entry { Empty = raster == null };
-            if (raster != null)
-            {
-                e.Texture = Upload(raster);
-                e.Opaque = raster.IsOpaque;
-            }
-            entries[key] = e;
+            if (Deferring) { pending.TryAdd(key, make); return null; }
+            e = Add(key, make());
         }
         e.LastUsed = frame;
         return e.Empty ? null : e;
