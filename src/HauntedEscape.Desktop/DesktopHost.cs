@@ -64,9 +64,11 @@ public sealed class DesktopHost : IDisposable
 
         // Opening the window takes a while; the title scene is loaded, its art parsed and the
         // font found meanwhile, on other threads, so the first frame comes sooner.
-        var svg = new SvgRasteriser(Report);
+        var cache = new RasterCache(o.DataDir != null ? Path.Combine(o.DataDir, "cache") : RasterCache.DefaultFolder());
+        var svg = new SvgRasteriser(Report, cache);
         var text = new TextRasteriser(Report);
-        StartUp.Prefetch(content, FirstScene, svg, text);
+        var renderer = new Renderer(svg, text);
+        StartUp.Prefetch(content, FirstScene, svg, text, parseArt: cache.IsEmpty);
         var loading = Task.Run(() =>
         {
             var audio = o.Mute || settings.Mute ? new SilentAudio(content) : RaylibAudio.Open(content, settings.Volume, o.Verbose, Report);
@@ -74,6 +76,8 @@ public sealed class DesktopHost : IDisposable
             if (o.Verbose) engine.Log.Sink = Report;
             try { engine.LoadSceneNow(FirstScene); }
             catch { audio.Dispose(); throw; }
+            renderer.Engine = engine;
+            renderer.Prepare(engine.Scene!, Letterbox.For(settings.WindowWidth, settings.WindowHeight).Scale);
             return (engine, audio);
         });
 
@@ -81,10 +85,8 @@ public sealed class DesktopHost : IDisposable
         try
         {
             OpenWindow(settings.WindowWidth, settings.WindowHeight, o.Verbose);
-            var renderer = new Renderer(svg, text);
             renderer.Warm();
             var (engine, audio) = loading.GetAwaiter().GetResult();
-            renderer.Engine = engine;
             host = new DesktopHost(o, stdout, Report, dataDir, settingsPath, settings, engine, audio, svg, text, renderer);
             host.Loop();
             return 0;

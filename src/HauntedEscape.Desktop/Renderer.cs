@@ -201,32 +201,66 @@ public sealed partial class Renderer : IDisposable
     private const uint DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
 
-    private void AddPicture(SceneObject o, PictureVisual p)
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<object, Raster?> prepared = new();
+
+    /// <summary>
+    /// Rasterises, side by side, every picture and text of the scene as it will first be drawn
+    /// at the given scale. It touches no GPU state, so it can run while the window is opening.
+    /// </summary>
+    public void Prepare(Scene scene, float rasterScale)
     {
-        var t = o.WorldTransform;
-        var (rotation, sx, sy) = t.Decompose();
+        var jobs = new Dictionary<object, Func<Raster?>>();
+        foreach (var o in scene.InDrawOrder())
+        {
+            if (o.Toggle is { IsOn: false }) continue;
+            if (o.Visual is PictureVisual p && PictureJob(o, p, rasterScale) is { } pj) jobs.TryAdd(pj.key, pj.make);
+            if (o.Visual is TextVisual t && TextJob(o, t, rasterScale) is { } tj) jobs.TryAdd(tj.key, tj.make);
+        }
+        Parallel.ForEach(jobs, j => prepared[j.Key] = j.Value());
+    }
+
+    private Func<Raster?> PreparedOr(object key, Func<Raster?> make) => () => prepared.TryRemove(key, out var r) ? r : make();
+
+    private (object key, Func<Raster?> make, float w, float h)? PictureJob(SceneObject o, PictureVisual p, float scale)
+    {
+        var (_, sx, sy) = o.WorldTransform.Decompose();
         var w = o.Size.X * MathF.Abs(sx);
         var h = o.Size.Y * MathF.Abs(sy);
-        var pw = Quantise(w * RasterScale);
-        var ph = Quantise(h * RasterScale);
-        if (pw < 1 || ph < 1) return;
+        var pw = Quantise(w * scale);
+        var ph = Quantise(h * scale);
+        if (pw < 1 || ph < 1) return null;
         var path = engine.Content.ArtPath(p.Path);
-        var tex = textures.Get(new PictureKey(path, pw, ph), () => svg.Rasterise(path, pw, ph));
+        return (new PictureKey(path, pw, ph), () => svg.Rasterise(path, pw, ph), w, h);
+    }
+
+    private (object key, Func<Raster?> make, float k)? TextJob(SceneObject o, TextVisual v, float scale)
+    {
+        var (_, sx, sy) = o.WorldTransform.Decompose();
+        // Texts are laid out in their own box and then scaled with the object, as a picture is.
+        var k = MathF.Round(scale * MathF.Abs(sx) * 64) / 64;
+        if (k <= 0 || MathF.Abs(sy) <= 0) return null;
+        return (new TextKey(v, o.Size, k), () => v.Text.Length == 0 ? null : text.Rasterise(v, o.Size, k), k);
+    }
+
+    private void AddPicture(SceneObject o, PictureVisual p)
+    {
+        if (PictureJob(o, p, RasterScale) is not { } job) return;
+        var tex = textures.Get(job.key, PreparedOr(job.key, job.make));
         if (tex == null) return;
-        Add(tex, t.Apply(new Vec2(0, 0)), w, h, rotation, sy < 0, Tint(o.Color));
+        var t = o.WorldTransform;
+        var (rotation, _, sy) = t.Decompose();
+        Add(tex, t.Apply(new Vec2(0, 0)), job.w, job.h, rotation, sy < 0, Tint(o.Color));
     }
 
     private void AddText(SceneObject o, TextVisual v)
     {
+        if (TextJob(o, v, RasterScale) is not { } job) return;
+        var tex = textures.Get(job.key, PreparedOr(job.key, job.make));
+        if (tex == null) return;
         var t = o.WorldTransform;
         var (rotation, sx, sy) = t.Decompose();
-        // Texts are laid out in their own box and then scaled with the object, as a picture is.
-        var k = MathF.Round(RasterScale * MathF.Abs(sx) * 64) / 64;
-        if (k <= 0 || MathF.Abs(sy) <= 0) return;
-        var tex = textures.Get(new TextKey(v, o.Size, k), () => v.Text.Length == 0 ? null : text.Rasterise(v, o.Size, k));
-        if (tex == null) return;
-        var boxW = o.Size.X > 0 ? o.Size.X : tex.Texture.Width / k;
-        var boxH = o.Size.Y > 0 ? o.Size.Y : tex.Texture.Height / k;
+        var boxW = o.Size.X > 0 ? o.Size.X : tex.Texture.Width / job.k;
+        var boxH = o.Size.Y > 0 ? o.Size.Y : tex.Texture.Height / job.k;
         Add(tex, t.Apply(new Vec2(0, 0)), boxW * MathF.Abs(sx), boxH * MathF.Abs(sy), rotation, sy < 0, Tint(o.Color));
     }
 

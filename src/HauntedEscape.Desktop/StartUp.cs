@@ -13,9 +13,12 @@ public static partial class StartUp
     /// Parses the art the first scene's files name and finds the font, in the background. It is
     /// only a head start: anything it misses is done when first drawn, as always.
     /// </summary>
-    public static void Prefetch(ContentLibrary content, string scene, SvgRasteriser svg, TextRasteriser text)
+    public static void Prefetch(ContentLibrary content, string scene, SvgRasteriser svg, TextRasteriser text, bool parseArt)
     {
         _ = Task.Run(() => text.Typeface);
+        _ = Task.Run(() => svg.Cache?.Prune());
+        // With art kept from an earlier run the parsing would only compete with loading the scene.
+        if (!parseArt) return;
         string[] files;
         try { files = Directory.GetFiles(content.SceneFolder(scene), "*.yaml"); }
         catch (IOException) { return; }

@@ -17,7 +17,13 @@ public sealed class SvgRasteriser : IDisposable
     private readonly ConcurrentDictionary<string, Lazy<SKSvg?>> parsed = new(StringComparer.Ordinal);
     private readonly Action<string> report;
 
-    public SvgRasteriser(Action<string>? report = null) { this.report = report ?? (_ => { }); }
+    public SvgRasteriser(Action<string>? report = null, RasterCache? cache = null)
+    {
+        this.report = report ?? (_ => { });
+        Cache = cache;
+    }
+
+    public RasterCache? Cache { get; }
 
     /// <summary>Parses the file now, so that the first frame that shows it need not.</summary>
     public bool Preload(string path) => Picture(path) != null;
@@ -25,18 +31,26 @@ public sealed class SvgRasteriser : IDisposable
     /// <summary>The picture stretched over width × height pixels, or null when the file cannot be drawn.</summary>
     public Raster? Rasterise(string path, int width, int height)
     {
+        if (Cache?.TryLoad(path, width, height) is { } kept) return kept;
+        var made = Draw(path, width, height);
+        if (made != null) Cache?.Save(path, made);
+        return made;
+    }
+
+    private Raster? Draw(string path, int width, int height)
+    {
         var picture = Picture(path);
         if (picture == null) return null;
         var bounds = picture.CullRect;
         if (bounds.Width <= 0 || bounds.Height <= 0) return null;
-        void Draw(SKCanvas canvas)
+        void Paint(SKCanvas canvas)
         {
             canvas.Scale(width / bounds.Width, height / bounds.Height);
             canvas.Translate(-bounds.Left, -bounds.Top);
             canvas.DrawPicture(picture);
         }
         var strips = Math.Clamp((long)width * height / StripPixels, 1, Math.Min(8, Environment.ProcessorCount));
-        return strips <= 1 ? Raster.Paint(width, height, Draw) : Raster.PaintInStrips(width, height, (int)strips, Draw);
+        return strips <= 1 ? Raster.Paint(width, height, Paint) : Raster.PaintInStrips(width, height, (int)strips, Paint);
     }
 
     private SKPicture? Picture(string path) =>
