@@ -157,19 +157,37 @@ public sealed partial class Renderer : IDisposable
     /// <summary>Draws every command that touches the rectangle, afresh, inside it.</summary>
     private void Redraw(Rectangle area)
     {
+        // Whatever lies under the topmost opaque picture that covers the whole area is hidden;
+        // drawing starts there (on an idle screen that skips most of the work).
+        var first = -1;
+        for (var i = commands.Count - 1; i >= 0 && first < 0; i--)
+            if (Covers(commands[i], area)) first = i;
         SetScissor(area);
-        Raylib.ClearBackground(Color.Black);
-        var tl = Screen.ToScreen(new Vec2(-Canvas.Width / 2, Canvas.Height / 2));
-        Raylib.DrawRectangleRec(new Rectangle(tl.X, tl.Y, Canvas.Width * Screen.Scale, Canvas.Height * Screen.Scale), CanvasBackground);
-        foreach (var c in commands)
+        if (first < 0)
         {
-            var bounds = c.Bounds;
-            if (!Rect.Overlap(bounds, area)) continue;
+            Raylib.ClearBackground(Color.Black);
+            var tl = Screen.ToScreen(new Vec2(-Canvas.Width / 2, Canvas.Height / 2));
+            Raylib.DrawRectangleRec(new Rectangle(tl.X, tl.Y, Canvas.Width * Screen.Scale, Canvas.Height * Screen.Scale), CanvasBackground);
+        }
+        for (var i = Math.Max(0, first); i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (!Rect.Overlap(c.Bounds, area)) continue;
             var cut = c.Clip is { } cl ? Rect.Intersect(area, cl) : area;
             if (Rect.IsEmpty(cut)) continue;
             SetScissor(cut);
             Execute(c);
         }
+    }
+
+    /// <summary>Does the command paint every pixel of the area with an opaque colour?</summary>
+    private static bool Covers(DrawCommand c, Rectangle area)
+    {
+        if (!c.Entry.Opaque || c.Tint.A != 255 || c.Rotation % 360 != 0) return false;
+        var box = new Rectangle(c.Dest.X - c.Dest.Width / 2, c.Dest.Y - c.Dest.Height / 2, c.Dest.Width, c.Dest.Height);
+        if (c.Clip is { } clip) box = Rect.Intersect(box, clip);
+        var (x, y, w, h) = Rect.Pixels(area);
+        return box.X <= x && box.Y <= y && box.X + box.Width >= x + w && box.Y + box.Height >= y + h;
     }
 
     private static void Execute(DrawCommand c)
