@@ -49,6 +49,9 @@ public sealed partial class Renderer : IDisposable
     private (int w, int h) compositeSize;
     private Rectangle? clip;
 
+    /// <summary>Draws every frame whole, for checking that drawing only the changes gives the same picture.</summary>
+    public static bool AlwaysRedrawAll { get; set; } = Environment.GetEnvironmentVariable("HAUNTED_ESCAPE_FULL_REDRAW") == "1";
+
     /// <summary>Full redraws and partial ones since start (for the benchmark and tests).</summary>
     public int FullRedraws { get; private set; }
     public int PartialRedraws { get; private set; }
@@ -80,6 +83,7 @@ public sealed partial class Renderer : IDisposable
             compositeSize = size;
             damage = null;
         }
+        else if (AlwaysRedrawAll) damage = null;
         else damage = Damage.Between(previous, commands, new Rectangle(0, 0, size.Item1, size.Item2));
 
         if (damage is not { Count: 0 })

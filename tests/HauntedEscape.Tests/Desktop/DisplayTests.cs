@@ -45,6 +45,32 @@ public class DisplayTests
         finally { Directory.Delete(data, true); }
     }
 
+    [DisplayFact]
+    public void Drawing_only_what_changed_gives_the_same_picture_as_drawing_it_all()
+    {
+        // The title's ghosts move every frame; after a while the kept picture must still match.
+        var data = Exe.TempDir("damage");
+        try
+        {
+            var content = FixtureContent.ShippedOrNull() ?? FixtureContent.Create();
+            byte[] Shot(string name, string fullRedraw)
+            {
+                var shot = Path.Combine(data, name);
+                var (exit, _, stderr) = Exe.Run(new[] { "--frames", "25", "--screenshot", shot, "--data-dir", data, "--mute", "--content", content },
+                    new Dictionary<string, string?> { ["HAUNTED_ESCAPE_FULL_REDRAW"] = fullRedraw });
+                Assert.True(exit == 0, stderr);
+                using var bmp = SKBitmap.Decode(shot);
+                return bmp.Bytes;
+            }
+            var whole = Shot("whole.png", "1");
+            var changes = Shot("changes.png", "0");
+            Assert.Equal(whole.Length, changes.Length);
+            var differing = Enumerable.Range(0, whole.Length).Count(i => Math.Abs(whole[i] - changes[i]) > 2);
+            Assert.True(differing == 0, $"{differing} bytes differ between the two pictures");
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
     [Fact]
     public void Without_a_display_the_game_says_so_in_one_sentence()
     {
