@@ -101,11 +101,7 @@ public sealed class DesktopHost : IDisposable
 
     private static void CheckForDisplay()
     {
-        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new HostException("No display was found (DISPLAY is not set); start the game from a desktop session, " +
-                                    "or use --headless --script FILE to play without a window.", App.ExitNoDisplay);
+        if (DisplayProbe.WhyNoWindow() is { } why) throw new HostException(why, App.ExitNoDisplay);
     }
 
     private static void OpenWindow(int width, int height, bool verbose)

@@ -71,13 +71,15 @@ public class DisplayTests
         finally { Directory.Delete(data, true); }
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_so_in_one_sentence()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":97")] // a display nobody serves
+    public void Without_a_display_the_game_says_so_in_one_sentence(string? display)
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
-        var (exit, _, stderr) = Exe.Run(new[] { "--frames", "1", "--content", FixtureContent.Create() },
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
-        Assert.NotEqual(0, exit);
+        var (exit, _, stderr) = Exe.Run(new[] { "--frames", "1", "--mute", "--content", FixtureContent.Create() },
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(69, exit);
         var lines = stderr.Trim().Split('\n');
         Assert.Single(lines);
         Assert.Contains("display", lines[0], StringComparison.OrdinalIgnoreCase);
