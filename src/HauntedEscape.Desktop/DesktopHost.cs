@@ -192,7 +192,10 @@ public sealed class DesktopHost : IDisposable
     private void UpdateCursor(Letterbox screen)
     {
         var p = screen.ToCanvas(Raylib.GetMousePosition());
-        var over = engine.Adverts.Showing == null && engine.Scene?.HitTest(p) is { } o && (o.Button.Count > 0 || o.Toggle != null);
+        var (close, closeSize) = AdService.CloseButton;
+        var over = engine.Adverts.Showing != null
+            ? MathF.Abs(p.X - close.X) <= closeSize.X / 2 && MathF.Abs(p.Y - close.Y) <= closeSize.Y / 2
+            : engine.Scene?.HitTest(p) is { } o && (o.Button.Count > 0 || o.Toggle != null);
         var want = over ? MouseCursor.PointingHand : MouseCursor.Default;
         if (want == cursor) return;
         cursor = want;
