@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using HauntedEscape.Platform;
 using Raylib_cs;
 
@@ -34,6 +33,7 @@ public sealed class DesktopHost : IDisposable
     private (int w, int h) windowedSize;
     private (int w, int h) lastSize;
     private int sizeStableFrames;
+    private bool firstFrame = true;
 
     private DesktopHost(Options options, TextWriter stdout, Action<string> report, string dataDir, string settingsPath,
                         HostSettings settings, Engine engine, IHostAudio audio, SvgRasteriser svg, TextRasteriser text, Renderer renderer)
@@ -168,12 +168,10 @@ public sealed class DesktopHost : IDisposable
         // Art is rasterised again only once the window has kept its new size for a few frames.
         if (size != lastSize) { lastSize = size; sizeStableFrames = 0; }
         else if (sizeStableFrames < 3) sizeStableFrames++;
-        if (sizeStableFrames == 2 || renderer.RasterScale <= 0 || engineFirstFrame) renderer.RasterScale = screen.Scale;
-        engineFirstFrame = false;
+        if (sizeStableFrames == 2 || firstFrame) renderer.RasterScale = screen.Scale;
+        firstFrame = false;
         return screen;
     }
-
-    private bool engineFirstFrame = true;
 
     /// <summary>Reads what arrived since the last poll: clicks become taps, and the host's own keys.</summary>
     private void CollectInput()
