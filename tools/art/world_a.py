@@ -258,7 +258,7 @@ def front():
         pts = [(rx * 0.82 * math.cos(math.pi / 2 + 2 * math.pi * k / n * 2), ry * 0.82 * math.sin(math.pi / 2 + 2 * math.pi * k / n * 2)) for k in range(n)]
         star = "M" + " L".join(f"{x:.1f} {y:.1f}" for x, y in pts) + " Z"
         dash = ' stroke-dasharray="26 18 8 22"' if faded else ""
-        op = 0.45 if faded else 1
+        op = 0.6 if faded else 1
         runes = "".join(f'<text x="{rx * 0.91 * math.cos(a):.1f}" y="{ry * 0.91 * math.sin(a) + 4:.1f}" font-size="{ry * 0.16:.0f}" '
                         f'text-anchor="middle" fill="{stroke}" font-family="serif">{ch}</text>'
                         for a, ch in zip([k * 2 * math.pi / 10 for k in range(10)], "ᚠᚢᚦᚨᚱᚲᚷᚹᚺᚾ"))
@@ -299,8 +299,7 @@ def front():
 def left():
     w, h = 640, 670
     floor_top = 335 + 180
-    portrait = (f'<g transform="translate(-999 0)"></g>')
-    write("left/wall.svg", w, h, room_wall(w, h, floor_top, portrait), damask_defs())
+    write("left/wall.svg", w, h, room_wall(w, h, floor_top), damask_defs())
 
     # The chest of drawers as it stands on the wall.
     chest = (f'<ellipse cx="85" cy="184" rx="82" ry="6" fill="#000" opacity="0.35"/>'
@@ -598,8 +597,7 @@ def closeups():
             '<circle cx="-7" cy="-4" r="3" fill="#2b2140"/><circle cx="7" cy="-4" r="3" fill="#2b2140"/>'
             '<path d="M-8 8 Q0 13 8 8" stroke="#2b2140" stroke-width="2.5" fill="none"/>'),
         2: ('<g stroke="#2b2140" stroke-width="3"><line x1="-18" y1="-12" x2="18" y2="12"/><line x1="-18" y1="12" x2="18" y2="-12"/></g>'
-            '<g fill="#3f7be0"><circle cx="-18" cy="-12" r="5"/></g><g fill="#e0453a"><circle cx="18" cy="-12" r="5"/></g>'
-            '<g fill="#f2d43a"><circle cx="-18" cy="12" r="5"/></g><g fill="#f28a2a"><circle cx="18" cy="12" r="5"/></g>'),
+            + "".join(f'<circle cx="{x}" cy="{y}" r="5" fill="#2b2140"/>' for x in (-18, 18) for y in (-12, 12))),
         3: ('<rect x="-20" y="-20" width="40" height="40" rx="6" fill="none" stroke="#2b2140" stroke-width="3"/>'
             + "".join(f'<circle cx="{x}" cy="{y}" r="5" fill="#2b2140"/>' for x in (-20, 20) for y in (-20, 20))),
     }
@@ -670,7 +668,7 @@ def closeups():
               f'<path d="M40 120 H600 L560 470 H80 Z" fill="none" stroke="{WOOD}" stroke-width="14" stroke-linejoin="round"/>'
               f'<path d="M80 470 H560 V600 H80 Z" fill="#6b4428" stroke="{WOOD_DARK}" stroke-width="6"/>'
               f'<path d="M270 540 Q320 510 370 540" fill="none" stroke="{GOLD}" stroke-width="12" stroke-linecap="round"/>'
-              f'<g transform="translate(320 560)"><text y="18" font-size="1" fill="none">{n}</text></g>')
+              + "".join(f'<circle cx="{320 + (k - (n - 1) / 2) * 28:.0f}" cy="574" r="7" fill="{GOLD}"/>' for k in range(n)))
     write("closeups-a/candle_bundle.svg", 220, 120,
           "".join(f'<rect x="{20 + k * 30}" y="{20 + (k % 2) * 6}" width="26" height="90" rx="5" fill="#f6efe0" stroke="#bdb6a8" stroke-width="2"/>'
                   f'<line x1="{33 + k * 30}" y1="{8 + (k % 2) * 6}" x2="{33 + k * 30}" y2="{20 + (k % 2) * 6}" stroke="#2b2140" stroke-width="3"/>' for k in range(6))
@@ -743,7 +741,7 @@ def closeups():
     write("closeups-a/cloud_closeup.svg", w, h,
           f'<rect width="{w}" height="{h}" fill="url(#cs)"/>'
           + "".join(f'<circle cx="{x}" cy="{y}" r="1.6" fill="#fff" opacity="0.7"/>' for x, y in [(40, 60), (600, 40), (80, 620), (560, 600), (30, 330), (610, 330)])
-          + f'<g transform="translate(10 0)">{cloud}</g>{guides}{streaks}', sky)
+          + f'<g transform="translate(60 -30) scale(0.78)">{cloud}</g>{guides}{streaks}', sky)
 
     # Small windows close-up: the three windows with one, two and three dots.
     win = []
