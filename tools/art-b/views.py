@@ -215,7 +215,9 @@ def mona_lisa(w, h, eyes=None):
     def P(px, py):
         return f"{cx + px * s:.1f} {ey + py * s:.1f}"
     return f'''<defs><linearGradient id="ml" x1="0" y1="0" x2="0" y2="1">
-  <stop offset="0" stop-color="#6f7a4a"/><stop offset="0.55" stop-color="#8a7a4a"/><stop offset="1" stop-color="#4a3a22"/></linearGradient></defs>
+  <stop offset="0" stop-color="#6f7a4a"/><stop offset="0.55" stop-color="#8a7a4a"/><stop offset="1" stop-color="#4a3a22"/></linearGradient>
+  <clipPath id="mlc"><rect width="{w}" height="{h}"/></clipPath></defs>
+<g clip-path="url(#mlc)">
 <rect width="{w}" height="{h}" fill="url(#ml)"/>
 <path d="M0 {h * 0.45} C{w * 0.2} {h * 0.38} {w * 0.3} {h * 0.5} {w * 0.45} {h * 0.42} L{w * 0.45} {h} L0 {h} Z" fill="#5a6a52" opacity="0.6"/>
 <path d="M{w} {h * 0.4} C{w * 0.8} {h * 0.36} {w * 0.7} {h * 0.48} {w * 0.55} {h * 0.44} L{w * 0.55} {h} L{w} {h} Z" fill="#4a5a4a" opacity="0.6"/>
@@ -233,7 +235,7 @@ def mona_lisa(w, h, eyes=None):
 <path d="M{P(-11, 33)} Q{P(0, 38)} {P(11, 33)}" stroke="#8a4a34" stroke-width="{1.8 * s:.1f}" fill="none" stroke-linecap="round"/>
 <ellipse cx="{cx - 18 * s:.1f}" cy="{ey + 24 * s:.1f}" rx="{6 * s:.1f}" ry="{3 * s:.1f}" fill="#e89a8a" opacity="0.35"/>
 <ellipse cx="{cx + 18 * s:.1f}" cy="{ey + 24 * s:.1f}" rx="{6 * s:.1f}" ry="{3 * s:.1f}" fill="#e89a8a" opacity="0.35"/>
-<rect width="{w}" height="{h}" fill="#5a3a10" opacity="0.12"/>'''
+<rect width="{w}" height="{h}" fill="#5a3a10" opacity="0.12"/></g>'''
 
 
 def mini_mona():
@@ -337,7 +339,7 @@ def back_ghosts():
 # Stepping stones near to far: middle, left, middle, right, middle, left, middle.
 STONES = [(0, -150, 112, 40), (-100, -92, 98, 34), (0, -45, 84, 30), (95, -5, 74, 26),
           (0, 40, 62, 22), (-75, 76, 52, 18), (0, 110, 44, 15)]
-LEAF_ROWS = [(-110, 600, 150), (-30, 600, 104), (50, 600, 86), (120, 600, 72)]
+LEAF_ROWS = [(-110, 600, 156), (-30, 580, 110), (50, 560, 92), (120, 540, 76)]
 
 
 def garden():
@@ -374,7 +376,7 @@ def garden():
 {hedge}
 <rect x="0" y="{vy(125)}" width="640" height="{670 - vy(125)}" fill="url(#lawn)"/>
 <path d="M{vx(-30)} {vy(125)} L{vx(30)} {vy(125)} L{vx(190)} 670 L{vx(-190)} 670 Z" fill="#28443e" opacity="0.55"/>
-{stones}{grave}{tree}{pumpkins}{house}
+{stones}{grave}{tree}{pumpkins}
 <rect width="640" height="670" fill="url(#vignette)"/>'''
     save("garden/okugai.svg", 640, 670, body, defs + damask())
 
@@ -391,10 +393,13 @@ def leaf_rows():
     for i, (y, w, h) in enumerate(LEAF_ROWS, start=1):
         rnd = random.Random(100 + i)
         size = 13 - i * 1.6
-        n = int(w * h / (size * size * 1.1))
-        bumps = " ".join(f"Q{x + 20:.0f} {rnd.uniform(2, 12):.0f} {x + 40:.0f} {rnd.uniform(8, 16):.0f}" for x in range(0, w - 20, 40))
-        mound = f'<path d="M0 16 {bumps} L{w} {h - 14} Q{w / 2} {h + 4} 0 {h - 14} Z" fill="#6a3414"/>'
-        leaves = "".join(leaf(rnd, rnd.uniform(6, w - 6), rnd.uniform(12, h - 10), size * rnd.uniform(0.8, 1.2)) for _ in range(n))
+        # A heaped, ragged outline that still fills the box: the stones under it must not peek out.
+        top = " ".join(f"Q{x + 15:.0f} {rnd.uniform(0, 5):.0f} {x + 30:.0f} {rnd.uniform(4, 9):.0f}" for x in range(30, w - 60, 30))
+        bottom = " ".join(f"Q{x - 15:.0f} {h - rnd.uniform(0, 5):.0f} {x - 30:.0f} {h - rnd.uniform(4, 9):.0f}" for x in range(w - 30, 60, -30))
+        mound = (f'<path d="M10 {h * 0.5:.0f} Q0 {h * 0.2:.0f} 30 8 {top} Q{w} {h * 0.2:.0f} {w - 10} {h * 0.5:.0f} '
+                 f'Q{w} {h * 0.8:.0f} {w - 30} {h - 8} {bottom} Q0 {h * 0.8:.0f} 10 {h * 0.5:.0f} Z" fill="#6a3414"/>')
+        n = int(w * h / (size * size * 1.0))
+        leaves = "".join(leaf(rnd, rnd.uniform(8, w - 8), rnd.uniform(6, h - 6), size * rnd.uniform(0.8, 1.25)) for _ in range(n))
         save(f"garden/leaves-row-{i}.svg", w, h, mound + leaves)
 
 
@@ -446,8 +451,8 @@ def mummy():
 <path d="M74 40 C84 44 88 56 92 66" stroke="#cfc6a8" stroke-width="3" fill="none"/>'''
     save("garden/mummy.svg", w, h, body)
     # The text the eyeball lens finds on the bandages: C T M H, across the chest strip.
-    tw, th = 76, 40
-    letters = "".join(f'<text x="{10 + i * 18.5:.1f}" y="29" font-family="{SANS}" font-weight="bold" font-size="22" fill="#ff3fb4" text-anchor="middle" stroke="#fff" stroke-width="0.8">{c}</text>' for i, c in enumerate("CTMH"))
+    tw, th = 96, 44
+    letters = "".join(f'<text x="{15 + i * 22:.1f}" y="33" font-family="{SANS}" font-weight="bold" font-size="27" fill="#ff2fae" text-anchor="middle" stroke="#fff" stroke-width="1">{c}</text>' for i, c in enumerate("CTMH"))
     otext = f'''<defs><radialGradient id="og" cx="0.5" cy="0.5" r="0.6"><stop offset="0" stop-color="#ff9ad8" stop-opacity="0.55"/><stop offset="1" stop-color="#ff9ad8" stop-opacity="0"/></radialGradient></defs>
 <rect width="{tw}" height="{th}" rx="10" fill="url(#og)"/>{letters}'''
     save("garden/bandage-letters.svg", tw, th, otext)
