@@ -26,7 +26,8 @@ written = []
 
 def svg(w, h, body, defs=""):
     return (f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}">\n'
-            f'<defs>{defs}</defs>\n{body}\n</svg>\n')
+            f'<defs>{defs}<clipPath id="box"><rect width="{w}" height="{h}"/></clipPath></defs>\n'
+            f'<g clip-path="url(#box)">\n{body}\n</g>\n</svg>\n')
 
 
 def save(rel, w, h, body, defs=""):
