@@ -210,6 +210,5 @@ def box_closeups():
 
 def all_closeups():
     faces()
-    save("closeups-b/back-button.svg", 120, 70, back_button(120, 70))
     roman_closeup(); digit_closeup(); safe_closeup(); circles_closeup(); mona_closeup()
     lever_closeups(); box_closeups()

@@ -92,7 +92,8 @@ VIGNETTE = '<rect width="640" height="670" fill="url(#vignette)"/>'
 def ghost(w, h, accent=TEAL, wave=0):
     """A friendly sheet ghost filling a w x h box (drawn in a 100x120 design space)."""
     sx, sy = w / 100, h / 120
-    return f'''<g transform="scale({sx:.4f} {sy:.4f})">
+    # The design's arms reach a little past 0..100; pull it in so nothing is cut at the box edge.
+    return f'''<g transform="scale({sx:.4f} {sy:.4f}) translate(6 4) scale(0.88)">
   <path d="M50 4 C80 4 94 28 94 56 L94 104 C88 96 82 112 74 104 C68 96 60 114 50 104 C42 114 34 96 26 104 C18 112 12 96 6 104 L6 56 C6 28 20 4 50 4 Z"
         fill="{GHOST}"/>
   <path d="M78 20 C90 32 92 46 92 60 L92 100 C88 96 84 104 80 102 C82 80 84 40 78 20 Z" fill="{GHOST_SH}"/>
@@ -113,15 +114,6 @@ def glow_disc(w, h, color="#ffffff", inner=0.9):
   <stop offset="0.35" stop-color="{color}" stop-opacity="{inner * 0.55:.3f}"/>
   <stop offset="1" stop-color="{color}" stop-opacity="0"/></radialGradient>'''
     return defs, f'<ellipse cx="{w / 2}" cy="{h / 2}" rx="{w / 2}" ry="{h / 2}" fill="url(#g)"/>'
-
-
-def back_button(w=120, h=70):
-    """The close spot of a close-up: a dark plaque with a gold return arrow."""
-    return f'''<rect x="3" y="3" width="{w - 6}" height="{h - 6}" rx="{h / 2 - 3}" fill="{INK}" stroke="{GOLD}" stroke-width="3"/>
-<path d="M{w * 0.66} {h * 0.3} C{w * 0.78} {h * 0.3} {w * 0.8} {h * 0.7} {w * 0.6} {h * 0.7} L{w * 0.36} {h * 0.7}"
-      stroke="{GHOST}" stroke-width="6" fill="none" stroke-linecap="round"/>
-<path d="M{w * 0.42} {h * 0.52} L{w * 0.3} {h * 0.7} L{w * 0.42} {h * 0.88}" stroke="{GHOST}" stroke-width="6" fill="none"
-      stroke-linecap="round" stroke-linejoin="round"/>'''
 
 
 def closeup_frame(title_color=GOLD):

@@ -314,7 +314,7 @@ def coffins():
 def right_ghosts():
     save("right/window-ghost.svg", 90, 110, ghost(90, 110, TEAL))
     save("right/white-circle-ghost.svg", 110, 130, ghost(110, 130, "#fdfcff"))
-    d, b = glow_disc(24, 24, "#fff7d6", 0.6)
+    d, b = glow_disc(24, 24, "#fff7d6", 0.85)
     save("right/white-circle-ghost-halo.svg", 24, 24, b, d)
     d, b = glow_disc(160, 160, "#ffffff", 0.75)
     save("right/lamp-light.svg", 160, 160, b, d)
@@ -326,7 +326,7 @@ def right_ghosts():
 
 def back_ghosts():
     save("back/numeral-ghost.svg", 110, 130, ghost(110, 130, GOLD))
-    d, b = glow_disc(24, 24, "#fff2c0", 0.6)
+    d, b = glow_disc(24, 24, "#fff2c0", 0.85)
     save("back/numeral-ghost-halo.svg", 24, 24, b, d)
     sparkle = '<path d="M25 9 L29 21 L41 25 L29 29 L25 41 L21 29 L9 25 L21 21 Z" fill="#fff" opacity="0.9"/>'
     for i in (1, 2, 3):
