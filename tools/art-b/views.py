@@ -488,14 +488,19 @@ def treasure_box(cx, cy, w, h, open_, frame_colours=None):
     l, t = cx - w / 2, cy - h / 2
     strap = GOLD
     if open_:
+        sparkle = lambda x, y, r: (f'<path d="M{x} {y - r} L{x + r * 0.3} {y - r * 0.3} L{x + r} {y} L{x + r * 0.3} {y + r * 0.3} L{x} {y + r} '
+                                   f'L{x - r * 0.3} {y + r * 0.3} L{x - r} {y} L{x - r * 0.3} {y - r * 0.3} Z" fill="{CANDLE}"/>')
         return f'''<ellipse cx="{cx}" cy="{t + h}" rx="{w * 0.55}" ry="12" fill="#000" opacity="0.4"/>
+<path d="M{l + 8} {t + 40} L{l + 20} {t - 34} Q{cx} {t - 52} {l + w - 20} {t - 34} L{l + w - 8} {t + 40} Z" fill="#4a2c1a" stroke="{WOOD_DK}" stroke-width="4"/>
+<path d="M{l + 20} {t + 36} L{l + 30} {t - 22} Q{cx} {t - 36} {l + w - 30} {t - 22} L{l + w - 20} {t + 36} Z" fill="#7a1f3a"/>
+<rect x="{l + w * 0.2 + 4}" y="{t - 36}" width="10" height="76" fill="{strap}" opacity="0.8"/><rect x="{l + w * 0.8 - 14}" y="{t - 36}" width="10" height="76" fill="{strap}" opacity="0.8"/>
+<ellipse cx="{cx}" cy="{t + 30}" rx="{w * 0.45}" ry="34" fill="{CANDLE}" opacity="0.25"/>
 <path d="M{l} {t + 40} L{l + w} {t + 40} L{l + w - 6} {t + h} L{l + 6} {t + h} Z" fill="{WOOD}" stroke="{WOOD_DK}" stroke-width="4"/>
-<path d="M{l + 6} {t + 40} L{l + w - 6} {t + 40} L{l + w - 16} {t + 56} L{l + 16} {t + 56} Z" fill="#140c08"/>
-<ellipse cx="{cx}" cy="{t + 44}" rx="{w * 0.4}" ry="10" fill="{CANDLE}" opacity="0.5"/>
-<path d="M{l - 4} {t + 40} L{l + 8} {t - 40} L{l + w - 8} {t - 40} L{l + w + 4} {t + 40} Z" fill="#4a2c1a" stroke="{WOOD_DK}" stroke-width="4"/>
-<path d="M{l + 8} {t + 30} L{l + 16} {t - 30} L{l + w - 16} {t - 30} L{l + w - 8} {t + 30} Z" fill="#2a1a0e"/>
+<path d="M{l + 4} {t + 40} L{l + w - 4} {t + 40} L{l + w - 12} {t + 54} L{l + 12} {t + 54} Z" fill="#140c08"/>
+<ellipse cx="{cx}" cy="{t + 46}" rx="{w * 0.38}" ry="7" fill="{CANDLE}" opacity="0.55"/>
 <rect x="{l + w * 0.2}" y="{t + 40}" width="12" height="{h - 40}" fill="{strap}"/><rect x="{l + w * 0.8 - 12}" y="{t + 40}" width="12" height="{h - 40}" fill="{strap}"/>
-{"".join(f'<path d="M{cx + dx} {t + 20} l4 -16 l4 16" stroke="{CANDLE}" stroke-width="2" fill="none" opacity="0.8"/>' for dx in (-30, -6, 18))}'''
+<rect x="{l}" y="{t + 56}" width="{w}" height="8" fill="{strap}"/>
+{sparkle(cx - 34, t + 10, 7)}{sparkle(cx + 6, t - 4, 9)}{sparkle(cx + 40, t + 16, 6)}'''
     deco = ""
     if frame_colours:
         deco = "".join(f'<rect x="{cx - 42 + k * 30}" y="{t + 58}" width="24" height="24" rx="4" fill="#1a1030" stroke="{c}" stroke-width="3"/>' for k, c in enumerate(frame_colours))
