@@ -112,6 +112,8 @@ public sealed class MenuTests : IClassFixture<RoomFixture>
         var host = fx.Continue();
         var room = host.Room();
         host.Seconds(1);
+        Assert.Empty(room.interstitial.LastRequest!.TestDevices);
+        Assert.Empty(room.rewardedAd.LastRequest!.TestDevices);
         var shown = room.interstitial;
         shown.Show();
         host.Engine.Adverts.Close();
