@@ -83,20 +83,3 @@ public partial class qxhomescript
     // hints
     public bool hinthyouji;
 }
-
-/// <summary>A stand-in for the shared bobbing step until it lands.</summary>
-static class Bobbing
-{
-    public static float Step(float y, ref bool sitani, float lower, float upper, float step)
-    {
-        if (sitani)
-        {
-            if (y > lower) return y - step;
-            sitani = false;
-            return y + step;
-        }
-        if (y < upper) return y + step;
-        sitani = true;
-        return y - step;
-    }
-}
