@@ -6,6 +6,8 @@ namespace HauntedEscape;
 // witch flies across it, and the thanks and the button follow.
 public partial class qxhomescript
 {
+    public SceneObject kuriagamen = null!, thankyoutext = null!, kuriabotan = null!;
+
     void EndingFade()
     {
         // The curtain's alpha runs up to 2 and back, so the screen stays black while it is above 1.

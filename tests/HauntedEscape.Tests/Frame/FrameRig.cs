@@ -37,13 +37,16 @@ sealed class FrameRig
     {
         Host = host;
         Room = host.Controller<qxhomescript>();
-        Room.audioSource ??= host.Scene.Get("heyakanri").GetComponent<AudioSource>()!;
     }
 
     public static FrameRig Fixture()
     {
         var host = new HeadlessHost(contentRoot: FixtureRoot.Value, loadTitle: false);
+        // Entered as a continued game with nothing saved: no opening ghost, no overlay. The room
+        // takes its starting values in its first frame, so tests stage their motion after it.
+        startscript.tudukikarahajimeru = true;
         host.Engine.LoadSceneNow("gamegamen");
+        host.Frames(1);
         return new FrameRig(host);
     }
 
