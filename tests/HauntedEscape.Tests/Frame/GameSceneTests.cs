@@ -31,7 +31,7 @@ public class GameSceneTests
     }
 
     [Fact]
-    public void The_opening_ghost_bobs_until_the_first_tap_then_flies_off_still_bobbing_and_frees_the_room()
+    public void The_opening_ghost_bobs_until_the_first_tap_then_flies_off_still_bobbing_and_leaves_the_cloud_in_reach()
     {
         var game = GameRig.NewGame();
         var ghost = game["startobake"];
@@ -50,6 +50,10 @@ public class GameSceneTests
         Assert.True(ys.Count > 5);
         Assert.False(game["uwagaki"].activeSelf);
         Assert.False(game.Room.startobakeugokidasu);
+
+        // The first clue is within reach straight away: the cloud on the wall the game opens on.
+        game.Press("kumotap");
+        Assert.True(game["kumokakudai"].IsVisible && game.Room.kumomita);
     }
 
     [Fact]
