@@ -30,6 +30,15 @@ public sealed class AdService
 
     private long shownFrame;
 
+    public bool Initialized { get; private set; }
+
+    /// <summary>Starts the advert service; the house adverts need no set-up, so it completes at once.</summary>
+    public void Initialize(Action onComplete)
+    {
+        Initialized = true;
+        onComplete();
+    }
+
     /// <summary>The close button of a card, in canvas units.</summary>
     public static readonly (Vec2 centre, Vec2 size) CloseButton = (new Vec2(560, 300), new Vec2(90, 90));
 
@@ -106,7 +115,17 @@ public abstract class Advert
     public event EventHandler<string>? OnAdFailedToLoad;
     public event EventHandler? OnAdClosed;
 
-    public void LoadAd() { if (!Destroyed) service.RequestLoad(this); }
+    /// <summary>The request of the last load (its test devices), for the host and tests to read.</summary>
+    public AdRequest? LastRequest { get; private set; }
+
+    public void LoadAd() => LoadAd(AdRequest.Empty);
+
+    public void LoadAd(AdRequest request)
+    {
+        if (Destroyed) return;
+        LastRequest = request;
+        service.RequestLoad(this);
+    }
     public bool IsLoaded() => Loaded && !Destroyed;
     public void Show() { if (IsLoaded()) service.Show(this); }
     public void Destroy() { Destroyed = true; Loaded = false; }
@@ -144,4 +163,27 @@ public sealed class BannerView : Advert
     public static readonly Vec2 AdaptiveSize = new(Canvas.Width, 50);
     public float GetHeightInPixels() => AdaptiveSize.Y;
     public float GetWidthInPixels() => AdaptiveSize.X;
+}
+
+/// <summary>What an advert load asks for: the devices that must be served test adverts.</summary>
+public sealed class AdRequest
+{
+    public static readonly AdRequest Empty = new Builder().Build();
+
+    private AdRequest(IReadOnlyList<string> testDevices) { TestDevices = testDevices; }
+
+    public IReadOnlyList<string> TestDevices { get; }
+
+    public sealed class Builder
+    {
+        private readonly List<string> testDevices = new();
+
+        public Builder AddTestDevice(string id)
+        {
+            testDevices.Add(id);
+            return this;
+        }
+
+        public AdRequest Build() => new(testDevices.ToArray());
+    }
 }

@@ -80,7 +80,8 @@ public sealed class Engine
     /// </summary>
     public static void ResetProcessState()
     {
-        foreach (var t in typeof(Engine).Assembly.GetTypes())
+        // Engine's own method has the same shape; calling it from here would never end.
+        foreach (var t in typeof(Engine).Assembly.GetTypes().Where(t => t != typeof(Engine)))
             t.GetMethod("ResetProcessState", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
              ?.Invoke(null, null);
     }

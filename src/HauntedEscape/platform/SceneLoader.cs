@@ -61,7 +61,8 @@ public static class SceneLoader
         }
 
         foreach (var (obj, spec, where) in pendingComponents) AttachComponent(scene, obj, spec, where, faults);
-        if (faults.Count == 0) Bind(scene, faults);
+        // Bind even when the files had faults, so that one load names every fault at once.
+        Bind(scene, faults);
         if (faults.Count > 0)
             throw new ContentException($"Scene \"{sceneName}\" did not load ({faults.Count} fault{(faults.Count == 1 ? "" : "s")}):\n  " + string.Join("\n  ", faults));
         return scene;

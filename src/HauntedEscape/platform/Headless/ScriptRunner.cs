@@ -13,7 +13,6 @@ public sealed class ScriptRunner
 {
     private readonly HeadlessHost host;
     private int cueMark;
-    private int logMark;
 
     public ScriptRunner(HeadlessHost host)
     {

@@ -1,0 +1,147 @@
+using HauntedEscape.Platform;
+using SkiaSharp;
+
+namespace HauntedEscape.Desktop;
+
+/// <summary>
+/// Paints the house adverts: the slim banner along the bottom and the full-screen card with its
+/// close button (and, for a rewarded advert, the countdown to its reward). These are the host's
+/// own chrome around the game, drawn at the window's pixel scale.
+/// </summary>
+public sealed class AdCardPainter
+{
+    private static readonly SKColor Night = SKColor.Parse("#140c2e");
+    private static readonly SKColor Dusk = SKColor.Parse("#2b1856");
+    private static readonly SKColor Wallpaper = SKColor.Parse("#3b2560");
+    private static readonly SKColor Candle = SKColor.Parse("#ffcc66");
+    private static readonly SKColor Ember = SKColor.Parse("#ff9a3c");
+    private static readonly SKColor Ghost = SKColor.Parse("#f6f3ff");
+    private static readonly SKColor GhostShade = SKColor.Parse("#cfd8ff");
+    private static readonly SKColor Teal = SKColor.Parse("#3fd6c0");
+    private static readonly SKColor Gold = SKColor.Parse("#e8c26a");
+
+    private readonly TextRasteriser text;
+
+    public AdCardPainter(TextRasteriser text) { this.text = text; }
+
+    /// <summary>What the card shows right now: its kind and, for a rewarded advert, whole seconds left (0 = earned).</summary>
+    public static (string kind, int secondsLeft) StateOf(Advert ad, double shownSeconds) => ad switch
+    {
+        RewardedAd r => ("rewarded", r.Rewarded ? 0 : Math.Max(1, (int)Math.Ceiling(AdService.RewardedSeconds - shownSeconds))),
+        _ => ("interstitial", -1),
+    };
+
+    public Raster PaintBanner((int w, int h) px) => Raster.Paint(px.w, px.h, canvas =>
+    {
+        var u = px.w / Canvas.Width;
+        canvas.Scale(u);
+        var h = BannerView.AdaptiveSize.Y;
+        using (var bg = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(Canvas.Width, 0), new[] { Night, Wallpaper, Night }, SKShaderTileMode.Clamp) })
+            canvas.DrawRect(0, 0, Canvas.Width, h, bg);
+        using (var line = new SKPaint { Color = Gold.WithAlpha(160), StrokeWidth = 2, IsAntialias = true })
+            canvas.DrawLine(0, 1, Canvas.Width, 1, line);
+        DrawGhost(canvas, 40, h / 2 + 2, 17);
+        DrawGhost(canvas, Canvas.Width - 40, h / 2 + 2, 17);
+        Text(canvas, "Haunted House Escape — more friendly-spooky puzzles from our studio", Canvas.Width / 2, h / 2 + 8, 22, Ghost, SKTextAlign.Center);
+        Text(canvas, "AD", 90, h / 2 + 6, 14, Gold, SKTextAlign.Center);
+    });
+
+    public Raster PaintCard(string kind, int secondsLeft, (int w, int h) px) => Raster.Paint(px.w, px.h, canvas =>
+    {
+        canvas.Scale(px.w / Canvas.Width, px.h / Canvas.Height);
+        float W = Canvas.Width, H = Canvas.Height;
+        using (var sky = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, H), new[] { Night, Dusk }, SKShaderTileMode.Clamp) })
+            canvas.DrawRect(0, 0, W, H, sky);
+
+        // A full moon with a soft halo behind a little house on a hill.
+        using (var halo = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(940, 230), 220, new[] { Candle.WithAlpha(90), Candle.WithAlpha(0) }, SKShaderTileMode.Clamp) })
+            canvas.DrawCircle(940, 230, 220, halo);
+        using (var moon = new SKPaint { IsAntialias = true, Color = SKColor.Parse("#fff1c4") })
+            canvas.DrawCircle(940, 230, 95, moon);
+        using (var hill = new SKPaint { IsAntialias = true, Color = SKColor.Parse("#0d0820") })
+        {
+            using var pb = new SKPathBuilder();
+            pb.MoveTo(0, H);
+            pb.LineTo(0, 560);
+            pb.QuadTo(480, 470, 960, 540);
+            pb.QuadTo(1140, 565, W, 530);
+            pb.LineTo(W, H);
+            pb.Close();
+            using (var path = pb.Detach()) canvas.DrawPath(path, hill);
+            canvas.DrawRect(820, 390, 190, 170, hill);
+            pb.MoveTo(800, 395); pb.LineTo(915, 300); pb.LineTo(1030, 395); pb.Close();
+            using (var roof = pb.Detach()) canvas.DrawPath(roof, hill);
+        }
+        using (var window = new SKPaint { IsAntialias = true, Color = Candle })
+        {
+            canvas.DrawRect(850, 420, 40, 50, window);
+            canvas.DrawRect(940, 420, 40, 50, window);
+        }
+        DrawGhost(canvas, 700, 330, 70);
+
+        Text(canvas, "HOUSE ADVERT", 90, 120, 24, Gold, SKTextAlign.Left);
+        Text(canvas, "Haunted House Escape", 90, 200, 64, Ghost, SKTextAlign.Left);
+        Text(canvas, "More rooms, more riddles, more friendly ghosts —", 90, 260, 30, GhostShade, SKTextAlign.Left);
+        Text(canvas, "coming soon from our little studio.", 90, 300, 30, GhostShade, SKTextAlign.Left);
+
+        if (kind == "rewarded")
+        {
+            var done = secondsLeft <= 0;
+            var frac = done ? 1f : 1f - secondsLeft / AdService.RewardedSeconds;
+            using var track = new SKPaint { IsAntialias = true, Color = Wallpaper };
+            using var fill = new SKPaint { IsAntialias = true, Color = done ? Teal : Ember };
+            canvas.DrawRoundRect(90, 620, 520, 22, 11, 11, track);
+            canvas.DrawRoundRect(90, 620, 520 * Math.Clamp(frac, 0.04f, 1f), 22, 11, 11, fill);
+            Text(canvas, done ? "reward earned" : $"reward in {secondsLeft} s", 90, 600, 30, done ? Teal : Candle, SKTextAlign.Left);
+        }
+        else
+        {
+            Text(canvas, "Tap × to return to the game", 90, 630, 28, GhostShade, SKTextAlign.Left);
+        }
+
+        // The close button, where the advert service takes its tap.
+        var (centre, size) = AdService.CloseButton;
+        var cx = centre.X + W / 2;
+        var cy = H / 2 - centre.Y;
+        var r = size.X / 2 - 4;
+        using (var disc = new SKPaint { IsAntialias = true, Color = SKColors.Black.WithAlpha(150) })
+            canvas.DrawCircle(cx, cy, r, disc);
+        using (var ring = new SKPaint { IsAntialias = true, Color = Ghost, IsStroke = true, StrokeWidth = 4 })
+            canvas.DrawCircle(cx, cy, r, ring);
+        using (var cross = new SKPaint { IsAntialias = true, Color = Ghost, StrokeWidth = 7, StrokeCap = SKStrokeCap.Round })
+        {
+            var d = r * 0.42f;
+            canvas.DrawLine(cx - d, cy - d, cx + d, cy + d, cross);
+            canvas.DrawLine(cx - d, cy + d, cx + d, cy - d, cross);
+        }
+    });
+
+    private void Text(SKCanvas canvas, string s, float x, float y, float size, SKColor colour, SKTextAlign align)
+    {
+        using var font = new SKFont(text.Typeface, size) { Edging = SKFontEdging.Antialias };
+        using var paint = new SKPaint { IsAntialias = true, Color = colour };
+        canvas.DrawText(s, x, y, align, font, paint);
+    }
+
+    /// <summary>A small friendly ghost, centred at (x, y), <paramref name="r"/> the radius of its head.</summary>
+    private static void DrawGhost(SKCanvas canvas, float x, float y, float r)
+    {
+        using var b = new SKPathBuilder();
+        b.MoveTo(x - r, y);
+        b.ArcTo(new SKRect(x - r, y - r, x + r, y + r), 180, 180, false);
+        b.LineTo(x + r, y + r * 1.1f);
+        for (var i = 0; i < 3; i++)
+        {
+            var x0 = x + r - i * (2 * r / 3);
+            b.QuadTo(x0 - r / 6, y + r * 1.45f, x0 - r / 3, y + r * 1.1f);
+            b.QuadTo(x0 - r / 2, y + r * 0.8f, x0 - 2 * r / 3, y + r * 1.1f);
+        }
+        b.Close();
+        using var body = b.Detach();
+        using (var fill = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(x, y - r), new SKPoint(x, y + r * 1.4f), new[] { Ghost, GhostShade }, SKShaderTileMode.Clamp) })
+            canvas.DrawPath(body, fill);
+        using var eye = new SKPaint { IsAntialias = true, Color = SKColor.Parse("#2a1a4a") };
+        canvas.DrawOval(x - r * 0.35f, y - r * 0.1f, r * 0.13f, r * 0.2f, eye);
+        canvas.DrawOval(x + r * 0.35f, y - r * 0.1f, r * 0.13f, r * 0.2f, eye);
+    }
+}

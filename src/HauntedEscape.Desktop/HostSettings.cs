@@ -1,0 +1,68 @@
+using System.Globalization;
+using HauntedEscape.Platform;
+
+namespace HauntedEscape.Desktop;
+
+/// <summary>
+/// The host's own settings (window size, volume, mute), kept apart from the player's progress in a
+/// small key=value file. A file that cannot be read gives the defaults; nothing here stops the game.
+/// </summary>
+public sealed class HostSettings
+{
+    public int WindowWidth { get; set; } = 1280;
+    public int WindowHeight { get; set; } = 720;
+    public float Volume { get; set; } = 1f;
+    public bool Mute { get; set; }
+
+    public static string PathIn(string folder) => Path.Combine(folder, DataFolder.SettingsFile);
+
+    public static HostSettings Load(string path)
+    {
+        var s = new HostSettings();
+        string[] lines;
+        try { lines = File.Exists(path) ? File.ReadAllLines(path) : Array.Empty<string>(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return s; }
+        foreach (var raw in lines)
+        {
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var eq = line.IndexOf('=');
+            if (eq <= 0) continue;
+            var key = line[..eq].Trim();
+            var value = line[(eq + 1)..].Trim();
+            var inv = CultureInfo.InvariantCulture;
+            switch (key)
+            {
+                case "window_width" when int.TryParse(value, NumberStyles.None, inv, out var w) && w >= 160 && w <= 16384: s.WindowWidth = w; break;
+                case "window_height" when int.TryParse(value, NumberStyles.None, inv, out var h) && h >= 160 && h <= 16384: s.WindowHeight = h; break;
+                case "volume" when float.TryParse(value, NumberStyles.Float, inv, out var v) && v >= 0 && v <= 1: s.Volume = v; break;
+                case "mute" when bool.TryParse(value, out var m): s.Mute = m; break;
+            }
+        }
+        return s;
+    }
+
+    /// <summary>Writes the file through a temporary one, so a crash never leaves half a file.</summary>
+    public string? Save(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var temp = path + ".tmp";
+            File.WriteAllLines(temp, new[]
+            {
+                "# Haunted House Escape window and sound settings",
+                $"window_width={WindowWidth.ToString(CultureInfo.InvariantCulture)}",
+                $"window_height={WindowHeight.ToString(CultureInfo.InvariantCulture)}",
+                $"volume={Volume.ToString("0.###", CultureInfo.InvariantCulture)}",
+                $"mute={(Mute ? "true" : "false")}",
+            });
+            File.Move(temp, path, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"Could not save the window settings to {path}: {e.Message}";
+        }
+    }
+}

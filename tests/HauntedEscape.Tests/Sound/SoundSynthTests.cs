@@ -1,0 +1,155 @@
+using HauntedEscape.Platform;
+using HauntedEscape.Platform.Sound;
+
+namespace HauntedEscape.Tests.Sound;
+
+public class SoundSynthTests
+{
+    private static readonly ContentLibrary Content = new(ContentLibrary.DefaultRoot);
+
+    public static TheoryData<string> Recipes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in Directory.GetFiles(Path.Combine(ContentLibrary.DefaultRoot, "sounds"), "*.yaml").Order())
+            data.Add(Path.GetFileNameWithoutExtension(f));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Recipes))]
+    public void Every_recipe_renders_audible_unclipped_sound_of_a_plausible_length(string name)
+    {
+        var pcm = SoundSynth.Render(Content, name);
+
+        Assert.Equal(44100, pcm.SampleRate);
+        Assert.All(pcm.Samples, s => Assert.InRange(s, -1f, 1f));
+        Assert.True(Rms(pcm.Samples) > 0.01, $"{name} is nearly silent");
+        bool music = name.StartsWith("music_");
+        Assert.Equal(music, pcm.Loop);
+        if (music) Assert.InRange(pcm.Seconds, 15, 32);
+        else Assert.InRange(pcm.Seconds, 0.01, 5);
+    }
+
+    [Fact]
+    public void The_rooms_cues_the_title_click_and_both_loops_all_have_recipes()
+    {
+        string[] names =
+        {
+            "itemgetnado", "tyorkuoto", "bowaa", "houkion", "monstarnakigoe", "kazenooto", "karuimonookuoto",
+            "hazurebuzzer", "higatukuoto", "doorhirakuoto", "piroriro", "obakehuwahuwa", "kati", "hikidasioto",
+            "selecton", "asioto", "leveroto", "kikaion", "nioioto", "taoreruoto", "habatakioto", "kirakirakaidan",
+            "botannooto", "huenooto", "botanoto", "music_title", "music_room",
+        };
+        Assert.Empty(names.Where(n => !SoundFiles.Exists(Content, n)));
+    }
+
+    [Theory]
+    [InlineData("layers:\n  - wave: sine\n    length: 0.1\n    frq: 440\n", "frq")]
+    [InlineData("layers:\n  - wave: kazoo\n    length: 0.1\n    freq: 440\n", "kazoo")]
+    [InlineData("tempo: 120\nlayers:\n  - wave: sine\n    notes: \"C4 H4\"\n", "H4")]
+    [InlineData("layers:\n  - wave: sine\n    length: 0.1\n    freq: 440\n    filter: { type: lowpass, freq: lots }\n", "lots")]
+    [InlineData("layers:\n  - wave: sine\n    freq: 440\n", "length")]
+    [InlineData("layers: [ { wave: sine, length: 0.1, freq: 440 }\n", "YAML")]
+    [InlineData("loop: true\nlayers:\n  - wave: sine\n    length: 1\n    freq: 440\n", "loop")]
+    public void A_faulty_recipe_is_refused_naming_its_file_and_the_fault(string yaml, string fault)
+    {
+        var root = Directory.CreateTempSubdirectory("sounds-test");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root.FullName, "sounds"));
+            File.WriteAllText(Path.Combine(root.FullName, "sounds", "broken.yaml"), yaml);
+            var e = Assert.Throws<ContentException>(() => SoundSynth.Render(new ContentLibrary(root.FullName), "broken"));
+            Assert.Contains("broken.yaml", e.Message);
+            Assert.Contains(fault, e.Message);
+        }
+        finally { root.Delete(true); }
+    }
+
+    [Fact]
+    public void A_missing_recipe_is_refused_by_name()
+    {
+        var e = Assert.Throws<ContentException>(() => SoundSynth.Render(Content, "nosuchsound"));
+        Assert.Contains("nosuchsound.yaml", e.Message);
+    }
+
+    [Fact]
+    public void A_note_named_A4_sounds_at_440_Hz()
+    {
+        var pcm = Render("tempo: 60\nlayers:\n  - wave: sine\n    notes: \"A4:1\"\n");
+        var s = pcm.Samples.AsSpan(4410, 22050);
+        double at440 = Power(s, 440), below = Power(s, 415), above = Power(s, 466), octave = Power(s, 880);
+        Assert.True(at440 > 100 * Math.Max(Math.Max(below, above), octave), $"440: {at440}, 415: {below}, 466: {above}, 880: {octave}");
+    }
+
+    [Theory]
+    [InlineData("lowpass", true)]
+    [InlineData("lowpass1", true)]
+    [InlineData("highpass", false)]
+    public void Filters_keep_their_band_and_remove_the_other(string type, bool keepsLows)
+    {
+        const string tones = "  - wave: sine\n    length: 0.5\n    freq: 200\n  - wave: sine\n    length: 0.5\n    freq: 8000\n";
+        var open = Render("layers:\n" + tones).Samples.AsSpan(4410, 13230);
+        var filtered = Render("layers:\n" + tones.Replace("freq: 200\n", "freq: 200\n    filter: { type: " + type + ", freq: 1000 }\n")
+            .Replace("freq: 8000\n", "freq: 8000\n    filter: { type: " + type + ", freq: 1000 }\n")).Samples.AsSpan(4410, 13230);
+        double lowKept = Power(filtered, 200) / Power(open, 200), highKept = Power(filtered, 8000) / Power(open, 8000);
+        if (keepsLows) Assert.True(lowKept > 20 * highKept, $"lows kept {lowKept}, highs kept {highKept}");
+        else Assert.True(highKept > 20 * lowKept, $"lows kept {lowKept}, highs kept {highKept}");
+    }
+
+    [Fact]
+    public void A_narrow_pulse_wave_is_centred_on_silence()
+    {
+        var s = Render("layers:\n  - wave: square\n    duty: 0.1\n    length: 0.5\n    freq: 100\n").Samples.AsSpan(4410, 17640);
+        double mean = 0;
+        foreach (var x in s) mean += x;
+        Assert.InRange(mean / s.Length, -0.01, 0.01);
+    }
+
+    [Theory]
+    [InlineData("music_title")]
+    [InlineData("music_room")]
+    public void A_music_loop_joins_its_end_to_its_start_without_a_click(string name)
+    {
+        var s = SoundSynth.Render(Content, name).Samples;
+        double typicalStep = 0;
+        for (int i = 1; i < s.Length; i++) typicalStep = Math.Max(typicalStep, Math.Abs(s[i] - s[i - 1]));
+        // The seam is no bigger a step than the music takes anywhere else.
+        Assert.True(Math.Abs(s[0] - s[^1]) <= typicalStep, $"seam {Math.Abs(s[0] - s[^1])}, largest step inside {typicalStep}");
+        Assert.True(Math.Abs(s[0] - s[^1]) < 0.05);
+    }
+
+    [Fact]
+    public void A_note_ringing_past_a_loops_end_carries_on_at_its_start()
+    {
+        var s = Render("loop: true\nlength: 1\nlayers:\n  - wave: sine\n    start: 0.9\n    length: 0.3\n    freq: 300\n    env: { attack: 0.01, release: 0.01 }\n").Samples;
+        Assert.Equal(44100, s.Length);
+        Assert.True(Rms(s.AsSpan(0, 4410)) > 0.3, "the note's last 0.1 s should wrap onto the start");
+        Assert.True(Rms(s.AsSpan(22050, 4410)) < 1e-6);
+    }
+
+    private static Pcm Render(string yaml)
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(path, yaml);
+            return SoundSynth.Render(RecipeReader.Read(path, "test.yaml"), "test.yaml");
+        }
+        finally { File.Delete(path); }
+    }
+
+    private static double Rms(ReadOnlySpan<float> s)
+    {
+        double sum = 0;
+        foreach (var x in s) sum += (double)x * x;
+        return Math.Sqrt(sum / s.Length);
+    }
+
+    /// <summary>Goertzel: the signal's power at one frequency.</summary>
+    private static double Power(ReadOnlySpan<float> s, double freq)
+    {
+        double w = 2 * Math.PI * freq / 44100, c = 2 * Math.Cos(w), s1 = 0, s2 = 0;
+        foreach (var x in s) { double s0 = x + c * s1 - s2; s2 = s1; s1 = s0; }
+        return s1 * s1 + s2 * s2 - c * s1 * s2;
+    }
+}
