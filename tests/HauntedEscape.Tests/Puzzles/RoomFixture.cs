@@ -95,13 +95,15 @@ public sealed class RoomFixture : IDisposable
     /// <summary>Every object the controller binds that the layout above does not place.</summary>
     private static string Rest(string sceneFolder)
     {
-        var placed = File.ReadAllText(Path.Combine(sceneFolder, "00-fixture.yaml")) + File.ReadAllText(Path.Combine(sceneFolder, "55-hints.yaml"));
+        var placed = Directory.GetFiles(sceneFolder, "*.yaml")
+            .SelectMany(f => System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(f), @"name: (\w+)"))
+            .Select(m => m.Groups[1].Value).ToHashSet();
         var lines = new List<string> { "- name: fixturerest", "  size: [0, 0]", "  children:" };
         foreach (var name in BoundFields(typeof(SceneObject)).Distinct())
-            if (!placed.Contains($"name: {name}\n"))
+            if (!placed.Contains(name))
                 lines.Add($"    - {{ name: {name}, active: {(StartsActive.Contains(name) ? "true" : "false")} }}");
         foreach (var name in BoundFields(typeof(Toggle)).Distinct())
-            if (!placed.Contains($"name: {name}\n"))
+            if (!placed.Contains(name))
                 lines.Add($"    - {{ name: {name}, toggle: {{ group: mochimono }} }}");
         return string.Join("\n", lines) + "\n";
     }
