@@ -22,7 +22,7 @@ public class OpeningPlaythroughTests
     /// <summary>Runs frames until the condition holds, failing after the given seconds of game time.</summary>
     private void Until(Func<bool> done, float seconds, string what)
     {
-        for (var i = 0; i < seconds * Engine.FramesPerSecond; i++)
+        for (var i = 0; i < seconds * HauntedEscape.Platform.Engine.FramesPerSecond; i++)
         {
             if (done()) return;
             host.Frames(1);
