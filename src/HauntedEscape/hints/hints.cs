@@ -22,12 +22,9 @@ public partial class qxhomescript
                "hint8en", "hint9en", "hint10en", "hint11en", "hint12en", "hint13en")]
     public SceneObject[] hintEn = null!;
 
-    /// <summary>A hint is owed: the reward came in and the next frame shows it.</summary>
-    public bool hinthyouji;
-
     public void hintbotantap()
     {
-        if (rewardedAd == null || !rewardedAd.IsLoaded()) return;
+        if (!rewardedAd.IsLoaded()) return;
         uwagaki.SetActive(true);
         hintkakunin.SetActive(true);
     }
@@ -35,7 +32,7 @@ public partial class qxhomescript
     public void hintyes()
     {
         // The advert may have gone between the two taps; then the question simply stays open.
-        if (rewardedAd == null || !rewardedAd.IsLoaded()) return;
+        if (!rewardedAd.IsLoaded()) return;
         audioSource.PlayOneShot(botannooto);
         uwagaki.SetActive(false);
         hintkakunin.SetActive(false);
@@ -53,6 +50,8 @@ public partial class qxhomescript
     /// whenever and however often it is reported, one hint is shown, on the main thread.
     /// </summary>
     public void HandleUserEarnedReward(object? sender, EventArgs args) => hinthyouji = true;
+
+    partial void OnRewardedAdCreated(RewardedAd ad) => ad.OnUserEarnedReward += HandleUserEarnedReward;
 
     /// <summary>The stage the player stands at, 1 to 13: the first open step of the house.</summary>
     public int HintNumber()
@@ -73,9 +72,8 @@ public partial class qxhomescript
     }
 
     /// <summary>The owed hint, shown in the frame after the reward, from the room as it is then.</summary>
-    void ShowOwedHint()
+    partial void ShowOwedHint()
     {
-        if (!hinthyouji) return;
         Show(uwagaki, gengobotan, eigobotan);
         var n = HintNumber();
         hintE[n - 1].SetActive(true);

@@ -10,16 +10,14 @@ namespace HauntedEscape;
 public partial class qxhomescript
 {
     public SceneObject tablekakudai = null!;
-    public SceneObject tyorku = null!, kakudaityorku = null!, tyorkuget = null!;
     public SceneObject rousokusentakudai = null!;
     public SceneObject rousokuaka = null!, rousokuao = null!, rousokukiiro = null!, rousokuorenji = null!;
-    public SceneObject rousoku1aka = null!, rousoku2aka = null!, rousoku3aka = null!, rousoku4aka = null!;
-    public SceneObject rousoku1ao = null!, rousoku2ao = null!, rousoku3ao = null!, rousoku4ao = null!;
-    public SceneObject rousoku1kiiro = null!, rousoku2kiiro = null!, rousoku3kiiro = null!, rousoku4kiiro = null!;
-    public SceneObject rousoku1orenji = null!, rousoku2orenji = null!, rousoku3orenji = null!, rousoku4orenji = null!;
+    // The correct marks, the flames and the candles in the room are shared with the turns that burn them down.
+    public SceneObject rousoku1aka = null!, rousoku2aka = null!, rousoku4aka = null!;
+    public SceneObject rousoku1ao = null!, rousoku2ao = null!, rousoku3ao = null!;
+    public SceneObject rousoku1kiiro = null!, rousoku3kiiro = null!, rousoku4kiiro = null!;
+    public SceneObject rousoku2orenji = null!, rousoku3orenji = null!, rousoku4orenji = null!;
     public SceneObject rousoku1yajirusi = null!, rousoku2yajirusi = null!, rousoku3yajirusi = null!, rousoku4yajirusi = null!;
-    public SceneObject rousoku1honoo = null!, rousoku2honoo = null!, rousoku3honoo = null!, rousoku4honoo = null!;
-    public SceneObject hinotuitarousoku = null!, tidindarousoku = null!, tidindarousokukakudai = null!;
 
     SceneObject[] RousokuYajirusi => [rousoku1yajirusi, rousoku2yajirusi, rousoku3yajirusi, rousoku4yajirusi];
     SceneObject[] RousokuSentakusi => [rousokuaka, rousokuao, rousokukiiro, rousokuorenji];

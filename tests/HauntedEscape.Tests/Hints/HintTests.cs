@@ -8,7 +8,7 @@ public class HintTests
     {
         var room = new RoomFixture();
         room.Seconds(1f);
-        Assert.True(room.Q.rewardedAd!.IsLoaded());
+        Assert.True(room.Q.rewardedAd.IsLoaded());
         return room;
     }
 
@@ -55,7 +55,7 @@ public class HintTests
     [InlineData(Candle + " +ninnikuaikon", 4)]                          // the garlic does not skip open stages
     public void The_hint_is_the_first_open_stage_of_the_live_room(string state, int expected)
     {
-        using var room = WithAdvertLoaded();
+        var room = WithAdvertLoaded();
         room.Given(state);
         AskForHint(room);
         Assert.Equal(expected, ShownHint(room));
@@ -70,7 +70,7 @@ public class HintTests
     [Fact]
     public void The_hint_is_chosen_in_the_frame_after_the_reward_not_when_it_was_asked_for()
     {
-        using var room = WithAdvertLoaded();
+        var room = WithAdvertLoaded();
         room.Press("hintbotantap", "hintyes");
         Assert.NotNull(room.Host.Engine.Adverts.Showing);
         Assert.Equal("botannooto", room.Cues[^1]);
@@ -85,7 +85,7 @@ public class HintTests
     [Fact]
     public void The_language_button_swaps_the_text_and_keeps_the_picture_and_a_new_hint_opens_in_japanese()
     {
-        using var room = WithAdvertLoaded();
+        var room = WithAdvertLoaded();
         room.Given("-hidarimadokakusikakusi +rousokuaikon");
         AskForHint(room);
 
@@ -119,7 +119,7 @@ public class HintTests
     [Fact]
     public void With_no_hint_text_showing_the_language_button_only_swaps_itself()
     {
-        using var room = WithAdvertLoaded();
+        var room = WithAdvertLoaded();
         room.Given("+gengobotan +eigobotan");
         room.Host.Call("gengobotantap");
         Assert.True(room["nihongobotan"].activeSelf);
@@ -130,8 +130,9 @@ public class HintTests
     [Fact]
     public void Without_a_loaded_advert_the_hint_button_does_nothing()
     {
-        using var room = new RoomFixture();
-        Assert.False(room.Q.rewardedAd?.IsLoaded() ?? false);
+        var room = new RoomFixture(advertsFail: true);
+        room.Seconds(1f);
+        Assert.False(room.Q.rewardedAd.IsLoaded());
         room.Press("hintbotantap");
         Assert.False(room["hintkakunin"].activeSelf);
         Assert.False(room["uwagaki"].activeSelf);
@@ -140,9 +141,9 @@ public class HintTests
     [Fact]
     public void If_the_advert_goes_between_the_taps_yes_does_nothing_and_no_closes_the_question()
     {
-        using var room = WithAdvertLoaded();
+        var room = WithAdvertLoaded();
         room.Press("hintbotantap");
-        room.Q.rewardedAd!.Destroy();
+        room.Q.rewardedAd.Destroy();
         room.Press("hintyes");
         Assert.True(room["hintkakunin"].IsVisible);
         Assert.Null(room.Host.Engine.Adverts.Showing);
@@ -156,7 +157,7 @@ public class HintTests
     [Fact]
     public void An_advert_closed_before_its_end_shows_no_hint()
     {
-        using var room = WithAdvertLoaded();
+        var room = WithAdvertLoaded();
         room.Press("hintbotantap", "hintyes");
         room.Frames(5);
         room.Host.Engine.Adverts.Close();
@@ -169,7 +170,7 @@ public class HintTests
     [Fact]
     public void A_reward_reported_twice_before_a_frame_shows_one_hint()
     {
-        using var room = WithAdvertLoaded();
+        var room = WithAdvertLoaded();
         room.Q.HandleUserEarnedReward(null, EventArgs.Empty);
         room.Q.HandleUserEarnedReward(null, EventArgs.Empty);
         room.Frames(1);

@@ -28,7 +28,7 @@ public class ChestTests
     [InlineData("BL BR TR", false, false)]       // the cover is still up: the first tap does nothing
     public void The_corner_pattern_opens_only_as_bottom_left_bottom_right_top_right(string taps, bool uncovered, bool opens)
     {
-        using var room = OpenThirdPanel(uncovered);
+        var room = OpenThirdPanel(uncovered);
         foreach (var t in taps.Split(' ')) room.Press(Corner[t]);
         Assert.Equal(opens, room.Q.tansu3danmekaijyo);
         Assert.Equal(opens, room.Running("tansu3danmehiraku"));
@@ -38,7 +38,7 @@ public class ChestTests
     [Fact]
     public void Closing_the_panel_mid_pattern_forgets_it()
     {
-        using var room = OpenThirdPanel(windowUncovered: true);
+        var room = OpenThirdPanel(windowUncovered: true);
         room.Press("hidarisitatap", "migisitatap");
         room.Press("tansupanerutojiru");
         Assert.False(room["tansu3paneru"].activeSelf);
@@ -49,7 +49,7 @@ public class ChestTests
     [Fact]
     public void The_drawer_opens_behind_the_overlay_and_yields_the_candles()
     {
-        using var room = OpenThirdPanel(windowUncovered: true);
+        var room = OpenThirdPanel(windowUncovered: true);
         room.Press("hidarisitatap", "migisitatap", "migiuetap");
         Assert.True(room["uwagaki"].activeSelf);
         // Nothing under the overlay answers while the drawer slides out.
@@ -75,7 +75,7 @@ public class ChestTests
     [Fact]
     public void An_unlocked_drawer_slides_open_without_its_panel_and_closes_again()
     {
-        using var room = new RoomFixture();
+        var room = new RoomFixture();
         room.View("hidari");
         room.Given("tansu3danmekaijyo");
         room.Press("tansutap", "tansu3danmetap");
@@ -92,7 +92,7 @@ public class ChestTests
     [InlineData("tansukakudaimodoru")]
     public void Closing_clears_every_panel_entry_including_the_other_two_drawers(string close)
     {
-        using var room = OpenThirdPanel(windowUncovered: true);
+        var room = OpenThirdPanel(windowUncovered: true);
         room.Press("hidarisitatap");
         room.Given("+tansu2paneru +tansu1paneru +rain11 +rain34 +botankakusi2 -hidaribotan1 +hidaribotan3 +migimebubun2 +kutibubun5");
         room.Host.Call(close);

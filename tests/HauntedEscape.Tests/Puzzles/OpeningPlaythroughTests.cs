@@ -50,13 +50,13 @@ public class OpeningPlaythroughTests
     public void From_the_title_to_the_shrunken_candle()
     {
         Press("newgametap");
-        host.Seconds(0.2f);
-        Assert.Equal("gamegamen", host.Scene.Name);
+        Until(() => host.Scene.Name == "gamegamen", 1, "the room loaded");
+        host.Frames(1);
 
         // The opening ghost waits behind the overlay; a tap on the overlay sends it off.
         Assert.True(O("startobake").IsVisible);
         Assert.False(host.Press("hintbotantap") && O("hintkakunin").activeSelf);
-        Press("uwagakikesu");
+        host.Tap("uwagaki");
         Until(() => !O("startobake").activeSelf && !O("uwagaki").activeSelf, 10, "the opening ghost gone");
 
         HintShouldBe(1);

@@ -28,7 +28,7 @@ public class TableTests
     [Fact]
     public void Candle_icon_shown_but_not_selected_leaves_the_candlestick_alone()
     {
-        using var room = new RoomFixture();
+        var room = new RoomFixture();
         room.Given("+rousokuaikon");
         room.Press("tabletap", "syokudaitap");
         Assert.False(room["rousokusentakudai"].activeSelf);
@@ -38,7 +38,7 @@ public class TableTests
     [Fact]
     public void Each_candle_goes_to_the_arrow_and_the_arrow_moves_on()
     {
-        using var room = AtCandlestick(ghostSeen: true);
+        var room = AtCandlestick(ghostSeen: true);
         Place(room, "kiiro aka");
         Assert.True(room["rousoku1kiiro"].IsVisible);
         Assert.True(room["rousoku2aka"].IsVisible);
@@ -57,7 +57,7 @@ public class TableTests
     [Fact]
     public void Orange_yellow_red_blue_after_the_ghost_lights_the_candles_a_second_later()
     {
-        using var room = AtCandlestick(ghostSeen: true);
+        var room = AtCandlestick(ghostSeen: true);
         Place(room, "orenji kiiro aka ao");
         Assert.True(room["uwagaki"].activeSelf);
         Assert.False(room["rousokusentakudai"].activeSelf);
@@ -82,7 +82,7 @@ public class TableTests
     [InlineData("orenji kiiro ao aka", true)]
     public void A_wrong_or_too_early_order_buzzes_and_reopens_the_stand_empty(string order, bool ghostSeen)
     {
-        using var room = AtCandlestick(ghostSeen);
+        var room = AtCandlestick(ghostSeen);
         Place(room, order);
         room.Seconds(1f);
         Assert.Equal("hazurebuzzer", room.Cues[^1]);
@@ -106,7 +106,7 @@ public class TableTests
     [Fact]
     public void Closing_the_table_mid_entry_throws_the_entry_away()
     {
-        using var room = AtCandlestick(ghostSeen: true);
+        var room = AtCandlestick(ghostSeen: true);
         Place(room, "orenji kiiro");
         room.Press("tablekakudaimodoru");
         Assert.False(room["tablekakudai"].activeSelf);
@@ -126,7 +126,7 @@ public class TableTests
     [Fact]
     public void Closing_the_table_while_the_candles_burn_keeps_them_and_the_flag_waits_for_the_shrunken_candle()
     {
-        using var room = AtCandlestick(ghostSeen: true);
+        var room = AtCandlestick(ghostSeen: true);
         Place(room, "orenji kiiro aka ao");
         room.Seconds(1f);
         room.Press("tablekakudaimodoru");
@@ -146,7 +146,7 @@ public class TableTests
     [Fact]
     public void Taking_the_chalk_in_the_close_up_takes_it_off_the_table_too()
     {
-        using var room = new RoomFixture();
+        var room = new RoomFixture();
         room.Press("tabletap", "tyorkutap");
         Assert.True(room["uwagaki"].activeSelf);
         Assert.True(room["tyorkuget"].IsVisible);

@@ -15,7 +15,7 @@ public class YellowBarTests
     [Fact]
     public void From_the_middle_heights_the_third_right_move_starts_the_window_reveal()
     {
-        using var room = OpenPanel(cloudSeen: true);
+        var room = OpenPanel(cloudSeen: true);
         room.Press("rain2uetap", "rain3sitatap");
         Assert.False(room.Running("hidarimadoarawareru"));
         Assert.False(room["uwagaki"].activeSelf);
@@ -30,7 +30,7 @@ public class YellowBarTests
     [Fact]
     public void Before_the_cloud_is_seen_nothing_opens_and_afterwards_a_bar_must_arrive_again()
     {
-        using var room = OpenPanel(cloudSeen: false);
+        var room = OpenPanel(cloudSeen: false);
         room.Press("rain2uetap", "rain3sitatap", "rain4sitatap");
         Assert.False(room.Running("hidarimadoarawareru"));
 
@@ -46,7 +46,7 @@ public class YellowBarTests
     [Fact]
     public void The_last_bar_to_arrive_opens_it_whichever_bar_that_is()
     {
-        using var room = OpenPanel(cloudSeen: true);
+        var room = OpenPanel(cloudSeen: true);
         room.Press("rain1sitatap", "rain2uetap", "rain3sitatap", "rain4sitatap");
         Assert.False(room.Running("hidarimadoarawareru"));
         room.Press("rain1nakatap");
@@ -56,7 +56,7 @@ public class YellowBarTests
     [Fact]
     public void Tapping_the_height_a_bar_stands_at_makes_no_sound()
     {
-        using var room = OpenPanel(cloudSeen: true);
+        var room = OpenPanel(cloudSeen: true);
         room.Press("rain3nakatap");
         Assert.Empty(room.Cues);
         room.Press("rain3uetap", "rain3uetap");
@@ -66,7 +66,7 @@ public class YellowBarTests
     [Fact]
     public void Closing_the_panel_puts_every_bar_back_at_the_middle()
     {
-        using var room = OpenPanel(cloudSeen: false);
+        var room = OpenPanel(cloudSeen: false);
         room.Press("rain1uetap", "rain2sitatap", "rain3uetap", "rain4sitatap");
         room.Press("kiirobarpanerumodoru");
         Assert.False(room["kiirobarpanerukakudai"].activeSelf);
@@ -81,7 +81,7 @@ public class YellowBarTests
     [Fact]
     public void With_the_left_window_uncovered_the_panel_no_longer_opens()
     {
-        using var room = new RoomFixture();
+        var room = new RoomFixture();
         room.View("hidari");
         room.Given("-hidarimadokakusikakusi");
         room.Host.Call("kiirobarpanerutap");
