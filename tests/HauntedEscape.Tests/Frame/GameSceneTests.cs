@@ -66,14 +66,13 @@ public class GameSceneTests
         game.Press("hidarihe");
         Assert.False(game["obake"].activeSelf); // still covered: no window ghost
 
-        // The yellow-bar panel has just been solved: overlay up, panel open, the reveal begins.
-        game.Host.Engine.QueueInput(() =>
-        {
-            game["uwagaki"].SetActive(true);
-            game["kiirobarpanerukakudai"].SetActive(true);
-            game.Room.StartSequence("hidarimadoarawareru");
-        });
-        game.Frames(1);
+        // The bars to the cloud's streaks: middle (as they start), top, bottom, bottom.
+        game.Press("kiirobarpanerutap");
+        game.Press("rain2uetap");
+        game.Press("rain3sitatap");
+        game.Press("rain4sitatap");            // the winning tap raises the overlay and starts the reveal
+        Assert.True(game["uwagaki"].activeSelf);
+        Assert.True(game["kiirobarpanerukakudai"].IsVisible);
 
         // Waits of 0.5 + 1 + 0.5 s are 8 + 15 + 8 frames.
         Assert.Equal(31, game.FramesUntil(() => game["kiirobarobake"].IsVisible));
