@@ -77,7 +77,7 @@ public sealed class AdCardPainter
             canvas.DrawRect(850, 420, 40, 50, window);
             canvas.DrawRect(940, 420, 40, 50, window);
         }
-        DrawGhost(canvas, 700, 330, 70);
+        DrawGhost(canvas, 640, 420, 62);
 
         Text(canvas, "HOUSE ADVERT", 90, 120, 24, Gold, SKTextAlign.Left);
         Text(canvas, "Haunted House Escape", 90, 200, 64, Ghost, SKTextAlign.Left);

@@ -35,8 +35,8 @@ public sealed class DesktopHost : IDisposable
     private (int w, int h) lastSize;
     private int sizeStableFrames;
 
-    private DesktopHost(Options options, TextWriter stdout, Action<string> report, ContentLibrary content,
-                        string dataDir, string settingsPath, HostSettings settings)
+    private DesktopHost(Options options, TextWriter stdout, Action<string> report, string dataDir, string settingsPath,
+                        HostSettings settings, Engine engine, IHostAudio audio, SvgRasteriser svg, TextRasteriser text, Renderer renderer)
     {
         this.options = options;
         this.stdout = stdout;
@@ -44,15 +44,12 @@ public sealed class DesktopHost : IDisposable
         this.dataDir = dataDir;
         this.settingsPath = settingsPath;
         this.settings = settings;
+        this.engine = engine;
+        this.audio = audio;
+        this.svg = svg;
+        this.text = text;
         windowedSize = (settings.WindowWidth, settings.WindowHeight);
-
-        audio = options.Mute || settings.Mute ? new SilentAudio(content) : RaylibAudio.Open(content, settings.Volume, report);
-        var preferences = new PreferenceStore(DataFolder.SavePath(dataDir), report);
-        engine = new Engine(content.Root, preferences, audio);
-        if (options.Verbose) engine.Log.Sink = report;
-        svg = new SvgRasteriser(report);
-        text = new TextRasteriser(report);
-        renderer = new Renderer(engine, svg, text);
+        this.renderer = renderer;
     }
 
     public static int Run(Options o, TextWriter stdout, TextWriter stderr)
@@ -63,30 +60,56 @@ public sealed class DesktopHost : IDisposable
         var settingsPath = HostSettings.PathIn(o.DataDir ?? DataFolder.DefaultConfig());
         var settings = HostSettings.Load(settingsPath);
         if (o.Windowed is { } size) (settings.WindowWidth, settings.WindowHeight) = size;
+        CheckForDisplay();
 
-        OpenWindow(settings.WindowWidth, settings.WindowHeight, o.Verbose);
+        // Opening the window takes a while; the title scene is loaded, its art parsed and the
+        // font found meanwhile, on other threads, so the first frame comes sooner.
+        var cache = new RasterCache(o.DataDir != null ? Path.Combine(o.DataDir, "cache") : RasterCache.DefaultFolder());
+        var svg = new SvgRasteriser(Report, cache);
+        var text = new TextRasteriser(Report);
+        var renderer = new Renderer(svg, text);
+        StartUp.Prefetch(content, FirstScene, svg, text, parseArt: cache.IsEmpty);
+        var loading = Task.Run(() =>
+        {
+            var audio = o.Mute || settings.Mute ? new SilentAudio(content) : RaylibAudio.Open(content, settings.Volume, o.Verbose, Report);
+            var engine = new Engine(content.Root, new PreferenceStore(DataFolder.SavePath(dataDir), Report), audio);
+            if (o.Verbose) engine.Log.Sink = Report;
+            try { engine.LoadSceneNow(FirstScene); }
+            catch { audio.Dispose(); throw; }
+            renderer.Engine = engine;
+            renderer.Prepare(engine.Scene!, Letterbox.For(settings.WindowWidth, settings.WindowHeight).Scale);
+            return (engine, audio);
+        });
+
         DesktopHost? host = null;
         try
         {
-            host = new DesktopHost(o, stdout, Report, content, dataDir, settingsPath, settings);
-            host.engine.LoadSceneNow(FirstScene);
+            OpenWindow(settings.WindowWidth, settings.WindowHeight, o.Verbose);
+            renderer.Warm();
+            var (engine, audio) = loading.GetAwaiter().GetResult();
+            host = new DesktopHost(o, stdout, Report, dataDir, settingsPath, settings, engine, audio, svg, text, renderer);
             host.Loop();
             return 0;
         }
         finally
         {
-            host?.Dispose();
-            Raylib.CloseWindow();
+            if (host != null) host.Dispose();
+            else { text.Dispose(); svg.Dispose(); }
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         }
     }
 
-    private static void OpenWindow(int width, int height, bool verbose)
+    private static void CheckForDisplay()
     {
         if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new HostException("No display was found (DISPLAY is not set); start the game from a desktop session, " +
                                     "or use --headless --script FILE to play without a window.", App.ExitNoDisplay);
+    }
+
+    private static void OpenWindow(int width, int height, bool verbose)
+    {
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);

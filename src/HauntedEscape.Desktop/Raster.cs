@@ -16,10 +16,44 @@ public sealed class Raster
     public int Height { get; }
     public byte[] Pixels { get; }
 
+    /// <summary>True when every pixel is fully opaque, so the picture can be drawn without blending.</summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            for (var i = 3; i < Pixels.Length; i += 4)
+                if (Pixels[i] != 255) return false;
+            return true;
+        }
+    }
+
     public (byte r, byte g, byte b, byte a) At(int x, int y)
     {
         var i = (y * Width + x) * 4;
         return (Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    /// <summary>
+    /// Like <see cref="Paint"/>, but each of <paramref name="strips"/> horizontal bands is drawn on
+    /// its own thread (the drawing must be safe to replay concurrently, as a Skia picture is).
+    /// </summary>
+    public static Raster PaintInStrips(int width, int height, int strips, Action<SKCanvas> draw)
+    {
+        var pixels = new byte[width * height * 4];
+        var band = (height + strips - 1) / strips;
+        Parallel.For(0, strips, i =>
+        {
+            var top = i * band;
+            var rows = Math.Min(band, height - top);
+            if (rows <= 0) return;
+            var part = Paint(width, rows, canvas =>
+            {
+                canvas.Translate(0, -top);
+                draw(canvas);
+            });
+            Buffer.BlockCopy(part.Pixels, 0, pixels, top * width * 4, part.Pixels.Length);
+        });
+        return new Raster(width, height, pixels);
     }
 
     /// <summary>Draws with Skia on a premultiplied surface, then reads the pixels back straight.</summary>

@@ -57,10 +57,12 @@ public sealed class RaylibAudio : IHostAudio
     }
 
     /// <summary>Opens the audio device; without one the game is silent and says so once.</summary>
-    public static IHostAudio Open(ContentLibrary content, float volume, Action<string> report)
+    public static IHostAudio Open(ContentLibrary content, float volume, bool verbose, Action<string> report)
     {
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        var ready = verbose
+            ? Init()
+            : QuietStderr.Run(Init);
+        if (!ready)
         {
             report("No audio device was found; the game plays without sound.");
             return new SilentAudio(content);
@@ -69,6 +71,12 @@ public sealed class RaylibAudio : IHostAudio
         var audio = new RaylibAudio(content, report);
         audio.RenderAllInBackground();
         return audio;
+    }
+
+    private static bool Init()
+    {
+        Raylib.InitAudioDevice();
+        return Raylib.IsAudioDeviceReady();
     }
 
     public bool MusicPlaying => music != null;

@@ -9,26 +9,28 @@ namespace HauntedEscape.Desktop;
 /// texts rasterised at their real pixel size, clipped by clipping ancestors, then the advert
 /// banner and, above everything, an advert card.
 /// </summary>
-public sealed class Renderer : IDisposable
+public sealed partial class Renderer : IDisposable
 {
     private static readonly Color CanvasBackground = new(20, 12, 46, 255);
     private static readonly Color TargetLine = new(63, 214, 192, 255);
     private static readonly Color TargetFill = new(63, 214, 192, 60);
 
-    private readonly Engine engine;
+    private Engine engine = null!;
     private readonly SvgRasteriser svg;
     private readonly TextRasteriser text;
     private readonly AdCardPainter adverts;
     private readonly TextureCache textures = new();
     private Rectangle? scissor;
 
-    public Renderer(Engine engine, SvgRasteriser svg, TextRasteriser text)
+    public Renderer(SvgRasteriser svg, TextRasteriser text)
     {
-        this.engine = engine;
         this.svg = svg;
         this.text = text;
         adverts = new AdCardPainter(text);
     }
+
+    /// <summary>The game whose scene is drawn (set once it has loaded).</summary>
+    public Engine Engine { get => engine; set => engine = value; }
 
     /// <summary>Where the canvas sits in the window this frame.</summary>
     public Letterbox Screen { get; set; } = Letterbox.For(1280, 720);
@@ -40,89 +42,261 @@ public sealed class Renderer : IDisposable
     /// </summary>
     public float RasterScale { get; set; } = 1;
 
+    /// <summary>What was drawn last time, to find what changed.</summary>
+    private List<DrawCommand> previous = new();
+    private List<DrawCommand> commands = new();
+    private RenderTexture2D composite;
+    private (int w, int h) compositeSize;
+    private Rectangle? clip;
+
+    /// <summary>Full redraws and partial ones since start (for the benchmark and tests).</summary>
+    public int FullRedraws { get; private set; }
+    public int PartialRedraws { get; private set; }
+
+    /// <summary>
+    /// Draws the frame. The picture is kept in an off-screen image; only the parts of it that
+    /// changed since the last frame are drawn again, and the whole is copied to the window. An
+    /// idle screen then costs little more than an empty window.
+    /// </summary>
     public void Draw(bool showTapTargets)
     {
-        Raylib.ClearBackground(Color.Black);
-        var tl = Screen.ToScreen(new Vec2(-Canvas.Width / 2, Canvas.Height / 2));
-        Raylib.DrawRectangleRec(new Rectangle(tl.X, tl.Y, Canvas.Width * Screen.Scale, Canvas.Height * Screen.Scale), CanvasBackground);
+        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (size.Item1 <= 0 || size.Item2 <= 0) return;
+        // A look first for art not yet rasterised: a new screen's pictures are made side by side.
+        textures.Deferring = true;
+        BuildCommands();
+        textures.Deferring = false;
+        if (textures.HasPending)
+        {
+            textures.MakePending();
+            BuildCommands();
+        }
 
+        List<Rectangle>? damage;
+        if (size != compositeSize || composite.Id == 0)
+        {
+            if (composite.Id != 0) Raylib.UnloadRenderTexture(composite);
+            composite = Raylib.LoadRenderTexture(size.Item1, size.Item2);
+            compositeSize = size;
+            damage = null;
+        }
+        else damage = Damage.Between(previous, commands, new Rectangle(0, 0, size.Item1, size.Item2));
+
+        if (damage is not { Count: 0 })
+        {
+            Raylib.BeginTextureMode(composite);
+            if (damage == null) { FullRedraws++; Redraw(new Rectangle(0, 0, size.Item1, size.Item2)); }
+            else { PartialRedraws++; foreach (var r in damage) Redraw(r); }
+            SetScissor(null);
+            Raylib.EndTextureMode();
+        }
+        (previous, commands) = (commands, previous);
+
+        Present(size);
+        if (showTapTargets && engine.Scene is { } scene) DrawTapTargets(scene);
+        textures.EndFrame();
+    }
+
+    /// <summary>
+    /// Draws a few throwaway quads in every way the renderer draws, so that a software GPU
+    /// compiles its shaders now, while the first screen's art is still being made elsewhere.
+    /// </summary>
+    public unsafe void Warm()
+    {
+        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (size.Item1 <= 0 || size.Item2 <= 0) return;
+        composite = Raylib.LoadRenderTexture(size.Item1, size.Item2);
+        compositeSize = size;
+        var pixel = new Raster(2, 2, Enumerable.Repeat((byte)255, 16).ToArray());
+        var tex = TextureCache.Upload(pixel);
+        var entry = new TextureCache.Entry { Texture = tex, Opaque = true };
+        Raylib.BeginTextureMode(composite);
+        SetScissor(new Rectangle(0, 0, 8, 8));
+        Raylib.ClearBackground(Color.Black);
+        Raylib.DrawRectangleRec(new Rectangle(0, 0, 4, 4), CanvasBackground);
+        Execute(new DrawCommand(entry, new Rectangle(2, 2, 2, 2), 0, false, Color.White, null));
+        Execute(new DrawCommand(entry, new Rectangle(2, 2, 3, 3), 10, false, new Color(255, 255, 255, 128), null));
+        SetScissor(null);
+        Raylib.EndTextureMode();
+        // Copied to the window's back buffer but never shown: the first real frame overwrites it.
+        Present(size);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.UnloadTexture(tex);
+    }
+
+    private void BuildCommands()
+    {
+        commands.Clear();
         if (engine.Scene is { } scene)
         {
             foreach (var o in scene.InDrawOrder())
             {
                 if (o.Visual == null) continue;
                 if (o.Toggle is { IsOn: false }) continue;
-                var clip = ClipOf(o);
-                if (clip is { Width: <= 0 } or { Height: <= 0 }) continue;
-                SetScissor(clip);
+                clip = ClipOf(o);
+                if (clip is { } c && Rect.IsEmpty(c)) continue;
                 switch (o.Visual)
                 {
-                    case PictureVisual p: DrawPicture(o, p); break;
-                    case TextVisual t: DrawText(o, t); break;
+                    case PictureVisual p: AddPicture(o, p); break;
+                    case TextVisual t: AddText(o, t); break;
                 }
             }
-            SetScissor(null);
-            if (showTapTargets) DrawTapTargets(scene);
         }
-
+        clip = null;
         if (engine.Adverts.Banner is { } banner && banner.IsLoaded())
-            DrawCard(("banner", 0), new Vec2(0, -Canvas.Height / 2 + BannerView.AdaptiveSize.Y / 2), BannerView.AdaptiveSize,
-                     px => adverts.PaintBanner(px));
+            AddCard(("banner", 0), new Vec2(0, -Canvas.Height / 2 + BannerView.AdaptiveSize.Y / 2), BannerView.AdaptiveSize,
+                    px => adverts.PaintBanner(px));
         if (engine.Adverts.Showing is { } ad)
         {
             var (kind, secondsLeft) = AdCardPainter.StateOf(ad, engine.Adverts.ShowingSeconds);
-            DrawCard((kind, secondsLeft), new Vec2(0, 0), new Vec2(Canvas.Width, Canvas.Height),
-                     px => adverts.PaintCard(kind, secondsLeft, px));
+            AddCard((kind, secondsLeft), new Vec2(0, 0), new Vec2(Canvas.Width, Canvas.Height),
+                    px => adverts.PaintCard(kind, secondsLeft, px));
         }
-        textures.EndFrame();
     }
 
-    private void DrawPicture(SceneObject o, PictureVisual p)
+    /// <summary>Draws every command that touches the rectangle, afresh, inside it.</summary>
+    private void Redraw(Rectangle area)
     {
-        var t = o.WorldTransform;
-        var (rotation, sx, sy) = t.Decompose();
+        // Whatever lies under the topmost opaque picture that covers the whole area is hidden;
+        // drawing starts there (on an idle screen that skips most of the work).
+        var first = -1;
+        for (var i = commands.Count - 1; i >= 0 && first < 0; i--)
+            if (Covers(commands[i], area)) first = i;
+        SetScissor(area);
+        if (first < 0)
+        {
+            Raylib.ClearBackground(Color.Black);
+            var tl = Screen.ToScreen(new Vec2(-Canvas.Width / 2, Canvas.Height / 2));
+            Raylib.DrawRectangleRec(new Rectangle(tl.X, tl.Y, Canvas.Width * Screen.Scale, Canvas.Height * Screen.Scale), CanvasBackground);
+        }
+        for (var i = Math.Max(0, first); i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (!Rect.Overlap(c.Bounds, area)) continue;
+            var cut = c.Clip is { } cl ? Rect.Intersect(area, cl) : area;
+            if (Rect.IsEmpty(cut)) continue;
+            SetScissor(cut);
+            Execute(c);
+        }
+    }
+
+    /// <summary>Does the command paint every pixel of the area with an opaque colour?</summary>
+    private static bool Covers(DrawCommand c, Rectangle area)
+    {
+        if (!c.Entry.Opaque || c.Tint.A != 255 || c.Rotation % 360 != 0) return false;
+        var box = new Rectangle(c.Dest.X - c.Dest.Width / 2, c.Dest.Y - c.Dest.Height / 2, c.Dest.Width, c.Dest.Height);
+        if (c.Clip is { } clip) box = Rect.Intersect(box, clip);
+        var (x, y, w, h) = Rect.Pixels(area);
+        return box.X <= x && box.Y <= y && box.X + box.Width >= x + w && box.Y + box.Height >= y + h;
+    }
+
+    private static void Execute(DrawCommand c)
+    {
+        var tex = c.Entry.Texture;
+        var source = new Rectangle(0, 0, tex.Width, c.FlipY ? -tex.Height : tex.Height);
+        // A picture drawn upright at its own pixel size needs no smoothing; sampling the nearest
+        // texel keeps it crisp and costs a software GPU far less.
+        var exact = c.Rotation % 360 == 0 && MathF.Abs(c.Dest.Width - tex.Width) < 0.5f && MathF.Abs(c.Dest.Height - tex.Height) < 0.5f;
+        c.Entry.Use(exact ? TextureFilter.Point : TextureFilter.Bilinear);
+        var solid = c.Entry.Opaque && c.Tint.A == 255;
+        if (solid) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
+        Raylib.DrawTexturePro(tex, source, c.Dest, new Vector2(c.Dest.Width / 2, c.Dest.Height / 2), c.Rotation, c.Tint);
+        if (solid) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
+    }
+
+    /// <summary>Copies the kept picture to the window (a plain copy, no drawing).</summary>
+    private void Present((int w, int h) size)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, composite.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        NativeRlgl.rlBlitFramebuffer(0, 0, size.w, size.h, 0, 0, size.w, size.h, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+    }
+
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<object, Raster?> prepared = new();
+
+    /// <summary>
+    /// Rasterises, side by side, every picture and text of the scene as it will first be drawn
+    /// at the given scale. It touches no GPU state, so it can run while the window is opening.
+    /// </summary>
+    public void Prepare(Scene scene, float rasterScale)
+    {
+        var jobs = new Dictionary<object, Func<Raster?>>();
+        foreach (var o in scene.InDrawOrder())
+        {
+            if (o.Toggle is { IsOn: false }) continue;
+            if (o.Visual is PictureVisual p && PictureJob(o, p, rasterScale) is { } pj) jobs.TryAdd(pj.key, pj.make);
+            if (o.Visual is TextVisual t && TextJob(o, t, rasterScale) is { } tj) jobs.TryAdd(tj.key, tj.make);
+        }
+        Parallel.ForEach(jobs, j => prepared[j.Key] = j.Value());
+    }
+
+    private Func<Raster?> PreparedOr(object key, Func<Raster?> make) => () => prepared.TryRemove(key, out var r) ? r : make();
+
+    private (object key, Func<Raster?> make, float w, float h)? PictureJob(SceneObject o, PictureVisual p, float scale)
+    {
+        var (_, sx, sy) = o.WorldTransform.Decompose();
         var w = o.Size.X * MathF.Abs(sx);
         var h = o.Size.Y * MathF.Abs(sy);
-        var pw = Quantise(w * RasterScale);
-        var ph = Quantise(h * RasterScale);
-        if (pw < 1 || ph < 1) return;
+        var pw = Quantise(w * scale);
+        var ph = Quantise(h * scale);
+        if (pw < 1 || ph < 1) return null;
         var path = engine.Content.ArtPath(p.Path);
-        var texture = textures.Get(new PictureKey(path, pw, ph), () => svg.Rasterise(path, pw, ph));
-        if (texture is not { } tex) return;
-        Blit(tex, t.Apply(new Vec2(0, 0)), w, h, rotation, sy < 0, Tint(o.Color));
+        return (new PictureKey(path, pw, ph), () => svg.Rasterise(path, pw, ph), w, h);
     }
 
-    private void DrawText(SceneObject o, TextVisual v)
+    private (object key, Func<Raster?> make, float k)? TextJob(SceneObject o, TextVisual v, float scale)
     {
+        var (_, sx, sy) = o.WorldTransform.Decompose();
+        // Texts are laid out in their own box and then scaled with the object, as a picture is.
+        var k = MathF.Round(scale * MathF.Abs(sx) * 64) / 64;
+        if (k <= 0 || MathF.Abs(sy) <= 0) return null;
+        return (new TextKey(v, o.Size, k), () => v.Text.Length == 0 ? null : text.Rasterise(v, o.Size, k), k);
+    }
+
+    private void AddPicture(SceneObject o, PictureVisual p)
+    {
+        if (PictureJob(o, p, RasterScale) is not { } job) return;
+        var tex = textures.Get(job.key, PreparedOr(job.key, job.make));
+        if (tex == null) return;
+        var t = o.WorldTransform;
+        var (rotation, _, sy) = t.Decompose();
+        Add(tex, t.Apply(new Vec2(0, 0)), job.w, job.h, rotation, sy < 0, Tint(o.Color));
+    }
+
+    private void AddText(SceneObject o, TextVisual v)
+    {
+        if (TextJob(o, v, RasterScale) is not { } job) return;
+        var tex = textures.Get(job.key, PreparedOr(job.key, job.make));
+        if (tex == null) return;
         var t = o.WorldTransform;
         var (rotation, sx, sy) = t.Decompose();
-        // Texts are laid out in their own box and then scaled with the object, as a picture is.
-        var k = MathF.Round(RasterScale * MathF.Abs(sx) * 64) / 64;
-        if (k <= 0 || MathF.Abs(sy) <= 0) return;
-        var texture = textures.Get(new TextKey(v, o.Size, k), () => v.Text.Length == 0 ? null : text.Rasterise(v, o.Size, k));
-        if (texture is not { } tex) return;
-        var boxW = o.Size.X > 0 ? o.Size.X : tex.Width / k;
-        var boxH = o.Size.Y > 0 ? o.Size.Y : tex.Height / k;
-        Blit(tex, t.Apply(new Vec2(0, 0)), boxW * MathF.Abs(sx), boxH * MathF.Abs(sy), rotation, sy < 0, Tint(o.Color));
+        var boxW = o.Size.X > 0 ? o.Size.X : tex.Texture.Width / job.k;
+        var boxH = o.Size.Y > 0 ? o.Size.Y : tex.Texture.Height / job.k;
+        Add(tex, t.Apply(new Vec2(0, 0)), boxW * MathF.Abs(sx), boxH * MathF.Abs(sy), rotation, sy < 0, Tint(o.Color));
     }
 
-    private void DrawCard(object state, Vec2 centre, Vec2 size, Func<(int w, int h), Raster> paint)
+    private void AddCard(object state, Vec2 centre, Vec2 size, Func<(int w, int h), Raster> paint)
     {
         var pw = Math.Max(1, (int)MathF.Round(size.X * RasterScale));
         var ph = Math.Max(1, (int)MathF.Round(size.Y * RasterScale));
-        var texture = textures.Get(new CardKey(state, pw, ph), () => paint((pw, ph)));
-        if (texture is { } tex) Blit(tex, centre, size.X, size.Y, 0, false, Color.White);
+        var tex = textures.Get(new CardKey(state, pw, ph), () => paint((pw, ph)));
+        if (tex != null) Add(tex, centre, size.X, size.Y, 0, false, Color.White);
     }
 
-    /// <summary>Draws a texture centred on a canvas point, size in canvas units, rotation counter-clockwise.</summary>
-    private void Blit(Texture2D tex, Vec2 centre, float w, float h, float rotationCcw, bool flipY, Color tint)
+    /// <summary>A texture centred on a canvas point, size in canvas units, rotation counter-clockwise.</summary>
+    private void Add(TextureCache.Entry entry, Vec2 centre, float w, float h, float rotationCcw, bool flipY, Color tint)
     {
         var s = Screen.Scale;
         var at = Screen.ToScreen(centre);
-        var source = new Rectangle(0, 0, tex.Width, flipY ? -tex.Height : tex.Height);
-        var dest = new Rectangle(at.X, at.Y, w * s, h * s);
         // Raylib's y runs down, so a counter-clockwise turn on the canvas is a negative angle there.
-        Raylib.DrawTexturePro(tex, source, dest, new Vector2(w * s / 2, h * s / 2), -rotationCcw, tint);
+        commands.Add(new DrawCommand(entry, new Rectangle(at.X, at.Y, w * s, h * s), -rotationCcw, flipY, tint, clip));
     }
 
     /// <summary>
@@ -149,7 +323,7 @@ public sealed class Renderer : IDisposable
         {
             if (!a.Clip) continue;
             var box = ScreenBounds(a);
-            clip = clip is { } c ? Intersect(c, box) : box;
+            clip = clip is { } c ? Rect.Intersect(c, box) : box;
         }
         return clip;
     }
@@ -178,25 +352,15 @@ public sealed class Renderer : IDisposable
         };
     }
 
-    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    private void SetScissor(Rectangle? area)
     {
-        var x0 = MathF.Max(a.X, b.X);
-        var y0 = MathF.Max(a.Y, b.Y);
-        var x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
-        var y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
-        return new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
-    }
-
-    private void SetScissor(Rectangle? clip)
-    {
-        if (Nullable.Equals(clip, scissor)) return;
+        if (Nullable.Equals(area, scissor)) return;
         if (scissor != null) Raylib.EndScissorMode();
-        scissor = clip;
-        if (clip is { } c)
+        scissor = area;
+        if (area is { } c)
         {
-            var x = (int)MathF.Floor(c.X);
-            var y = (int)MathF.Floor(c.Y);
-            Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(c.X + c.Width) - x, (int)MathF.Ceiling(c.Y + c.Height) - y);
+            var (x, y, w, h) = Rect.Pixels(c);
+            Raylib.BeginScissorMode(x, y, w, h);
         }
     }
 
@@ -224,7 +388,18 @@ public sealed class Renderer : IDisposable
         Raylib.DrawTriangle(a, b, c, TargetFill);
     }
 
-    public void Dispose() => textures.Dispose();
+    public void Dispose()
+    {
+        if (composite.Id != 0) Raylib.UnloadRenderTexture(composite);
+        textures.Dispose();
+    }
+
+    private static partial class NativeRlgl
+    {
+        // The binding's own BlitFramebuffer takes no arguments; this is the native one.
+        [System.Runtime.InteropServices.LibraryImport("raylib")]
+        internal static partial void rlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    }
 
     private sealed record PictureKey(string Path, int Width, int Height);
     private sealed record TextKey(TextVisual Visual, Vec2 Box, float Scale);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -5,63 +6,77 @@ namespace HauntedEscape.Desktop;
 
 /// <summary>
 /// Rasterises SVG art at the exact pixel size it will have on screen. Each file is parsed once;
-/// its vector picture is kept and redrawn at whatever size is asked for.
+/// its vector picture is kept and redrawn at whatever size is asked for. Safe to use from several
+/// threads at once: start-up parses and rasterises a whole screen's art in parallel.
 /// </summary>
 public sealed class SvgRasteriser : IDisposable
 {
-    private readonly Dictionary<string, SKSvg?> parsed = new(StringComparer.Ordinal);
+    /// <summary>Pictures larger than this many pixels are drawn in horizontal strips, in parallel.</summary>
+    private const int StripPixels = 1 << 17;
+
+    private readonly ConcurrentDictionary<string, Lazy<SKSvg?>> parsed = new(StringComparer.Ordinal);
     private readonly Action<string> report;
 
-    public SvgRasteriser(Action<string>? report = null) { this.report = report ?? (_ => { }); }
-
-    /// <summary>Parses the file now (start-up can do this off the main thread).</summary>
-    public bool Preload(string path)
+    public SvgRasteriser(Action<string>? report = null, RasterCache? cache = null)
     {
-        lock (parsed) return Picture(path) != null;
+        this.report = report ?? (_ => { });
+        Cache = cache;
     }
+
+    public RasterCache? Cache { get; }
+
+    /// <summary>Parses the file now, so that the first frame that shows it need not.</summary>
+    public bool Preload(string path) => Picture(path) != null;
 
     /// <summary>The picture stretched over width × height pixels, or null when the file cannot be drawn.</summary>
     public Raster? Rasterise(string path, int width, int height)
     {
-        SKPicture? picture;
-        lock (parsed) picture = Picture(path);
+        if (Cache?.TryLoad(path, width, height) is { } kept) return kept;
+        var made = Draw(path, width, height);
+        if (made != null) Cache?.Save(path, made);
+        return made;
+    }
+
+    private Raster? Draw(string path, int width, int height)
+    {
+        var picture = Picture(path);
         if (picture == null) return null;
         var bounds = picture.CullRect;
         if (bounds.Width <= 0 || bounds.Height <= 0) return null;
-        return Raster.Paint(width, height, canvas =>
+        void Paint(SKCanvas canvas)
         {
             canvas.Scale(width / bounds.Width, height / bounds.Height);
             canvas.Translate(-bounds.Left, -bounds.Top);
             canvas.DrawPicture(picture);
-        });
+        }
+        var strips = Math.Clamp((long)width * height / StripPixels, 1, Math.Min(8, Environment.ProcessorCount));
+        return strips <= 1 ? Raster.Paint(width, height, Paint) : Raster.PaintInStrips(width, height, (int)strips, Paint);
     }
 
-    private SKPicture? Picture(string path)
+    private SKPicture? Picture(string path) =>
+        parsed.GetOrAdd(path, p => new Lazy<SKSvg?>(() => Parse(p))).Value?.Picture;
+
+    private SKSvg? Parse(string path)
     {
-        if (parsed.TryGetValue(path, out var known)) return known?.Picture;
-        SKSvg? svg = null;
+        var svg = new SKSvg();
         try
         {
-            svg = new SKSvg();
             if (svg.Load(path) == null) throw new InvalidDataException("no picture in it");
+            return svg;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // One bad file must not stop the game; it is reported once and left undrawn.
             report($"Could not draw {path}: {e.Message}");
-            svg?.Dispose();
-            svg = null;
+            svg.Dispose();
+            return null;
         }
-        parsed[path] = svg;
-        return svg?.Picture;
     }
 
     public void Dispose()
     {
-        lock (parsed)
-        {
-            foreach (var s in parsed.Values) s?.Dispose();
-            parsed.Clear();
-        }
+        foreach (var lazy in parsed.Values)
+            if (lazy.IsValueCreated) lazy.Value?.Dispose();
+        parsed.Clear();
     }
 }

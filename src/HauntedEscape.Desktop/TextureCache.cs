@@ -10,30 +10,69 @@ public sealed class TextureCache : IDisposable
 {
     private const long KeepFrames = 15 * 20;
 
-    private sealed class Entry
+    public sealed class Entry
     {
         public Texture2D Texture;
         public long LastUsed;
         public bool Empty;
+        /// <summary>Every pixel opaque: drawn without blending, which is much cheaper for a software GPU.</summary>
+        public bool Opaque;
+        public TextureFilter Filter = TextureFilter.Bilinear;
+
+        /// <summary>Sets the sampling filter, only when it changes (it is GPU state of the texture).</summary>
+        public void Use(TextureFilter filter)
+        {
+            if (filter == Filter) return;
+            Filter = filter;
+            Raylib.SetTextureFilter(Texture, filter);
+        }
     }
 
     private readonly Dictionary<object, Entry> entries = new();
+    private readonly Dictionary<object, Func<Raster?>> pending = new();
     private long frame;
 
     public int Count => entries.Count;
 
+    /// <summary>
+    /// While true, a missing texture is not made at once but noted, so that a whole screen's worth
+    /// can be rasterised side by side by <see cref="MakePending"/>.
+    /// </summary>
+    public bool Deferring { get; set; }
+    public bool HasPending => pending.Count > 0;
+
+    /// <summary>Rasterises every noted texture in parallel, then hands them to the GPU (which only this thread may do).</summary>
+    public void MakePending()
+    {
+        var work = pending.ToArray();
+        pending.Clear();
+        var rasters = new Raster?[work.Length];
+        Parallel.For(0, work.Length, i => rasters[i] = work[i].Value());
+        for (var i = 0; i < work.Length; i++) Add(work[i].Key, rasters[i]);
+    }
+
+    private Entry Add(object key, Raster? raster)
+    {
+        var e = new Entry { Empty = raster == null };
+        if (raster != null)
+        {
+            e.Texture = Upload(raster);
+            e.Opaque = raster.IsOpaque;
+        }
+        entries[key] = e;
+        return e;
+    }
+
     /// <summary>The texture for the key, made by <paramref name="make"/> the first time; null when there is nothing to draw.</summary>
-    public Texture2D? Get(object key, Func<Raster?> make)
+    public Entry? Get(object key, Func<Raster?> make)
     {
         if (!entries.TryGetValue(key, out var e))
         {
-            var raster = make();
-            e = new Entry { Empty = raster == null };
-            if (raster != null) e.Texture = Upload(raster);
-            entries[key] = e;
+            if (Deferring) { pending.TryAdd(key, make); return null; }
+            e = Add(key, make());
         }
         e.LastUsed = frame;
-        return e.Empty ? null : e.Texture;
+        return e.Empty ? null : e;
     }
 
     public static unsafe Texture2D Upload(Raster raster)

@@ -12,8 +12,10 @@ public partial class qxhomescript
     public void Requestinterstitial()
     {
         interstitial = new InterstitialAd(Engine, Engine.Settings.InterstitialUnitId);
+        // The room's adverts ask for no test devices; only the banner does.
+        var request = new AdRequest.Builder().Build();
         interstitial.OnAdClosed += HandleAdClosed;
-        interstitial.LoadAd();
+        interstitial.LoadAd(request);
     }
 
     public void HandleAdClosed(object? sender, EventArgs args)
@@ -30,7 +32,7 @@ public partial class qxhomescript
         rewardedAd = new RewardedAd(Engine, Engine.Settings.RewardedUnitId);
         OnRewardedAdCreated(rewardedAd);
         rewardedAd.OnAdClosed += HandleRewardedAdClosed;
-        rewardedAd.LoadAd();
+        rewardedAd.LoadAd(new AdRequest.Builder().Build());
     }
 
     /// <summary>Where the hint chain hooks its reward callback onto each new rewarded advert.</summary>

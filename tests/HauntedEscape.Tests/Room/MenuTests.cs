@@ -79,8 +79,9 @@ public sealed class MenuTests : IClassFixture<RoomFixture>
     public void Yes_shows_the_interstitial_and_loads_the_title_a_third_of_a_second_later(bool noFill)
     {
         var host = fx.Continue();
+        var room = host.Room();
         host.Engine.Adverts.NoFill = noFill;
-        host.Room().Requestinterstitial();
+        room.Requestinterstitial();
         host.Seconds(1);
         Assert.True(host.Press("menubotantap"));
         Assert.True(host.Press("gototitletap"));
@@ -96,6 +97,13 @@ public sealed class MenuTests : IClassFixture<RoomFixture>
         Assert.Equal("gamegamen", host.Scene.Name);
         host.Frames(1);
         Assert.Equal("taitlegamen", host.Scene.Name);
+
+        // Closed over the title, the advert is put away and the room that is gone asks for no other.
+        if (noFill) return;
+        var shown = (InterstitialAd)host.Engine.Adverts.Showing!;
+        host.Engine.Adverts.Close();
+        Assert.True(shown.Destroyed);
+        Assert.Same(shown, room.interstitial);
     }
 
     [Fact]
@@ -104,6 +112,8 @@ public sealed class MenuTests : IClassFixture<RoomFixture>
         var host = fx.Continue();
         var room = host.Room();
         host.Seconds(1);
+        Assert.Empty(room.interstitial.LastRequest!.TestDevices);
+        Assert.Empty(room.rewardedAd.LastRequest!.TestDevices);
         var shown = room.interstitial;
         shown.Show();
         host.Engine.Adverts.Close();

@@ -59,17 +59,13 @@ public sealed class RoomFixture : IDisposable
         return host;
     }
 
-    /// <summary>
-    /// Sends the opening ghost off with the first overlay tap and waits for it to leave, which
-    /// lowers the overlay. Where the room has no frame routine to fly it, it is put away by hand.
-    /// </summary>
+    /// <summary>Sends the opening ghost off with the first overlay tap and waits for it to leave.</summary>
     public static void DismissOpening(HeadlessHost host)
     {
         host.Tap("uwagaki");
         for (var i = 0; i < 90 && host.Scene.Get("uwagaki").activeSelf; i++) host.Frames(1);
-        if (host.Room().GetType().GetMethod("Update")!.DeclaringType == typeof(qxhomescript)) return;
-        host.Scene.Get("startobake").SetActive(false);
-        host.Scene.Get("uwagaki").SetActive(false);
+        Assert.False(host.Scene.Get("uwagaki").activeSelf, "the opening ghost never left");
+        Assert.False(host.Scene.Get("startobake").activeSelf);
     }
 
     /// <summary>Presses a title button and runs frames until the room has run its scene start.</summary>

@@ -176,4 +176,20 @@ public sealed class SaveRoundTripTests : IClassFixture<RoomFixture>
         Assert.False(host.O("siyougotyorku").activeSelf);
         Assert.False(host.O("bousiaikon").activeSelf);
     }
+
+    [Fact]
+    public void A_new_game_leaves_the_old_save_in_place_and_continuing_still_offered()
+    {
+        var host = fx.Continue(new Dictionary<string, int> { ["saved5"] = 1, ["saved20"] = 1 });
+        var before = new Dictionary<string, int>(host.Preferences.Values);
+        RoomFixture.BackToTitle(host);
+        RoomFixture.EnterRoom(host, "newgametap");
+        Assert.False(host.O("kagiaikon").activeSelf);
+        Assert.False(host.Room().kumomita);
+        Assert.Equal(1, host.Room().kagiaikon1);
+        RoomFixture.DismissOpening(host);
+        RoomFixture.BackToTitle(host);
+        Assert.Equal(before, host.Preferences.Values);
+        Assert.True(host.O("loadbotan").IsVisible);
+    }
 }

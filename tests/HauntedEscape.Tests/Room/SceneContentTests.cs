@@ -111,9 +111,9 @@ public sealed class SceneContentTests : IClassFixture<RoomFixture>
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         var save = Assert.Single(host.Scene.AllObjects, o => o.Button.Contains("save"));
         Assert.Equal(new[] { "save" }.Concat(Enumerable.Range(0, 31).Select(i => $"saved{i}")), save.Button);
-        Assert.Equal("menu", save.Parent!.Name);
+        Assert.True(Under(save, "menu"));
         Assert.Equal(2, host.Scene.AllObjects.Count(o => o.Button.Contains("bgmbotantap")));
-        Assert.Equal("menu", host.Scene.Get("bgmon").Parent!.Name);
+        Assert.True(Under(host.Scene.Get("bgmon"), "menu"));
     }
 
     [Fact]

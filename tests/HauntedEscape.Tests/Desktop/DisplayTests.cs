@@ -1,0 +1,98 @@
+using SkiaSharp;
+
+namespace HauntedEscape.Tests.Desktop;
+
+/// <summary>
+/// Runs only where there is a display; with REQUIRE_DISPLAY=1 it runs regardless (and fails
+/// without one), so a CI machine cannot pass by quietly skipping it.
+/// </summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        var required = Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1";
+        var display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+                      !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ||
+                      OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
+        if (!display && !required) Skip = "no display (set REQUIRE_DISPLAY=1 to make this a failure)";
+    }
+}
+
+public class DisplayTests
+{
+    [DisplayFact]
+    public void The_game_opens_a_window_draws_frames_and_writes_a_screenshot_at_quit()
+    {
+        var data = Exe.TempDir("display");
+        var shot = Path.Combine(data, "quit.png");
+        var args = new List<string> { "--frames", "20", "--screenshot", shot, "--data-dir", data, "--mute" };
+        if (FixtureContent.ShippedOrNull() == null) args.AddRange(new[] { "--content", FixtureContent.Create() });
+        try
+        {
+            var (exit, _, stderr) = Exe.Run(args);
+            Assert.True(exit == 0, $"exit {exit}: {stderr}");
+            Assert.True(File.Exists(shot), "no screenshot was written");
+            using var bitmap = SKBitmap.Decode(shot);
+            Assert.NotNull(bitmap);
+            Assert.Equal((1280, 720), (bitmap.Width, bitmap.Height));
+            var colours = new HashSet<SKColor>();
+            for (var y = 0; y < bitmap.Height; y += 8)
+            for (var x = 0; x < bitmap.Width; x += 8)
+                colours.Add(bitmap.GetPixel(x, y));
+            Assert.True(colours.Count >= 4, $"the screenshot is nearly blank ({colours.Count} colours)");
+            Assert.True(File.Exists(Path.Combine(data, "settings.txt")), "the window settings were not kept in --data-dir");
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_in_one_sentence()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
+        var (exit, _, stderr) = Exe.Run(new[] { "--frames", "1", "--content", FixtureContent.Create() },
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.NotEqual(0, exit);
+        var lines = stderr.Trim().Split('\n');
+        Assert.Single(lines);
+        Assert.Contains("display", lines[0], StringComparison.OrdinalIgnoreCase);
+    }
+}
+
+public class HeadlessRunTests
+{
+    [Fact]
+    public void A_script_runs_without_a_window_and_its_failures_set_the_exit_code()
+    {
+        var dir = Exe.TempDir("script");
+        var content = FixtureContent.ShippedOrNull() ?? FixtureContent.Create();
+        var good = Path.Combine(dir, "good.txt");
+        File.WriteAllText(good, "# the title is up\nexpect scene taitlegamen\nframes 3\nexpect scene taitlegamen\n");
+        var bad = Path.Combine(dir, "bad.txt");
+        File.WriteAllText(bad, "expect scene gamegamen\nexpect scene taitlegamen\n");
+        var noDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+        var (exit, stdout, stderr) = Exe.Run(new[] { "--headless", "--script", good, "--content", content }, noDisplay);
+        Assert.True(exit == 0, stdout + stderr);
+        Assert.Equal("2 passed, 0 failed", stdout.Trim());
+
+        (exit, stdout, _) = Exe.Run(new[] { "--headless", "--script", bad, "--content", content }, noDisplay);
+        Assert.Equal(1, exit);
+        var lines = stdout.Trim().Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("gamegamen", lines[0]);
+        Assert.Equal("1 passed, 1 failed", lines[1].Trim());
+    }
+
+    [Fact]
+    public void Content_that_does_not_load_gives_its_message_and_exit_2()
+    {
+        var content = Exe.TempDir("empty-content");
+        var script = Path.Combine(content, "s.txt");
+        File.WriteAllText(script, "expect scene taitlegamen\n");
+        var (exit, stdout, stderr) = Exe.Run(new[] { "--headless", "--script", script, "--content", content });
+        Assert.Equal(2, exit);
+        Assert.Single(stderr.Trim().Split('\n'));
+        Assert.DoesNotContain("   at ", stderr);
+        Assert.Equal("", stdout);
+    }
+}
