@@ -14,13 +14,13 @@ public partial class qxhomescript
 
     [BindNames("hint1", "hint2", "hint3", "hint4", "hint5", "hint6", "hint7",
                "hint8", "hint9", "hint10", "hint11", "hint12", "hint13")]
-    public SceneObject[] hintE = null!;
+    public SceneObject[] hintPictures = null!;
     [BindNames("hint1ja", "hint2ja", "hint3ja", "hint4ja", "hint5ja", "hint6ja", "hint7ja",
                "hint8ja", "hint9ja", "hint10ja", "hint11ja", "hint12ja", "hint13ja")]
-    public SceneObject[] hintJa = null!;
+    public SceneObject[] hintJapanese = null!;
     [BindNames("hint1en", "hint2en", "hint3en", "hint4en", "hint5en", "hint6en", "hint7en",
                "hint8en", "hint9en", "hint10en", "hint11en", "hint12en", "hint13en")]
-    public SceneObject[] hintEn = null!;
+    public SceneObject[] hintEnglish = null!;
 
     public void hintbotantap()
     {
@@ -54,7 +54,7 @@ public partial class qxhomescript
     partial void OnRewardedAdCreated(RewardedAd ad) => ad.OnUserEarnedReward += HandleUserEarnedReward;
 
     /// <summary>The stage the player stands at, 1 to 13: the first open step of the house.</summary>
-    public int HintNumber()
+    int HintNumber()
     {
         if (hidarimadokakusikakusi.activeSelf) return 1;
         if (!rousokuaikon.IsVisible && !siyougorousoku.IsVisible) return 2;
@@ -76,8 +76,8 @@ public partial class qxhomescript
     {
         Show(uwagaki, gengobotan, eigobotan);
         var n = HintNumber();
-        hintE[n - 1].SetActive(true);
-        hintJa[n - 1].SetActive(true);
+        hintPictures[n - 1].SetActive(true);
+        hintJapanese[n - 1].SetActive(true);
         hinthyouji = false;
     }
 
@@ -86,8 +86,8 @@ public partial class qxhomescript
         var toEnglish = eigobotan.IsVisible;
         eigobotan.SetActive(!toEnglish);
         nihongobotan.SetActive(toEnglish);
-        var from = toEnglish ? hintJa : hintEn;
-        var to = toEnglish ? hintEn : hintJa;
+        var from = toEnglish ? hintJapanese : hintEnglish;
+        var to = toEnglish ? hintEnglish : hintJapanese;
         for (var n = 0; n < from.Length; n++)
             if (from[n].IsVisible)
             {
@@ -100,9 +100,9 @@ public partial class qxhomescript
     public void hintkesu()
     {
         uwagaki.SetActive(false);
-        Hide(hintE);
-        Hide(hintJa);
-        Hide(hintEn);
+        Hide(hintPictures);
+        Hide(hintJapanese);
+        Hide(hintEnglish);
         Hide(gengobotan, eigobotan, nihongobotan);
     }
 }

@@ -9,6 +9,7 @@ namespace HauntedEscape;
 /// </summary>
 public partial class qxhomescript
 {
+    public SceneObject kiirobarpanerukakudai = null!;
     public SceneObject rain1ue = null!, rain1naka = null!, rain1sita = null!;
     public SceneObject rain2ue = null!, rain2naka = null!, rain2sita = null!;
     public SceneObject rain3ue = null!, rain3naka = null!, rain3sita = null!;

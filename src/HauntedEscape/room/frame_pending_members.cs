@@ -7,7 +7,7 @@ namespace HauntedEscape;
 // Each goes as soon as its puzzle declares it.
 public partial class qxhomescript
 {
-    public SceneObject kiirobarpanerukakudai = null!, sirobotanpanerukakudai = null!, romasujipanerukakudai = null!;
+    public SceneObject sirobotanpanerukakudai = null!, romasujipanerukakudai = null!;
     public SceneObject mahoujinkakudai = null!;
     public SceneObject tatumaki = null!;
 }

@@ -87,6 +87,19 @@ public class ChestTests
         Assert.True(room["tansukakudai"].IsVisible);
     }
 
+    [Fact]
+    public void After_a_continue_the_unlocked_third_drawer_opens_at_once_and_its_candles_stay_taken()
+    {
+        // Left window uncovered, candles held, third drawer unlocked.
+        var room = new RoomFixture(saved: new Dictionary<string, int> { ["saved25"] = 1, ["saved3"] = 1, ["saved13"] = 1 });
+        room.View("hidari");
+        room.Press("tansutap", "tansu3danmetap");
+        Assert.False(room["tansu3paneru"].activeSelf);
+        Assert.True(room["tansu3open"].IsVisible);
+        Assert.False(room["rousokutaba"].activeSelf);
+        Assert.Equal(new[] { "hikidasioto" }, room.Cues);
+    }
+
     [Theory]
     [InlineData("tansupanerutojiru")]
     [InlineData("tansukakudaimodoru")]

@@ -10,18 +10,29 @@ namespace HauntedEscape.Tests.Puzzles;
 /// </summary>
 public sealed class RoomFixture
 {
-    public RoomFixture(bool advertsFail = false)
+    /// <summary>A new game; or, given save records, the continue button on a save made of them.</summary>
+    public RoomFixture(bool advertsFail = false, IReadOnlyDictionary<string, int>? saved = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(loadTitle: saved == null);
         Host.Engine.Adverts.NoFill = advertsFail;
-        Assert.True(Host.Press("newgametap"), "the title's new-game button");
+        if (saved != null)
+        {
+            Host.Preferences.SetInt("saved0", 2);
+            foreach (var (key, value) in saved) Host.Preferences.SetInt(key, value);
+            Host.Engine.LoadSceneNow(HeadlessHost.FirstScene);
+            Host.Frames(1);
+        }
+        Assert.True(Host.Press(saved == null ? "newgametap" : "loadgametap"), "the title's button");
         for (var i = 0; i < 30 && Host.Scene.Name != "gamegamen"; i++) Host.Frames(1);
         Assert.Equal("gamegamen", Host.Scene.Name);
         Host.Frames(1);
         Q = Host.Controller<qxhomescript>();
-        Host.Tap("uwagaki");
-        for (var i = 0; i < 120 && this["uwagaki"].activeSelf; i++) Host.Frames(1);
-        Assert.False(this["uwagaki"].activeSelf, "the opening ghost has flown off");
+        if (saved == null)
+        {
+            Host.Tap("uwagaki");
+            for (var i = 0; i < 120 && this["uwagaki"].activeSelf; i++) Host.Frames(1);
+        }
+        Assert.False(this["uwagaki"].activeSelf, "the room is free to play");
         Cues.Clear();
     }
 

@@ -144,6 +144,17 @@ public class TableTests
     }
 
     [Fact]
+    public void A_continued_game_whose_candles_were_used_starts_with_them_burnt_down()
+    {
+        var room = new RoomFixture(saved: new Dictionary<string, int> { ["saved25"] = 1, ["saved3"] = 2 });
+        Assert.False(room["hinotuitarousoku"].activeSelf);
+        room.Press("tabletap");
+        Assert.True(room["tidindarousokukakudai"].IsVisible);
+        Assert.True(room.Q.toketarousokumita);
+        Assert.False(room["rousoku1honoo"].activeSelf);
+    }
+
+    [Fact]
     public void Taking_the_chalk_in_the_close_up_takes_it_off_the_table_too()
     {
         var room = new RoomFixture();
