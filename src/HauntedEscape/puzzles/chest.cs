@@ -1,0 +1,111 @@
+using HauntedEscape.Platform;
+
+namespace HauntedEscape;
+
+/// <summary>
+/// The chest of drawers on the left wall: its close-up, its three drawers and their lock panels.
+/// The third drawer opens to bottom-left, bottom-right, top-right (the corners the bats hang in),
+/// but only once the left window has been uncovered; it holds the candles.
+/// </summary>
+public partial class qxhomescript
+{
+    public SceneObject tansukakudai = null!;
+    public SceneObject tansu3paneru = null!, tansu2paneru = null!, tansu1paneru = null!;
+    public SceneObject tansu3open = null!, tansu2open = null!, tansu1open = null!;
+
+    /// <summary>The corner pattern: bottom-left done; bottom-left then bottom-right done.</summary>
+    public bool tansu3danmecount1, tansu3danmecount2;
+
+    // What the second and first drawers' panels show while being entered; closing any panel
+    // clears them together with the third's pattern.
+    [BindNames("rain11", "rain12", "rain13", "rain14", "rain21", "rain22", "rain23", "rain24",
+               "rain31", "rain32", "rain33", "rain34", "rain41", "rain42", "rain43", "rain44")]
+    public SceneObject[] tansu2senmarks = null!;
+    [BindNames("botankakusi1", "botankakusi2", "botankakusi3", "botankakusi4")]
+    public SceneObject[] tansu2botankakusi = null!;
+    [BindNames("hidaribotan1", "hidaribotan2", "hidaribotan3", "hidaribotan4")]
+    public SceneObject[] tansu2hidaribotan = null!;
+    [BindNames("migimebubun1", "migimebubun2", "migimebubun3", "migimebubun4",
+               "hidarimebubun1", "hidarimebubun2", "hidarimebubun3", "hidarimebubun4",
+               "kutibubun1", "kutibubun2", "kutibubun3", "kutibubun4", "kutibubun5")]
+    public SceneObject[] tansu1kaobubun = null!;
+
+    public void tansutap() => tansukakudai.SetActive(true);
+
+    public void tansukakudaimodoru()
+    {
+        tansukakudai.SetActive(false);
+        tansupanerutojiru();
+    }
+
+    public void tansupanerutojiru()
+    {
+        tansu3paneru.SetActive(false);
+        tansu3danmecount1 = false;
+        tansu3danmecount2 = false;
+
+        tansu2paneru.SetActive(false);
+        Hide(tansu2senmarks);
+        Hide(tansu2botankakusi);
+        Wheel.Show(tansu2hidaribotan, 0);
+
+        tansu1paneru.SetActive(false);
+        Hide(tansu1kaobubun);
+    }
+
+    public void hikidasimodoru() => Hide(tansu3open, tansu2open, tansu1open);
+
+    public void tansu3danmetap() => OpenDrawer(tansu3danmekaijyo, tansu3paneru, tansu3open);
+    public void tansu2danmetap() => OpenDrawer(tansu2danmekaijyo, tansu2paneru, tansu2open);
+    public void tansu1danmetap() => OpenDrawer(tansu1danmekaijyo, tansu1paneru, tansu1open);
+
+    void OpenDrawer(bool unlocked, SceneObject panel, SceneObject opened)
+    {
+        if (!unlocked) { panel.SetActive(true); return; }
+        audioSource.PlayOneShot(hikidasioto);
+        opened.SetActive(true);
+    }
+
+    public void hidariuetap()
+    {
+        tansu3danmecount1 = false;
+        tansu3danmecount2 = false;
+    }
+
+    public void hidarisitatap()
+    {
+        // The pattern cannot even begin while the left window is still behind its cover.
+        if (hidarimadokakusikakusi.activeSelf) return;
+        tansu3danmecount1 = true;
+        tansu3danmecount2 = false;
+    }
+
+    public void migisitatap()
+    {
+        tansu3danmecount2 = tansu3danmecount1;
+        tansu3danmecount1 = false;
+    }
+
+    public void migiuetap()
+    {
+        // An early top-right tap leaves a pattern in progress alone.
+        if (!tansu3danmecount2) return;
+        uwagaki.SetActive(true);
+        tansu3danmekaijyo = true;
+        StartSequence("tansu3danmehiraku");
+    }
+
+    IEnumerable<Wait> tansu3danmehiraku()
+    {
+        yield return Wait(0.5f);
+        audioSource.PlayOneShot(itemgetnado);
+        yield return Wait(1f);
+        tansu3paneru.SetActive(false);
+        yield return Wait(1f);
+        audioSource.PlayOneShot(hikidasioto);
+        tansu3open.SetActive(true);
+        uwagaki.SetActive(false);
+    }
+
+    public void rousokutap() => PickUp(rousokuget, rousokutaba);
+}

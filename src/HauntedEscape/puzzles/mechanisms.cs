@@ -1,0 +1,108 @@
+using HauntedEscape.Platform;
+
+namespace HauntedEscape;
+
+/// <summary>
+/// A ring of pictures (faces) of which at most one is active: the wheels of the panels and boxes,
+/// the parts of the drawer's face. A wheel with no face showing is blank; a step from blank always
+/// lands on a face, so a freshly closed panel still answers its first tap.
+/// </summary>
+public static class Wheel
+{
+    /// <summary>
+    /// Steps forward: the first visible face among all but the last moves on by one; otherwise
+    /// (the last face shows, or none) the last face goes and the first comes. Returns the index of
+    /// the face now showing, so the caller can tell whether it landed on its code face.
+    /// </summary>
+    public static int StepForward(IReadOnlyList<SceneObject> faces)
+    {
+        for (var k = 0; k < faces.Count - 1; k++)
+            if (faces[k].IsVisible)
+            {
+                faces[k].SetActive(false);
+                faces[k + 1].SetActive(true);
+                return k + 1;
+            }
+        faces[^1].SetActive(false);
+        faces[0].SetActive(true);
+        return 0;
+    }
+
+    /// <summary>
+    /// Steps back: the first visible face from the last down to the second moves back by one;
+    /// otherwise (the first face shows, or none) the first goes and the last comes.
+    /// </summary>
+    public static int StepBack(IReadOnlyList<SceneObject> faces)
+    {
+        for (var k = faces.Count - 1; k > 0; k--)
+            if (faces[k].IsVisible)
+            {
+                faces[k].SetActive(false);
+                faces[k - 1].SetActive(true);
+                return k - 1;
+            }
+        faces[0].SetActive(false);
+        faces[^1].SetActive(true);
+        return faces.Count - 1;
+    }
+
+    /// <summary>Hides every face: the wheel is blank.</summary>
+    public static void Blank(IEnumerable<SceneObject> faces)
+    {
+        foreach (var f in faces) f.SetActive(false);
+    }
+
+    /// <summary>Shows exactly one face (a bar set to one height, a marker moved to one row).</summary>
+    public static void Show(IReadOnlyList<SceneObject> faces, int index)
+    {
+        for (var k = 0; k < faces.Count; k++) faces[k].SetActive(k == index);
+    }
+}
+
+/// <summary>
+/// A lock entered as a fixed order of taps, held as one flag per step done, at most one set.
+/// The flags stay separate members of the room (they are what a tester reads back); these helpers
+/// translate between them and the step number.
+/// </summary>
+public static class StepChain
+{
+    /// <summary>The step reached: n when the n-th flag is set, 0 when none is.</summary>
+    public static int Reached(params bool[] steps)
+    {
+        for (var k = 0; k < steps.Length; k++)
+            if (steps[k]) return k + 1;
+        return 0;
+    }
+
+    /// <summary>The flags that hold step <paramref name="step"/>: only the n-th set, none for step 0.</summary>
+    public static bool[] Flags(int step, int count)
+    {
+        var flags = new bool[count];
+        if (step > 0 && step <= count) flags[step - 1] = true;
+        return flags;
+    }
+}
+
+public partial class qxhomescript
+{
+    /// <summary>
+    /// Picking an item up: the overlay comes up (it may already be), the pop-up shows, the thing
+    /// leaves the world and the found cue plays. Tapping the overlay later turns the pop-up into
+    /// the inventory icon.
+    /// </summary>
+    void PickUp(SceneObject popup, params SceneObject[] worldObjects)
+    {
+        uwagaki.SetActive(true);
+        popup.SetActive(true);
+        foreach (var o in worldObjects) o.SetActive(false);
+        audioSource.PlayOneShot(itemgetnado);
+    }
+
+    /// <summary>The selected item is the one whose icon is visible and whose toggle is on.</summary>
+    static bool Selected(SceneObject icon, Toggle toggle) => icon.IsVisible && toggle.IsOn;
+
+    static void Show(params SceneObject[] objects) => Show((IEnumerable<SceneObject>)objects);
+    static void Hide(params SceneObject[] objects) => Hide((IEnumerable<SceneObject>)objects);
+    static void Show(IEnumerable<SceneObject> objects) { foreach (var o in objects) o.SetActive(true); }
+    static void Hide(IEnumerable<SceneObject> objects) { foreach (var o in objects) o.SetActive(false); }
+}

@@ -1,0 +1,113 @@
+using HauntedEscape.Platform;
+
+namespace HauntedEscape;
+
+/// <summary>
+/// The table on the front wall: the chalk, and the candlestick that takes the four coloured
+/// candles in the order the left lamp showed them (orange, yellow, red, blue). The entry lives in
+/// the scene: the active arrow is the next position, the active marks are the candles placed.
+/// </summary>
+public partial class qxhomescript
+{
+    public SceneObject tablekakudai = null!;
+    public SceneObject rousokusentakudai = null!;
+    public SceneObject rousokuaka = null!, rousokuao = null!, rousokukiiro = null!, rousokuorenji = null!;
+    // The correct marks, the flames and the candles in the room are shared with the turns that burn them down.
+    public SceneObject rousoku1aka = null!, rousoku2aka = null!, rousoku4aka = null!;
+    public SceneObject rousoku1ao = null!, rousoku2ao = null!, rousoku3ao = null!;
+    public SceneObject rousoku1kiiro = null!, rousoku3kiiro = null!, rousoku4kiiro = null!;
+    public SceneObject rousoku2orenji = null!, rousoku3orenji = null!, rousoku4orenji = null!;
+    public SceneObject rousoku1yajirusi = null!, rousoku2yajirusi = null!, rousoku3yajirusi = null!, rousoku4yajirusi = null!;
+
+    SceneObject[] RousokuYajirusi => [rousoku1yajirusi, rousoku2yajirusi, rousoku3yajirusi, rousoku4yajirusi];
+    SceneObject[] RousokuSentakusi => [rousokuaka, rousokuao, rousokukiiro, rousokuorenji];
+    SceneObject[] RousokuHonoo => [rousoku1honoo, rousoku2honoo, rousoku3honoo, rousoku4honoo];
+    SceneObject[] RousokuAka => [rousoku1aka, rousoku2aka, rousoku3aka, rousoku4aka];
+    SceneObject[] RousokuAo => [rousoku1ao, rousoku2ao, rousoku3ao, rousoku4ao];
+    SceneObject[] RousokuKiiro => [rousoku1kiiro, rousoku2kiiro, rousoku3kiiro, rousoku4kiiro];
+    SceneObject[] RousokuOrenji => [rousoku1orenji, rousoku2orenji, rousoku3orenji, rousoku4orenji];
+    IEnumerable<SceneObject> RousokuMarks => RousokuAka.Concat(RousokuAo).Concat(RousokuKiiro).Concat(RousokuOrenji);
+
+    public void tabletap()
+    {
+        tablekakudai.SetActive(true);
+        // Only the burnt-down candle counts: while they still burn there is nothing to read in the wax.
+        if (tidindarousoku.IsVisible) toketarousokumita = true;
+    }
+
+    public void tablekakudaimodoru()
+    {
+        tablekakudai.SetActive(false);
+        Hide(RousokuYajirusi);
+        // Lit candles stay on their positions; a half-made entry is thrown away.
+        if (!rousoku1honoo.activeSelf) Hide(RousokuMarks);
+        rousokusentakudai.SetActive(false);
+        Show(RousokuSentakusi);
+    }
+
+    public void tyorkutap() => PickUp(tyorkuget, tyorku, kakudaityorku);
+
+    public void syokudaitap()
+    {
+        if (!Selected(rousokuaikon, rousokutoggle)) return;
+        rousokusentakudai.SetActive(true);
+        rousoku1yajirusi.SetActive(true);
+    }
+
+    public void akasentaku() => PlaceCandle(rousokuaka, RousokuAka);
+    public void aosentaku() => PlaceCandle(rousokuao, RousokuAo);
+    public void kiirosentaku() => PlaceCandle(rousokukiiro, RousokuKiiro);
+    public void orenjisentaku() => PlaceCandle(rousokuorenji, RousokuOrenji);
+
+    void PlaceCandle(SceneObject choice, SceneObject[] marks)
+    {
+        audioSource.PlayOneShot(karuimonookuoto);
+        // Each colour goes down once per entry, so an entry is one of the 24 orders.
+        choice.SetActive(false);
+        var arrows = RousokuYajirusi;
+        for (var n = 0; n < 4; n++)
+        {
+            if (!arrows[n].IsVisible) continue;
+            marks[n].SetActive(true);
+            arrows[n].SetActive(false);
+            if (n < 3) { arrows[n + 1].SetActive(true); return; }
+            uwagaki.SetActive(true);
+            rousokusentakudai.SetActive(false);
+            StartSequence("rousokuseikaihantei");
+            return;
+        }
+    }
+
+    public void rousokusentakureset()
+    {
+        rousoku1yajirusi.SetActive(true);
+        Hide(rousoku2yajirusi, rousoku3yajirusi, rousoku4yajirusi);
+        Hide(RousokuMarks);
+        Show(RousokuSentakusi);
+    }
+
+    IEnumerable<Wait> rousokuseikaihantei()
+    {
+        yield return Wait(1f);
+        var seikai = rousoku1orenji.IsVisible && rousoku2kiiro.IsVisible && rousoku3aka.IsVisible
+                     && rousoku4ao.IsVisible && hidarimadoobakemita;
+        if (seikai)
+        {
+            rousokuaikon.SetActive(false);
+            siyougorousoku.SetActive(true);
+            audioSource.PlayOneShot(higatukuoto);
+            Show(RousokuHonoo);
+            hinotuitarousoku.SetActive(true);
+            uwagaki.SetActive(false);
+        }
+        else
+        {
+            audioSource.PlayOneShot(hazurebuzzer);
+            Hide(RousokuMarks);
+            rousokusentakudai.SetActive(true);
+            Show(RousokuSentakusi);
+            uwagaki.SetActive(false);
+            rousoku1yajirusi.SetActive(true);
+        }
+    }
+}

@@ -1,0 +1,50 @@
+namespace HauntedEscape;
+
+// The room's frame routine. Every moving thing in the house is one guarded block here: a puzzle
+// or sequence switches a block on (a flag, or by showing its object) and the block switches itself
+// off at its bound. The order is fixed; later blocks see what earlier ones did this frame.
+public partial class qxhomescript
+{
+    public override void Update()
+    {
+        if (obake.IsVisible) LeftWindowGhost();
+        if (migiobake.IsVisible) RightWindowGhost();
+        if (mahoujinkakudai.IsVisible && mahoujinhatudou) MagicCircleGlow();
+        if (houki.IsVisible) FloatingBroom();
+        if (houkikakusi.IsVisible && houkikakusiturn) MagicCircleColourReturn();
+        if (sotonohouki.IsVisible) GardenBroomSweep();
+        if (hidarinamida.IsVisible) LeftTear();
+        if (miginamida.IsVisible) RightTear();
+        if (tatumaki.IsVisible) ZombieWhirlwind();
+        if (siromaruobake.IsVisible) WhiteCirclePanelGhost();
+        if (kiirobarobake.IsVisible) YellowBarPanelGhost();
+        if (romasujiobake.IsVisible) RomanNumeralPanelGhost();
+        if (kanokesitani) CoffinDescent();
+        if (isitobiraugoki) StoneDoorSlide();
+        EyeballLens();
+        HiddenMarkSeenFlags();
+        if (kanokekoumori1.IsVisible) CoffinBat1();
+        if (kanokekoumori2.IsVisible) CoffinBat2();
+        if (kanokekoumori3.IsVisible) CoffinBat3();
+        if (gattaikoumori1.IsVisible) MergingBat1();
+        if (gattaikoumori2.IsVisible) MergingBat2();
+        if (gattaikoumori3.IsVisible) MergingBat3();
+        if (dorakyuratatumaki.IsVisible) DraculaWhirlwind();
+        if (ending1) EndingFade();
+        if (majyo.IsVisible) Witch();
+        if (startobake.IsVisible) OpeningGhost();
+        if (hinthyouji) HintDisplay();
+    }
+
+    void HintDisplay()
+    {
+        ShowOwedHint();
+        hinthyouji = false;
+    }
+
+    /// <summary>
+    /// Shows the hint that fits the current progress, with the overlay and the language buttons.
+    /// The frame clears the owed-hint flag itself once this has run.
+    /// </summary>
+    partial void ShowOwedHint();
+}

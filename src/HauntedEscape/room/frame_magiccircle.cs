@@ -1,0 +1,56 @@
+using HauntedEscape.Platform;
+
+namespace HauntedEscape;
+
+// The redrawn magic circle: its glow in the close-up, the broom floating above it, and the
+// circle's colour settling back once the broom has been taken.
+public partial class qxhomescript
+{
+    public SceneObject houkikakusi = null!;
+    public bool houkihanten;
+
+    void MagicCircleGlow()
+    {
+        if (kakinaosikakudaig > 0)
+        {
+            kakinaosikakudaig -= 0.03f;
+            kakinaosikakudai.Color = new Rgba(1, kakinaosikakudaig, 1, 1);
+        }
+        else
+        {
+            // Fully magenta: the close-up closes by itself and the wall shows the lit circle and the broom.
+            mahoujinhatudou = false;
+            kiekakemahoujin.SetActive(false);
+            kakinaosimahoujin.SetActive(true);
+            mahoujinkakudai.SetActive(false);
+            kakinaosimahoujin.Color = new Rgba(1, 0, 1, 1);
+            houkikakusimahoujin.Color = new Rgba(1, 0, 1, 1);
+            houkikakusig = 0;
+            kakinaosig = 0;
+            houki.SetActive(true);
+            houkikakusi.SetActive(true);
+        }
+    }
+
+    void FloatingBroom()
+    {
+        houkiy = Bobbing.Step(houkiy, ref houkihanten, -140, -130, 1.5f);
+        houki.Position = new Vec2(0, houkiy);
+    }
+
+    void MagicCircleColourReturn()
+    {
+        if (houkikakusig < 1)
+        {
+            houkikakusig += 0.03f;
+            kakinaosig += 0.03f;
+            kakinaosimahoujin.Color = new Rgba(1, kakinaosig, 1, 1);
+            houkikakusimahoujin.Color = new Rgba(1, houkikakusig, 1, 1);
+        }
+        else
+        {
+            houkikakusiturn = false;
+            houkikakusi.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,69 @@
+namespace HauntedEscape.Tests.Frame;
+
+public class CoverTests
+{
+    [Theory]
+    [InlineData("mado1tap", "koumori1")]
+    [InlineData("mado2tap", "koumori2")]
+    [InlineData("mado3tap", "koumori3")]
+    public void A_small_window_opens_only_once_the_left_window_is_uncovered(string tap, string bat)
+    {
+        var rig = FrameRig.Fixture();
+        rig.Host.Call(tap);
+        Assert.False(rig["uemadokakudai"].activeSelf);
+        Assert.False(rig[bat].activeSelf);
+
+        rig["hidarimadokakusikakusi"].SetActive(false);
+        rig.Host.Call(tap);
+        Assert.True(rig["uemadokakudai"].activeSelf);
+        Assert.Equal(new[] { bat }, new[] { "koumori1", "koumori2", "koumori3" }.Where(b => rig[b].activeSelf));
+
+        rig.Host.Call("madokakudaimodoru");
+        Assert.False(rig["uemadokakudai"].activeSelf);
+        Assert.All(new[] { "koumori1", "koumori2", "koumori3" }, b => Assert.False(rig[b].activeSelf));
+    }
+
+    [Fact]
+    public void Looking_at_the_cloud_is_remembered_for_the_whole_game()
+    {
+        var rig = FrameRig.Fixture();
+        Assert.False(rig.Room.kumomita);
+        rig.Host.Call("kumotap");
+        Assert.True(rig["kumokakudai"].activeSelf);
+        Assert.True(rig.Room.kumomita);
+        rig.Host.Call("kumokakudaimodoru");
+        Assert.False(rig["kumokakudai"].activeSelf);
+        rig.Host.Call("kumotap");
+        rig.Host.Call("kumokakudaimodoru");
+        Assert.True(rig.Room.kumomita);
+    }
+
+    [Theory]
+    [InlineData("hidarimadoarawareru", "kiirobarpanerukakudai", "kiirobarobake")]
+    [InlineData("migimadoarawareru", "sirobotanpanerukakudai", "siromaruobake")]
+    [InlineData("urairoiroarawareru", "romasujipanerukakudai", "romasujiobake")]
+    public void A_reveal_closes_the_panel_after_1_5_s_and_calls_the_ghost_after_2_s(string sequence, string panel, string ghost)
+    {
+        // Waits of 0.5, 1 and 0.5 s at 15 frames a second round up to 8, 15 and 8 frames.
+        var rig = FrameRig.Fixture();
+        rig[panel].SetActive(true);
+        rig["uwagaki"].SetActive(true);
+        rig.Host.Engine.QueueInput(() => rig.Room.StartSequence(sequence));
+        rig.Frame();
+
+        rig.Frames(7);
+        Assert.Empty(rig.Cues);
+        rig.Frame();
+        Assert.Equal(new[] { "itemgetnado" }, rig.Cues);
+        rig.Frames(14);
+        Assert.True(rig[panel].activeSelf);
+        rig.Frame();
+        Assert.False(rig[panel].activeSelf);
+        rig.Frames(7);
+        Assert.False(rig[ghost].activeSelf);
+        rig.Frame();
+        Assert.True(rig[ghost].activeSelf);
+        Assert.Equal("obakehuwahuwa", rig.Cues.Last());
+        Assert.True(rig["uwagaki"].activeSelf);
+    }
+}

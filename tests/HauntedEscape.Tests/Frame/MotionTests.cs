@@ -1,0 +1,129 @@
+using HauntedEscape.Platform;
+
+namespace HauntedEscape.Tests.Frame;
+
+public class MotionTests
+{
+    [Fact]
+    public void The_circle_glows_for_34_frames_then_closes_its_close_up_and_shows_the_broom()
+    {
+        // Green 1 - 0.03n is still above 0 after 33 frames (0.01) and below after 34 (-0.02);
+        // frame 35 ends the glow.
+        var rig = FrameRig.Fixture();
+        rig.Room.kakinaosikakudaig = 1;
+        rig.Room.mahoujinhatudou = true;
+        rig["mahoujinkakudai"].SetActive(true);
+        rig["kakinaosikakudai"].SetActive(true);
+
+        rig.Frames(34);
+        Assert.True(rig["mahoujinkakudai"].activeSelf);
+        Assert.InRange(rig["kakinaosikakudai"].Color.G, -0.021f, -0.019f);
+        rig.Frame();
+        Assert.False(rig["mahoujinkakudai"].activeSelf);
+        Assert.False(rig.Room.mahoujinhatudou);
+        Assert.False(rig["kiekakemahoujin"].activeSelf);
+        Assert.True(rig["kakinaosimahoujin"].activeSelf);
+        Assert.Equal(new Rgba(1, 0, 1, 1), rig["kakinaosimahoujin"].Color);
+        Assert.Equal(new Rgba(1, 0, 1, 1), rig["houkikakusimahoujin"].Color);
+        Assert.True(rig["houki"].activeSelf && rig["houkikakusi"].activeSelf);
+    }
+
+    [Fact]
+    public void The_circle_colour_returns_to_white_in_34_frames_after_the_broom_is_taken()
+    {
+        var rig = FrameRig.Fixture();
+        rig.Room.houkikakusig = rig.Room.kakinaosig = 0;
+        rig.Room.houkikakusiturn = true;
+        rig["houkikakusi"].SetActive(true);
+        // +0.03 a frame from 0 passes 1 on the 34th (1.02); the 35th ends it.
+        var n = rig.FramesUntil(() => !rig["houkikakusi"].activeSelf);
+        Assert.Equal(35, n);
+        Assert.False(rig.Room.houkikakusiturn);
+        Assert.InRange(rig["kakinaosimahoujin"].Color.G, 1.01f, 1.03f);
+    }
+
+    [Fact]
+    public void The_garden_broom_sweeps_four_rows_of_60_frames_and_pauses_a_frame_at_each_end()
+    {
+        // 9 a frame from -270 to 270 is 60 frames; the frame after, the row's leaves go and the
+        // broom stands still; the next row starts from there.
+        var rig = FrameRig.Fixture();
+        rig.Room.sotonohoukix = -270;
+        rig["uwagaki"].SetActive(true);
+        rig["sotonohouki"].SetActive(true);
+        var broom = rig["sotonohouki"];
+
+        rig.Frames(60);
+        Assert.Equal(new Vec2(270, -110), broom.Position);
+        Assert.True(rig["otiba1danme"].activeSelf);
+        rig.Frame();
+        Assert.False(rig["otiba1danme"].activeSelf);
+        Assert.Equal(new Vec2(270, -110), broom.Position);
+        rig.Frame();
+        Assert.Equal(new Vec2(261, -30), broom.Position);
+
+        rig.Frames(59 + 1);
+        Assert.False(rig["otiba2danme"].activeSelf);
+        Assert.Equal(new Vec2(-270, -30), broom.Position);
+        rig.Frames(61);
+        Assert.False(rig["otiba3danme"].activeSelf);
+        Assert.Equal(new Vec2(270, 50), broom.Position);
+        rig.Frames(60);
+        Assert.Equal(new Vec2(-270, 120), broom.Position);
+        Assert.True(rig["uwagaki"].activeSelf);
+        rig.Frame();
+        Assert.False(rig["otiba4danme"].activeSelf || broom.activeSelf || rig["uwagaki"].activeSelf);
+    }
+
+    [Fact]
+    public void The_coffins_come_down_together_and_then_the_hidden_room_shows_again()
+    {
+        // From y = -50 at 1.5 a frame the first coffin reaches -110 after 40 frames; frame 41 ends.
+        var rig = FrameRig.Fixture();
+        rig.Room.kanoke1y = -50; rig.Room.kanoke2y = -40; rig.Room.kanoke3y = -30;
+        rig.Room.kanokesitani = true;
+        rig["migi"].SetActive(true);
+        rig["uwagaki"].SetActive(true);
+
+        rig.Frames(40);
+        Assert.Equal(new Vec2(-140, -110), rig["kanoke1"].Position);
+        Assert.Equal(new Vec2(0, -100), rig["kanoke2"].Position);
+        Assert.Equal(new Vec2(140, -90), rig["kanoke3"].Position);
+        Assert.True(rig["migi"].activeSelf);
+        rig.Frame();
+        Assert.False(rig.Room.kanokesitani);
+        Assert.False(rig["migi"].activeSelf);
+        Assert.True(rig["kakusibeya"].activeSelf);
+        Assert.False(rig["uwagaki"].activeSelf);
+        Assert.Equal(new Vec2(-140, -110), rig["kanoke1"].Position);
+    }
+
+    [Fact]
+    public void The_stone_door_slides_2_a_frame_to_170()
+    {
+        var rig = FrameRig.Fixture();
+        rig.Room.isitobirax = 0;
+        rig.Room.isitobiraugoki = true;
+        rig["uwagaki"].SetActive(true);
+        rig.Frames(85);
+        Assert.Equal(new Vec2(170, -68), rig["isitobira"].Position);
+        Assert.True(rig["uwagaki"].activeSelf);
+        rig.Frame();
+        Assert.False(rig.Room.isitobiraugoki);
+        Assert.False(rig["uwagaki"].activeSelf);
+        rig.Frames(5);
+        Assert.Equal(new Vec2(170, -68), rig["isitobira"].Position);
+    }
+
+    [Theory]
+    [InlineData("tatumaki", 170f, 180f, 110f)]
+    [InlineData("dorakyuratatumaki", 55f, 65f, -130f)]
+    public void A_whirlwind_shakes_ten_units_sideways_every_frame(string name, float first, float second, float y)
+    {
+        var rig = FrameRig.Fixture();
+        rig[name].SetActive(true);
+        var xs = new List<float>();
+        for (var i = 0; i < 4; i++) { rig.Frame(); xs.Add(rig[name].Position.X); Assert.Equal(y, rig[name].Position.Y); }
+        Assert.Equal(new[] { first, second, first, second }, xs);
+    }
+}

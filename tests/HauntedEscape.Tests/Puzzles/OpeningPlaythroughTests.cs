@@ -1,0 +1,119 @@
+using HauntedEscape.Platform;
+using HauntedEscape.Platform.Headless;
+
+namespace HauntedEscape.Tests.Puzzles;
+
+/// <summary>
+/// The opening of the real game, played from the title with taps only: the opening ghost, the
+/// cloud, the yellow bars and the left window's reveal, the lamp's colours, the third drawer, the
+/// candles and their colours, and the shrunken candle, with a hint asked for on the way.
+/// </summary>
+public class OpeningPlaythroughTests
+{
+    private readonly HeadlessHost host = new();
+    private SceneObject O(string name) => host.Scene.Get(name);
+    private qxhomescript Room => host.Controller<qxhomescript>();
+
+    private void Press(params string[] operations)
+    {
+        foreach (var op in operations) Assert.True(host.Press(op), $"no visible button is bound to {op}");
+    }
+
+    /// <summary>Runs frames until the condition holds, failing after the given seconds of game time.</summary>
+    private void Until(Func<bool> done, float seconds, string what)
+    {
+        for (var i = 0; i < seconds * HauntedEscape.Platform.Engine.FramesPerSecond; i++)
+        {
+            if (done()) return;
+            host.Frames(1);
+        }
+        Assert.True(done(), $"{what} within {seconds} s");
+    }
+
+    /// <summary>Asks for a hint the way a player does and checks which one came, then closes it.</summary>
+    private void HintShouldBe(int expected)
+    {
+        Until(() => Room.rewardedAd?.IsLoaded() == true, 2, "a rewarded advert loaded");
+        Press("hintbotantap", "hintyes");
+        host.Engine.Adverts.Finish();
+        host.Frames(1);
+        Assert.True(O($"hint{expected}").IsVisible, $"hint {expected} shown");
+        Assert.True(O($"hint{expected}ja").IsVisible);
+        Assert.Single(Enumerable.Range(1, 13), n => O($"hint{n}").IsVisible);
+        Press("gengobotantap");
+        Assert.True(O($"hint{expected}en").IsVisible);
+        Press("hintkesu");
+        Assert.False(O("uwagaki").activeSelf);
+    }
+
+    [Fact]
+    public void From_the_title_to_the_shrunken_candle()
+    {
+        Press("newgametap");
+        Until(() => host.Scene.Name == "gamegamen", 1, "the room loaded");
+        host.Frames(1);
+
+        // The opening ghost waits behind the overlay; a tap on the overlay sends it off.
+        Assert.True(O("startobake").IsVisible);
+        Assert.False(host.Press("hintbotantap") && O("hintkakunin").activeSelf);
+        host.Tap("uwagaki");
+        Until(() => !O("startobake").activeSelf && !O("uwagaki").activeSelf, 10, "the opening ghost gone");
+
+        HintShouldBe(1);
+
+        // The cloud through the high window, then the bars to the heights of its streaks.
+        Press("kumotap");
+        Assert.True(Room.kumomita);
+        Press("kumokakudaimodoru");
+        Press("hidarihe", "kiirobarpanerutap", "rain2uetap", "rain3sitatap", "rain4sitatap");
+        Until(() => !O("uwagaki").activeSelf, 30, "the left window's reveal over");
+        Assert.False(O("hidarimadokakusikakusi").activeSelf);
+        Assert.False(O("kiirobarpanerukakudai").activeSelf);
+
+        HintShouldBe(2);
+
+        // Back to the left wall: the window ghost crosses and the lamp shows its colours.
+        Press("syoumenhe", "hidarihe");
+        Assert.True(O("obake").IsVisible);
+        var seen = new List<(float r, float g, float b)>();
+        Until(() =>
+        {
+            var c = O("ranpuhikari").Color;
+            if (seen.Count == 0 || seen[^1] != (c.R, c.G, c.B)) seen.Add((c.R, c.G, c.B));
+            return !O("obake").activeSelf;
+        }, 30, "the window ghost across");
+        Assert.Equal(new[] { (1f, 0.5176471f, 0f), (1f, 1f, 0f), (1f, 0f, 0f), (0f, 0f, 1f), (1f, 0.5176471f, 0f) }, seen);
+        Assert.True(Room.hidarimadoobakemita);
+
+        // The third drawer: bottom-left, bottom-right, top-right, as the bats hang.
+        Press("tansutap", "tansu3danmetap", "hidarisitatap", "migisitatap", "migiuetap");
+        Until(() => O("tansu3open").IsVisible && !O("uwagaki").activeSelf, 5, "the third drawer open");
+        Press("rousokutap", "uwagakikesu");
+        Assert.True(O("rousokuaikon").IsVisible);
+        Press("hikidasimodoru", "tansukakudaimodoru");
+
+        HintShouldBe(3);
+
+        // The candles on the candlestick in the lamp's order.
+        host.Tap("rousokutoggle");
+        Assert.True(host.Scene.Get("rousokutoggle").Toggle!.IsOn);
+        Press("syoumenhe", "tabletap", "syokudaitap", "orenjisentaku", "kiirosentaku", "akasentaku", "aosentaku");
+        host.Seconds(1f);
+        Assert.True(O("hinotuitarousoku").activeSelf);
+        Assert.True(O("siyougorousoku").IsVisible);
+        Press("tablekakudaimodoru");
+        Press("tabletap", "tablekakudaimodoru");
+        Assert.False(Room.toketarousokumita);
+
+        // One look away and the candles have burnt down; the table then shows what is left.
+        Press("migihe");
+        Assert.False(O("hinotuitarousoku").activeSelf);
+        Assert.True(O("tidindarousoku").activeSelf);
+        Press("syoumenhe", "tabletap");
+        Assert.True(Room.toketarousokumita);
+        Assert.True(O("tidindarousokukakudai").IsVisible);
+        Press("tablekakudaimodoru");
+
+        HintShouldBe(4);
+    }
+}

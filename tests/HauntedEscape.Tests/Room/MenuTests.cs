@@ -1,0 +1,133 @@
+using HauntedEscape.Platform;
+using HauntedEscape.Platform.Headless;
+
+namespace HauntedEscape.Tests.Room;
+
+/// <summary>The in-game menu, its music button and the way back to the title.</summary>
+public sealed class MenuTests : IClassFixture<RoomFixture>
+{
+    readonly RoomFixture fx;
+    public MenuTests(RoomFixture fx) { this.fx = fx; }
+
+    static (bool overlay, bool menu, bool confirm) Shown(HeadlessHost h) =>
+        (h.O("uwagaki").activeSelf, h.O("menu").IsVisible, h.O("taitlehekakunin").IsVisible);
+
+    [Fact]
+    public void The_menu_opens_closes_and_asks_before_leaving()
+    {
+        var host = fx.Continue();
+        Assert.Equal((false, false, false), Shown(host));
+        Assert.True(host.Press("menubotantap"));
+        Assert.Equal((true, true, false), Shown(host));
+        Assert.True(host.Press("menutojiru"));
+        Assert.Equal((false, false, false), Shown(host));
+        Assert.True(host.Press("menubotantap"));
+        Assert.True(host.Press("gototitletap"));
+        Assert.Equal((true, false, true), Shown(host));
+        Assert.True(host.Press("titleheno"));
+        Assert.Equal((true, true, false), Shown(host));
+    }
+
+    [Fact]
+    public void Save_closes_the_menu_and_leaves_the_message_behind_the_overlay()
+    {
+        var host = fx.Continue();
+        Assert.True(host.Press("menubotantap"));
+        Assert.True(host.Press("save"));
+        Assert.Equal((true, false, false), Shown(host));
+        Assert.True(host.O("saveendtext").IsVisible);
+        host.Tap("saveendtext");
+        Assert.False(host.O("saveendtext").activeSelf || host.O("uwagaki").activeSelf);
+    }
+
+    [Fact]
+    public void The_music_button_stops_and_restarts_the_music_and_cues_still_play()
+    {
+        var host = fx.Continue();
+        Assert.Equal("music_room", host.Audio.Music);
+        var starts = host.Audio.MusicStarts;
+        Assert.True(host.Press("menubotantap"));
+        Assert.True(host.Press("bgmbotantap"));
+        Assert.False(host.Audio.MusicPlaying);
+        Assert.True(host.O("bgmoff").IsVisible && !host.O("bgmon").activeSelf);
+        Assert.True(host.Press("bgmbotantap"));
+        Assert.Equal("music_room", host.Audio.Music);
+        Assert.Equal(starts + 1, host.Audio.MusicStarts);
+        Assert.True(host.O("bgmon").IsVisible && !host.O("bgmoff").activeSelf);
+
+        Assert.True(host.Press("bgmbotantap"));
+        Assert.True(host.Press("gototitletap"));
+        Assert.True(host.Press("titleheyes"));
+        Assert.Equal("botannooto", host.Audio.Cues[^1]);
+    }
+
+    [Fact]
+    public void Music_switched_off_is_on_again_in_the_next_game()
+    {
+        var host = fx.Continue();
+        Assert.True(host.Press("menubotantap"));
+        Assert.True(host.Press("bgmbotantap"));
+        RoomFixture.BackToTitle(host);
+        RoomFixture.EnterRoom(host, "newgametap");
+        Assert.Equal("music_room", host.Audio.Music);
+        Assert.True(host.O("bgmon").activeSelf && !host.O("bgmoff").activeSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Yes_shows_the_interstitial_and_loads_the_title_a_third_of_a_second_later(bool noFill)
+    {
+        var host = fx.Continue();
+        var room = host.Room();
+        host.Engine.Adverts.NoFill = noFill;
+        room.Requestinterstitial();
+        host.Seconds(1);
+        Assert.True(host.Press("menubotantap"));
+        Assert.True(host.Press("gototitletap"));
+        Assert.True(host.Press("titleheyes"));
+        var yes = host.Engine.Frame;
+        Assert.True(host.O("uwagaki").activeSelf);
+        // 0.2 s is three frames, then 0.1 s rounds up to two more.
+        while (host.Engine.Frame < yes + 2) host.Frames(1);
+        Assert.Null(host.Engine.Adverts.Showing);
+        host.Frames(1);
+        Assert.Equal(!noFill, host.Engine.Adverts.Showing is InterstitialAd);
+        host.Frames(1);
+        Assert.Equal("gamegamen", host.Scene.Name);
+        host.Frames(1);
+        Assert.Equal("taitlegamen", host.Scene.Name);
+
+        // Closed over the title, the advert is put away and the room that is gone asks for no other.
+        if (noFill) return;
+        var shown = (InterstitialAd)host.Engine.Adverts.Showing!;
+        host.Engine.Adverts.Close();
+        Assert.True(shown.Destroyed);
+        Assert.Same(shown, room.interstitial);
+    }
+
+    [Fact]
+    public void A_closed_advert_is_replaced_by_a_fresh_one()
+    {
+        var host = fx.Continue();
+        var room = host.Room();
+        host.Seconds(1);
+        Assert.Empty(room.interstitial.LastRequest!.TestDevices);
+        Assert.Empty(room.rewardedAd.LastRequest!.TestDevices);
+        var shown = room.interstitial;
+        shown.Show();
+        host.Engine.Adverts.Close();
+        Assert.True(shown.Destroyed);
+        Assert.NotSame(shown, room.interstitial);
+
+        var rewarded = room.rewardedAd;
+        Assert.True(rewarded.IsLoaded());
+        rewarded.Show();
+        host.Engine.Adverts.Close();
+        Assert.False(rewarded.Destroyed);
+        Assert.NotSame(rewarded, room.rewardedAd);
+        Assert.False(room.rewardedAd.IsLoaded());
+        host.Seconds(1);
+        Assert.True(room.rewardedAd.IsLoaded());
+    }
+}

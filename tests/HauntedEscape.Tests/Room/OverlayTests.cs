@@ -1,0 +1,132 @@
+using HauntedEscape.Platform.Headless;
+
+namespace HauntedEscape.Tests.Room;
+
+/// <summary>The overlay's tap: pop-ups into icons, the save message, the opening ghost, the eyeball.</summary>
+public sealed class OverlayTests : IClassFixture<RoomFixture>
+{
+    readonly RoomFixture fx;
+    public OverlayTests(RoomFixture fx) { this.fx = fx; }
+
+    HeadlessHost WithPopups(params string[] popups)
+    {
+        var host = fx.Continue();
+        host.O("uwagaki").SetActive(true);
+        foreach (var p in popups) host.O(p).SetActive(true);
+        return host;
+    }
+
+    [Theory]
+    [InlineData("tyorku")]
+    [InlineData("houki")]
+    [InlineData("rousoku")]
+    [InlineData("houtai")]
+    [InlineData("monariza")]
+    [InlineData("lever")]
+    [InlineData("medama")]
+    [InlineData("ninniku")]
+    [InlineData("bousi")]
+    public void Tapping_a_pop_up_away_puts_its_item_in_the_inventory(string stem)
+    {
+        var host = WithPopups(stem + "get");
+        host.Tap(stem + "get");
+        Assert.False(host.O(stem + "get").activeSelf);
+        Assert.True(host.O(stem + "aikon").IsVisible);
+        Assert.False(host.O("uwagaki").activeSelf);
+        Assert.Equal(stem == "houki", host.Room().houkikakusiturn);
+    }
+
+    [Fact]
+    public void One_tap_settles_every_pop_up_and_the_save_message_at_once()
+    {
+        var host = WithPopups("tyorkuget", "ninnikuget", "saveendtext");
+        host.Tap("uwagaki");
+        Assert.True(host.O("tyorkuaikon").IsVisible && host.O("ninnikuaikon").IsVisible);
+        Assert.False(host.O("tyorkuget").activeSelf || host.O("ninnikuget").activeSelf || host.O("saveendtext").activeSelf);
+        Assert.False(host.O("uwagaki").activeSelf);
+    }
+
+    [Fact]
+    public void A_pop_up_under_a_hidden_layer_is_not_taken()
+    {
+        var host = WithPopups("tyorkuget");
+        host.O("getso").SetActive(false);
+        host.Call("uwagakikesu");
+        Assert.True(host.O("tyorkuget").activeSelf);
+        Assert.False(host.O("tyorkuaikon").activeSelf);
+        Assert.True(host.O("uwagaki").activeSelf);
+    }
+
+    [Fact]
+    public void The_key_is_followed_by_the_eyeball_on_the_sequence_s_own_clock()
+    {
+        var host = WithPopups("kagiget", "kinkoopen");
+        host.Tap("uwagaki");
+        var f0 = host.Engine.Frame;
+        Assert.True(host.O("kagiaikon").IsVisible);
+        Assert.True(host.O("uwagaki").activeSelf);
+
+        // Taps while the safe shuts change nothing.
+        host.Tap("uwagaki");
+        var cues = host.Audio.Cues.Count;
+        RunTo(host, f0 + 14);
+        Assert.True(host.O("kinkoopen").activeSelf);
+        RunTo(host, f0 + 15);
+        Assert.False(host.O("kinkoopen").activeSelf);
+        Assert.Equal(new[] { "doorhirakuoto" }, host.Audio.Cues.Skip(cues));
+        RunTo(host, f0 + 44);
+        Assert.True(host.O("medamamini").activeSelf);
+        RunTo(host, f0 + 45);
+        Assert.False(host.O("medamamini").activeSelf);
+        Assert.Equal("karuimonookuoto", host.Audio.Cues[^1]);
+        RunTo(host, f0 + 59);
+        Assert.False(host.O("medamaget").activeSelf);
+        RunTo(host, f0 + 60);
+        Assert.True(host.O("medamaget").IsVisible);
+        Assert.Equal("itemgetnado", host.Audio.Cues[^1]);
+        Assert.True(host.O("uwagaki").activeSelf);
+
+        host.Tap("uwagaki");
+        Assert.True(host.O("medamaaikon").IsVisible);
+        Assert.False(host.O("uwagaki").activeSelf);
+    }
+
+    static void RunTo(HeadlessHost host, long frame)
+    {
+        while (host.Engine.Frame < frame) host.Frames(1);
+    }
+
+    [Fact]
+    public void A_new_game_waits_behind_the_overlay_and_the_first_tap_sends_the_ghost_off_once()
+    {
+        var host = fx.NewGame();
+        Assert.True(host.O("uwagaki").activeSelf);
+        Assert.True(host.O("startobake").IsVisible);
+        var cues = host.Audio.Cues.Count;
+        // Reaching for the menu lands on the overlay: that is the first tap.
+        Assert.True(host.Press("menubotantap"));
+        Assert.False(host.O("menu").activeSelf);
+        Assert.True(host.Room().startobakeugokidasu);
+        host.Tap("uwagaki");
+        Assert.Equal(1, host.Audio.Cues.Skip(cues).Count(c => c == "huenooto"));
+        Assert.True(host.O("uwagaki").activeSelf);
+    }
+
+    [Fact]
+    public void A_continued_game_has_no_opening_and_no_overlay()
+    {
+        var host = fx.Continue();
+        Assert.False(host.O("uwagaki").activeSelf);
+        Assert.False(host.O("startobake").activeSelf);
+        Assert.Equal((0, 15), (host.Engine.VSyncCount, host.Engine.TargetFrameRate));
+    }
+
+    [Fact]
+    public void With_the_menu_open_the_overlay_tap_does_nothing()
+    {
+        var host = fx.Continue();
+        Assert.True(host.Press("menubotantap"));
+        host.TapAt(new HauntedEscape.Platform.Vec2(-500, -300));
+        Assert.True(host.O("menu").activeSelf && host.O("uwagaki").activeSelf);
+    }
+}

@@ -1,0 +1,195 @@
+using HauntedEscape.Platform.Headless;
+
+namespace HauntedEscape.Tests.Room;
+
+/// <summary>
+/// A player's save and continue: new game, progress made, menu, save, back to the title,
+/// continue. Each case checks the record written and that the continued room shows exactly
+/// what that record restores, and nothing else, against a continue of a save with no progress.
+/// </summary>
+public sealed class SaveRoundTripTests : IClassFixture<RoomFixture>
+{
+    readonly RoomFixture fx;
+    public SaveRoundTripTests(RoomFixture fx) { this.fx = fx; }
+
+    sealed record Case(string Key, int Value, Action<HeadlessHost> Setup, string[] Changed, Action<HeadlessHost>? Check = null);
+
+    static Action<HeadlessHost> On(string name) => h => h.O(name).SetActive(true);
+    static Action<HeadlessHost> Off(string name) => h => h.O(name).SetActive(false);
+    static Action<HeadlessHost> Flag(string name) => h => typeof(qxhomescript).GetField(name)!.SetValue(h.Room(), true);
+    static Action<HeadlessHost> FlagIs(string name) => h => Assert.True((bool)typeof(qxhomescript).GetField(name)!.GetValue(h.Room())!, name);
+
+    static readonly Dictionary<string, Case> Cases = new()
+    {
+        ["chalk held"] = new("saved1", 1, On("tyorkuaikon"), new[] { "tyorkuaikon", "tyorku", "kakudaityorku" }),
+        ["chalk used"] = new("saved1", 2, On("siyougotyorku"), new[] { "siyougotyorku", "tyorku", "kakudaityorku" }),
+        ["broom held"] = new("saved2", 1, On("houkiaikon"),
+            new[] { "houkiaikon", "kiekakemahoujin", "kakinaosimahoujin", "kiekakekakudai", "kakinaosikakudai" }),
+        ["candle held"] = new("saved3", 1, On("rousokuaikon"), new[] { "rousokuaikon", "rousokutaba" }),
+        ["candle used"] = new("saved3", 2, On("siyougorousoku"),
+            new[] { "siyougorousoku", "rousokutaba", "tidindarousoku", "tidindarousokukakudai" }),
+        ["bandage held"] = new("saved4", 1, On("houtaiaikon"), new[] { "houtaiaikon" }),
+        ["bandage used"] = new("saved4", 2, On("siyougohoutai"), new[] { "siyougohoutai", "zonbi", "miiraotoko" }),
+        ["key held"] = new("saved5", 1, On("kagiaikon"), new[] { "kagiaikon", "kagi" }),
+        ["key used"] = new("saved5", 2, On("siyougokagi"), new[] { "siyougokagi", "kagi" }),
+        ["Mona Lisa held"] = new("saved6", 1, On("monarizaaikon"), new[] { "monarizaaikon" }),
+        ["Mona Lisa hung"] = new("saved6", 2, On("siyougomonariza"), new[] { "siyougomonariza", "monariza", "monarizamini" }),
+        ["lever held"] = new("saved7", 1, On("leveraikon"), new[] { "leveraikon", "lever" }),
+        ["lever used"] = new("saved7", 2, On("siyougolever"), new[] { "siyougolever", "lever" }, h =>
+        {
+            Assert.Equal(new HauntedEscape.Platform.Vec2(-140, -110), h.O("kanoke1").Position);
+            Assert.Equal(new HauntedEscape.Platform.Vec2(0, -110), h.O("kanoke2").Position);
+            Assert.Equal(new HauntedEscape.Platform.Vec2(140, -110), h.O("kanoke3").Position);
+            Assert.Equal(new[] { -110f, -110f, -110f }, new[] { h.Room().kanoke1y, h.Room().kanoke2y, h.Room().kanoke3y });
+            Assert.False(h.Room().kanokesitani);
+        }),
+        ["eyeball held"] = new("saved8", 1, On("medamaaikon"), new[] { "medamaaikon", "medamamini", "medama" }),
+        ["eyeball used"] = new("saved8", 2, On("siyougomedama"), new[] { "siyougomedama", "medamamini", "medama" }),
+        ["garlic held"] = new("saved9", 1, On("ninnikuaikon"), new[] { "ninnikuaikon" }),
+        ["garlic used"] = new("saved9", 2, On("siyougoninniku"), new[] { "siyougoninniku", "taoretadorakyura" }),
+        ["hat held"] = new("saved10", 1, On("bousiaikon"), new[] { "bousiaikon", "bousi" }),
+        ["candles seen shrunk"] = new("saved11", 1, Flag("toketarousokumita"), Array.Empty<string>(), FlagIs("toketarousokumita")),
+        ["tears seen"] = new("saved12", 1, Flag("namidamita"), Array.Empty<string>(), FlagIs("namidamita")),
+        ["third drawer open"] = new("saved13", 1, Flag("tansu3danmekaijyo"), Array.Empty<string>(), FlagIs("tansu3danmekaijyo")),
+        ["second drawer open"] = new("saved14", 1, Flag("tansu2danmekaijyo"), Array.Empty<string>(), FlagIs("tansu2danmekaijyo")),
+        ["first drawer open"] = new("saved15", 1, Flag("tansu1danmekaijyo"), Array.Empty<string>(), FlagIs("tansu1danmekaijyo")),
+        ["left ghost seen"] = new("saved16", 1, Flag("hidarimadoobakemita"), Array.Empty<string>(), FlagIs("hidarimadoobakemita")),
+        ["Dracula's face seen"] = new("saved17", 1, Flag("dorakyurakaomita"), Array.Empty<string>(), FlagIs("dorakyurakaomita")),
+        ["right ghost seen"] = new("saved18", 1, Flag("migimadoobakemita"), Array.Empty<string>(), FlagIs("migimadoobakemita")),
+        ["coloured letters seen"] = new("saved19", 1, Flag("iromojizenbumita"), Array.Empty<string>(), FlagIs("iromojizenbumita")),
+        ["cloud seen"] = new("saved20", 1, Flag("kumomita"), Array.Empty<string>(), FlagIs("kumomita")),
+        ["stone door open"] = new("saved21", 1, Flag("isitobirakaijyo"), new[] { "kakusibeyairiguti" }, h =>
+        {
+            FlagIs("isitobirakaijyo")(h);
+            Assert.Equal(new HauntedEscape.Platform.Vec2(170, -68), h.O("isitobira").Position);
+            Assert.Equal(170f, h.Room().isitobirax);
+        }),
+        ["first lid open"] = new("saved22", 1, On("kanoke1aitahuta"), new[] { "kanoke1aitahuta", "kanoke1huta" }),
+        ["second lid open"] = new("saved23", 1, On("kanoke2aitahuta"), new[] { "kanoke2aitahuta", "kanoke2huta" }),
+        ["third lid open"] = new("saved24", 1, On("kanoke3aitahuta"), new[] { "kanoke3aitahuta", "kanoke3huta" }),
+        ["left window uncovered"] = new("saved25", 1, Off("hidarimadokakusikakusi"), new[] { "hidarimadokakusikakusi" }),
+        ["right window uncovered"] = new("saved26", 1, Off("madokakusikakusi"), new[] { "madokakusikakusi" }),
+        ["back wall uncovered"] = new("saved27", 1, Off("urairoirokakusikakusi"), new[] { "urairoirokakusikakusi" }),
+        ["leaves swept"] = new("saved28", 1, Flag("tobiisimita"),
+            new[] { "otiba1danme", "otiba2danme", "otiba3danme", "otiba4danme" }, FlagIs("tobiisimita")),
+        ["hidden text seen"] = new("saved29", 1, Flag("otextmita"), Array.Empty<string>(), FlagIs("otextmita")),
+        ["safe open"] = new("saved30", 1, Flag("kabekinkokaijyo"), Array.Empty<string>(), FlagIs("kabekinkokaijyo")),
+    };
+
+    public static TheoryData<string> CaseNames => new(Cases.Keys);
+
+    [Theory]
+    [MemberData(nameof(CaseNames))]
+    public void A_saved_record_comes_back_as_its_restore_step_and_nothing_else(string name)
+    {
+        var c = Cases[name];
+        var baseline = fx.Continue().ActiveFlags();
+
+        var host = fx.NewGame();
+        RoomFixture.DismissOpening(host);
+        c.Setup(host);
+        RoomFixture.Save(host);
+        for (var k = 0; k <= 30; k++)
+        {
+            var expected = k == 0 ? 2 : $"saved{k}" == c.Key ? c.Value : 0;
+            Assert.True(expected == host.Preferences.GetInt($"saved{k}"), $"saved{k} is {host.Preferences.GetInt($"saved{k}")}, expected {expected}");
+        }
+
+        RoomFixture.BackToTitle(host);
+        RoomFixture.EnterRoom(host, "loadgametap");
+
+        var changed = host.ActiveFlags().Where(p => baseline[p.Key] != p.Value).Select(p => p.Key).OrderBy(n => n);
+        Assert.Equal(c.Changed.OrderBy(n => n), changed);
+        Assert.False(host.O("uwagaki").activeSelf);
+        Assert.False(host.O("startobake").activeSelf);
+        c.Check?.Invoke(host);
+    }
+
+    [Theory]
+    [InlineData("saved2", 2)]   // the broom is never used up
+    [InlineData("saved10", 2)]  // nor the hat
+    [InlineData("saved1", 3)]
+    [InlineData("saved3", -1)]
+    [InlineData("saved7", 5)]
+    [InlineData("saved11", 2)]
+    [InlineData("saved21", 2)]
+    [InlineData("saved22", 2)]
+    [InlineData("saved25", -1)]
+    [InlineData("saved28", 7)]
+    public void A_record_outside_its_values_restores_nothing(string key, int value)
+    {
+        var baseline = fx.Continue().ActiveFlags();
+        var host = fx.Continue(new Dictionary<string, int> { [key] = value });
+        Assert.Equal(baseline, host.ActiveFlags());
+        var room = host.Room();
+        Assert.False(room.toketarousokumita || room.isitobirakaijyo || room.tobiisimita);
+        Assert.Equal(0f, host.O("isitobira").Position.X - room.isitobirax);
+    }
+
+    [Fact]
+    public void Each_save_writes_and_flushes_all_thirty_one_records_and_a_second_stores_the_same()
+    {
+        var host = fx.NewGame();
+        RoomFixture.DismissOpening(host);
+        host.O("kagiaikon").SetActive(true);
+        host.Room().kumomita = true;
+        var (w0, f0) = (host.Preferences.Writes, host.Preferences.Flushes);
+        RoomFixture.Save(host);
+        Assert.Equal((31, 31), (host.Preferences.Writes - w0, host.Preferences.Flushes - f0));
+        var first = new Dictionary<string, int>(host.Preferences.Values);
+        RoomFixture.Save(host);
+        Assert.Equal((62, 62), (host.Preferences.Writes - w0, host.Preferences.Flushes - f0));
+        Assert.Equal(first, host.Preferences.Values);
+        Assert.Equal(31, first.Count);
+    }
+
+    [Fact]
+    public void Covers_and_items_are_saved_by_the_right_kind_of_test()
+    {
+        // Front wall on show: the left cover is active under a hidden view and is not removed.
+        var host = fx.NewGame();
+        RoomFixture.DismissOpening(host);
+        Assert.False(host.O("hidari").IsVisible);
+        // Both the icon and the used object up: the icon is tested first.
+        host.O("rousokuaikon").SetActive(true);
+        host.O("siyougorousoku").SetActive(true);
+        RoomFixture.Save(host);
+        Assert.Equal(0, host.Preferences.GetInt("saved25"));
+        Assert.Equal(1, host.Preferences.GetInt("saved3"));
+        Assert.Equal(1, host.Room().rousokuaikon1);
+        Assert.Equal(2, host.Room().qxsave1);
+    }
+
+    [Fact]
+    public void Leaving_for_the_title_without_saving_keeps_the_last_save()
+    {
+        var host = fx.NewGame();
+        RoomFixture.DismissOpening(host);
+        host.O("tyorkuaikon").SetActive(true);
+        RoomFixture.Save(host);
+        host.O("tyorkuaikon").SetActive(false);
+        host.O("siyougotyorku").SetActive(true);
+        host.O("bousiaikon").SetActive(true);
+        RoomFixture.BackToTitle(host);
+        RoomFixture.EnterRoom(host, "loadgametap");
+        Assert.True(host.O("tyorkuaikon").IsVisible);
+        Assert.False(host.O("siyougotyorku").activeSelf);
+        Assert.False(host.O("bousiaikon").activeSelf);
+    }
+
+    [Fact]
+    public void A_new_game_leaves_the_old_save_in_place_and_continuing_still_offered()
+    {
+        var host = fx.Continue(new Dictionary<string, int> { ["saved5"] = 1, ["saved20"] = 1 });
+        var before = new Dictionary<string, int>(host.Preferences.Values);
+        RoomFixture.BackToTitle(host);
+        RoomFixture.EnterRoom(host, "newgametap");
+        Assert.False(host.O("kagiaikon").activeSelf);
+        Assert.False(host.Room().kumomita);
+        Assert.Equal(1, host.Room().kagiaikon1);
+        RoomFixture.DismissOpening(host);
+        RoomFixture.BackToTitle(host);
+        Assert.Equal(before, host.Preferences.Values);
+        Assert.True(host.O("loadbotan").IsVisible);
+    }
+}
