@@ -87,7 +87,7 @@ public sealed class MenuTests : IClassFixture<RoomFixture>
         Assert.True(host.Press("gototitletap"));
         Assert.True(host.Press("titleheyes"));
         var yes = host.Engine.Frame;
-        Assert.True(host.O("uwagaki").activeSelf);
+        Assert.Equal((true, false, true), Shown(host));
         // 0.2 s is three frames, then 0.1 s rounds up to two more.
         while (host.Engine.Frame < yes + 2) host.Frames(1);
         Assert.Null(host.Engine.Adverts.Showing);
