@@ -68,8 +68,11 @@ public sealed class MenuTests : IClassFixture<RoomFixture>
         Assert.True(host.Press("menubotantap"));
         Assert.True(host.Press("bgmbotantap"));
         RoomFixture.BackToTitle(host);
+        var starts = host.Audio.MusicStarts;
         RoomFixture.EnterRoom(host, "newgametap");
         Assert.Equal("music_room", host.Audio.Music);
+        // The room's sound player starts its music by itself; the controller starts none of its own.
+        Assert.Equal(starts + 1, host.Audio.MusicStarts);
         Assert.True(host.O("bgmon").activeSelf && !host.O("bgmoff").activeSelf);
     }
 

@@ -57,6 +57,9 @@ public sealed class NavigationTests : IClassFixture<RoomFixture>
         host.Call("hidarihe");
         Assert.True(host.O("obake").IsVisible);
         host.Call("syoumenhe");
+        host.Call("migihe");
+        Assert.False(host.O("migiobake").activeSelf);
+        host.Call("syoumenhe");
         host.O("madokakusikakusi").SetActive(false);
         host.Call("migihe");
         Assert.True(host.O("migiobake").IsVisible);
