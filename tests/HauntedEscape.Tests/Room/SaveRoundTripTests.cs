@@ -167,18 +167,35 @@ public sealed class SaveRoundTripTests : IClassFixture<RoomFixture>
         Assert.Equal(31, first.Count);
     }
 
-    // A save cut short keeps what it has written: each record is written and flushed on its own.
+    // The room's copy of each record, by key number.
+    static readonly string[] Fields =
+    {
+        "qxsave1", "tyorkuaikon1", "houkiaikon1", "rousokuaikon1", "houtaiaikon1", "kagiaikon1", "monarizaaikon1",
+        "leveraikon1", "medamaaikon1", "ninnikuaikon1", "bousiaikon1", "toketarousokumita1", "namidamita1",
+        "tansu3danmekaijyo1", "tansu2danmekaijyo1", "tansu1danmekaijyo1", "hidarimadoobakemita1", "dorakyurakaomita1",
+        "migimadoobakemita1", "iromojizenbumita1", "kumomita1", "isitobirakaijyo1", "kanoke1aitahuta1",
+        "kanoke2aitahuta1", "kanoke3aitahuta1", "hidarimadokakusikakusi1", "madokakusikakusi1",
+        "urairoirokakusikakusi1", "tobiisimita1", "otextmita1", "kabekinkokaijyo1",
+    };
+
+    // A save cut short keeps what it has written: each record is written and flushed on its own,
+    // and the room keeps a copy of what it wrote.
     [Fact]
-    public void Each_record_operation_writes_its_own_key_once_and_flushes_straight_after()
+    public void Each_record_operation_writes_its_own_key_once_keeps_a_copy_and_flushes_straight_after()
     {
         var host = fx.NewGame();
         RoomFixture.DismissOpening(host);
+        // Everything held, seen and opened, so that every record is written as something other than 0.
+        foreach (var c in Cases.Values.Where(c => c.Value == 1)) c.Setup(host);
         for (var k = 0; k <= 30; k++)
         {
             var (w, f) = (host.Preferences.Writes, host.Preferences.Flushes);
             host.Call($"saved{k}");
             Assert.Equal((w + 1, f + 1), (host.Preferences.Writes, host.Preferences.Flushes));
             Assert.Equal(Enumerable.Range(0, k + 1).Select(i => $"saved{i}").OrderBy(n => n), host.Preferences.Values.Keys.OrderBy(n => n));
+            var stored = host.Preferences.GetInt($"saved{k}");
+            Assert.Equal(k == 0 ? 2 : 1, stored);
+            Assert.Equal(stored, (int)typeof(qxhomescript).GetField(Fields[k])!.GetValue(host.Room())!);
         }
     }
 
