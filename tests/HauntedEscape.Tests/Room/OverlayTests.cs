@@ -146,5 +146,13 @@ public sealed class OverlayTests : IClassFixture<RoomFixture>
         Assert.True(host.Press("menubotantap"));
         host.TapAt(new HauntedEscape.Platform.Vec2(-500, -300));
         Assert.True(host.O("menu").activeSelf && host.O("uwagaki").activeSelf);
+        // Even a tap that reaches the overlay finds nothing of its own to settle, here or on the confirmation.
+        foreach (var step in new[] { "menubotantap", "gototitletap" })
+        {
+            if (step != "menubotantap") host.Call(step);
+            var before = host.ActiveFlags();
+            host.Call("uwagakikesu");
+            Assert.Equal(before, host.ActiveFlags());
+        }
     }
 }
