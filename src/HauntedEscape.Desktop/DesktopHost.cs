@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using HauntedEscape.Platform;
 using Raylib_cs;
 
@@ -34,6 +33,7 @@ public sealed class DesktopHost : IDisposable
     private (int w, int h) windowedSize;
     private (int w, int h) lastSize;
     private int sizeStableFrames;
+    private bool firstFrame = true;
 
     private DesktopHost(Options options, TextWriter stdout, Action<string> report, string dataDir, string settingsPath,
                         HostSettings settings, Engine engine, IHostAudio audio, SvgRasteriser svg, TextRasteriser text, Renderer renderer)
@@ -101,11 +101,7 @@ public sealed class DesktopHost : IDisposable
 
     private static void CheckForDisplay()
     {
-        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new HostException("No display was found (DISPLAY is not set); start the game from a desktop session, " +
-                                    "or use --headless --script FILE to play without a window.", App.ExitNoDisplay);
+        if (DisplayProbe.WhyNoWindow() is { } why) throw new HostException(why, App.ExitNoDisplay);
     }
 
     private static void OpenWindow(int width, int height, bool verbose)
@@ -172,12 +168,10 @@ public sealed class DesktopHost : IDisposable
         // Art is rasterised again only once the window has kept its new size for a few frames.
         if (size != lastSize) { lastSize = size; sizeStableFrames = 0; }
         else if (sizeStableFrames < 3) sizeStableFrames++;
-        if (sizeStableFrames == 2 || renderer.RasterScale <= 0 || engineFirstFrame) renderer.RasterScale = screen.Scale;
-        engineFirstFrame = false;
+        if (sizeStableFrames == 2 || firstFrame) renderer.RasterScale = screen.Scale;
+        firstFrame = false;
         return screen;
     }
-
-    private bool engineFirstFrame = true;
 
     /// <summary>Reads what arrived since the last poll: clicks become taps, and the host's own keys.</summary>
     private void CollectInput()
@@ -196,7 +190,10 @@ public sealed class DesktopHost : IDisposable
     private void UpdateCursor(Letterbox screen)
     {
         var p = screen.ToCanvas(Raylib.GetMousePosition());
-        var over = engine.Adverts.Showing == null && engine.Scene?.HitTest(p) is { } o && (o.Button.Count > 0 || o.Toggle != null);
+        var (close, closeSize) = AdService.CloseButton;
+        var over = engine.Adverts.Showing != null
+            ? MathF.Abs(p.X - close.X) <= closeSize.X / 2 && MathF.Abs(p.Y - close.Y) <= closeSize.Y / 2
+            : engine.Scene?.HitTest(p) is { } o && (o.Button.Count > 0 || o.Toggle != null);
         var want = over ? MouseCursor.PointingHand : MouseCursor.Default;
         if (want == cursor) return;
         cursor = want;

@@ -43,6 +43,7 @@ public sealed class RaylibAudio : IHostAudio
     private readonly Dictionary<string, (Sound[] voices, int next)?> cues = new(StringComparer.Ordinal);
     private readonly float[] chunk = new float[StreamFrames];
     private int synthMissingReported;
+    private long updates;
 
     private AudioStream stream;
     private bool streamLoaded;
@@ -68,9 +69,7 @@ public sealed class RaylibAudio : IHostAudio
             return new SilentAudio(content);
         }
         Raylib.SetMasterVolume(Math.Clamp(volume, 0, 1));
-        var audio = new RaylibAudio(content, report);
-        audio.RenderAllInBackground();
-        return audio;
+        return new RaylibAudio(content, report);
     }
 
     private static bool Init()
@@ -163,6 +162,8 @@ public sealed class RaylibAudio : IHostAudio
 
     public unsafe void Update()
     {
+        // The rest of the sounds are made a second in, so that they do not slow the start.
+        if (++updates == Engine.FramesPerSecond) RenderAllInBackground();
         if (music == null) return;
         if (musicPcm == null)
         {

@@ -49,6 +49,9 @@ public sealed partial class Renderer : IDisposable
     private (int w, int h) compositeSize;
     private Rectangle? clip;
 
+    /// <summary>Draws every frame whole, for checking that drawing only the changes gives the same picture.</summary>
+    public static bool AlwaysRedrawAll { get; set; } = Environment.GetEnvironmentVariable("HAUNTED_ESCAPE_FULL_REDRAW") == "1";
+
     /// <summary>Full redraws and partial ones since start (for the benchmark and tests).</summary>
     public int FullRedraws { get; private set; }
     public int PartialRedraws { get; private set; }
@@ -80,6 +83,7 @@ public sealed partial class Renderer : IDisposable
             compositeSize = size;
             damage = null;
         }
+        else if (AlwaysRedrawAll) damage = null;
         else damage = Damage.Between(previous, commands, new Rectangle(0, 0, size.Item1, size.Item2));
 
         if (damage is not { Count: 0 })
@@ -340,11 +344,12 @@ public sealed partial class Renderer : IDisposable
         return new Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
-    private Vector2[] Corners(SceneObject o)
+    private Vector2[] Corners(SceneObject o) => Corners(o.WorldTransform, o.Size);
+
+    private Vector2[] Corners(Affine t, Vec2 size)
     {
-        var t = o.WorldTransform;
-        var hx = o.Size.X / 2;
-        var hy = o.Size.Y / 2;
+        var hx = size.X / 2;
+        var hy = size.Y / 2;
         return new[]
         {
             Screen.ToScreen(t.Apply(new Vec2(-hx, hy))), Screen.ToScreen(t.Apply(new Vec2(hx, hy))),
@@ -367,17 +372,28 @@ public sealed partial class Renderer : IDisposable
     /// <summary>Outlines every spot of the current screen that takes a tap (held Tab).</summary>
     private void DrawTapTargets(Scene scene)
     {
+        // An advert card takes every tap; only its close button does anything.
+        if (engine.Adverts.Showing != null)
+        {
+            var (centre, size) = AdService.CloseButton;
+            Outline(Corners(Affine.Local(centre, new Vec2(1, 1), 0), size));
+            return;
+        }
         foreach (var o in scene.InDrawOrder())
         {
             if (!o.IsTapTarget || (o.Button.Count == 0 && o.Toggle == null)) continue;
             if (o.Size.X <= 0 || o.Size.Y <= 0) continue;
             if (!Scene.Contains(o, o.WorldTransform.Apply(new Vec2(0, 0)))) continue;
-            var c = Corners(o);
-            FillTriangle(c[0], c[2], c[1]);
-            FillTriangle(c[0], c[3], c[2]);
-            for (var i = 0; i < 4; i++)
-                Raylib.DrawLineEx(c[i], c[(i + 1) % 4], MathF.Max(2, 3 * Screen.Scale), TargetLine);
+            Outline(Corners(o));
         }
+    }
+
+    private void Outline(Vector2[] c)
+    {
+        FillTriangle(c[0], c[2], c[1]);
+        FillTriangle(c[0], c[3], c[2]);
+        for (var i = 0; i < 4; i++)
+            Raylib.DrawLineEx(c[i], c[(i + 1) % 4], MathF.Max(2, 3 * Screen.Scale), TargetLine);
     }
 
     /// <summary>Raylib fills only triangles wound one way; a mirrored object's corners come the other way round.</summary>

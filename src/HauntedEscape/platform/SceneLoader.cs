@@ -25,7 +25,7 @@ public static class SceneLoader
             throw new ContentException($"There is no scene \"{sceneName}\" (no folder {folder})");
         var scene = new Scene(engine, sceneName);
         var faults = new List<string>();
-        var pendingComponents = new List<(SceneObject obj, YamlNode spec, string where)>();
+        var pendingComponents = new List<(SceneObject obj, YamlNode entry, string where)>();
 
         foreach (var file in Directory.GetFiles(folder, "*.yaml").OrderBy(f => f, StringComparer.Ordinal))
         {
@@ -60,7 +60,7 @@ public static class SceneLoader
             foreach (var entry in seq) ReadObject(scene, parent, entry, where, faults, pendingComponents);
         }
 
-        foreach (var (obj, spec, where) in pendingComponents) AttachComponent(scene, obj, spec, where, faults);
+        foreach (var (obj, entry, where) in pendingComponents) AttachComponent(scene, obj, entry, where, faults);
         // Bind even when the files had faults, so that one load names every fault at once.
         Bind(scene, faults);
         if (faults.Count > 0)
@@ -136,12 +136,12 @@ public static class SceneLoader
         }
     }
 
-    private static void AttachComponent(Scene scene, SceneObject obj, YamlNode spec, string at, List<string> faults)
+    private static void AttachComponent(Scene scene, SceneObject obj, YamlNode entry, string at, List<string> faults)
     {
         string? typeName;
         YamlMappingNode? fields = null;
-        if (spec is YamlScalarNode s) typeName = s.Value;
-        else if (spec is YamlMappingNode m && m.Children.TryGetValue("type", out var t)) { typeName = ((YamlScalarNode)t).Value; fields = m; }
+        if (entry is YamlScalarNode s) typeName = s.Value;
+        else if (entry is YamlMappingNode m && m.Children.TryGetValue("type", out var t)) { typeName = ((YamlScalarNode)t).Value; fields = m; }
         else { faults.Add($"{at}: a component is a type name or a mapping with \"type\""); return; }
 
         var type = ComponentTypes.Find(typeName!);

@@ -45,13 +45,41 @@ public class DisplayTests
         finally { Directory.Delete(data, true); }
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_so_in_one_sentence()
+    [DisplayFact]
+    public void Drawing_only_what_changed_gives_the_same_picture_as_drawing_it_all()
+    {
+        // The title's ghosts move every frame; after a while the kept picture must still match.
+        var data = Exe.TempDir("damage");
+        try
+        {
+            var content = FixtureContent.ShippedOrNull() ?? FixtureContent.Create();
+            byte[] Shot(string name, string fullRedraw)
+            {
+                var shot = Path.Combine(data, name);
+                var (exit, _, stderr) = Exe.Run(new[] { "--frames", "25", "--screenshot", shot, "--data-dir", data, "--mute", "--content", content },
+                    new Dictionary<string, string?> { ["HAUNTED_ESCAPE_FULL_REDRAW"] = fullRedraw });
+                Assert.True(exit == 0, stderr);
+                using var bmp = SKBitmap.Decode(shot);
+                return bmp.Bytes;
+            }
+            var whole = Shot("whole.png", "1");
+            var changes = Shot("changes.png", "0");
+            Assert.Equal(whole.Length, changes.Length);
+            var differing = Enumerable.Range(0, whole.Length).Count(i => Math.Abs(whole[i] - changes[i]) > 2);
+            Assert.True(differing == 0, $"{differing} bytes differ between the two pictures");
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":97")] // a display nobody serves
+    public void Without_a_display_the_game_says_so_in_one_sentence(string? display)
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
-        var (exit, _, stderr) = Exe.Run(new[] { "--frames", "1", "--content", FixtureContent.Create() },
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
-        Assert.NotEqual(0, exit);
+        var (exit, _, stderr) = Exe.Run(new[] { "--frames", "1", "--mute", "--content", FixtureContent.Create() },
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(69, exit);
         var lines = stderr.Trim().Split('\n');
         Assert.Single(lines);
         Assert.Contains("display", lines[0], StringComparison.OrdinalIgnoreCase);

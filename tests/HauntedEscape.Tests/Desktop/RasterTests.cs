@@ -39,6 +39,64 @@ public class RasterTests
     }
 
     [Fact]
+    public void A_big_picture_drawn_in_strips_matches_it_drawn_whole()
+    {
+        var svg = """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 400 300">
+              <defs><radialGradient id="g"><stop offset="0" stop-color="#ffcc66"/><stop offset="1" stop-color="#2b1856"/></radialGradient>
+                    <filter id="b"><feGaussianBlur stdDeviation="6"/></filter></defs>
+              <rect width="400" height="300" fill="url(#g)"/>
+              <circle cx="200" cy="150" r="90" fill="#f6f3ff" filter="url(#b)"/>
+              <path d="M10 290 L200 20 L390 290 Z" fill="none" stroke="#3fd6c0" stroke-width="7"/>
+            </svg>
+            """;
+        var path = Path.Combine(Path.GetTempPath(), $"he-raster-{Guid.NewGuid():N}.svg");
+        File.WriteAllText(path, svg);
+        try
+        {
+            using var rasteriser = new SvgRasteriser();
+            var strips = rasteriser.Rasterise(path, 1200, 900)!; // big enough to be drawn in strips
+            var picture = global::Svg.Skia.SKSvg.CreateFromFile(path).Picture!;
+            var whole = Raster.Paint(1200, 900, c => { c.Scale(3); c.DrawPicture(picture); });
+            var (worst, at) = (0, 0);
+            for (var i = 0; i < whole.Pixels.Length; i++)
+                if (Math.Abs(whole.Pixels[i] - strips.Pixels[i]) > worst) (worst, at) = (Math.Abs(whole.Pixels[i] - strips.Pixels[i]), i);
+            var bad = Enumerable.Range(0, whole.Pixels.Length).Count(i => Math.Abs(whole.Pixels[i] - strips.Pixels[i]) > 3);
+            // Edge smoothing may differ by a shade where a strip's border crosses a slanted line;
+            // a seam or a shifted strip would be far worse than that.
+            Assert.True(worst <= 24 && bad < whole.Pixels.Length / 2000, $"strips differ from the whole by up to {worst} at pixel ({at / 4 % 1200}, {at / 4 / 1200}), {bad} bytes off");
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void Kept_rasters_come_back_from_disk_and_edited_art_is_drawn_afresh()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"he-cache-{Guid.NewGuid():N}");
+        var path = Path.Combine(dir, "art.svg");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(path, Svg);
+        try
+        {
+            var cache = new RasterCache(Path.Combine(dir, "cache"));
+            Assert.True(cache.IsEmpty);
+            using (var first = new SvgRasteriser(cache: cache)) first.Rasterise(path, 60, 30);
+            for (var i = 0; i < 100 && cache.IsEmpty; i++) Thread.Sleep(20);
+            var kept = cache.TryLoad(path, 60, 30);
+            Assert.NotNull(kept);
+            Assert.Equal((255, 0, 0, 255), Rgba(kept.At(3, 3)));
+            Assert.Null(cache.TryLoad(path, 61, 30));
+
+            File.WriteAllText(path, Svg.Replace("#ff0000", "#00ffff"));
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddMinutes(1));
+            Assert.Null(cache.TryLoad(path, 60, 30));
+            using var second = new SvgRasteriser(cache: cache);
+            Assert.Equal((0, 255, 255, 255), Rgba(second.Rasterise(path, 60, 30)!.At(3, 3)));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void A_file_that_is_no_svg_is_reported_once_and_not_drawn()
     {
         var path = Path.Combine(Path.GetTempPath(), $"he-raster-{Guid.NewGuid():N}.svg");

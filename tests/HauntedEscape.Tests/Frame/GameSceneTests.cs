@@ -31,16 +31,14 @@ public class GameSceneTests
     }
 
     [Fact]
-    public void The_opening_ghost_bobs_until_the_first_tap_then_flies_off_still_bobbing_and_leaves_the_cloud_in_reach()
+    public void The_opening_ghost_tapped_off_at_once_flies_out_bobbing_and_leaves_the_cloud_in_reach()
     {
         var game = GameRig.NewGame();
         var ghost = game["startobake"];
         Assert.True(ghost.IsVisible && game["uwagaki"].activeSelf);
         var x0 = ghost.Position.X;
-        game.Frames(20);
-        Assert.Equal(x0, ghost.Position.X);
 
-        game.Host.Tap("uwagaki");
+        game.Host.Tap("uwagaki");             // at once: it bobs on its way out all the same
         Assert.Contains("huenooto", game.Host.Audio.Cues);
         var ys = new HashSet<float>();
         // 8 a frame from x0 until it is no longer above -450, then one frame to leave.
@@ -66,14 +64,13 @@ public class GameSceneTests
         game.Press("hidarihe");
         Assert.False(game["obake"].activeSelf); // still covered: no window ghost
 
-        // The yellow-bar panel has just been solved: overlay up, panel open, the reveal begins.
-        game.Host.Engine.QueueInput(() =>
-        {
-            game["uwagaki"].SetActive(true);
-            game["kiirobarpanerukakudai"].SetActive(true);
-            game.Room.StartSequence("hidarimadoarawareru");
-        });
-        game.Frames(1);
+        // The bars to the cloud's streaks: middle (as they start), top, bottom, bottom.
+        game.Press("kiirobarpanerutap");
+        game.Press("rain2uetap");
+        game.Press("rain3sitatap");
+        game.Press("rain4sitatap");            // the winning tap raises the overlay and starts the reveal
+        Assert.True(game["uwagaki"].activeSelf);
+        Assert.True(game["kiirobarpanerukakudai"].IsVisible);
 
         // Waits of 0.5 + 1 + 0.5 s are 8 + 15 + 8 frames.
         Assert.Equal(31, game.FramesUntil(() => game["kiirobarobake"].IsVisible));

@@ -304,38 +304,38 @@ public static class SoundSynth
     /// <summary>Biquad (RBJ) or one-pole filter whose cutoff can sweep and wobble.</summary>
     private sealed class Filter
     {
-        private readonly FilterSpec spec;
+        private readonly FilterSpec design;
         private readonly double sweep;
         private readonly bool moving;
         private double b0, b1, b2, a1, a2, x1, x2, y1, y2, p;
 
-        public Filter(FilterSpec spec, double gate)
+        public Filter(FilterSpec design, double gate)
         {
-            this.spec = spec;
-            sweep = spec.Time ?? gate;
-            moving = spec.To != null || spec.LfoDepth > 0;
+            this.design = design;
+            sweep = design.Time ?? gate;
+            moving = design.To != null || design.LfoDepth > 0;
             Tune(Cutoff(0));
         }
 
         private double Cutoff(double t)
         {
-            double c = spec.Freq;
-            if (spec.To is { } to) c *= Math.Pow(to / spec.Freq, Math.Min(t / sweep, 1));
-            if (spec.LfoDepth > 0) c *= Math.Pow(2, spec.LfoDepth * Math.Sin(2 * Math.PI * spec.LfoRate * t));
+            double c = design.Freq;
+            if (design.To is { } to) c *= Math.Pow(to / design.Freq, Math.Min(t / sweep, 1));
+            if (design.LfoDepth > 0) c *= Math.Pow(2, design.LfoDepth * Math.Sin(2 * Math.PI * design.LfoRate * t));
             return Math.Clamp(c, 10, SampleRate * 0.45);
         }
 
         private void Tune(double fc)
         {
             double w = 2 * Math.PI * fc / SampleRate;
-            if (spec.Kind is FilterKind.LowPass1 or FilterKind.HighPass1)
+            if (design.Kind is FilterKind.LowPass1 or FilterKind.HighPass1)
             {
                 p = Math.Exp(-w);
                 return;
             }
-            double cos = Math.Cos(w), alpha = Math.Sin(w) / (2 * spec.Q);
+            double cos = Math.Cos(w), alpha = Math.Sin(w) / (2 * design.Q);
             double a0 = 1 + alpha;
-            switch (spec.Kind)
+            switch (design.Kind)
             {
                 case FilterKind.LowPass:
                     b0 = (1 - cos) / 2; b1 = 1 - cos; b2 = b0;
@@ -360,7 +360,7 @@ public static class SoundSynth
         public void Process(Span<double> block)
         {
             double s1 = y1;
-            switch (spec.Kind)
+            switch (design.Kind)
             {
                 case FilterKind.LowPass1:
                     for (int i = 0; i < block.Length; i++) block[i] = s1 = (1 - p) * block[i] + p * s1;
