@@ -79,4 +79,18 @@ public sealed class StartupTests : IClassFixture<RoomFixture>
             .Select(t => $"{t.member} = {t.got}, the scene had {t.want}");
         Assert.Empty(faults);
     }
+
+    [Fact]
+    public void The_room_requests_its_own_banner_and_logs_it_once_loaded()
+    {
+        // The title's banner is not destroyed when the title ends; the room asks for a new one.
+        var host = fx.Title();
+        var titleBanner = host.Engine.Adverts.Banner;
+        RoomFixture.EnterRoom(host, "newgametap");
+        Assert.NotNull(host.Scene.FindComponent<adaptivebaner>());
+        Assert.NotSame(titleBanner, host.Engine.Adverts.Banner);
+        host.Seconds(AdService.LoadSeconds);
+        Assert.Equal(2, host.Engine.Log.Lines.Count(l => l == "HandleAdLoaded event received"));
+        Assert.True(host.Engine.Adverts.Banner!.IsLoaded());
+    }
 }
