@@ -34,7 +34,9 @@ public static class CommandLine
           --mute                    no music, no sound
           --frames N                quit after N frames (15 a second)
           --screenshot FILE         write a PNG of the last frame when the game quits
-          --headless --script FILE  play a script of taps and expectations without a window
+          --script FILE             play a script of taps and expectations in the window
+                                    at full speed, then go on playing
+          --headless --script FILE  play the script without a window and quit
           --verbose                 echo the debug log to the terminal
         """;
 
@@ -91,7 +93,6 @@ public static class CommandLine
             }
         }
         if (o.Headless && o.Script == null) return Fail("--headless needs --script FILE to play.");
-        if (o.Script != null && !o.Headless) return Fail("--script is only used with --headless.");
         if (o.Headless && (o.Screenshot != null || o.Windowed != null))
             return Fail("--headless draws nothing, so --screenshot and --windowed cannot be used with it.");
         return new ParseResult(o, null);

@@ -1,4 +1,5 @@
 using HauntedEscape.Platform;
+using HauntedEscape.Platform.Headless;
 using Raylib_cs;
 
 namespace HauntedEscape.Desktop;
@@ -7,8 +8,9 @@ namespace HauntedEscape.Desktop;
 /// The game in a window: opens it, runs one fixed game frame every 1/15 s of wall-clock time,
 /// turns clicks into taps on the canvas, draws, and keeps the desktop conventions (Esc never
 /// quits, F11 / Alt+Enter full screen, F12 screenshot, hold Tab to see what can be clicked).
+/// A script given on the command line is played first, in the window, at full speed.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : IDisposable, IScriptHost
 {
     public const string Title = "Haunted House Escape";
     public const string FirstScene = "taitlegamen";
@@ -34,6 +36,10 @@ public sealed class DesktopHost : IDisposable
     private (int w, int h) lastSize;
     private int sizeStableFrames;
     private bool firstFrame = true;
+    private long frames;
+    /// <summary>While a script plays, the player's clicks are not taps and frames are not paced.</summary>
+    private bool scripted;
+    private readonly bool saveSettings;
 
     private DesktopHost(Options options, TextWriter stdout, Action<string> report, string dataDir, string settingsPath,
                         HostSettings settings, Engine engine, IHostAudio audio, SvgRasteriser svg, TextRasteriser text, Renderer renderer)
@@ -50,6 +56,7 @@ public sealed class DesktopHost : IDisposable
         this.text = text;
         windowedSize = (settings.WindowWidth, settings.WindowHeight);
         this.renderer = renderer;
+        saveSettings = options.Script == null || options.DataDir != null;
     }
 
     public static int Run(Options o, TextWriter stdout, TextWriter stderr)
@@ -60,6 +67,8 @@ public sealed class DesktopHost : IDisposable
         var settingsPath = HostSettings.PathIn(o.DataDir ?? DataFolder.DefaultConfig());
         var settings = HostSettings.Load(settingsPath);
         if (o.Windowed is { } size) (settings.WindowWidth, settings.WindowHeight) = size;
+        if (o.Script != null && !File.Exists(o.Script))
+            throw new HostException($"The script {o.Script} does not exist.", App.ExitUsage);
         CheckForDisplay();
 
         // Opening the window takes a while; the title scene is loaded, its art parsed and the
@@ -72,7 +81,10 @@ public sealed class DesktopHost : IDisposable
         var loading = Task.Run(() =>
         {
             var audio = o.Mute || settings.Mute ? new SilentAudio(content) : RaylibAudio.Open(content, settings.Volume, o.Verbose, Report);
-            var engine = new Engine(content.Root, new PreferenceStore(DataFolder.SavePath(dataDir), Report), audio);
+            if (o.Script != null) audio = new RecordingHostAudio(audio);
+            // Without --data-dir a scripted run keeps its saves in memory, so it never touches the player's.
+            var savePath = o.Script != null && o.DataDir == null ? null : DataFolder.SavePath(dataDir);
+            var engine = new Engine(content.Root, new PreferenceStore(savePath, Report), audio);
             if (o.Verbose) engine.Log.Sink = Report;
             try { engine.LoadSceneNow(FirstScene); }
             catch { audio.Dispose(); throw; }
@@ -88,8 +100,9 @@ public sealed class DesktopHost : IDisposable
             renderer.Warm();
             var (engine, audio) = loading.GetAwaiter().GetResult();
             host = new DesktopHost(o, stdout, Report, dataDir, settingsPath, settings, engine, audio, svg, text, renderer);
+            var exit = o.Script != null ? host.PlayScript(o.Script) : 0;
             host.Loop();
-            return 0;
+            return exit;
         }
         finally
         {
@@ -116,49 +129,103 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(320, 180);
     }
 
+    /// <summary>Plays the script in the window; its failures and summary are printed as a headless run prints them.</summary>
+    private int PlayScript(string path)
+    {
+        scripted = true;
+        var runner = new ScriptRunner(this) { Output = stdout };
+        try { runner.RunFile(path); }
+        finally { scripted = false; }
+        stdout.WriteLine(runner.Summary);
+        stdout.Flush();
+        return runner.Failures.Count > 0 ? App.ExitFailed : 0;
+    }
+
     private void Loop()
     {
         var pacer = new FramePacer(Engine.FramesPerSecond);
-        long frames = 0;
+        long more = 0;
         while (!Raylib.WindowShouldClose())
         {
-            ApplyHints();
-            var screen = CurrentScreen();
-            foreach (var p in taps) engine.Tap(p);
-            taps.Clear();
-            engine.Step();
-            audio.Update();
-            UpdateCursor(screen);
-            if (fullScreenKey) ToggleFullScreen();
-            else if (engine.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleFullScreen(engine.FullScreen);
-            fullScreenKey = false;
-
-            var shoot = screenshotKey;
-            screenshotKey = false;
-            DrawFrame(shoot ? Screenshot.NextIn(dataDir) : null);
-            frames++;
-            if (frames == 1 && options.BenchFirstFrame) { stdout.WriteLine(FirstFrameMarker); stdout.Flush(); }
-            CollectInput();
-            if (options.Frames is { } n && frames >= n) break;
+            Frame();
+            more++;
+            if (options.Frames is { } n && more >= n) break;
             pacer.Rate = engine.TargetFrameRate is > 0 and < Engine.FramesPerSecond ? engine.TargetFrameRate : Engine.FramesPerSecond;
             pacer.WaitForNextFrame(() => { Raylib.PollInputEvents(); CollectInput(); });
         }
         // The last frame again, unchanged, so the picture can be read before it is presented.
-        if (options.Screenshot != null) DrawFrame(options.Screenshot);
+        if (options.Screenshot != null && DrawFrame(options.Screenshot) is { } failure) report(failure);
     }
 
-    private void DrawFrame(string? screenshotPath)
+    /// <summary>One game frame: the input that arrived, the game's step, sound, drawing.</summary>
+    private void Frame()
+    {
+        if (!scripted) ApplyHints();
+        var screen = CurrentScreen();
+        foreach (var p in taps) engine.Tap(p);
+        taps.Clear();
+        engine.Step();
+        audio.Update();
+        UpdateCursor(screen);
+        if (fullScreenKey) ToggleFullScreen();
+        else if (engine.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleFullScreen(engine.FullScreen);
+        fullScreenKey = false;
+
+        var shoot = screenshotKey ? Screenshot.NextIn(dataDir) : null;
+        screenshotKey = false;
+        if (DrawFrame(shoot) is { } failure) report(failure);
+        else if (shoot != null) stdout.WriteLine($"Screenshot saved: {shoot}");
+        frames++;
+        if (frames == 1 && options.BenchFirstFrame) { stdout.WriteLine(FirstFrameMarker); stdout.Flush(); }
+        CollectInput();
+    }
+
+    /// <summary>Draws the frame and presents it; with a path, writes it as a PNG first and says why not when it cannot.</summary>
+    private string? DrawFrame(string? screenshotPath)
     {
         Raylib.BeginDrawing();
         renderer.Draw(showTapTargets: Raylib.IsKeyDown(KeyboardKey.Tab));
-        if (screenshotPath != null)
-        {
-            var failure = Screenshot.Write(screenshotPath);
-            if (failure != null) report(failure);
-            else if (options.Screenshot != screenshotPath) stdout.WriteLine($"Screenshot saved: {screenshotPath}");
-        }
+        var failure = screenshotPath != null ? Screenshot.Write(screenshotPath) : null;
         Raylib.EndDrawing();
+        return failure;
     }
+
+    // What a script does in the window: the same actions as headless, each frame drawn.
+
+    Engine IScriptHost.Engine => engine;
+    PreferenceStore IScriptHost.Preferences => engine.Preferences;
+    IReadOnlyList<string> IScriptHost.Cues => ((RecordingHostAudio)audio).Cues;
+
+    void IScriptHost.Frames(int n)
+    {
+        for (var i = 0; i < n && !Raylib.WindowShouldClose(); i++) Frame();
+    }
+
+    void IScriptHost.Tap(string name)
+    {
+        engine.Tap(ScriptTargets.CentreOf(ScriptScene.Get(name)));
+        Frame();
+    }
+
+    bool IScriptHost.Press(string operation)
+    {
+        if (ScriptTargets.TopmostButton(ScriptScene, operation) is not { } button) return false;
+        engine.Tap(ScriptTargets.CentreOf(button));
+        Frame();
+        return true;
+    }
+
+    void IScriptHost.Call(string operation)
+    {
+        _ = ScriptScene;
+        engine.QueueInput(() => ScriptScene.Invoke(operation));
+        Frame();
+    }
+
+    /// <summary>The frame on screen again, unchanged, written as a PNG.</summary>
+    string? IScriptHost.Screenshot(string path) => DrawFrame(path);
+
+    private Scene ScriptScene => engine.Scene ?? throw new InvalidOperationException("no scene is loaded");
 
     private Letterbox CurrentScreen()
     {
@@ -176,7 +243,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Reads what arrived since the last poll: clicks become taps, and the host's own keys.</summary>
     private void CollectInput()
     {
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !scripted)
         {
             var p = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).ToCanvas(Raylib.GetMousePosition());
             if (Letterbox.OnCanvas(p)) taps.Add(p);
@@ -223,7 +290,7 @@ public sealed class DesktopHost : IDisposable
         if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
             windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         (settings.WindowWidth, settings.WindowHeight) = windowedSize;
-        if (settings.Save(settingsPath) is { } failure) report(failure);
+        if (saveSettings && settings.Save(settingsPath) is { } failure) report(failure);
         engine.Preferences.Flush();
         renderer.Dispose();
         text.Dispose();

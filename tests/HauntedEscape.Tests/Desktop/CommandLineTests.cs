@@ -29,6 +29,8 @@ public class CommandLineTests
     [InlineData("")]
     [InlineData("--help")]
     [InlineData("--headless --script play.txt --data-dir d")]
+    [InlineData("--script play.txt")]
+    [InlineData("--script play.txt --frames 10 --screenshot s.png")]
     [InlineData("--windowed 800X600")]
     public void Good_argument_lists_parse(string line)
     {
@@ -51,7 +53,6 @@ public class CommandLineTests
     [InlineData("--data-dir --mute", "--data-dir")]
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("--headless", "--script")]
-    [InlineData("--script play.txt", "--headless")]
     [InlineData("--headless --script p.txt --screenshot s.png", "--screenshot")]
     public void Bad_argument_lists_give_one_sentence_naming_the_problem(string line, string named)
     {

@@ -71,6 +71,43 @@ public class DisplayTests
         finally { Directory.Delete(data, true); }
     }
 
+    [DisplayFact]
+    public void A_script_plays_in_the_window_and_shoots_each_state_it_asks_for()
+    {
+        var content = FixtureContent.ShippedOrNull();
+        Assert.True(content != null, "the shipped content is not next to the tests");
+        var data = Exe.TempDir("window-script");
+        try
+        {
+            var before = Path.Combine(data, "overlay.png");
+            var after = Path.Combine(data, "room.png");
+            var script = Path.Combine(data, "play.txt");
+            File.WriteAllText(script, $"""
+                press newgametap
+                expect cue botanoto
+                seconds 1
+                expect scene gamegamen
+                screenshot {before}
+                tap uwagaki
+                seconds 2
+                expect scene gamegamen
+                screenshot {after}
+                """);
+            var (exit, stdout, stderr) = Exe.Run(new[] { "--script", script, "--frames", "1", "--data-dir", data, "--mute", "--content", content! });
+            Assert.True(exit == 0, $"exit {exit}: {stdout}{stderr}");
+            Assert.Equal("3 passed, 0 failed", stdout.Trim());
+            Assert.True(File.Exists(before) && File.Exists(after), "a screenshot line wrote nothing");
+            using var a = SKBitmap.Decode(before);
+            using var b = SKBitmap.Decode(after);
+            Assert.Equal((1280, 720), (a.Width, a.Height));
+            var pa = a.Bytes;
+            var pb = b.Bytes;
+            var differing = Enumerable.Range(0, Math.Min(pa.Length, pb.Length)).Count(i => Math.Abs(pa[i] - pb[i]) > 8);
+            Assert.True(differing > pa.Length / 100, $"the two states look the same ({differing} bytes differ)");
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":97")] // a display nobody serves
@@ -109,6 +146,15 @@ public class HeadlessRunTests
         Assert.Equal(2, lines.Length);
         Assert.Contains("gamegamen", lines[0]);
         Assert.Equal("1 passed, 1 failed", lines[1].Trim());
+
+        var shot = Path.Combine(dir, "shot.txt");
+        File.WriteAllText(shot, $"screenshot {Path.Combine(dir, "x.png")}\n");
+        (exit, stdout, _) = Exe.Run(new[] { "--headless", "--script", shot, "--content", content }, noDisplay);
+        Assert.Equal(1, exit);
+        lines = stdout.Trim().Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("draws nothing", lines[0]);
+        Assert.False(File.Exists(Path.Combine(dir, "x.png")));
     }
 
     [Fact]

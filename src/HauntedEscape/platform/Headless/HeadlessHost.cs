@@ -4,7 +4,7 @@ namespace HauntedEscape.Platform.Headless;
 /// The real game minus drawing and speakers: sound is recorded, adverts are driven by the caller,
 /// and frames run only when asked. Tests, scripted runs and benchmarks use it.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IScriptHost
 {
     public const string FirstScene = "taitlegamen";
 
@@ -22,6 +22,7 @@ public sealed class HeadlessHost
     public Engine Engine { get; }
     public RecordingAudio Audio { get; }
     public PreferenceStore Preferences { get; }
+    public IReadOnlyList<string> Cues => Audio.Cues;
     public Scene Scene => Engine.Scene ?? throw new InvalidOperationException("no scene is loaded");
 
     public void Frames(int n)
@@ -29,7 +30,7 @@ public sealed class HeadlessHost
         for (var i = 0; i < n; i++) Engine.Step();
     }
 
-    public void Seconds(float s) => Frames((int)Math.Ceiling(s * Engine.FramesPerSecond - 1e-4));
+    public void Seconds(float s) => Frames(ScriptRunner.FramesIn(s));
 
     /// <summary>A player's tap at a canvas point, delivered in one new frame.</summary>
     public void TapAt(Vec2 p)
@@ -44,7 +45,7 @@ public sealed class HeadlessHost
     /// <summary>A tap on the topmost visible button bound to the operation; false when none is visible.</summary>
     public bool Press(string operation)
     {
-        var button = Scene.InDrawOrder().LastOrDefault(o => o.Button.Contains(operation) && o.IsVisible);
+        var button = ScriptTargets.TopmostButton(Scene, operation);
         if (button == null) return false;
         TapAt(CentreOf(button));
         return true;
@@ -57,7 +58,9 @@ public sealed class HeadlessHost
         Engine.Step();
     }
 
-    public static Vec2 CentreOf(SceneObject o) => o.WorldTransform.Apply(new Vec2(0, 0));
+    public static Vec2 CentreOf(SceneObject o) => ScriptTargets.CentreOf(o);
+
+    public string? Screenshot(string path) => "the headless host draws nothing, so there is no screenshot to take";
 
     public T Controller<T>() where T : Component =>
         Scene.FindComponent<T>() ?? throw new InvalidOperationException($"scene {Scene.Name} has no {typeof(T).Name}");

@@ -5,16 +5,16 @@ using System.Text.Json;
 namespace HauntedEscape.Platform.Headless;
 
 /// <summary>
-/// Plays a script of player actions and expectations against the headless host. Each failed
+/// Plays a script of player actions and expectations against a host (headless or the window). Each failed
 /// expectation (or an action that cannot be done) is one line in <see cref="Failures"/>; the run
 /// goes on after it. See docs/scripts.md for every line form.
 /// </summary>
 public sealed class ScriptRunner
 {
-    private readonly HeadlessHost host;
+    private readonly IScriptHost host;
     private int cueMark;
 
-    public ScriptRunner(HeadlessHost host)
+    public ScriptRunner(IScriptHost host)
     {
         this.host = host;
     }
@@ -61,7 +61,7 @@ public sealed class ScriptRunner
         if (!ok) pendingFailure = why;
     }
 
-    private Scene Scene => host.Scene;
+    private Scene Scene => host.Engine.Scene ?? throw new InvalidOperationException("no scene is loaded");
 
     private void Execute(string[] w)
     {
@@ -74,10 +74,15 @@ public sealed class ScriptRunner
             case "toggle":
                 var t = Scene.Get(w[1]).Toggle ?? throw new InvalidOperationException($"{w[1]} has no toggle");
                 host.Engine.QueueInput(() => t.IsOn = w[2] == "on");
-                host.Engine.Step();
+                host.Frames(1);
                 break;
             case "frames": host.Frames(int.Parse(w[1], CultureInfo.InvariantCulture)); break;
-            case "seconds": host.Seconds(float.Parse(w[1], CultureInfo.InvariantCulture)); break;
+            case "seconds": host.Frames(FramesIn(float.Parse(w[1], CultureInfo.InvariantCulture))); break;
+            case "screenshot":
+                if (w.Length < 2) throw new FormatException("screenshot needs a file name");
+                var why = host.Screenshot(string.Join(' ', w.Skip(1)));
+                if (why != null) pendingFailure = why;
+                break;
             case "advert":
                 switch (w[1])
                 {
@@ -126,13 +131,13 @@ public sealed class ScriptRunner
                 break;
             case "scene": Expect(Scene.Name == w[2], $"scene is {Scene.Name}, expected {w[2]}"); break;
             case "cue":
-                var cues = host.Audio.Cues.Skip(cueMark).ToList();
-                cueMark = host.Audio.Cues.Count;
+                var cues = host.Cues.Skip(cueMark).ToList();
+                cueMark = host.Cues.Count;
                 Expect(cues.Contains(w[2]), $"cue {w[2]} was not played (played: {(cues.Count == 0 ? "none" : string.Join(", ", cues))})");
                 break;
             case "nocue":
-                var since = host.Audio.Cues.Skip(cueMark).ToList();
-                cueMark = host.Audio.Cues.Count;
+                var since = host.Cues.Skip(cueMark).ToList();
+                cueMark = host.Cues.Count;
                 Expect(since.Count == 0, $"cues were played: {string.Join(", ", since)}");
                 break;
             case "log":
@@ -142,6 +147,8 @@ public sealed class ScriptRunner
             default: throw new FormatException($"unknown expectation \"{w[1]}\"");
         }
     }
+
+    public static int FramesIn(float seconds) => (int)Math.Ceiling(seconds * Engine.FramesPerSecond - 1e-4);
 
     private void ExpectPair(string[] w, float x, float y, string what) =>
         Expect(Near(x, w[3]) && Near(y, w[4]), $"{w[2]} {what} is ({x:0.###}, {y:0.###}), expected ({w[3]}, {w[4]})");
@@ -200,9 +207,9 @@ public sealed class ScriptRunner
     }
 
     /// <summary>Every object's own flag and transform, and every controller field, as JSON.</summary>
-    public static string Dump(HeadlessHost host)
+    public static string Dump(IScriptHost host)
     {
-        var scene = host.Scene;
+        var scene = host.Engine.Scene ?? throw new InvalidOperationException("no scene is loaded");
         var objects = scene.InDrawOrder(visibleOnly: false).ToDictionary(o => o.Name, o => (object)new
         {
             active = o.activeSelf,
