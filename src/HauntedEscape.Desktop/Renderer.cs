@@ -19,6 +19,7 @@ public sealed partial class Renderer : IDisposable
     private readonly SvgRasteriser svg;
     private readonly TextRasteriser text;
     private readonly AdCardPainter adverts;
+    private readonly NoticePainter notices;
     private readonly TextureCache textures = new();
     private Rectangle? scissor;
 
@@ -27,6 +28,7 @@ public sealed partial class Renderer : IDisposable
         this.svg = svg;
         this.text = text;
         adverts = new AdCardPainter(text);
+        notices = new NoticePainter(text);
     }
 
     /// <summary>The game whose scene is drawn (set once it has loaded).</summary>
@@ -150,6 +152,8 @@ public sealed partial class Renderer : IDisposable
         if (engine.Adverts.Banner is { } banner && banner.IsLoaded())
             AddCard(("banner", 0), new Vec2(0, -Canvas.Height / 2 + BannerView.AdaptiveSize.Y / 2), BannerView.AdaptiveSize,
                     px => adverts.PaintBanner(px));
+        if (NoticePainter.Current(engine) is { } notice)
+            AddCard(("notice", notice), NoticePainter.Centre, NoticePainter.Size, px => notices.Paint(notice, px));
         if (engine.Adverts.Showing is { } ad)
         {
             var (kind, secondsLeft) = AdCardPainter.StateOf(ad, engine.Adverts.ShowingSeconds);

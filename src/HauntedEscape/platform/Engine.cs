@@ -23,6 +23,19 @@ public sealed class Engine
         Audio = audio;
         Settings = settings ?? new Settings();
         Adverts = new AdService(this);
+        // Save troubles (a damaged file set aside, a folder that cannot be written) are the
+        // player's to know about, not only the log's: the host shows the notice for a while.
+        if (preferences.LastProblem != null) Notify(preferences.LastProblem);
+        preferences.Problem += Notify;
+    }
+
+    /// <summary>A message from the game's machinery to the player, and the frame it was posted in.</summary>
+    public (string Text, long Frame)? Notice { get; private set; }
+
+    public void Notify(string text)
+    {
+        Notice = (text, Frame);
+        Log.Write(text);
     }
 
     public ContentLibrary Content { get; }

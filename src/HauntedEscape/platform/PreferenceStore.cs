@@ -11,13 +11,26 @@ namespace HauntedEscape.Platform;
 public sealed class PreferenceStore
 {
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
-    private readonly Action<string> report;
+    private readonly Action<string>? log;
 
     public PreferenceStore(string? path, Action<string>? report = null)
     {
         FilePath = path;
-        this.report = report ?? (_ => { });
+        log = report;
         if (path != null && File.Exists(path)) Read(path);
+    }
+
+    /// <summary>The last thing that went wrong with the file (a damaged save, a failed write), for the player to be told.</summary>
+    public string? LastProblem { get; private set; }
+
+    /// <summary>Raised with each problem, so the host can tell the player at once.</summary>
+    public event Action<string>? Problem;
+
+    private void Report(string line)
+    {
+        LastProblem = line;
+        log?.Invoke(line);
+        Problem?.Invoke(line);
     }
 
     /// <summary>Null for a store that lives only in memory (tests).</summary>
@@ -57,7 +70,7 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The game goes on; the player is told once per failing flush in the log.
-            report($"Could not save progress to {FilePath}: {e.Message}");
+            Report($"Could not save progress to {FilePath}: {e.Message}");
         }
     }
 
@@ -67,7 +80,7 @@ public sealed class PreferenceStore
         try { lines = File.ReadAllLines(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            report($"Could not read saved progress {path}: {e.Message}; starting without it");
+            Report($"Could not read saved progress {path}: {e.Message}; starting without it");
             return;
         }
         var parsed = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -91,6 +104,6 @@ public sealed class PreferenceStore
         var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
         try { File.Move(path, aside, overwrite: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not be moved: " + e.Message + ")"; }
-        report($"Saved progress in {path} was damaged; it was kept as {aside} and the game starts without it");
+        Report($"Saved progress in {path} was damaged; it was kept as {aside} and the game starts without it");
     }
 }

@@ -65,16 +65,20 @@ public partial class qxhomescript
 
     void ResetWindowGhosts()
     {
-        obake.SetActive(false);
-        (obakex, obakey) = (GhostRest.X, GhostRest.Y);
-        obake.Position = GhostRest;
-        ranpuhikari.Color = UnlitLamp;
+        ResetWindowGhost(obake, ref obakex, ref obakey, ranpuhikari);
         ranpukiiro = ranpuaka = ranpuao = false;
-        migiobake.SetActive(false);
-        (migiobakex, migiobakey) = (GhostRest.X, GhostRest.Y);
-        migiobake.Position = GhostRest;
-        migiranpuhikari.Color = UnlitLamp;
+        ResetWindowGhost(migiobake, ref migiobakex, ref migiobakey, migiranpuhikari);
         migiranpuaka = migiranpukiiro = migiranpuao = false;
+    }
+
+    // The ghost goes back to its resting place and its lamp to plain orange, so the
+    // next visit replays the crossing from the start.
+    static void ResetWindowGhost(SceneObject ghost, ref float x, ref float y, SceneObject lamp)
+    {
+        ghost.SetActive(false);
+        (x, y) = (GhostRest.X, GhostRest.Y);
+        ghost.Position = GhostRest;
+        lamp.Color = UnlitLamp;
     }
 
     // Candles lit by the colour lock burn down while the player looks away; the shrunken candle

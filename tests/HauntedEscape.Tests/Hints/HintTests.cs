@@ -74,10 +74,14 @@ public class HintTests
         room.Press("hintbotantap", "hintyes");
         Assert.NotNull(room.Host.Engine.Adverts.Showing);
         Assert.Equal("botannooto", room.Cues[^1]);
+        Assert.False(room["hintkakunin"].activeSelf);
+        Assert.False(room["uwagaki"].activeSelf);
         room.Given("-hidarimadokakusikakusi");
         room.Host.Engine.Adverts.Finish();
+        // The reward only leaves word; nothing shows until the next frame.
         Assert.True(room.Q.hinthyouji);
-        Assert.False(room["hint1"].activeSelf);
+        Assert.False(room["hint1"].activeSelf || room["hint2"].activeSelf);
+        Assert.False(room["uwagaki"].activeSelf || room["gengobotan"].activeSelf);
         room.Frames(1);
         Assert.Equal(2, ShownHint(room));
     }

@@ -24,6 +24,9 @@ public class ChestTests
     [InlineData("BR BL BR TR", true, true)]
     [InlineData("BL BR BR TR", true, false)]     // a second bottom-right breaks the pattern
     [InlineData("BL BR TL TR", true, false)]
+    [InlineData("BL TL BR TR", true, false)]     // top-left clears a pattern at any stage
+    [InlineData("BL BR BL TR", true, false)]     // bottom-left starts over, even after bottom-right
+    [InlineData("TR BL BR TR", true, true)]
     [InlineData("BR TR", true, false)]
     [InlineData("BL BR TR", false, false)]       // the cover is still up: the first tap does nothing
     public void The_corner_pattern_opens_only_as_bottom_left_bottom_right_top_right(string taps, bool uncovered, bool opens)

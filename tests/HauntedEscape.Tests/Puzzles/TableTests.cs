@@ -55,6 +55,35 @@ public class TableTests
     }
 
     [Fact]
+    public void Tapping_the_candlestick_again_mid_entry_leaves_the_entry_alone()
+    {
+        var room = AtCandlestick(ghostSeen: true);
+        Place(room, "orenji kiiro");
+        // A tap on the candlestick's arms, just above the stand.
+        room.Host.TapAt(HauntedEscape.Platform.Headless.HeadlessHost.CentreOf(room["syokudai"]));
+        Assert.False(room["rousoku1yajirusi"].activeSelf);
+        Assert.True(room["rousoku3yajirusi"].activeSelf);
+
+        Place(room, "aka ao");
+        Assert.True(room.Running("rousokuseikaihantei"));
+        room.Seconds(1f);
+        Assert.True(room["hinotuitarousoku"].activeSelf);
+    }
+
+    [Fact]
+    public void A_candle_chosen_with_no_arrow_showing_only_clicks_and_is_used_up()
+    {
+        var room = AtCandlestick(ghostSeen: true);
+        room.Given("-rousoku1yajirusi");
+        room.Host.Call("akasentaku");
+        Assert.Equal(new[] { "karuimonookuoto" }, room.Cues);
+        Assert.False(room["rousokuaka"].activeSelf);
+        for (var n = 1; n <= 4; n++) Assert.False(room[$"rousoku{n}aka"].activeSelf, $"mark {n}aka");
+        Assert.False(room.Running("rousokuseikaihantei"));
+        Assert.True(room["rousokusentakudai"].IsVisible);
+    }
+
+    [Fact]
     public void Orange_yellow_red_blue_after_the_ghost_lights_the_candles_a_second_later()
     {
         var room = AtCandlestick(ghostSeen: true);

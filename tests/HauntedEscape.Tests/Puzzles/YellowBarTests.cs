@@ -43,14 +43,41 @@ public class YellowBarTests
         Assert.True(room.Running("hidarimadoarawareru"));
     }
 
-    [Fact]
-    public void The_last_bar_to_arrive_opens_it_whichever_bar_that_is()
+    private static readonly string[] Answer = ["naka", "ue", "sita", "sita"];
+
+    [Theory]
+    [InlineData(1, "sita")]
+    [InlineData(1, "ue")]
+    [InlineData(2, "naka")]
+    [InlineData(2, "sita")]
+    [InlineData(3, "ue")]
+    [InlineData(3, "naka")]
+    [InlineData(4, "naka")]
+    [InlineData(4, "ue")]
+    public void The_last_bar_to_arrive_opens_it_whichever_bar_that_is(int bar, string away)
     {
         var room = OpenPanel(cloudSeen: true);
-        room.Press("rain1sitatap", "rain2uetap", "rain3sitatap", "rain4sitatap");
+        room.Press($"rain{bar}{away}tap");
+        for (var n = 1; n <= 4; n++)
+            if (n != bar) room.Press($"rain{n}{Answer[n - 1]}tap");
         Assert.False(room.Running("hidarimadoarawareru"));
-        room.Press("rain1nakatap");
+
+        room.Press($"rain{bar}{Answer[bar - 1]}tap");
         Assert.True(room.Running("hidarimadoarawareru"));
+    }
+
+    [Fact]
+    public void The_reveal_closes_the_panel_after_a_second_and_a_half_and_leaves_the_bars_where_they_are()
+    {
+        var room = OpenPanel(cloudSeen: true);
+        room.Press("rain2uetap", "rain3sitatap", "rain4sitatap");
+        room.Frames(21);
+        Assert.True(room["kiirobarpanerukakudai"].activeSelf);
+        room.Frames(2);
+        Assert.False(room["kiirobarpanerukakudai"].activeSelf);
+        for (var n = 1; n <= 4; n++)
+            Assert.True(room[$"rain{n}{Answer[n - 1]}"].activeSelf, $"bar {n} stays");
+        Assert.False(room["rain2naka"].activeSelf || room["rain3naka"].activeSelf || room["rain4naka"].activeSelf);
     }
 
     [Fact]

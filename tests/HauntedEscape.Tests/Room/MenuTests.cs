@@ -68,8 +68,11 @@ public sealed class MenuTests : IClassFixture<RoomFixture>
         Assert.True(host.Press("menubotantap"));
         Assert.True(host.Press("bgmbotantap"));
         RoomFixture.BackToTitle(host);
+        var starts = host.Audio.MusicStarts;
         RoomFixture.EnterRoom(host, "newgametap");
         Assert.Equal("music_room", host.Audio.Music);
+        // The room's sound player starts its music by itself; the controller starts none of its own.
+        Assert.Equal(starts + 1, host.Audio.MusicStarts);
         Assert.True(host.O("bgmon").activeSelf && !host.O("bgmoff").activeSelf);
     }
 
@@ -87,7 +90,7 @@ public sealed class MenuTests : IClassFixture<RoomFixture>
         Assert.True(host.Press("gototitletap"));
         Assert.True(host.Press("titleheyes"));
         var yes = host.Engine.Frame;
-        Assert.True(host.O("uwagaki").activeSelf);
+        Assert.Equal((true, false, true), Shown(host));
         // 0.2 s is three frames, then 0.1 s rounds up to two more.
         while (host.Engine.Frame < yes + 2) host.Frames(1);
         Assert.Null(host.Engine.Adverts.Showing);

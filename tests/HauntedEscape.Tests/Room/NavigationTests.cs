@@ -46,20 +46,18 @@ public sealed class NavigationTests : IClassFixture<RoomFixture>
         Assert.Equal("syoumen", Wall(host));
     }
 
-    [Fact]
-    public void The_left_ghost_waits_for_its_window_to_be_uncovered()
+    [Theory]
+    [InlineData("hidarihe", "hidarimadokakusikakusi", "obake")]
+    [InlineData("migihe", "madokakusikakusi", "migiobake")]
+    public void A_window_ghost_waits_for_its_window_to_be_uncovered(string turn, string cover, string ghost)
     {
         var host = InRoom();
-        host.Call("hidarihe");
-        Assert.False(host.O("obake").activeSelf);
+        host.Call(turn);
+        Assert.False(host.O(ghost).activeSelf);
         host.Call("syoumenhe");
-        host.O("hidarimadokakusikakusi").SetActive(false);
-        host.Call("hidarihe");
-        Assert.True(host.O("obake").IsVisible);
-        host.Call("syoumenhe");
-        host.O("madokakusikakusi").SetActive(false);
-        host.Call("migihe");
-        Assert.True(host.O("migiobake").IsVisible);
+        host.O(cover).SetActive(false);
+        host.Call(turn);
+        Assert.True(host.O(ghost).IsVisible);
     }
 
     [Theory]

@@ -36,25 +36,40 @@ public sealed class OverlayTests : IClassFixture<RoomFixture>
         Assert.Equal(stem == "houki", host.Room().houkikakusiturn);
     }
 
+    static readonly string[] Stems = { "tyorku", "houki", "rousoku", "kagi", "houtai", "monariza", "lever", "medama", "ninniku", "bousi" };
+
+    // No test stops the ones after it: whatever waits on the overlay is settled by the one tap.
     [Fact]
-    public void One_tap_settles_every_pop_up_and_the_save_message_at_once()
+    public void One_tap_settles_every_pop_up_the_save_message_and_the_opening_ghost_at_once()
     {
-        var host = WithPopups("tyorkuget", "ninnikuget", "saveendtext");
+        var host = WithPopups(Stems.Select(s => s + "get").Append("saveendtext").Append("startobake").ToArray());
+        var cues = host.Audio.Cues.Count;
         host.Tap("uwagaki");
-        Assert.True(host.O("tyorkuaikon").IsVisible && host.O("ninnikuaikon").IsVisible);
-        Assert.False(host.O("tyorkuget").activeSelf || host.O("ninnikuget").activeSelf || host.O("saveendtext").activeSelf);
+        Assert.All(Stems, s => Assert.True(host.O(s + "aikon").IsVisible, s));
+        Assert.All(Stems, s => Assert.False(host.O(s + "get").activeSelf, s));
+        Assert.False(host.O("saveendtext").activeSelf);
         Assert.False(host.O("uwagaki").activeSelf);
+        var room = host.Room();
+        Assert.True(room.houkikakusiturn && room.startobakeugokidasu);
+        Assert.Equal(new[] { "huenooto" }, host.Audio.Cues.Skip(cues));
+        Assert.True(host.Scene.Sequences.IsRunning("tuduitekagi"));
     }
 
+    // Every test reads visibility: a pop-up, the message or the ghost under a hidden layer is not there.
     [Fact]
-    public void A_pop_up_under_a_hidden_layer_is_not_taken()
+    public void Nothing_under_a_hidden_layer_is_taken()
     {
-        var host = WithPopups("tyorkuget");
+        var host = WithPopups(Stems.Select(s => s + "get").Append("saveendtext").Append("startobake").ToArray());
         host.O("getso").SetActive(false);
+        host.O("heya").SetActive(false);
+        var before = host.ActiveFlags();
+        var cues = host.Audio.Cues.Count;
         host.Call("uwagakikesu");
-        Assert.True(host.O("tyorkuget").activeSelf);
-        Assert.False(host.O("tyorkuaikon").activeSelf);
+        Assert.Equal(before, host.ActiveFlags());
         Assert.True(host.O("uwagaki").activeSelf);
+        Assert.Equal(cues, host.Audio.Cues.Count);
+        Assert.False(host.Room().startobakeugokidasu || host.Room().houkikakusiturn);
+        Assert.False(host.Scene.Sequences.IsRunning("tuduitekagi"));
     }
 
     [Fact]
@@ -113,9 +128,12 @@ public sealed class OverlayTests : IClassFixture<RoomFixture>
     }
 
     [Fact]
-    public void A_continued_game_has_no_opening_and_no_overlay()
+    public void A_continued_game_has_no_opening_and_no_overlay_and_the_room_sets_its_own_clock()
     {
-        var host = fx.Continue();
+        var host = fx.Title(new Dictionary<string, int> { ["saved0"] = 2 });
+        // The title caps the frame rate too; undo that so only the room's own cap can pass.
+        (host.Engine.VSyncCount, host.Engine.TargetFrameRate) = (1, 60);
+        RoomFixture.EnterRoom(host, "loadgametap");
         Assert.False(host.O("uwagaki").activeSelf);
         Assert.False(host.O("startobake").activeSelf);
         Assert.Equal((0, 15), (host.Engine.VSyncCount, host.Engine.TargetFrameRate));
@@ -128,5 +146,13 @@ public sealed class OverlayTests : IClassFixture<RoomFixture>
         Assert.True(host.Press("menubotantap"));
         host.TapAt(new HauntedEscape.Platform.Vec2(-500, -300));
         Assert.True(host.O("menu").activeSelf && host.O("uwagaki").activeSelf);
+        // Even a tap that reaches the overlay finds nothing of its own to settle, here or on the confirmation.
+        foreach (var step in new[] { "menubotantap", "gototitletap" })
+        {
+            if (step != "menubotantap") host.Call(step);
+            var before = host.ActiveFlags();
+            host.Call("uwagakikesu");
+            Assert.Equal(before, host.ActiveFlags());
+        }
     }
 }

@@ -17,7 +17,20 @@ public sealed class SaveRoundTripTests : IClassFixture<RoomFixture>
     static Action<HeadlessHost> On(string name) => h => h.O(name).SetActive(true);
     static Action<HeadlessHost> Off(string name) => h => h.O(name).SetActive(false);
     static Action<HeadlessHost> Flag(string name) => h => typeof(qxhomescript).GetField(name)!.SetValue(h.Room(), true);
-    static Action<HeadlessHost> FlagIs(string name) => h => Assert.True((bool)typeof(qxhomescript).GetField(name)!.GetValue(h.Room())!, name);
+
+    /// <summary>Every object's own active flag by name, and every flag of the room as ".name".</summary>
+    static Dictionary<string, bool> State(HeadlessHost h)
+    {
+        var state = h.ActiveFlags();
+        foreach (var f in typeof(qxhomescript).GetFields().Where(f => f.FieldType == typeof(bool) && !f.IsStatic))
+            state["." + f.Name] = (bool)f.GetValue(h.Room())!;
+        return state;
+    }
+
+    // What a restore may move: the coffins and the stone door, and the numbers they are stepped from.
+    static float[] Moved(HeadlessHost h) =>
+        new[] { "kanoke1", "kanoke2", "kanoke3", "isitobira" }.SelectMany(n => new[] { h.O(n).Position.X, h.O(n).Position.Y })
+            .Concat(new[] { h.Room().kanoke1y, h.Room().kanoke2y, h.Room().kanoke3y, h.Room().isitobirax }).ToArray();
 
     static readonly Dictionary<string, Case> Cases = new()
     {
@@ -48,19 +61,18 @@ public sealed class SaveRoundTripTests : IClassFixture<RoomFixture>
         ["garlic held"] = new("saved9", 1, On("ninnikuaikon"), new[] { "ninnikuaikon" }),
         ["garlic used"] = new("saved9", 2, On("siyougoninniku"), new[] { "siyougoninniku", "taoretadorakyura" }),
         ["hat held"] = new("saved10", 1, On("bousiaikon"), new[] { "bousiaikon", "bousi" }),
-        ["candles seen shrunk"] = new("saved11", 1, Flag("toketarousokumita"), Array.Empty<string>(), FlagIs("toketarousokumita")),
-        ["tears seen"] = new("saved12", 1, Flag("namidamita"), Array.Empty<string>(), FlagIs("namidamita")),
-        ["third drawer open"] = new("saved13", 1, Flag("tansu3danmekaijyo"), Array.Empty<string>(), FlagIs("tansu3danmekaijyo")),
-        ["second drawer open"] = new("saved14", 1, Flag("tansu2danmekaijyo"), Array.Empty<string>(), FlagIs("tansu2danmekaijyo")),
-        ["first drawer open"] = new("saved15", 1, Flag("tansu1danmekaijyo"), Array.Empty<string>(), FlagIs("tansu1danmekaijyo")),
-        ["left ghost seen"] = new("saved16", 1, Flag("hidarimadoobakemita"), Array.Empty<string>(), FlagIs("hidarimadoobakemita")),
-        ["Dracula's face seen"] = new("saved17", 1, Flag("dorakyurakaomita"), Array.Empty<string>(), FlagIs("dorakyurakaomita")),
-        ["right ghost seen"] = new("saved18", 1, Flag("migimadoobakemita"), Array.Empty<string>(), FlagIs("migimadoobakemita")),
-        ["coloured letters seen"] = new("saved19", 1, Flag("iromojizenbumita"), Array.Empty<string>(), FlagIs("iromojizenbumita")),
-        ["cloud seen"] = new("saved20", 1, Flag("kumomita"), Array.Empty<string>(), FlagIs("kumomita")),
-        ["stone door open"] = new("saved21", 1, Flag("isitobirakaijyo"), new[] { "kakusibeyairiguti" }, h =>
+        ["candles seen shrunk"] = new("saved11", 1, Flag("toketarousokumita"), new[] { ".toketarousokumita" }),
+        ["tears seen"] = new("saved12", 1, Flag("namidamita"), new[] { ".namidamita" }),
+        ["third drawer open"] = new("saved13", 1, Flag("tansu3danmekaijyo"), new[] { ".tansu3danmekaijyo" }),
+        ["second drawer open"] = new("saved14", 1, Flag("tansu2danmekaijyo"), new[] { ".tansu2danmekaijyo" }),
+        ["first drawer open"] = new("saved15", 1, Flag("tansu1danmekaijyo"), new[] { ".tansu1danmekaijyo" }),
+        ["left ghost seen"] = new("saved16", 1, Flag("hidarimadoobakemita"), new[] { ".hidarimadoobakemita" }),
+        ["Dracula's face seen"] = new("saved17", 1, Flag("dorakyurakaomita"), new[] { ".dorakyurakaomita" }),
+        ["right ghost seen"] = new("saved18", 1, Flag("migimadoobakemita"), new[] { ".migimadoobakemita" }),
+        ["coloured letters seen"] = new("saved19", 1, Flag("iromojizenbumita"), new[] { ".iromojizenbumita" }),
+        ["cloud seen"] = new("saved20", 1, Flag("kumomita"), new[] { ".kumomita" }),
+        ["stone door open"] = new("saved21", 1, Flag("isitobirakaijyo"), new[] { "kakusibeyairiguti", ".isitobirakaijyo" }, h =>
         {
-            FlagIs("isitobirakaijyo")(h);
             Assert.Equal(new HauntedEscape.Platform.Vec2(170, -68), h.O("isitobira").Position);
             Assert.Equal(170f, h.Room().isitobirax);
         }),
@@ -71,9 +83,9 @@ public sealed class SaveRoundTripTests : IClassFixture<RoomFixture>
         ["right window uncovered"] = new("saved26", 1, Off("madokakusikakusi"), new[] { "madokakusikakusi" }),
         ["back wall uncovered"] = new("saved27", 1, Off("urairoirokakusikakusi"), new[] { "urairoirokakusikakusi" }),
         ["leaves swept"] = new("saved28", 1, Flag("tobiisimita"),
-            new[] { "otiba1danme", "otiba2danme", "otiba3danme", "otiba4danme" }, FlagIs("tobiisimita")),
-        ["hidden text seen"] = new("saved29", 1, Flag("otextmita"), Array.Empty<string>(), FlagIs("otextmita")),
-        ["safe open"] = new("saved30", 1, Flag("kabekinkokaijyo"), Array.Empty<string>(), FlagIs("kabekinkokaijyo")),
+            new[] { "otiba1danme", "otiba2danme", "otiba3danme", "otiba4danme", ".tobiisimita" }),
+        ["hidden text seen"] = new("saved29", 1, Flag("otextmita"), new[] { ".otextmita" }),
+        ["safe open"] = new("saved30", 1, Flag("kabekinkokaijyo"), new[] { ".kabekinkokaijyo" }),
     };
 
     public static TheoryData<string> CaseNames => new(Cases.Keys);
@@ -83,7 +95,8 @@ public sealed class SaveRoundTripTests : IClassFixture<RoomFixture>
     public void A_saved_record_comes_back_as_its_restore_step_and_nothing_else(string name)
     {
         var c = Cases[name];
-        var baseline = fx.Continue().ActiveFlags();
+        var fresh = fx.Continue();
+        var baseline = State(fresh);
 
         var host = fx.NewGame();
         RoomFixture.DismissOpening(host);
@@ -98,11 +111,12 @@ public sealed class SaveRoundTripTests : IClassFixture<RoomFixture>
         RoomFixture.BackToTitle(host);
         RoomFixture.EnterRoom(host, "loadgametap");
 
-        var changed = host.ActiveFlags().Where(p => baseline[p.Key] != p.Value).Select(p => p.Key).OrderBy(n => n);
+        var changed = State(host).Where(p => baseline[p.Key] != p.Value).Select(p => p.Key).OrderBy(n => n);
         Assert.Equal(c.Changed.OrderBy(n => n), changed);
         Assert.False(host.O("uwagaki").activeSelf);
         Assert.False(host.O("startobake").activeSelf);
-        c.Check?.Invoke(host);
+        if (c.Check != null) c.Check(host);
+        else Assert.Equal(Moved(fresh), Moved(host));
     }
 
     [Theory]
@@ -116,14 +130,24 @@ public sealed class SaveRoundTripTests : IClassFixture<RoomFixture>
     [InlineData("saved22", 2)]
     [InlineData("saved25", -1)]
     [InlineData("saved28", 7)]
-    public void A_record_outside_its_values_restores_nothing(string key, int value)
+    public void A_record_outside_its_values_restores_nothing(string key, int value) =>
+        RestoresNothing(new Dictionary<string, int> { [key] = value });
+
+    // Every step tests its record for exactly the values it names, so no "at least" or "not zero"
+    // reading of any of the thirty lets a stray value through.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void Every_record_at_once_outside_its_values_restores_nothing(int value) =>
+        RestoresNothing(Enumerable.Range(1, 30).ToDictionary(k => $"saved{k}", _ => value));
+
+    void RestoresNothing(Dictionary<string, int> records)
     {
-        var baseline = fx.Continue().ActiveFlags();
-        var host = fx.Continue(new Dictionary<string, int> { [key] = value });
-        Assert.Equal(baseline, host.ActiveFlags());
-        var room = host.Room();
-        Assert.False(room.toketarousokumita || room.isitobirakaijyo || room.tobiisimita);
-        Assert.Equal(0f, host.O("isitobira").Position.X - room.isitobirax);
+        var baseline = fx.Continue();
+        var host = fx.Continue(records);
+        Assert.Equal(State(baseline), State(host));
+        Assert.Equal(Moved(baseline), Moved(host));
     }
 
     [Fact]
@@ -141,6 +165,53 @@ public sealed class SaveRoundTripTests : IClassFixture<RoomFixture>
         Assert.Equal((62, 62), (host.Preferences.Writes - w0, host.Preferences.Flushes - f0));
         Assert.Equal(first, host.Preferences.Values);
         Assert.Equal(31, first.Count);
+    }
+
+    // The room's copy of each record, by key number.
+    static readonly string[] Fields =
+    {
+        "qxsave1", "tyorkuaikon1", "houkiaikon1", "rousokuaikon1", "houtaiaikon1", "kagiaikon1", "monarizaaikon1",
+        "leveraikon1", "medamaaikon1", "ninnikuaikon1", "bousiaikon1", "toketarousokumita1", "namidamita1",
+        "tansu3danmekaijyo1", "tansu2danmekaijyo1", "tansu1danmekaijyo1", "hidarimadoobakemita1", "dorakyurakaomita1",
+        "migimadoobakemita1", "iromojizenbumita1", "kumomita1", "isitobirakaijyo1", "kanoke1aitahuta1",
+        "kanoke2aitahuta1", "kanoke3aitahuta1", "hidarimadokakusikakusi1", "madokakusikakusi1",
+        "urairoirokakusikakusi1", "tobiisimita1", "otextmita1", "kabekinkokaijyo1",
+    };
+
+    // A save cut short keeps what it has written: each record is written and flushed on its own,
+    // and the room keeps a copy of what it wrote.
+    [Fact]
+    public void Each_record_operation_writes_its_own_key_once_keeps_a_copy_and_flushes_straight_after()
+    {
+        var host = fx.NewGame();
+        RoomFixture.DismissOpening(host);
+        // Everything held, seen and opened, so that every record is written as something other than 0.
+        foreach (var c in Cases.Values.Where(c => c.Value == 1)) c.Setup(host);
+        for (var k = 0; k <= 30; k++)
+        {
+            var (w, f) = (host.Preferences.Writes, host.Preferences.Flushes);
+            host.Call($"saved{k}");
+            Assert.Equal((w + 1, f + 1), (host.Preferences.Writes, host.Preferences.Flushes));
+            Assert.Equal(Enumerable.Range(0, k + 1).Select(i => $"saved{i}").OrderBy(n => n), host.Preferences.Values.Keys.OrderBy(n => n));
+            var stored = host.Preferences.GetInt($"saved{k}");
+            Assert.Equal(k == 0 ? 2 : 1, stored);
+            Assert.Equal(stored, (int)typeof(qxhomescript).GetField(Fields[k])!.GetValue(host.Room())!);
+        }
+    }
+
+    [Theory]
+    [InlineData("tyorkuaikon", "saved1")]
+    [InlineData("houkiaikon", "saved2")]
+    [InlineData("siyougokagi", "saved5")]
+    [InlineData("bousiaikon", "saved10")]
+    public void An_item_under_a_hidden_inventory_panel_is_saved_as_not_found(string shown, string key)
+    {
+        var host = fx.NewGame();
+        RoomFixture.DismissOpening(host);
+        host.O(shown).SetActive(true);
+        host.O("mochimono").SetActive(false);
+        RoomFixture.Save(host);
+        Assert.Equal(0, host.Preferences.GetInt(key));
     }
 
     [Fact]

@@ -123,11 +123,9 @@ public sealed class SceneContentTests : IClassFixture<RoomFixture>
         var handler = new Dictionary<string, string> { ["syoumen"] = "syoumenhe", ["hidari"] = "hidarihe", ["ura"] = "urahe", ["migi"] = "migihe" };
         for (var i = 0; i < 4; i++)
         {
-            var wall = host.Scene.Get(ring[i]);
             var arrows = host.Scene.AllObjects.Where(o => o.Button.Count > 0 && o.Button.All(handler.ContainsValue) && Under(o, ring[i]))
                 .Select(o => o.Button.Single()).OrderBy(b => b);
             Assert.Equal(new[] { handler[ring[(i + 1) % 4]], handler[ring[(i + 3) % 4]] }.OrderBy(b => b), arrows);
-            Assert.NotNull(wall);
         }
     }
 }

@@ -14,7 +14,7 @@ public sealed class HeadlessHost : IScriptHost
         Engine.ResetProcessState();
         var content = new ContentLibrary(contentRoot ?? ContentLibrary.DefaultRoot);
         Audio = new RecordingAudio(name => SoundFiles.Exists(content, name));
-        Preferences = new PreferenceStore(dataDir == null ? null : DataFolder.SavePath(dataDir), line => Engine?.Log.Write(line));
+        Preferences = new PreferenceStore(dataDir == null ? null : DataFolder.SavePath(dataDir));
         Engine = new Engine(content.Root, Preferences, Audio);
         if (loadTitle) Engine.LoadSceneNow(FirstScene);
     }
