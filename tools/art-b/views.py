@@ -6,38 +6,51 @@ from common import *
 # ---------------------------------------------------------------- back wall (ura)
 
 # Where things stand on the back wall, in view coordinates (centre origin, y up).
-COVER_B = (-185, 40, 200, 340)      # colourful cover over the mural
+# The mural sits between the left turning arrow (its right edge at x -262) and the door's arch
+# (its left edge at x -76); the cover is a little larger than the mural's frame so that nothing of
+# the painting shows round it.
+MURAL = (-169, 40, 150, 300)        # the painted area behind the cover
+MURAL_FRAME = 6                     # the frame's width round the painting
+COVER_B = (-169, 40, 172, 326)      # colourful cover over the mural and its frame
+PLATE = (150, 88)                   # the Roman-numeral plate drawn on the cover
 DOOR = (20, -68, 160, 290)          # the stone door, before it slides to x = 170
+GHOST_PICTURE = (205, -20, 88, 120) # the framed ghost portrait, clear of the right turning arrow
 
 
 def mural(x, y, w, h):
     """The colourful mural behind the back-wall cover; it hides the digits 4 0 8 0."""
     l, t = vx(x) - w / 2, vy(y) - h / 2
+    f = MURAL_FRAME
     rnd = random.Random(4080)
     blobs = "".join(
-        f'<circle cx="{l + rnd.uniform(8, w - 8):.1f}" cy="{t + rnd.uniform(8, h - 8):.1f}" r="{rnd.uniform(6, 18):.1f}" '
+        f'<circle cx="{l + rnd.uniform(8, w - 8):.1f}" cy="{t + rnd.uniform(8, h - 8):.1f}" r="{rnd.uniform(6, 16):.1f}" '
         f'fill="{rnd.choice(["#ff6b9a", "#ffd166", "#6be0a0", "#5ec8ff", "#b387ff", "#ff9a3c"])}" opacity="0.55"/>'
-        for _ in range(38))
+        for _ in range(32))
     petals = ""
-    for cx, cy, c in [(40, 40, "#ff6b9a"), (160, 50, "#ffd166"), (50, 290, "#5ec8ff"), (150, 300, "#6be0a0"), (100, 95, "#b387ff")]:
+    for cx, cy, c in [(32, 38, "#ff6b9a"), (118, 48, "#ffd166"), (38, 262, "#5ec8ff"), (112, 270, "#6be0a0"), (75, 88, "#b387ff")]:
         for a in range(0, 360, 60):
-            petals += f'<ellipse cx="{l + cx}" cy="{t + cy - 11}" rx="6" ry="11" fill="{c}" transform="rotate({a} {l + cx} {t + cy})"/>'
-        petals += f'<circle cx="{l + cx}" cy="{t + cy}" r="6" fill="#fff3b0"/>'
+            petals += f'<ellipse cx="{l + cx}" cy="{t + cy - 10}" rx="5.5" ry="10" fill="{c}" transform="rotate({a} {l + cx} {t + cy})"/>'
+        petals += f'<circle cx="{l + cx}" cy="{t + cy}" r="5.5" fill="#fff3b0"/>'
     digits = ""
+    step = (w - 8) / 4
     for i, (d, c) in enumerate(zip("4080", ["#ff5a5f", "#ffd23f", "#3fd6c0", "#7aa8ff"])):
-        cx = l + 28 + i * 48
+        cx = l + 4 + step / 2 + i * step
         cy = t + h / 2 + 5
-        digits += (f'<circle cx="{cx}" cy="{cy}" r="23" fill="{c}" stroke="#fff" stroke-width="3"/>'
-                   f'<text x="{cx}" y="{cy + 14}" font-family="{SERIF}" font-weight="bold" font-size="42" '
+        digits += (f'<circle cx="{cx:.1f}" cy="{cy}" r="{step / 2 - 1:.1f}" fill="{c}" stroke="#fff" stroke-width="2.5"/>'
+                   f'<text x="{cx:.1f}" y="{cy + 11}" font-family="{SERIF}" font-weight="bold" font-size="33" '
                    f'fill="{INK}" text-anchor="middle">{d}</text>')
-    return f'''<rect x="{l - 8}" y="{t - 8}" width="{w + 16}" height="{h + 16}" rx="6" fill="{WOOD_DK}" stroke="{GOLD}" stroke-width="3"/>
+    # Everything painted stays on the canvas: the cover hides the canvas and its frame, no more.
+    return f'''<defs><clipPath id="canvas"><rect x="{l}" y="{t}" width="{w}" height="{h}"/></clipPath></defs>
+<rect x="{l - f}" y="{t - f}" width="{w + 2 * f}" height="{h + 2 * f}" rx="5" fill="{WOOD_DK}" stroke="{GOLD}" stroke-width="3"/>
+<g clip-path="url(#canvas)">
 <rect x="{l}" y="{t}" width="{w}" height="{h}" fill="#241a4f"/>
 <path d="M{l} {t + h * 0.72} C{l + w * 0.3} {t + h * 0.62} {l + w * 0.6} {t + h * 0.82} {l + w} {t + h * 0.7} L{l + w} {t + h} L{l} {t + h} Z" fill="#2f6d5a"/>
 <path d="M{l} {t + h * 0.2} C{l + w * 0.4} {t + h * 0.1} {l + w * 0.7} {t + h * 0.32} {l + w} {t + h * 0.18} L{l + w} {t} L{l} {t} Z" fill="#3a2a7a"/>
 {blobs}{petals}
-<rect x="{l + 2}" y="{t + h / 2 - 34}" width="{w - 4}" height="78" fill="#fff" opacity="0.16"/>
+<rect x="{l}" y="{t + h / 2 - 28}" width="{w}" height="66" fill="#fff" opacity="0.16"/>
 {digits}
-<path d="M{l + 16} {t + h / 2 + 52} Q{l + w / 2} {t + h / 2 + 68} {l + w - 16} {t + h / 2 + 52}" stroke="{GOLD}" stroke-width="3" fill="none"/>'''
+<path d="M{l + 14} {t + h / 2 + 46} Q{l + w / 2} {t + h / 2 + 60} {l + w - 14} {t + h / 2 + 46}" stroke="{GOLD}" stroke-width="3" fill="none"/>
+</g>'''
 
 
 def back_wall():
@@ -56,45 +69,54 @@ def back_wall():
   <rect x="-7" y="-14" width="14" height="30" rx="3" fill="#f4ead0"/>
   <path d="M0 -36 C8 -26 6 -18 0 -14 C-6 -18 -8 -26 0 -36 Z" fill="{LAMP}"/><path d="M0 -30 C4 -24 3 -20 0 -17 C-3 -20 -4 -24 0 -30 Z" fill="{CANDLE}"/>
 </g>
-<g transform="translate({vx(228)} {vy(-20)})" opacity="0.9">
-  <rect x="-52" y="-66" width="104" height="132" rx="6" fill="{WOOD_DK}" stroke="{GOLD}" stroke-width="3"/>
+<g transform="translate({vx(GHOST_PICTURE[0])} {vy(GHOST_PICTURE[1])}) scale({GHOST_PICTURE[2] / 104:.4f} {GHOST_PICTURE[3] / 132:.4f})" opacity="0.9">
+  <rect x="-50.5" y="-64.5" width="101" height="129" rx="6" fill="{WOOD_DK}" stroke="{GOLD}" stroke-width="3"/>
   <rect x="-42" y="-56" width="84" height="112" fill="#1c1436"/>
   <path d="M-30 40 C-30 -10 -16 -40 0 -40 C16 -40 30 -10 30 40 C22 32 16 46 8 38 C2 46 -4 34 -10 42 C-16 34 -24 46 -30 40 Z" fill="{GHOST_SH}" opacity="0.8"/>
   <circle cx="-9" cy="-12" r="4" fill="{INK}"/><circle cx="9" cy="-12" r="4" fill="{INK}"/>
 </g>
 <path d="M640 46 L560 46 Q600 60 640 110 Z M640 46 L600 46 M640 46 L625 90" stroke="#cfc9e8" stroke-width="1.2" fill="none" opacity="0.35"/>'''
-    save("back/ura-wall.svg", 640, 670, body + mural(*COVER_B) + arch + sconce + VIGNETTE, defs)
+    save("back/ura-wall.svg", 640, 670, body + mural(*MURAL) + arch + sconce + VIGNETTE, defs)
 
 
 def back_cover():
-    """The colourful cover: a patchwork hanging nailed over the mural, with the Roman-numeral plate."""
+    """The colourful cover: a patchwork hanging nailed over the mural, with the Roman-numeral plate.
+
+    Its cloth is opaque right to the picture's edges (the rod along the top included), because the
+    mural's frame lies only just inside it."""
     w, h = COVER_B[2], COVER_B[3]
     rnd = random.Random(27)
     patches = ""
     cols = ["#6a3d8f", "#2f7f7a", "#a2563c", "#7a6a2e", "#4d3f8c", "#8a3d62", "#3f6b8f"]
+    pw, ph = (w - 16) / 4, (h - 70) / 6
     for r in range(6):
         for c in range(4):
-            patches += (f'<rect x="{8 + c * 46}" y="{26 + r * 50}" width="46" height="50" fill="{rnd.choice(cols)}" '
+            patches += (f'<rect x="{8 + c * pw:.1f}" y="{24 + r * ph:.1f}" width="{pw:.1f}" height="{ph:.1f}" fill="{rnd.choice(cols)}" '
                         f'stroke="#1a1030" stroke-width="1.5" stroke-dasharray="4 3"/>')
             if rnd.random() < 0.45:
-                patches += f'<circle cx="{31 + c * 46}" cy="{51 + r * 50}" r="9" fill="#fff" opacity="0.12"/>'
-    plate = roman_plate(160, 90)
-    body = f'''<rect x="2" y="14" width="{w - 4}" height="{h - 20}" rx="6" fill="#1a1030"/>
+                patches += f'<circle cx="{8 + (c + 0.5) * pw:.1f}" cy="{24 + (r + 0.5) * ph:.1f}" r="9" fill="#fff" opacity="0.12"/>'
+    hem = 24 + 6 * ph
+    pw_, ph_ = PLATE
+    plate = roman_plate(pw_, ph_)
+    tassels = int((w - 24) // 20)
+    body = f'''<rect x="0" y="8" width="{w}" height="{h - 8}" rx="5" fill="#1a1030"/>
 {patches}
-<rect x="8" y="26" width="{w - 16}" height="300" fill="none" stroke="{GOLD}" stroke-width="2" opacity="0.5"/>
-<path d="M8 326 L{w - 8} 326 L{w - 8} {h - 6} Q{w / 2} {h - 18} 8 {h - 6} Z" fill="#5a2d6e"/>
-{"".join(f'<path d="M{14 + k * 20} 326 l0 10 l4 6 l4 -6 l0 -10" fill="{GOLD}" opacity="0.7"/>' for k in range(9))}
-<rect x="-2" y="6" width="{w + 4}" height="14" rx="7" fill="{WOOD}" stroke="{WOOD_DK}" stroke-width="2"/>
-<circle cx="6" cy="13" r="8" fill="{GOLD}"/><circle cx="{w - 6}" cy="13" r="8" fill="{GOLD}"/>
-<g transform="translate({(w - 160) / 2} {h / 2 - 45 + 10})">{plate}</g>'''
+<rect x="8" y="24" width="{w - 16}" height="{hem - 24:.1f}" fill="none" stroke="{GOLD}" stroke-width="2" opacity="0.5"/>
+<rect x="4" y="{hem:.1f}" width="{w - 8}" height="{h - hem - 4:.1f}" rx="4" fill="#5a2d6e"/>
+{"".join(f'<path d="M{12 + k * 20} {hem:.1f} l0 10 l4 6 l4 -6 l0 -10" fill="{GOLD}" opacity="0.7"/>' for k in range(tassels))}
+<rect x="-4" y="4" width="{w + 8}" height="14" rx="7" fill="{WOOD}" stroke="{WOOD_DK}" stroke-width="2"/>
+<circle cx="7" cy="11" r="8" fill="{GOLD}"/><circle cx="{w - 7}" cy="11" r="8" fill="{GOLD}"/>
+<g transform="translate({(w - pw_) / 2} {h / 2 - ph_ / 2 + 10})">{plate}</g>'''
     save("back/colourful-cover.svg", w, h, body)
 
 
 def roman_plate(w, h):
     """The small brass plate with four numeral windows that the back-wall cover carries."""
+    step = 33
+    x0 = (w - (3 * step + 28)) / 2
     slots = "".join(
-        f'<rect x="{14 + i * 34}" y="30" width="28" height="40" rx="4" fill="{INK}" stroke="#8a6a2a" stroke-width="2"/>'
-        f'<text x="{28 + i * 34}" y="58" font-family="{SERIF}" font-size="18" fill="{GOLD}" text-anchor="middle">{n}</text>'
+        f'<rect x="{x0 + i * step:.1f}" y="{h / 2 - 15}" width="28" height="40" rx="4" fill="{INK}" stroke="#8a6a2a" stroke-width="2"/>'
+        f'<text x="{x0 + 14 + i * step:.1f}" y="{h / 2 + 13}" font-family="{SERIF}" font-size="18" fill="{GOLD}" text-anchor="middle">{n}</text>'
         for i, n in enumerate(["I", "V", "X", "?"]))
     return f'''<rect x="2" y="2" width="{w - 4}" height="{h - 4}" rx="10" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>
 <rect x="8" y="8" width="{w - 16}" height="{h - 16}" rx="7" fill="none" stroke="#fff3c4" stroke-width="1.5" opacity="0.7"/>
@@ -147,7 +169,7 @@ WINDOW_R = (0, -15, 320, 220)
 COVER_R = (0, -15, 340, 240)
 LAMP_R = (-250, 150)
 FRAME = (250, 150, 100, 130)
-SAFE = (245, -120, 100, 100)
+SAFE = (240, -135, 100, 100)      # low on the wainscot, clear of the right turning arrow
 COFFIN = (96, 190)
 
 
@@ -339,7 +361,9 @@ def back_ghosts():
 # Stepping stones near to far: middle, left, middle, right, middle, left, middle.
 STONES = [(0, -150, 112, 40), (-100, -92, 98, 34), (0, -45, 84, 30), (95, -5, 74, 26),
           (0, 40, 62, 22), (-75, 76, 52, 18), (0, 110, 44, 15)]
-LEAF_ROWS = [(-110, 600, 156), (-30, 580, 110), (50, 560, 92), (120, 540, 76)]
+# The rows narrow towards the hedge like the path, so the zombie by the hedge and the gravestone
+# stand on open lawn; each row still reaches well past the stones it hides.
+LEAF_ROWS = [(-110, 440, 156), (-30, 340, 110), (50, 280, 92), (120, 200, 76)]
 
 
 def garden():
