@@ -135,10 +135,12 @@ def bat(cx, cy, s, hanging=False):
     return f'<g transform="translate({cx} {cy}) scale({s}){rot}">{g}</g>'
 
 
-# A close-up's inner frame, with its top-right corner stepped in round the back arrow
-# (the arrow's box is x 537..627, y 3..83 in a 640 x 670 close-up).
-BACK_NOTCH_FRAME = ("M32 14 H508 Q524 14 524 30 V80 Q524 96 540 96 H610 Q626 96 626 112 "
-                    "V638 Q626 656 608 656 H32 Q14 656 14 638 V32 Q14 14 32 14 Z")
+def back_notch(x0, y0, x1, y1, r, nx=524, ny=96, nr=16):
+    """A rounded box whose top-right corner steps in to (nx, ny), leaving the back arrow's box
+    (x 537..627, y 3..83 in a 640 x 670 close-up) clear."""
+    return (f"M{x0 + r} {y0} H{nx - nr} Q{nx} {y0} {nx} {y0 + nr} V{ny - nr} Q{nx} {ny} {nx + nr} {ny} "
+            f"H{x1 - r} Q{x1} {ny} {x1} {ny + r} V{y1 - r} Q{x1} {y1} {x1 - r} {y1} "
+            f"H{x0 + r} Q{x0} {y1} {x0} {y1 - r} V{y0 + r} Q{x0} {y0} {x0 + r} {y0} Z")
 
 
 def back_button():
@@ -567,7 +569,7 @@ def closeups():
     grain = "".join(f'<path d="M0 {y} C160 {y + 14} 480 {y - 14} 640 {y + 6}" stroke="#2e1c10" stroke-width="2" fill="none" opacity="0.5"/>' for y in range(30, 670, 46))
     write("closeups-a/table_closeup.svg", w, h,
           f'<rect width="{w}" height="{h}" fill="url(#tw)"/>{grain}'
-          f'<path d="{BACK_NOTCH_FRAME}" fill="none" stroke="{GOLD}" stroke-width="3" opacity="0.5"/>'
+          f'<path d="{back_notch(14, 14, 626, 656, 18)}" fill="none" stroke="{GOLD}" stroke-width="3" opacity="0.5"/>'
           f'<ellipse cx="320" cy="330" rx="300" ry="220" fill="{LIGHT}" opacity="0.06"/>', wood)
     cw, ch = 540, 230
     cups = "".join(f'<g transform="translate({cw / 2 + x} 20)"><path d="M-26 0 H26 L20 16 H-20 Z" fill="{GOLD}" stroke="#8a6a2a" stroke-width="2"/>'
@@ -667,7 +669,7 @@ def closeups():
                    for i, y in enumerate(ROW_YS, 1))
     write("closeups-a/panel_lines.svg", w, h,
           f'<rect width="{w}" height="{h}" fill="#1c1030"/>'
-          f'<rect x="30" y="50" width="580" height="560" rx="24" fill="{WOOD}" stroke="{GOLD}" stroke-width="6"/>'
+          f'<path d="{back_notch(30, 50, 610, 610, 24)}" fill="{WOOD}" stroke="{GOLD}" stroke-width="6"/>'
           f'<rect x="200" y="100" width="240" height="460" rx="12" fill="#2a1a10" opacity="0.6"/>{rows}')
     for k, col in enumerate(("#3f7be0", "#e0453a", "#f2d43a", "#f28a2a"), 1):
         write(f"closeups-a/line_button_{k}.svg", 96, 96,
@@ -696,7 +698,7 @@ def closeups():
     # First drawer: the face panel.
     write("closeups-a/panel_face.svg", w, h,
           f'<rect width="{w}" height="{h}" fill="#1c1030"/>'
-          f'<rect x="20" y="30" width="600" height="610" rx="30" fill="#3b2560" stroke="{GOLD}" stroke-width="6"/>'
+          f'<path d="{back_notch(20, 30, 620, 640, 30)}" fill="#3b2560" stroke="{GOLD}" stroke-width="6"/>'
           + face_plate(320, 335))
 
     # The drawers pulled open, and what lies in them.
@@ -751,7 +753,7 @@ def closeups():
                         for i, x in enumerate(BAR_COLUMNS, 1))
     write("closeups-a/yellowbar_panel.svg", w, h,
           f'<rect width="{w}" height="{h}" fill="#1c1030"/>'
-          f'<rect x="30" y="40" width="580" height="590" rx="26" fill="url(#pl)" stroke="{GOLD}" stroke-width="6"/>{slots_art}',
+          f'<path d="{back_notch(30, 40, 610, 630, 26)}" fill="url(#pl)" stroke="{GOLD}" stroke-width="6"/>{slots_art}',
           linear("pl", [(0, "#7a5232"), (1, "#4a2e1a")]))
     write("closeups-a/bar_slot.svg", 100, 130,
           '<rect x="30" y="8" width="40" height="114" rx="12" fill="#140c08" stroke="#6b4428" stroke-width="3"/>'
