@@ -135,11 +135,49 @@ def bat(cx, cy, s, hanging=False):
     return f'<g transform="translate({cx} {cy}) scale({s}){rot}">{g}</g>'
 
 
+def back_notch(x0, y0, x1, y1, r, nx=524, ny=96, nr=16):
+    """A rounded box whose top-right corner steps in to (nx, ny), leaving the back arrow's box
+    (x 537..627, y 3..83 in a 640 x 670 close-up) clear."""
+    return (f"M{x0 + r} {y0} H{nx - nr} Q{nx} {y0} {nx} {y0 + nr} V{ny - nr} Q{nx} {ny} {nx + nr} {ny} "
+            f"H{x1 - r} Q{x1} {ny} {x1} {ny + r} V{y1 - r} Q{x1} {y1} {x1 - r} {y1} "
+            f"H{x0 + r} Q{x0} {y1} {x0} {y1 - r} V{y0 + r} Q{x0} {y0} {x0 + r} {y0} Z")
+
+
 def back_button():
     d = radial("bb", [(0, "#6a4fa0", 1), (1, "#2a1a4a", 1)])
     body = ('<circle cx="45" cy="40" r="36" fill="url(#bb)" stroke="#e8c26a" stroke-width="4"/>'
             '<path d="M45 62 L22 34 L36 34 L36 18 L54 18 L54 34 L68 34 Z" fill="#f6f3ff" stroke="#2a1a4a" stroke-width="2" stroke-linejoin="round"/>')
     write("closeups-a/back_arrow.svg", 90, 80, body, d)
+
+
+# Rune-like marks for the magic circle, drawn as strokes so they never depend on a font.
+# Each is a list of polylines in a box one unit tall (x -0.3..0.3, y -0.5..0.5, y down).
+RUNES = [
+    [[(-0.15, -0.5), (-0.15, 0.5)], [(-0.15, -0.2), (0.2, -0.45)], [(-0.15, 0.05), (0.2, -0.2)]],
+    [[(-0.2, 0.5), (-0.2, -0.5), (0.2, -0.2), (0.2, 0.5)]],
+    [[(-0.15, -0.5), (-0.15, 0.5)], [(-0.15, -0.25), (0.15, 0), (-0.15, 0.25)]],
+    [[(-0.15, -0.5), (-0.15, 0.5)], [(-0.15, -0.5), (0.2, -0.25)], [(-0.15, -0.2), (0.2, 0.05)]],
+    [[(-0.15, 0.5), (-0.15, -0.5), (0.15, -0.3), (-0.15, -0.05), (0.15, 0.5)]],
+    [[(0.15, -0.4), (-0.15, 0), (0.15, 0.4)]],
+    [[(-0.25, -0.45), (0.25, 0.45)], [(0.25, -0.45), (-0.25, 0.45)]],
+    [[(-0.15, 0.5), (-0.15, -0.5), (0.15, -0.25), (-0.15, 0)]],
+    [[(-0.2, -0.5), (-0.2, 0.5)], [(0.2, -0.5), (0.2, 0.5)], [(-0.2, -0.15), (0.2, 0.15)]],
+    [[(0, -0.5), (0, 0.5)], [(-0.2, -0.2), (0.2, 0.15)]],
+    [[(0, -0.5), (0, 0.5)]],
+    [[(-0.05, -0.4), (-0.25, -0.15), (-0.05, 0.1)], [(0.05, -0.1), (0.25, 0.15), (0.05, 0.4)]],
+]
+
+
+def rune_ring(count, rx, ry, size, stroke, width, turn):
+    """count runes spaced round an ellipse, upright, each size units tall; one path for them all."""
+    d = []
+    for k in range(count):
+        a = turn * k
+        cx, cy = rx * math.cos(a), ry * math.sin(a)
+        for line in RUNES[k % len(RUNES)]:
+            d.append("M" + " L".join(f"{cx + x * size:.1f} {cy + y * size:.1f}" for x, y in line))
+    return (f'<path d="{" ".join(d)}" fill="none" stroke="{stroke}" stroke-width="{width}" '
+            f'stroke-linecap="round" stroke-linejoin="round"/>')
 
 
 def flame(cx, cy, s, colour="#ffcc66"):
@@ -259,15 +297,13 @@ def front():
         star = "M" + " L".join(f"{x:.1f} {y:.1f}" for x, y in pts) + " Z"
         dash = ' stroke-dasharray="26 18 8 22"' if faded else ""
         op = 0.6 if faded else 1
-        runes = "".join(f'<text x="{rx * 0.91 * math.cos(a):.1f}" y="{ry * 0.91 * math.sin(a) + 4:.1f}" font-size="{ry * 0.16:.0f}" '
-                        f'text-anchor="middle" fill="{stroke}" font-family="serif">{ch}</text>'
-                        for a, ch in zip([k * 2 * math.pi / 10 for k in range(10)], "ᚠᚢᚦᚨᚱᚲᚷᚹᚺᚾ"))
+        runes = rune_ring(10, rx * 0.91, ry * 0.91, ry * 0.15, stroke, 1.2, 2 * math.pi / 10)
         return (f'<g opacity="{op}" stroke="{stroke}" fill="none" stroke-linecap="round">'
                 + (f'<ellipse rx="{rx}" ry="{ry}" stroke-width="{ry * 0.18:.1f}" opacity="0.35"/>' if glow else "")
                 + f'<ellipse rx="{rx}" ry="{ry}" stroke-width="{ry * 0.05:.1f}"{dash}/>'
                 f'<ellipse rx="{rx * 0.82:.1f}" ry="{ry * 0.82:.1f}" stroke-width="{ry * 0.03:.1f}"{dash}/>'
                 f'<path d="{star}" stroke-width="{ry * 0.035:.1f}"{dash}/>'
-                f'<g stroke="none">{runes if not faded else ""}</g></g>')
+                f'{runes if not faded else ""}</g>')
 
     write("front/circle_faded.svg", 280, 100, f'<g transform="translate(140 50)">{circle(134, 46, True, "#e9e4ff")}</g>')
     write("front/circle_redrawn.svg", 280, 100, f'<g transform="translate(140 50)">{circle(134, 46, False, "#ffffff")}</g>')
@@ -533,13 +569,17 @@ def closeups():
     grain = "".join(f'<path d="M0 {y} C160 {y + 14} 480 {y - 14} 640 {y + 6}" stroke="#2e1c10" stroke-width="2" fill="none" opacity="0.5"/>' for y in range(30, 670, 46))
     write("closeups-a/table_closeup.svg", w, h,
           f'<rect width="{w}" height="{h}" fill="url(#tw)"/>{grain}'
-          f'<rect x="14" y="14" width="{w - 28}" height="{h - 28}" rx="18" fill="none" stroke="{GOLD}" stroke-width="3" opacity="0.5"/>'
+          f'<path d="{back_notch(14, 14, 626, 656, 18)}" fill="none" stroke="{GOLD}" stroke-width="3" opacity="0.5"/>'
           f'<ellipse cx="320" cy="330" rx="300" ry="220" fill="{LIGHT}" opacity="0.06"/>', wood)
     cw, ch = 540, 230
     cups = "".join(f'<g transform="translate({cw / 2 + x} 20)"><path d="M-26 0 H26 L20 16 H-20 Z" fill="{GOLD}" stroke="#8a6a2a" stroke-width="2"/>'
-                   f'<ellipse cx="0" cy="0" rx="26" ry="6" fill="#c9a24a" stroke="#8a6a2a" stroke-width="2"/>'
-                   f'<text x="0" y="40" font-size="20" text-anchor="middle" fill="#2b2140" font-family="serif" font-weight="bold">{i}</text></g>'
-                   for i, x in enumerate(CANDLE_XS, 1))
+                   f'<ellipse cx="0" cy="0" rx="26" ry="6" fill="#c9a24a" stroke="#8a6a2a" stroke-width="2"/></g>'
+                   for x in CANDLE_XS)
+    # Each cup's number hangs on a small dark plate below it, clear of the gold arms' glare.
+    plates = "".join(f'<g transform="translate({cw / 2 + x} 47)"><path d="M0 -11 V-2" stroke="#8a6a2a" stroke-width="3"/>'
+                     f'<rect x="-15" y="-3" width="30" height="28" rx="7" fill="{INK}" stroke="{GOLD}" stroke-width="2.5"/>'
+                     f'<text x="0" y="18" font-size="20" text-anchor="middle" fill="{GHOST}" font-family="serif" font-weight="bold">{i}</text></g>'
+                     for i, x in enumerate(CANDLE_XS, 1))
     arms = (f'<path d="M{cw / 2 - 180} 36 C{cw / 2 - 180} 120 {cw / 2 - 40} 110 {cw / 2} 130 C{cw / 2 + 40} 110 {cw / 2 + 180} 120 {cw / 2 + 180} 36" '
             f'fill="none" stroke="{GOLD}" stroke-width="12"/>'
             f'<path d="M{cw / 2 - 60} 36 C{cw / 2 - 60} 90 {cw / 2 - 20} 100 {cw / 2} 130 C{cw / 2 + 20} 100 {cw / 2 + 60} 90 {cw / 2 + 60} 36" '
@@ -547,7 +587,7 @@ def closeups():
             f'<rect x="{cw / 2 - 10}" y="120" width="20" height="80" fill="{GOLD}"/>'
             f'<ellipse cx="{cw / 2}" cy="210" rx="90" ry="18" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>'
             f'<ellipse cx="{cw / 2}" cy="204" rx="70" ry="10" fill="#c9a24a"/>')
-    write("closeups-a/candelabra.svg", cw, ch, arms + cups)
+    write("closeups-a/candelabra.svg", cw, ch, arms + cups + plates)
 
     for c, col in CANDLE_COLOURS.items():
         write(f"closeups-a/candle_{c}.svg", 44, 140,
@@ -586,12 +626,13 @@ def closeups():
           '<rect x="6" y="8" width="26" height="24" rx="11" fill="#dcd6ca"/>'
           '<path d="M40 30 Q80 36 118 28" stroke="#fff" stroke-width="2" opacity="0.7" fill="none"/>')
 
-    # Chest close-up and its three drawer fronts.
+    # Chest close-up and its three drawer fronts. The chest stands low enough that its top board
+    # passes below the back arrow; the drawers sit at y 122, -44 and -210, 500 x 150.
     write("closeups-a/chest_closeup.svg", w, h,
           f'<rect width="{w}" height="{h}" fill="{PAPER}"/><rect width="{w}" height="{h}" fill="url(#damask)"/>'
-          f'<rect x="40" y="30" width="560" height="620" rx="16" fill="{WOOD}" stroke="{WOOD_DARK}" stroke-width="8"/>'
-          f'<rect x="20" y="20" width="600" height="30" rx="8" fill="#7a5232"/>'
-          f'<rect x="60" y="60" width="520" height="570" rx="10" fill="#4a2e1a"/>', damask_defs())
+          f'<rect x="40" y="98" width="560" height="554" rx="16" fill="{WOOD}" stroke="{WOOD_DARK}" stroke-width="8"/>'
+          f'<rect x="20" y="88" width="600" height="30" rx="8" fill="#7a5232"/>'
+          f'<rect x="60" y="124" width="520" height="510" rx="10" fill="#4a2e1a"/>', damask_defs())
     emblems = {
         1: ('<circle cx="0" cy="0" r="20" fill="#e8e4f2" stroke="#2b2140" stroke-width="3"/>'
             '<circle cx="-7" cy="-4" r="3" fill="#2b2140"/><circle cx="7" cy="-4" r="3" fill="#2b2140"/>'
@@ -602,12 +643,12 @@ def closeups():
             + "".join(f'<circle cx="{x}" cy="{y}" r="5" fill="#2b2140"/>' for x in (-20, 20) for y in (-20, 20))),
     }
     for n in (1, 2, 3):
-        write(f"closeups-a/drawer_front_{n}.svg", 500, 160,
-              f'<rect x="4" y="4" width="492" height="152" rx="12" fill="#6b4428" stroke="{WOOD_DARK}" stroke-width="6"/>'
-              f'<rect x="24" y="22" width="452" height="116" rx="8" fill="none" stroke="#7a5232" stroke-width="4"/>'
-              f'<path d="M200 86 Q250 60 300 86" fill="none" stroke="{GOLD}" stroke-width="10" stroke-linecap="round"/>'
-              f'<circle cx="200" cy="86" r="8" fill="{GOLD}"/><circle cx="300" cy="86" r="8" fill="{GOLD}"/>'
-              f'<g transform="translate(250 44)"><rect x="-30" y="-26" width="60" height="52" rx="8" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>'
+        write(f"closeups-a/drawer_front_{n}.svg", 500, 150,
+              f'<rect x="4" y="4" width="492" height="142" rx="12" fill="#6b4428" stroke="{WOOD_DARK}" stroke-width="6"/>'
+              f'<rect x="24" y="20" width="452" height="110" rx="8" fill="none" stroke="#7a5232" stroke-width="4"/>'
+              f'<path d="M200 84 Q250 58 300 84" fill="none" stroke="{GOLD}" stroke-width="10" stroke-linecap="round"/>'
+              f'<circle cx="200" cy="84" r="8" fill="{GOLD}"/><circle cx="300" cy="84" r="8" fill="{GOLD}"/>'
+              f'<g transform="translate(250 42)"><rect x="-30" y="-26" width="60" height="52" rx="8" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>'
               f'{emblems[n]}</g>')
 
     # Third drawer: the corner-button lock.
@@ -628,7 +669,7 @@ def closeups():
                    for i, y in enumerate(ROW_YS, 1))
     write("closeups-a/panel_lines.svg", w, h,
           f'<rect width="{w}" height="{h}" fill="#1c1030"/>'
-          f'<rect x="30" y="50" width="580" height="560" rx="24" fill="{WOOD}" stroke="{GOLD}" stroke-width="6"/>'
+          f'<path d="{back_notch(30, 50, 610, 610, 24)}" fill="{WOOD}" stroke="{GOLD}" stroke-width="6"/>'
           f'<rect x="200" y="100" width="240" height="460" rx="12" fill="#2a1a10" opacity="0.6"/>{rows}')
     for k, col in enumerate(("#3f7be0", "#e0453a", "#f2d43a", "#f28a2a"), 1):
         write(f"closeups-a/line_button_{k}.svg", 96, 96,
@@ -657,7 +698,7 @@ def closeups():
     # First drawer: the face panel.
     write("closeups-a/panel_face.svg", w, h,
           f'<rect width="{w}" height="{h}" fill="#1c1030"/>'
-          f'<rect x="20" y="30" width="600" height="610" rx="30" fill="#3b2560" stroke="{GOLD}" stroke-width="6"/>'
+          f'<path d="{back_notch(20, 30, 620, 640, 30)}" fill="#3b2560" stroke="{GOLD}" stroke-width="6"/>'
           + face_plate(320, 335))
 
     # The drawers pulled open, and what lies in them.
@@ -694,12 +735,11 @@ def closeups():
         pts = [(r * 0.8 * math.cos(-math.pi / 2 + 4 * math.pi * k / 5), r * 0.8 * math.sin(-math.pi / 2 + 4 * math.pi * k / 5)) for k in range(5)]
         star = "M" + " L".join(f"{x:.1f} {y:.1f}" for x, y in pts) + " Z"
         dash = ' stroke-dasharray="60 40 14 50"' if faded else ""
-        runes = "".join(f'<text x="{r * 0.9 * math.cos(a):.1f}" y="{r * 0.9 * math.sin(a) + 9:.1f}" font-size="26" text-anchor="middle" '
-                        f'fill="{stroke}" font-family="serif">{c}</text>' for a, c in zip([k * math.pi / 6 for k in range(12)], "ᚠᚢᚦᚨᚱᚲᚷᚹᚺᚾᛁᛃ"))
+        runes = rune_ring(12, r * 0.9, r * 0.9, 26, stroke, 3.5, math.pi / 6)
         return (f'<g transform="translate(280 280)" fill="none" stroke="{stroke}" stroke-linecap="round" opacity="{0.5 if faded else 1}">'
                 f'<circle r="{r}" stroke-width="10"{dash}/><circle r="{r * 0.8}" stroke-width="6"{dash}/>'
                 f'<path d="{star}" stroke-width="7"{dash}/><circle r="{r * 0.25}" stroke-width="5"{dash}/>'
-                f'<g stroke="none">{"" if faded else runes}</g></g>')
+                f'{"" if faded else runes}</g>')
     write("closeups-a/circle_faded_big.svg", 560, 560, big_circle(True, "#e9e4ff"))
     write("closeups-a/circle_redrawn_big.svg", 560, 560, big_circle(False, "#ffffff"))
     write("closeups-a/chalk_in_hand.svg", 160, 160,
@@ -713,7 +753,7 @@ def closeups():
                         for i, x in enumerate(BAR_COLUMNS, 1))
     write("closeups-a/yellowbar_panel.svg", w, h,
           f'<rect width="{w}" height="{h}" fill="#1c1030"/>'
-          f'<rect x="30" y="40" width="580" height="590" rx="26" fill="url(#pl)" stroke="{GOLD}" stroke-width="6"/>{slots_art}',
+          f'<path d="{back_notch(30, 40, 610, 630, 26)}" fill="url(#pl)" stroke="{GOLD}" stroke-width="6"/>{slots_art}',
           linear("pl", [(0, "#7a5232"), (1, "#4a2e1a")]))
     write("closeups-a/bar_slot.svg", 100, 130,
           '<rect x="30" y="8" width="40" height="114" rx="12" fill="#140c08" stroke="#6b4428" stroke-width="3"/>'
