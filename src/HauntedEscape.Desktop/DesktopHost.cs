@@ -109,6 +109,9 @@ public sealed class DesktopHost : IDisposable, IScriptHost
             if (host != null) host.Dispose();
             else { text.Dispose(); svg.Dispose(); }
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            // Art drawn in the last moments is still being kept; a cut-off write would only leave
+            // a stray temporary file, but there is no reason to lose it.
+            cache.WaitForWrites(TimeSpan.FromSeconds(2));
         }
     }
 

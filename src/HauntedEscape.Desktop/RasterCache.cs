@@ -54,8 +54,28 @@ public sealed class RasterCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
+    private readonly List<Task> writes = new();
+
+    /// <summary>Waits (up to the timeout) for the entries still being written, so none is cut off half-way.</summary>
+    public bool WaitForWrites(TimeSpan timeout)
+    {
+        Task[] pending;
+        lock (writes) pending = writes.ToArray();
+        return Task.WaitAll(pending, timeout);
+    }
+
     /// <summary>Writes the entry in the background, through a temporary file.</summary>
-    public void Save(string svgPath, Raster raster) => Task.Run(() =>
+    public void Save(string svgPath, Raster raster)
+    {
+        var write = Task.Run(() => Write(svgPath, raster));
+        lock (writes)
+        {
+            writes.RemoveAll(t => t.IsCompleted);
+            writes.Add(write);
+        }
+    }
+
+    private void Write(string svgPath, Raster raster)
     {
         try
         {
@@ -73,7 +93,7 @@ public sealed class RasterCache
             File.Move(temp, file, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    });
+    }
 
     /// <summary>Removes the oldest entries while the folder holds more than its share of the disk.</summary>
     public void Prune()

@@ -81,7 +81,7 @@ public class RasterTests
             var cache = new RasterCache(Path.Combine(dir, "cache"));
             Assert.True(cache.IsEmpty);
             using (var first = new SvgRasteriser(cache: cache)) first.Rasterise(path, 60, 30);
-            for (var i = 0; i < 100 && cache.IsEmpty; i++) Thread.Sleep(20);
+            Assert.True(cache.WaitForWrites(TimeSpan.FromSeconds(5)));
             var kept = cache.TryLoad(path, 60, 30);
             Assert.NotNull(kept);
             Assert.Equal((255, 0, 0, 255), Rgba(kept.At(3, 3)));
@@ -92,6 +92,8 @@ public class RasterTests
             Assert.Null(cache.TryLoad(path, 60, 30));
             using var second = new SvgRasteriser(cache: cache);
             Assert.Equal((0, 255, 255, 255), Rgba(second.Rasterise(path, 60, 30)!.At(3, 3)));
+            // The fresh drawing is kept in the background; let it land before the folder goes.
+            Assert.True(cache.WaitForWrites(TimeSpan.FromSeconds(5)));
         }
         finally { Directory.Delete(dir, true); }
     }
