@@ -4,32 +4,14 @@ using HauntedEscape.Platform.Headless;
 namespace HauntedEscape.Tests.Room;
 
 /// <summary>
-/// The shipped content in a temporary folder, with silent stand-ins for any sound recipe that is
-/// not there yet (the headless host only needs the files to exist), and the ways a player gets
-/// into the room: through the title's new-game or continue button.
+/// The shipped content in a temporary folder, and the ways a player gets into the room: through
+/// the title's new-game or continue button.
 /// </summary>
 public sealed class RoomFixture : IDisposable
 {
-    static readonly string[] Sounds =
-    {
-        "itemgetnado", "tyorkuoto", "bowaa", "houkion", "monstarnakigoe", "kazenooto", "karuimonookuoto",
-        "hazurebuzzer", "higatukuoto", "doorhirakuoto", "piroriro", "obakehuwahuwa", "kati", "hikidasioto",
-        "selecton", "asioto", "leveroto", "kikaion", "nioioto", "taoreruoto", "habatakioto", "kirakirakaidan",
-        "botannooto", "huenooto", "music_room", "botanoto", "music_title",
-    };
+    private readonly ContentCopy content = new("room");
 
-    public RoomFixture()
-    {
-        Root = Path.Combine(Path.GetTempPath(), "he-room-" + Guid.NewGuid().ToString("N"));
-        CopyTree(ContentLibrary.DefaultRoot, Root);
-        var sounds = Path.Combine(Root, "sounds");
-        Directory.CreateDirectory(sounds);
-        foreach (var name in Sounds)
-            if (!File.Exists(Path.Combine(sounds, name + ".yaml")))
-                File.WriteAllText(Path.Combine(sounds, name + ".yaml"), "# test stand-in\n");
-    }
-
-    public string Root { get; }
+    public string Root => content.Root;
 
     /// <summary>A fresh process at the title, its store holding the given records.</summary>
     public HeadlessHost Title(IReadOnlyDictionary<string, int>? records = null)
@@ -104,17 +86,7 @@ public sealed class RoomFixture : IDisposable
         host.Tap("uwagaki");
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
-    }
-
-    static void CopyTree(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
-        foreach (var d in Directory.GetDirectories(from)) CopyTree(d, Path.Combine(to, Path.GetFileName(d)));
-    }
+    public void Dispose() => content.Dispose();
 }
 
 static class HostExtensions

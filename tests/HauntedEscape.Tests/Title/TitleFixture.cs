@@ -9,10 +9,10 @@ namespace HauntedEscape.Tests.Title;
 /// </summary>
 public sealed class TitleFixture : IDisposable
 {
+    private readonly ContentCopy content = new("title");
+
     public TitleFixture()
     {
-        Root = Path.Combine(Path.GetTempPath(), "he-title-" + Guid.NewGuid().ToString("N"));
-        CopyTree(ContentLibrary.DefaultRoot, Root);
         var game = Path.Combine(Root, "scenes", "gamegamen");
         if (Directory.Exists(game)) Directory.Delete(game, recursive: true);
         Directory.CreateDirectory(game);
@@ -25,7 +25,7 @@ public sealed class TitleFixture : IDisposable
                 File.WriteAllText(Path.Combine(sounds, name + ".yaml"), "# test stand-in\n");
     }
 
-    public string Root { get; }
+    public string Root => content.Root;
 
     /// <summary>A fresh process at the title, with the save marker as given (null: no key at all).</summary>
     public HeadlessHost Title(int? marker = null)
@@ -36,17 +36,7 @@ public sealed class TitleFixture : IDisposable
         return host;
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
-    }
-
-    private static void CopyTree(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
-        foreach (var d in Directory.GetDirectories(from)) CopyTree(d, Path.Combine(to, Path.GetFileName(d)));
-    }
+    public void Dispose() => content.Dispose();
 }
 
 /// <summary>Stands in for the room controller: reads the continue flag once, at its scene start.</summary>

@@ -1,0 +1,30 @@
+using HauntedEscape.Platform;
+
+namespace HauntedEscape.Tests;
+
+/// <summary>
+/// The shipped content copied into a temporary folder, so a fixture can change a scene without
+/// touching the build output; removed again when the fixture is done.
+/// </summary>
+public sealed class ContentCopy : IDisposable
+{
+    public ContentCopy(string name)
+    {
+        Root = Path.Combine(Path.GetTempPath(), $"he-{name}-{Guid.NewGuid():N}");
+        CopyTree(ContentLibrary.DefaultRoot, Root);
+    }
+
+    public string Root { get; }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        foreach (var d in Directory.GetDirectories(from)) CopyTree(d, Path.Combine(to, Path.GetFileName(d)));
+    }
+}
