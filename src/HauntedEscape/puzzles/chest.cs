@@ -12,6 +12,7 @@ public partial class qxhomescript
     public SceneObject tansukakudai = null!;
     public SceneObject tansu3paneru = null!, tansu2paneru = null!, tansu1paneru = null!;
     public SceneObject tansu3open = null!, tansu2open = null!, tansu1open = null!;
+    public SceneObject rousokutaba = null!;
 
     /// <summary>The corner pattern: bottom-left done; bottom-left then bottom-right done.</summary>
     public bool tansu3danmecount1, tansu3danmecount2;

@@ -59,12 +59,7 @@ public partial class qxhomescript : Component
         hidarimadoobakemita, dorakyurakaomita, migimadoobakemita, iromojizenbumita, kumomita,
         isitobirakaijyo, tobiisimita, otextmita, kabekinkokaijyo;
 
-    // Sequence and animation flags; none is saved, so a continued game starts them all clear.
-    public bool hinthyouji, ending1, ending2, kanokesitani, isitobiraugoki, mahoujinhatudou, houkikakusiturn,
-        startobakeugokidasu;
-
-    // The lamps' colour steps: cleared whenever the player leaves the wall so the next pass colours them again.
-    public bool ranpukiiro, ranpuaka, ranpuao, migiranpuaka, migiranpukiiro, migiranpuao;
+    // The sequence and animation flags, none of them saved, live with the part of the house they move.
 
     // The thirty save fields (a copy of each record) and the marker's.
     public int tyorkuaikon1, houkiaikon1, rousokuaikon1, houtaiaikon1, kagiaikon1, monarizaaikon1, leveraikon1,

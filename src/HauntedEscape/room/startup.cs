@@ -7,36 +7,6 @@ namespace HauntedEscape;
 // rebuilt in the scene (a continued game).
 public partial class qxhomescript
 {
-    // Objects whose starting transforms the moving parts of the room step from.
-    public SceneObject hidarinamida = null!, miginamida = null!;
-    public SceneObject kakinaosikakudai = null!, kakinaosimahoujin = null!, houkikakusimahoujin = null!, houki = null!;
-    public SceneObject sotonohouki = null!;
-    public SceneObject siromaruobake = null!, siromaruobakehikari = null!, kiirobarobake = null!, kiirobarobakehikari = null!,
-        romasujiobake = null!, romasujiobakehikari = null!;
-    public SceneObject hidarimadokakusi = null!, madokakusi = null!, urairoirokakusi = null!;
-    public SceneObject kanoke1 = null!, kanoke2 = null!, kanoke3 = null!, isitobira = null!;
-    public SceneObject kanokekoumori1 = null!, kanokekoumori2 = null!, kanokekoumori3 = null!;
-    public SceneObject majyo = null!;
-
-    // World objects a continued game puts back as the saved progress left them.
-    public SceneObject tyorku = null!, kakudaityorku = null!, kiekakemahoujin = null!, kiekakekakudai = null!,
-        rousokutaba = null!, zonbi = null!, miiraotoko = null!, kagi = null!, monariza = null!, monarizamini = null!,
-        lever = null!, medama = null!, bousi = null!, kakusibeyairiguti = null!;
-    public SceneObject kanoke1huta = null!, kanoke2huta = null!, kanoke3huta = null!;
-    public SceneObject otiba1danme = null!, otiba2danme = null!, otiba3danme = null!, otiba4danme = null!;
-
-    // Remembered values, stepped every frame from what the scene was built with.
-    public float hidarinamidasize, hidarinamidaposiy, miginamidasize, miginamidaposiy;
-    public float obakex, obakey, ranpuhikarix, ranpuhikariy, migiobakex, migiobakey, migiranpuhikarix, migiranpuhikariy;
-    public float kakinaosikakudaig, kakinaosig, houkikakusig, houkiy, sotonohoukix;
-    public float siromaruobakey, siromaruobakealfa, siromaruhikarix, siromaruhikariy, madokakusialfa;
-    public float kiirobarobakey, kiirobarobakealfa, kiirobarhikarix, kiirobarhikariy, hidarimadokakusialfa;
-    public float romasujiobakey, romasujiobakealfa, romasujihikarix, romasujihikariy, urairoirokakusialfa;
-    public float kanoke1y, kanoke2y, kanoke3y, isitobirax;
-    public float kanokekoumori1x, kanokekoumori1y, kanokekoumori2x, kanokekoumori2y, kanokekoumori3x, kanokekoumori3y;
-    public float gattai1x, gattai1y, gattai2x, gattai2y, gattai3x, gattai3y;
-    public float uwagakialfa, majyox, majyoy, startobakex, startobakey;
-
     public override void Load()
     {
         // Every animation step is a fixed amount per frame, so the frame rate is the game's clock.

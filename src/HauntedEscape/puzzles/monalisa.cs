@@ -2,10 +2,15 @@ using HauntedEscape.Platform;
 
 namespace HauntedEscape;
 
-// The Mona Lisa's tears: each showing of a tear is one drop that swells under the eye, runs down
-// the cheek and then hides, ready for the next.
+// The Mona Lisa in the back wall's frame and her tears: each showing of a tear is one drop that
+// swells under the eye, runs down the cheek and then hides, ready for the next.
 public partial class qxhomescript
 {
+    public SceneObject monariza = null!, monarizamini = null!;
+    public SceneObject hidarinamida = null!, miginamida = null!;
+
+    public float hidarinamidasize, hidarinamidaposiy, miginamidasize, miginamidaposiy;
+
     void LeftTear() => Tear(hidarinamida, -30, ref hidarinamidasize, ref hidarinamidaposiy);
 
     void RightTear() => Tear(miginamida, 3, ref miginamidasize, ref miginamidaposiy);

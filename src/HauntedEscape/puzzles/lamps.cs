@@ -2,16 +2,24 @@ using HauntedEscape.Platform;
 
 namespace HauntedEscape;
 
-// The two window ghosts. Each drifts once across its window while the player faces that wall and
-// tints the lamp three times on its way: the tints, in order, are the answer to a lock elsewhere.
+// The two lamps and the ghosts crossing their windows. Each ghost drifts once across its window
+// while the player faces that wall and tints the lamp three times on its way: the tints, in
+// order, are the answer to a lock elsewhere. Leaving a window wall puts both back at rest.
 public partial class qxhomescript
 {
+    public SceneObject obake = null!, ranpuhikari = null!, migiobake = null!, migiranpuhikari = null!;
+
     static readonly Rgba LampUnlit = new(1, 0.5176471f, 0, 0.7058824f);
     static readonly Rgba LampYellow = new(1, 1, 0, 0.7058824f);
     static readonly Rgba LampRed = new(1, 0, 0, 0.7058824f);
     static readonly Rgba LampBlue = new(0, 0, 1, 0.7058824f);
 
     public bool obakesitani, migiobakesitani, ranpuookiku, migiranpuookiku;
+
+    // The lamps' colour steps: cleared whenever the player leaves the wall so the next pass colours them again.
+    public bool ranpukiiro, ranpuaka, ranpuao, migiranpuaka, migiranpukiiro, migiranpuao;
+
+    public float obakex, obakey, ranpuhikarix, ranpuhikariy, migiobakex, migiobakey, migiranpuhikarix, migiranpuhikariy;
 
     // Left lamp: orange, yellow, red, blue.
     void LeftWindowGhost() => WindowGhost(obake, ref obakex, ref obakey, ref obakesitani,
@@ -48,13 +56,8 @@ public partial class qxhomescript
         }
         else
         {
-            // The crossing is over: back to the rest position, lamp out, ready for the next visit.
-            ghost.SetActive(false);
-            x = -270;
-            y = -64;
-            ghost.Position = new Vec2(x, y);
-            lamp.Color = LampUnlit;
-            firstFlag = secondFlag = blueFlag = false;
+            // The crossing is over; the next visit to the wall starts it again.
+            ResetWindowGhost(ghost, ref x, ref y, lamp, ref firstFlag, ref secondFlag, ref blueFlag);
         }
 
         // The lamp breathes between 0.8 and 1.0 while its ghost is about.
@@ -69,5 +72,25 @@ public partial class qxhomescript
             else { ookiku = true; lampx += 0.02f; lampy += 0.02f; }
         }
         lamp.Scale = new Vec2(lampx, lampy);
+    }
+
+    void ResetWindowGhosts()
+    {
+        ResetWindowGhost(obake, ref obakex, ref obakey, ranpuhikari, ref ranpukiiro, ref ranpuaka, ref ranpuao);
+        ResetWindowGhost(migiobake, ref migiobakex, ref migiobakey, migiranpuhikari, ref migiranpuaka, ref migiranpukiiro, ref migiranpuao);
+    }
+
+    static readonly Vec2 GhostRest = new(-270, -64);
+
+    // The ghost goes back to its resting place and its lamp to plain orange with no tint given,
+    // so the next visit replays the crossing from the start.
+    static void ResetWindowGhost(SceneObject ghost, ref float x, ref float y, SceneObject lamp,
+        ref bool firstFlag, ref bool secondFlag, ref bool blueFlag)
+    {
+        ghost.SetActive(false);
+        (x, y) = (GhostRest.X, GhostRest.Y);
+        ghost.Position = GhostRest;
+        lamp.Color = LampUnlit;
+        firstFlag = secondFlag = blueFlag = false;
     }
 }

@@ -2,12 +2,44 @@ using HauntedEscape.Platform;
 
 namespace HauntedEscape;
 
-// Bats: one flies out of each opened coffin and off the wall; three more gather over the left
+// The three coffins on the right wall: they come down on the lever, a bat flies out of each one
+// opened and off the wall, and once all three are open three more bats gather over the left
 // wall into a whirlwind from which Dracula steps.
 public partial class qxhomescript
 {
-    public SceneObject dorakyuratatumaki = null!;
-    public bool dorakyuratatumakiorikaesi;
+    public SceneObject kanoke1 = null!, kanoke2 = null!, kanoke3 = null!;
+    public SceneObject kanoke1huta = null!, kanoke2huta = null!, kanoke3huta = null!;
+    public SceneObject kanoke1aitahuta = null!, kanoke2aitahuta = null!, kanoke3aitahuta = null!;
+    public SceneObject kanokekoumori1 = null!, kanokekoumori2 = null!, kanokekoumori3 = null!;
+    public SceneObject gattaikoumori1 = null!, gattaikoumori2 = null!, gattaikoumori3 = null!;
+    public SceneObject dorakyuratatumaki = null!, dorakyura = null!, taoretadorakyura = null!, bousi = null!;
+
+    public bool kanokesitani, dorakyuratatumakiorikaesi;
+
+    public float kanoke1y, kanoke2y, kanoke3y;
+    public float kanokekoumori1x, kanokekoumori1y, kanokekoumori2x, kanokekoumori2y, kanokekoumori3x, kanokekoumori3y;
+    public float gattai1x, gattai1y, gattai2x, gattai2y, gattai3x, gattai3y;
+
+    void CoffinDescent()
+    {
+        // The three hang together, so the first one's height stands for all.
+        if (kanoke1y > -110)
+        {
+            kanoke1y -= 1.5f;
+            kanoke2y -= 1.5f;
+            kanoke3y -= 1.5f;
+            kanoke1.Position = new Vec2(-140, kanoke1y);
+            kanoke2.Position = new Vec2(0, kanoke2y);
+            kanoke3.Position = new Vec2(140, kanoke3y);
+        }
+        else
+        {
+            kanokesitani = false;
+            migi.SetActive(false);
+            kakusibeya.SetActive(true);
+            uwagaki.SetActive(false);
+        }
+    }
 
     void CoffinBat1()
     {
@@ -25,6 +57,20 @@ public partial class qxhomescript
     {
         if (kanokekoumori3x < 300) { kanokekoumori3x += 8; kanokekoumori3y += 4; kanokekoumori3.Position = new Vec2(kanokekoumori3x, kanokekoumori3y); }
         else { kanokekoumori3.SetActive(false); uwagaki.SetActive(false); }
+    }
+
+    // Entering the left wall with every coffin open and Dracula not yet come sends the bats off;
+    // their flight and his arrival lower the overlay when they are done.
+    void SendBatsForDracula()
+    {
+        if (!(kanoke1aitahuta.activeSelf && kanoke2aitahuta.activeSelf && kanoke3aitahuta.activeSelf
+              && !dorakyura.activeSelf && !taoretadorakyura.activeSelf))
+            return;
+        uwagaki.SetActive(true);
+        audioSource.PlayOneShot(habatakioto);
+        gattaikoumori1.SetActive(true);
+        gattaikoumori2.SetActive(true);
+        gattaikoumori3.SetActive(true);
     }
 
     // The first bat's arrival ends the flight for all three, wherever the other two are.

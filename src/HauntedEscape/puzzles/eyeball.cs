@@ -2,7 +2,7 @@ using HauntedEscape.Platform;
 
 namespace HauntedEscape;
 
-// Looking through the eyeball: while it is the selected item the hidden marks of the house show,
+// The eyeball lens: while the eyeball is the selected item the hidden marks of the house show,
 // and a mark counts as seen only while it is on screen.
 public partial class qxhomescript
 {
