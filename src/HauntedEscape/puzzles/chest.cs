@@ -93,7 +93,7 @@ public partial class qxhomescript
         if (!tansu3danmecount2) return;
         uwagaki.SetActive(true);
         tansu3danmekaijyo = true;
-        StartSequence("tansu3danmehiraku");
+        StartSequence(nameof(tansu3danmehiraku));
     }
 
     IEnumerable<Wait> tansu3danmehiraku()

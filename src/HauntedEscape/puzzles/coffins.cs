@@ -89,7 +89,7 @@ public partial class qxhomescript
             gattaikoumori2.SetActive(false);
             gattaikoumori3.SetActive(false);
             dorakyuratatumaki.SetActive(true);
-            StartSequence("dorakyurakourin");
+            StartSequence(nameof(dorakyurakourin));
         }
     }
 

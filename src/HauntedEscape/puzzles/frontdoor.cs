@@ -34,7 +34,7 @@ public partial class qxhomescript
                 ending1 = false;
                 ending2 = false;
                 uwagaki.SetActive(false);
-                StartSequence("endiroiro");
+                StartSequence(nameof(endiroiro));
             }
         }
     }

@@ -76,7 +76,7 @@ public partial class qxhomescript
             if (n < 3) { arrows[n + 1].SetActive(true); return; }
             uwagaki.SetActive(true);
             rousokusentakudai.SetActive(false);
-            StartSequence("rousokuseikaihantei");
+            StartSequence(nameof(rousokuseikaihantei));
             return;
         }
     }
