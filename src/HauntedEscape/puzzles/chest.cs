@@ -42,8 +42,7 @@ public partial class qxhomescript
     public void tansupanerutojiru()
     {
         tansu3paneru.SetActive(false);
-        tansu3danmecount1 = false;
-        tansu3danmecount2 = false;
+        Tansu3Step = 0;
 
         tansu2paneru.SetActive(false);
         Hide(tansu2senmarks);
@@ -67,30 +66,33 @@ public partial class qxhomescript
         opened.SetActive(true);
     }
 
-    public void hidariuetap()
+    /// <summary>How far the corner pattern has got, held in its two flags.</summary>
+    int Tansu3Step
     {
-        tansu3danmecount1 = false;
-        tansu3danmecount2 = false;
+        get => StepChain.Reached(tansu3danmecount1, tansu3danmecount2);
+        set
+        {
+            var flags = StepChain.Flags(value, 2);
+            (tansu3danmecount1, tansu3danmecount2) = (flags[0], flags[1]);
+        }
     }
+
+    // The top-left corner is on no step, so it breaks the pattern.
+    public void hidariuetap() => Tansu3Step = StepChain.Tap(Tansu3Step, 0);
 
     public void hidarisitatap()
     {
         // The pattern cannot even begin while the left window is still behind its cover.
         if (hidarimadokakusikakusi.activeSelf) return;
-        tansu3danmecount1 = true;
-        tansu3danmecount2 = false;
+        Tansu3Step = StepChain.Tap(Tansu3Step, 1);
     }
 
-    public void migisitatap()
-    {
-        tansu3danmecount2 = tansu3danmecount1;
-        tansu3danmecount1 = false;
-    }
+    public void migisitatap() => Tansu3Step = StepChain.Tap(Tansu3Step, 2);
 
     public void migiuetap()
     {
         // An early top-right tap leaves a pattern in progress alone.
-        if (!tansu3danmecount2) return;
+        if (StepChain.Tap(Tansu3Step, 3) != 3) return;
         uwagaki.SetActive(true);
         tansu3danmekaijyo = true;
         StartSequence(nameof(tansu3danmehiraku));

@@ -74,6 +74,13 @@ public static class StepChain
         return 0;
     }
 
+    /// <summary>
+    /// The step reached after a tap on the chain's <paramref name="step"/>-th spot: the first spot
+    /// always starts the chain afresh, a later one carries it on only from the step just before,
+    /// and anything else breaks it back to 0.
+    /// </summary>
+    public static int Tap(int reached, int step) => step == 1 ? 1 : reached == step - 1 ? step : 0;
+
     /// <summary>The flags that hold step <paramref name="step"/>: only the n-th set, none for step 0.</summary>
     public static bool[] Flags(int step, int count)
     {
