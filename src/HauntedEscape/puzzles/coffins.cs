@@ -17,20 +17,26 @@ public partial class qxhomescript
     public bool kanokesitani, dorakyuratatumakiorikaesi;
 
     public float kanoke1y, kanoke2y, kanoke3y;
+
+    /// <summary>The height at which the first coffin comes to rest on the floor.</summary>
+    const float CoffinsDown = -110;
+
+    // Where the scene placed Dracula's whirlwind: it shakes five units either side of there.
+    Vec2 dorakyuratatumakirest;
     public float kanokekoumori1x, kanokekoumori1y, kanokekoumori2x, kanokekoumori2y, kanokekoumori3x, kanokekoumori3y;
     public float gattai1x, gattai1y, gattai2x, gattai2y, gattai3x, gattai3y;
 
     void CoffinDescent()
     {
         // The three hang together, so the first one's height stands for all.
-        if (kanoke1y > -110)
+        if (kanoke1y > CoffinsDown)
         {
             kanoke1y -= 1.5f;
             kanoke2y -= 1.5f;
             kanoke3y -= 1.5f;
-            kanoke1.Position = new Vec2(-140, kanoke1y);
-            kanoke2.Position = new Vec2(0, kanoke2y);
-            kanoke3.Position = new Vec2(140, kanoke3y);
+            kanoke1.Position = kanoke1.Position with { Y = kanoke1y };
+            kanoke2.Position = kanoke2.Position with { Y = kanoke2y };
+            kanoke3.Position = kanoke3.Position with { Y = kanoke3y };
         }
         else
         {
@@ -115,7 +121,8 @@ public partial class qxhomescript
 
     void DraculaWhirlwind()
     {
-        dorakyuratatumaki.Position = dorakyuratatumakiorikaesi ? new Vec2(65, -130) : new Vec2(55, -130);
+        var shake = dorakyuratatumakiorikaesi ? 5 : -5;
+        dorakyuratatumaki.Position = dorakyuratatumakirest with { X = dorakyuratatumakirest.X + shake };
         dorakyuratatumakiorikaesi = !dorakyuratatumakiorikaesi;
     }
 
@@ -126,5 +133,14 @@ public partial class qxhomescript
         dorakyuratatumaki.SetActive(false);
         dorakyura.SetActive(true);
         uwagaki.SetActive(false);
+    }
+
+    // A continued game finds the coffins down although their descent never ran in this scene.
+    void PutCoffinsDown()
+    {
+        kanoke1y = kanoke2y = kanoke3y = CoffinsDown;
+        kanoke1.Position = kanoke1.Position with { Y = CoffinsDown };
+        kanoke2.Position = kanoke2.Position with { Y = CoffinsDown };
+        kanoke3.Position = kanoke3.Position with { Y = CoffinsDown };
     }
 }

@@ -85,7 +85,7 @@ public partial class qxhomescript
         SceneObject cover, SceneObject copy, ref float copyalfa)
     {
         y = Bobbing.Step(y, ref sitani, -65, -55, 0.8f);
-        ghost.Position = new Vec2(45, y);
+        ghost.Position = ghost.Position with { Y = y };
 
         if (orikaesi)
         {

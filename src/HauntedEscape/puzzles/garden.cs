@@ -11,27 +11,31 @@ public partial class qxhomescript
 
     public float sotonohoukix;
 
+    /// <summary>The broom turns at this distance either side of the path, as it reaches the hedge.</summary>
+    const float BroomTurn = 270;
+
     void GardenBroomSweep()
     {
-        // The first row still lying decides; in the frame a row ends the broom stands still.
+        // The first row still lying decides and the broom sweeps along it; in the frame a row ends
+        // the broom stands still.
         if (otiba1danme.IsVisible)
         {
-            if (sotonohoukix < 270) { sotonohoukix += 9; sotonohouki.Position = new Vec2(sotonohoukix, -110); }
+            if (sotonohoukix < BroomTurn) { sotonohoukix += 9; sotonohouki.Position = new Vec2(sotonohoukix, otiba1danme.Position.Y); }
             else otiba1danme.SetActive(false);
         }
         else if (otiba2danme.IsVisible)
         {
-            if (sotonohoukix > -270) { sotonohoukix -= 9; sotonohouki.Position = new Vec2(sotonohoukix, -30); }
+            if (sotonohoukix > -BroomTurn) { sotonohoukix -= 9; sotonohouki.Position = new Vec2(sotonohoukix, otiba2danme.Position.Y); }
             else otiba2danme.SetActive(false);
         }
         else if (otiba3danme.IsVisible)
         {
-            if (sotonohoukix < 270) { sotonohoukix += 9; sotonohouki.Position = new Vec2(sotonohoukix, 50); }
+            if (sotonohoukix < BroomTurn) { sotonohoukix += 9; sotonohouki.Position = new Vec2(sotonohoukix, otiba3danme.Position.Y); }
             else otiba3danme.SetActive(false);
         }
         else
         {
-            if (sotonohoukix > -270) { sotonohoukix -= 9; sotonohouki.Position = new Vec2(sotonohoukix, 120); }
+            if (sotonohoukix > -BroomTurn) { sotonohoukix -= 9; sotonohouki.Position = new Vec2(sotonohoukix, otiba4danme.Position.Y); }
             else
             {
                 otiba4danme.SetActive(false);

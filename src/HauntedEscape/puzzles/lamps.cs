@@ -21,17 +21,20 @@ public partial class qxhomescript
 
     public float obakex, obakey, ranpuhikarix, ranpuhikariy, migiobakex, migiobakey, migiranpuhikarix, migiranpuhikariy;
 
+    // Where each ghost waits for its crossing, as the scene placed it.
+    Vec2 obakerest, migiobakerest;
+
     // Left lamp: orange, yellow, red, blue.
-    void LeftWindowGhost() => WindowGhost(obake, ref obakex, ref obakey, ref obakesitani,
+    void LeftWindowGhost() => WindowGhost(obake, obakerest, ref obakex, ref obakey, ref obakesitani,
         ranpuhikari, ref ranpuhikarix, ref ranpuhikariy, ref ranpuookiku,
         ref ranpukiiro, LampYellow, ref ranpuaka, LampRed, ref ranpuao, ref hidarimadoobakemita);
 
     // Right lamp: orange, red, yellow, blue.
-    void RightWindowGhost() => WindowGhost(migiobake, ref migiobakex, ref migiobakey, ref migiobakesitani,
+    void RightWindowGhost() => WindowGhost(migiobake, migiobakerest, ref migiobakex, ref migiobakey, ref migiobakesitani,
         migiranpuhikari, ref migiranpuhikarix, ref migiranpuhikariy, ref migiranpuookiku,
         ref migiranpuaka, LampRed, ref migiranpukiiro, LampYellow, ref migiranpuao, ref migimadoobakemita);
 
-    static void WindowGhost(SceneObject ghost, ref float x, ref float y, ref bool sitani,
+    static void WindowGhost(SceneObject ghost, Vec2 rest, ref float x, ref float y, ref bool sitani,
         SceneObject lamp, ref float lampx, ref float lampy, ref bool ookiku,
         ref bool firstFlag, Rgba first, ref bool secondFlag, Rgba second, ref bool blueFlag, ref bool seen)
     {
@@ -57,7 +60,7 @@ public partial class qxhomescript
         else
         {
             // The crossing is over; the next visit to the wall starts it again.
-            ResetWindowGhost(ghost, ref x, ref y, lamp, ref firstFlag, ref secondFlag, ref blueFlag);
+            ResetWindowGhost(ghost, rest, ref x, ref y, lamp, ref firstFlag, ref secondFlag, ref blueFlag);
         }
 
         // The lamp breathes between 0.8 and 1.0 while its ghost is about.
@@ -76,20 +79,18 @@ public partial class qxhomescript
 
     void ResetWindowGhosts()
     {
-        ResetWindowGhost(obake, ref obakex, ref obakey, ranpuhikari, ref ranpukiiro, ref ranpuaka, ref ranpuao);
-        ResetWindowGhost(migiobake, ref migiobakex, ref migiobakey, migiranpuhikari, ref migiranpuaka, ref migiranpukiiro, ref migiranpuao);
+        ResetWindowGhost(obake, obakerest, ref obakex, ref obakey, ranpuhikari, ref ranpukiiro, ref ranpuaka, ref ranpuao);
+        ResetWindowGhost(migiobake, migiobakerest, ref migiobakex, ref migiobakey, migiranpuhikari, ref migiranpuaka, ref migiranpukiiro, ref migiranpuao);
     }
-
-    static readonly Vec2 GhostRest = new(-270, -64);
 
     // The ghost goes back to its resting place and its lamp to plain orange with no tint given,
     // so the next visit replays the crossing from the start.
-    static void ResetWindowGhost(SceneObject ghost, ref float x, ref float y, SceneObject lamp,
+    static void ResetWindowGhost(SceneObject ghost, Vec2 rest, ref float x, ref float y, SceneObject lamp,
         ref bool firstFlag, ref bool secondFlag, ref bool blueFlag)
     {
         ghost.SetActive(false);
-        (x, y) = (GhostRest.X, GhostRest.Y);
-        ghost.Position = GhostRest;
+        (x, y) = (rest.X, rest.Y);
+        ghost.Position = rest;
         lamp.Color = LampUnlit;
         firstFlag = secondFlag = blueFlag = false;
     }

@@ -42,7 +42,7 @@ public partial class qxhomescript
     void FloatingBroom()
     {
         houkiy = Bobbing.Step(houkiy, ref houkihanten, -140, -130, 1.5f);
-        houki.Position = new Vec2(0, houkiy);
+        houki.Position = houki.Position with { Y = houkiy };
     }
 
     void MagicCircleColourReturn()

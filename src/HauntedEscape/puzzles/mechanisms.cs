@@ -90,6 +90,12 @@ public static class StepChain
     }
 }
 
+/// <summary>Where an object stands and how large it is while at rest, as the scene placed it.</summary>
+readonly record struct Rest(Vec2 At, Vec2 Scale)
+{
+    public static Rest Of(SceneObject o) => new(o.Position, o.Scale);
+}
+
 public partial class qxhomescript
 {
     /// <summary>

@@ -11,12 +11,16 @@ public partial class qxhomescript
 
     public float hidarinamidasize, hidarinamidaposiy, miginamidasize, miginamidaposiy;
 
-    void LeftTear() => Tear(hidarinamida, -30, ref hidarinamidasize, ref hidarinamidaposiy);
+    // Where and how small each tear rests between drops, as the scene placed it.
+    Rest hidarinamidarest, miginamidarest;
 
-    void RightTear() => Tear(miginamida, 3, ref miginamidasize, ref miginamidaposiy);
+    void LeftTear() => Tear(hidarinamida, hidarinamidarest, ref hidarinamidasize, ref hidarinamidaposiy);
 
-    static void Tear(SceneObject tear, float x, ref float size, ref float y)
+    void RightTear() => Tear(miginamida, miginamidarest, ref miginamidasize, ref miginamidaposiy);
+
+    static void Tear(SceneObject tear, Rest rest, ref float size, ref float y)
     {
+        var x = rest.At.X;
         if (size < 1)
         {
             size += 0.15f;
@@ -32,10 +36,10 @@ public partial class qxhomescript
         else
         {
             tear.SetActive(false);
-            size = 0;
-            y = 150;
-            tear.Scale = new Vec2(0, 0);
-            tear.Position = new Vec2(x, 150);
+            size = rest.Scale.X;
+            y = rest.At.Y;
+            tear.Scale = rest.Scale;
+            tear.Position = rest.At;
         }
     }
 }

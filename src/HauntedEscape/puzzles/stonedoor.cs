@@ -12,17 +12,27 @@ public partial class qxhomescript
 
     public float isitobirax;
 
+    /// <summary>How far right the door slides, clear of the entrance.</summary>
+    const float StoneDoorOpen = 170;
+
     void StoneDoorSlide()
     {
-        if (isitobirax < 170)
+        if (isitobirax < StoneDoorOpen)
         {
             isitobirax += 2;
-            isitobira.Position = new Vec2(isitobirax, -68);
+            isitobira.Position = isitobira.Position with { X = isitobirax };
         }
         else
         {
             isitobiraugoki = false;
             uwagaki.SetActive(false);
         }
+    }
+
+    // A continued game finds the door open although its slide never ran in this scene.
+    void PutStoneDoorOpen()
+    {
+        isitobirax = StoneDoorOpen;
+        isitobira.Position = isitobira.Position with { X = StoneDoorOpen };
     }
 }

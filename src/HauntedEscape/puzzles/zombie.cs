@@ -9,9 +9,12 @@ public partial class qxhomescript
 
     public bool tatumakiorikaesi;
 
+    // Where the scene placed the whirlwind: it shakes between there and ten units to the left.
+    Vec2 tatumakirest;
+
     void ZombieWhirlwind()
     {
-        tatumaki.Position = tatumakiorikaesi ? new Vec2(180, 110) : new Vec2(170, 110);
+        tatumaki.Position = tatumakiorikaesi ? tatumakirest : tatumakirest with { X = tatumakirest.X - 10 };
         tatumakiorikaesi = !tatumakiorikaesi;
     }
 }

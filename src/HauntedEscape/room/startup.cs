@@ -33,11 +33,15 @@ public partial class qxhomescript
         RestoreProgress();
     }
 
+    // Every position, row and size a motion starts from or comes back to is taken here from the
+    // scene as it was built; a motion's code names only the steps and bounds of its own rule.
     void CaptureStartingValues()
     {
         hidarinamidasize = hidarinamida.Scale.X; hidarinamidaposiy = hidarinamida.Position.Y;
         miginamidasize = miginamida.Scale.X; miginamidaposiy = miginamida.Position.Y;
+        (hidarinamidarest, miginamidarest) = (Rest.Of(hidarinamida), Rest.Of(miginamida));
         (obakex, obakey) = (obake.Position.X, obake.Position.Y);
+        (obakerest, migiobakerest) = (obake.Position, migiobake.Position);
         (ranpuhikarix, ranpuhikariy) = (ranpuhikari.Scale.X, ranpuhikari.Scale.Y);
         (migiobakex, migiobakey) = (migiobake.Position.X, migiobake.Position.Y);
         (migiranpuhikarix, migiranpuhikariy) = (migiranpuhikari.Scale.X, migiranpuhikari.Scale.Y);
@@ -46,6 +50,7 @@ public partial class qxhomescript
         houkikakusig = houkikakusimahoujin.Color.G;
         houkiy = houki.Position.Y;
         sotonohoukix = sotonohouki.Position.X;
+        tatumakirest = tatumaki.Position;
         siromaruobakey = siromaruobake.Position.Y; siromaruobakealfa = siromaruobake.Color.A;
         (siromaruhikarix, siromaruhikariy) = (siromaruobakehikari.Scale.X, siromaruobakehikari.Scale.Y);
         madokakusialfa = madokakusi.Color.A;
@@ -63,6 +68,7 @@ public partial class qxhomescript
         (gattai1x, gattai1y) = (gattaikoumori1.Position.X, gattaikoumori1.Position.Y);
         (gattai2x, gattai2y) = (gattaikoumori2.Position.X, gattaikoumori2.Position.Y);
         (gattai3x, gattai3y) = (gattaikoumori3.Position.X, gattaikoumori3.Position.Y);
+        dorakyuratatumakirest = dorakyuratatumaki.Position;
         uwagakialfa = uwagaki.Color.A;
         (majyox, majyoy) = (majyo.Position.X, majyo.Position.Y);
         (startobakex, startobakey) = (startobake.Position.X, startobake.Position.Y);
@@ -139,11 +145,7 @@ public partial class qxhomescript
         {
             siyougolever.SetActive(true);
             lever.SetActive(false);
-            // The coffins are down although their descent never ran in this scene.
-            kanoke1y = kanoke2y = kanoke3y = -110;
-            kanoke1.Position = new Vec2(-140, -110);
-            kanoke2.Position = new Vec2(0, -110);
-            kanoke3.Position = new Vec2(140, -110);
+            PutCoffinsDown();
         }
         else if (leveraikon1 == 1)
         {
@@ -182,8 +184,7 @@ public partial class qxhomescript
         if (isitobirakaijyo1 == 1)
         {
             isitobirakaijyo = true;
-            isitobirax = 170;
-            isitobira.Position = new Vec2(170, -68);
+            PutStoneDoorOpen();
             kakusibeyairiguti.SetActive(true);
         }
         if (kanoke1aitahuta1 == 1) { kanoke1aitahuta.SetActive(true); kanoke1huta.SetActive(false); }
