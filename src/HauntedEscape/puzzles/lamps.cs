@@ -63,17 +63,13 @@ public partial class qxhomescript
             ResetWindowGhost(ghost, rest, ref x, ref y, lamp, ref firstFlag, ref secondFlag, ref blueFlag);
         }
 
-        // The lamp breathes between 0.8 and 1.0 while its ghost is about.
-        if (ookiku)
-        {
-            if (lampx < 1) { lampx += 0.02f; lampy += 0.02f; }
-            else { ookiku = false; lampx -= 0.02f; lampy -= 0.02f; }
-        }
-        else
-        {
-            if (lampx > 0.8f) { lampx -= 0.02f; lampy -= 0.02f; }
-            else { ookiku = true; lampx += 0.02f; lampy += 0.02f; }
-        }
+        // The lamp breathes between 0.8 and 1.0 of its width while its ghost is about; the flag
+        // says it is growing, the opposite way round from a ghost's.
+        var shrinking = !ookiku;
+        var step = Bobbing.Delta(lampx, ref shrinking, 0.8f, 1, 0.02f);
+        ookiku = !shrinking;
+        lampx += step;
+        lampy += step;
         lamp.Scale = new Vec2(lampx, lampy);
     }
 
