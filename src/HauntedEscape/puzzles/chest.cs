@@ -9,6 +9,9 @@ namespace HauntedEscape;
 /// </summary>
 public partial class qxhomescript
 {
+    /// <summary>Saved progress: each drawer's lock is open.</summary>
+    public bool tansu3danmekaijyo, tansu2danmekaijyo, tansu1danmekaijyo;
+
     public SceneObject tansukakudai = null!;
     public SceneObject tansu3paneru = null!, tansu2paneru = null!, tansu1paneru = null!;
     public SceneObject tansu3open = null!, tansu2open = null!, tansu1open = null!;

@@ -7,6 +7,9 @@ namespace HauntedEscape;
 // wall into a whirlwind from which Dracula steps.
 public partial class qxhomescript
 {
+    /// <summary>Saved progress: Dracula's face has been seen.</summary>
+    public bool dorakyurakaomita;
+
     public SceneObject kanoke1 = null!, kanoke2 = null!, kanoke3 = null!;
     public SceneObject kanoke1huta = null!, kanoke2huta = null!, kanoke3huta = null!;
     public SceneObject kanoke1aitahuta = null!, kanoke2aitahuta = null!, kanoke3aitahuta = null!;

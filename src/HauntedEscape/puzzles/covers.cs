@@ -7,6 +7,9 @@ namespace HauntedEscape;
 // with their bats, and the cloud whose close-up holds the yellow-bar clue.
 public partial class qxhomescript
 {
+    /// <summary>Saved progress: the cloud's close-up has been looked at.</summary>
+    public bool kumomita;
+
     public SceneObject hidarimadokakusikakusi = null!, madokakusikakusi = null!, urairoirokakusikakusi = null!;
     public SceneObject hidarimadokakusi = null!, madokakusi = null!, urairoirokakusi = null!;
     public SceneObject siromaruobake = null!, siromaruobakehikari = null!, kiirobarobake = null!, kiirobarobakehikari = null!,

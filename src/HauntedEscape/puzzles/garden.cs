@@ -6,6 +6,9 @@ namespace HauntedEscape;
 // garden broom that sweeps them away row by row.
 public partial class qxhomescript
 {
+    /// <summary>Saved progress: the stepping stones have been seen.</summary>
+    public bool tobiisimita;
+
     public SceneObject sotonohouki = null!;
     public SceneObject otiba1danme = null!, otiba2danme = null!, otiba3danme = null!, otiba4danme = null!;
 

@@ -7,6 +7,9 @@ namespace HauntedEscape;
 // order, are the answer to a lock elsewhere. Leaving a window wall puts both back at rest.
 public partial class qxhomescript
 {
+    /// <summary>Saved progress: each window's ghost has shown its lamp's last colour.</summary>
+    public bool hidarimadoobakemita, migimadoobakemita;
+
     public SceneObject obake = null!, ranpuhikari = null!, migiobake = null!, migiranpuhikari = null!;
 
     static readonly Rgba LampUnlit = new(1, 0.5176471f, 0, 0.7058824f);

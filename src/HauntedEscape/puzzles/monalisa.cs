@@ -6,6 +6,9 @@ namespace HauntedEscape;
 // swells under the eye, runs down the cheek and then hides, ready for the next.
 public partial class qxhomescript
 {
+    /// <summary>Saved progress: her tears have been seen.</summary>
+    public bool namidamita;
+
     public SceneObject monariza = null!, monarizamini = null!;
     public SceneObject hidarinamida = null!, miginamida = null!;
 

@@ -6,6 +6,9 @@ namespace HauntedEscape;
 // and uncover the way into the hidden room.
 public partial class qxhomescript
 {
+    /// <summary>Saved progress: the stone door is unlocked.</summary>
+    public bool isitobirakaijyo;
+
     public SceneObject isitobira = null!;
 
     public bool isitobiraugoki;

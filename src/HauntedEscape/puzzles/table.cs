@@ -9,6 +9,9 @@ namespace HauntedEscape;
 /// </summary>
 public partial class qxhomescript
 {
+    /// <summary>Saved progress: the shrunken candle has been seen.</summary>
+    public bool toketarousokumita;
+
     public SceneObject tablekakudai = null!, tyorku = null!, kakudaityorku = null!;
     public SceneObject rousokusentakudai = null!;
     public SceneObject rousokuaka = null!, rousokuao = null!, rousokukiiro = null!, rousokuorenji = null!;

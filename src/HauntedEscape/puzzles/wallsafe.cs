@@ -5,6 +5,9 @@ namespace HauntedEscape;
 // The wall safe on the right wall: opened, it gives the key, then shuts and rolls out the eyeball.
 public partial class qxhomescript
 {
+    /// <summary>Saved progress: the safe is open.</summary>
+    public bool kabekinkokaijyo;
+
     public SceneObject kinkoopen = null!, kagi = null!, medamamini = null!, medama = null!;
 
     // The safe shuts and the eyeball rolls out of it, behind the overlay that the key's pop-up raised.
