@@ -12,7 +12,6 @@ public partial class qxhomescript
 
     public SceneObject obake = null!, ranpuhikari = null!, migiobake = null!, migiranpuhikari = null!;
 
-    static readonly Rgba LampUnlit = new(1, 0.5176471f, 0, 0.7058824f);
     static readonly Rgba LampYellow = new(1, 1, 0, 0.7058824f);
     static readonly Rgba LampRed = new(1, 0, 0, 0.7058824f);
     static readonly Rgba LampBlue = new(0, 0, 1, 0.7058824f);
@@ -24,21 +23,22 @@ public partial class qxhomescript
 
     public float obakex, obakey, ranpuhikarix, ranpuhikariy, migiobakex, migiobakey, migiranpuhikarix, migiranpuhikariy;
 
-    // Where each ghost waits for its crossing, as the scene placed it.
+    // Where each ghost waits for its crossing and each lamp's untinted colour, as the scene has them.
     Vec2 obakerest, migiobakerest;
+    Rgba ranpuunlit, migiranpuunlit;
 
     // Left lamp: orange, yellow, red, blue.
     void LeftWindowGhost() => WindowGhost(obake, obakerest, ref obakex, ref obakey, ref obakesitani,
-        ranpuhikari, ref ranpuhikarix, ref ranpuhikariy, ref ranpuookiku,
+        ranpuhikari, ranpuunlit, ref ranpuhikarix, ref ranpuhikariy, ref ranpuookiku,
         ref ranpukiiro, LampYellow, ref ranpuaka, LampRed, ref ranpuao, ref hidarimadoobakemita);
 
     // Right lamp: orange, red, yellow, blue.
     void RightWindowGhost() => WindowGhost(migiobake, migiobakerest, ref migiobakex, ref migiobakey, ref migiobakesitani,
-        migiranpuhikari, ref migiranpuhikarix, ref migiranpuhikariy, ref migiranpuookiku,
+        migiranpuhikari, migiranpuunlit, ref migiranpuhikarix, ref migiranpuhikariy, ref migiranpuookiku,
         ref migiranpuaka, LampRed, ref migiranpukiiro, LampYellow, ref migiranpuao, ref migimadoobakemita);
 
     static void WindowGhost(SceneObject ghost, Vec2 rest, ref float x, ref float y, ref bool sitani,
-        SceneObject lamp, ref float lampx, ref float lampy, ref bool ookiku,
+        SceneObject lamp, Rgba unlit, ref float lampx, ref float lampy, ref bool ookiku,
         ref bool firstFlag, Rgba first, ref bool secondFlag, Rgba second, ref bool blueFlag, ref bool seen)
     {
         if (x < 270)
@@ -63,7 +63,7 @@ public partial class qxhomescript
         else
         {
             // The crossing is over; the next visit to the wall starts it again.
-            ResetWindowGhost(ghost, rest, ref x, ref y, lamp, ref firstFlag, ref secondFlag, ref blueFlag);
+            ResetWindowGhost(ghost, rest, ref x, ref y, lamp, unlit, ref firstFlag, ref secondFlag, ref blueFlag);
         }
 
         // The lamp breathes between 0.8 and 1.0 of its width while its ghost is about; the flag
@@ -78,19 +78,19 @@ public partial class qxhomescript
 
     void ResetWindowGhosts()
     {
-        ResetWindowGhost(obake, obakerest, ref obakex, ref obakey, ranpuhikari, ref ranpukiiro, ref ranpuaka, ref ranpuao);
-        ResetWindowGhost(migiobake, migiobakerest, ref migiobakex, ref migiobakey, migiranpuhikari, ref migiranpuaka, ref migiranpukiiro, ref migiranpuao);
+        ResetWindowGhost(obake, obakerest, ref obakex, ref obakey, ranpuhikari, ranpuunlit, ref ranpukiiro, ref ranpuaka, ref ranpuao);
+        ResetWindowGhost(migiobake, migiobakerest, ref migiobakex, ref migiobakey, migiranpuhikari, migiranpuunlit, ref migiranpuaka, ref migiranpukiiro, ref migiranpuao);
     }
 
     // The ghost goes back to its resting place and its lamp to plain orange with no tint given,
     // so the next visit replays the crossing from the start.
-    static void ResetWindowGhost(SceneObject ghost, Vec2 rest, ref float x, ref float y, SceneObject lamp,
+    static void ResetWindowGhost(SceneObject ghost, Vec2 rest, ref float x, ref float y, SceneObject lamp, Rgba unlit,
         ref bool firstFlag, ref bool secondFlag, ref bool blueFlag)
     {
         ghost.SetActive(false);
         (x, y) = (rest.X, rest.Y);
         ghost.Position = rest;
-        lamp.Color = LampUnlit;
+        lamp.Color = unlit;
         firstFlag = secondFlag = blueFlag = false;
     }
 }

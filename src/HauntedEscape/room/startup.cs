@@ -42,6 +42,7 @@ public partial class qxhomescript
         (hidarinamidarest, miginamidarest) = (Rest.Of(hidarinamida), Rest.Of(miginamida));
         (obakex, obakey) = (obake.Position.X, obake.Position.Y);
         (obakerest, migiobakerest) = (obake.Position, migiobake.Position);
+        (ranpuunlit, migiranpuunlit) = (ranpuhikari.Color, migiranpuhikari.Color);
         (ranpuhikarix, ranpuhikariy) = (ranpuhikari.Scale.X, ranpuhikari.Scale.Y);
         (migiobakex, migiobakey) = (migiobake.Position.X, migiobake.Position.Y);
         (migiranpuhikarix, migiranpuhikariy) = (migiranpuhikari.Scale.X, migiranpuhikari.Scale.Y);

@@ -60,4 +60,22 @@ public sealed class SceneRestTests : IClassFixture<RoomFixture>
         c.Play(host);
         Assert.Equal(c.Expected, host.Scene.Get(c.Object).Position);
     }
+
+    [Fact]
+    public void A_lamp_goes_back_to_the_colour_the_scene_gives_it_once_its_ghost_has_tinted_it()
+    {
+        var host = new HeadlessHost(contentRoot: fx.Root, loadTitle: false);
+        host.Preferences.SetInt("saved0", 2);
+        host.Preferences.SetInt("saved25", 1); // the left window uncovered, so its ghost crosses
+        host.Engine.LoadSceneNow("gamegamen");
+        var dim = new Rgba(0.9f, 0.5f, 0.1f, 0.5f);
+        host.Scene.Get("ranpuhikari").Color = dim;
+        startscript.tudukikarahajimeru = true;
+        host.Frames(1);
+        Press(host, "hidarihe");
+        host.Frames(100); // past the first tint
+        Assert.NotEqual(dim, host.Scene.Get("ranpuhikari").Color);
+        Press(host, "syoumenhe");
+        Assert.Equal(dim, host.Scene.Get("ranpuhikari").Color);
+    }
 }
