@@ -42,14 +42,12 @@ public sealed class HostSettings
         return s;
     }
 
-    /// <summary>Writes the file through a temporary one, so a crash never leaves half a file.</summary>
+    /// <summary>Writes the file the way the save is written, so a crash never leaves half a file.</summary>
     public string? Save(string path)
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var temp = path + ".tmp";
-            File.WriteAllLines(temp, new[]
+            SafeFile.WriteLines(path, new[]
             {
                 "# Haunted House Escape window and sound settings",
                 $"window_width={WindowWidth.ToString(CultureInfo.InvariantCulture)}",
@@ -57,7 +55,6 @@ public sealed class HostSettings
                 $"volume={Volume.ToString("0.###", CultureInfo.InvariantCulture)}",
                 $"mute={(Mute ? "true" : "false")}",
             });
-            File.Move(temp, path, overwrite: true);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -19,16 +19,10 @@ public class rousokuhonooscript : Component
 
     public override void Update()
     {
-        if (hanten)
-        {
-            if (honoox > 0.9f) { honoox -= 0.01f; honooy -= 0.01f; }
-            else { hanten = false; honoox += 0.01f; honooy += 0.01f; }
-        }
-        else
-        {
-            if (honoox < 1.0f) { honoox += 0.01f; honooy += 0.01f; }
-            else { hanten = true; honoox -= 0.01f; honooy -= 0.01f; }
-        }
+        // The flag is true while shrinking.
+        var step = Bobbing.Delta(honoox, ref hanten, 0.9f, 1.0f, 0.01f);
+        honoox += step;
+        honooy += step;
         gameObject.Scale = new Vec2(honoox, honooy);
     }
 }

@@ -10,6 +10,9 @@ namespace HauntedEscape;
 public partial class qxhomescript
 {
     public SceneObject hintkakunin = null!;
+
+    /// <summary>A hint is owed: set by the reward, cleared by the frame once it is shown.</summary>
+    public bool hinthyouji;
     public SceneObject gengobotan = null!, eigobotan = null!, nihongobotan = null!;
 
     [BindNames("hint1", "hint2", "hint3", "hint4", "hint5", "hint6", "hint7",

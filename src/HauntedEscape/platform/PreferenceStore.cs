@@ -54,18 +54,10 @@ public sealed class PreferenceStore
         if (FilePath == null) return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            var temp = FilePath + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream))
-            {
-                writer.WriteLine("# Haunted House Escape saved progress: key=value, one per line");
-                foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-                    writer.WriteLine($"{k}={v.ToString(CultureInfo.InvariantCulture)}");
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            SafeFile.WriteLines(FilePath,
+                values.OrderBy(p => p.Key, StringComparer.Ordinal)
+                    .Select(p => $"{p.Key}={p.Value.ToString(CultureInfo.InvariantCulture)}")
+                    .Prepend("# Haunted House Escape saved progress: key=value, one per line"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

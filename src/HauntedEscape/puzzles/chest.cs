@@ -3,32 +3,23 @@ using HauntedEscape.Platform;
 namespace HauntedEscape;
 
 /// <summary>
-/// The chest of drawers on the left wall: its close-up, its three drawers and their lock panels.
-/// The third drawer opens to bottom-left, bottom-right, top-right (the corners the bats hang in),
-/// but only once the left window has been uncovered; it holds the candles.
+/// The chest of drawers on the left wall: its close-up, its three drawers and the third drawer's
+/// corner lock (the second's and first's locks have files of their own). The third drawer opens
+/// to bottom-left, bottom-right, top-right (the corners the bats hang in), but only once the left
+/// window has been uncovered; it holds the candles.
 /// </summary>
 public partial class qxhomescript
 {
+    /// <summary>Saved progress: the third drawer's lock is open.</summary>
+    public bool tansu3danmekaijyo;
+
     public SceneObject tansukakudai = null!;
-    public SceneObject tansu3paneru = null!, tansu2paneru = null!, tansu1paneru = null!;
+    public SceneObject tansu3paneru = null!;
     public SceneObject tansu3open = null!, tansu2open = null!, tansu1open = null!;
+    public SceneObject rousokutaba = null!;
 
     /// <summary>The corner pattern: bottom-left done; bottom-left then bottom-right done.</summary>
     public bool tansu3danmecount1, tansu3danmecount2;
-
-    // What the second and first drawers' panels show while being entered; closing any panel
-    // clears them together with the third's pattern.
-    [BindNames("rain11", "rain12", "rain13", "rain14", "rain21", "rain22", "rain23", "rain24",
-               "rain31", "rain32", "rain33", "rain34", "rain41", "rain42", "rain43", "rain44")]
-    public SceneObject[] tansu2senmarks = null!;
-    [BindNames("botankakusi1", "botankakusi2", "botankakusi3", "botankakusi4")]
-    public SceneObject[] tansu2botankakusi = null!;
-    [BindNames("hidaribotan1", "hidaribotan2", "hidaribotan3", "hidaribotan4")]
-    public SceneObject[] tansu2hidaribotan = null!;
-    [BindNames("migimebubun1", "migimebubun2", "migimebubun3", "migimebubun4",
-               "hidarimebubun1", "hidarimebubun2", "hidarimebubun3", "hidarimebubun4",
-               "kutibubun1", "kutibubun2", "kutibubun3", "kutibubun4", "kutibubun5")]
-    public SceneObject[] tansu1kaobubun = null!;
 
     public void tansutap() => tansukakudai.SetActive(true);
 
@@ -38,19 +29,13 @@ public partial class qxhomescript
         tansupanerutojiru();
     }
 
+    // Closing any of the three panels closes them all and throws away what was being entered.
     public void tansupanerutojiru()
     {
         tansu3paneru.SetActive(false);
-        tansu3danmecount1 = false;
-        tansu3danmecount2 = false;
-
-        tansu2paneru.SetActive(false);
-        Hide(tansu2senmarks);
-        Hide(tansu2botankakusi);
-        Wheel.Show(tansu2hidaribotan, 0);
-
-        tansu1paneru.SetActive(false);
-        Hide(tansu1kaobubun);
+        Tansu3Step = 0;
+        CloseSecondDrawerPanel();
+        CloseFirstDrawerPanel();
     }
 
     public void hikidasimodoru() => Hide(tansu3open, tansu2open, tansu1open);
@@ -66,33 +51,36 @@ public partial class qxhomescript
         opened.SetActive(true);
     }
 
-    public void hidariuetap()
+    /// <summary>How far the corner pattern has got, held in its two flags.</summary>
+    int Tansu3Step
     {
-        tansu3danmecount1 = false;
-        tansu3danmecount2 = false;
+        get => StepChain.Reached(tansu3danmecount1, tansu3danmecount2);
+        set
+        {
+            var flags = StepChain.Flags(value, 2);
+            (tansu3danmecount1, tansu3danmecount2) = (flags[0], flags[1]);
+        }
     }
+
+    // The top-left corner is on no step, so it breaks the pattern.
+    public void hidariuetap() => Tansu3Step = StepChain.Tap(Tansu3Step, 0);
 
     public void hidarisitatap()
     {
         // The pattern cannot even begin while the left window is still behind its cover.
         if (hidarimadokakusikakusi.activeSelf) return;
-        tansu3danmecount1 = true;
-        tansu3danmecount2 = false;
+        Tansu3Step = StepChain.Tap(Tansu3Step, 1);
     }
 
-    public void migisitatap()
-    {
-        tansu3danmecount2 = tansu3danmecount1;
-        tansu3danmecount1 = false;
-    }
+    public void migisitatap() => Tansu3Step = StepChain.Tap(Tansu3Step, 2);
 
     public void migiuetap()
     {
         // An early top-right tap leaves a pattern in progress alone.
-        if (!tansu3danmecount2) return;
+        if (StepChain.Tap(Tansu3Step, 3) != 3) return;
         uwagaki.SetActive(true);
         tansu3danmekaijyo = true;
-        StartSequence("tansu3danmehiraku");
+        StartSequence(nameof(tansu3danmehiraku));
     }
 
     IEnumerable<Wait> tansu3danmehiraku()

@@ -74,6 +74,13 @@ public static class StepChain
         return 0;
     }
 
+    /// <summary>
+    /// The step reached after a tap on the chain's <paramref name="step"/>-th spot: the first spot
+    /// always starts the chain afresh, a later one carries it on only from the step just before,
+    /// and anything else breaks it back to 0.
+    /// </summary>
+    public static int Tap(int reached, int step) => step == 1 ? 1 : reached == step - 1 ? step : 0;
+
     /// <summary>The flags that hold step <paramref name="step"/>: only the n-th set, none for step 0.</summary>
     public static bool[] Flags(int step, int count)
     {
@@ -81,6 +88,12 @@ public static class StepChain
         if (step > 0 && step <= count) flags[step - 1] = true;
         return flags;
     }
+}
+
+/// <summary>Where an object stands and how large it is while at rest, as the scene placed it.</summary>
+readonly record struct Rest(Vec2 At, Vec2 Scale)
+{
+    public static Rest Of(SceneObject o) => new(o.Position, o.Scale);
 }
 
 public partial class qxhomescript

@@ -9,7 +9,10 @@ namespace HauntedEscape;
 /// </summary>
 public partial class qxhomescript
 {
-    public SceneObject tablekakudai = null!;
+    /// <summary>Saved progress: the shrunken candle has been seen.</summary>
+    public bool toketarousokumita;
+
+    public SceneObject tablekakudai = null!, tyorku = null!, kakudaityorku = null!;
     public SceneObject rousokusentakudai = null!;
     public SceneObject rousokuaka = null!, rousokuao = null!, rousokukiiro = null!, rousokuorenji = null!;
     // The correct marks, the flames and the candles in the room are shared with the turns that burn them down.
@@ -17,6 +20,9 @@ public partial class qxhomescript
     public SceneObject rousoku1ao = null!, rousoku2ao = null!, rousoku3ao = null!;
     public SceneObject rousoku1kiiro = null!, rousoku3kiiro = null!, rousoku4kiiro = null!;
     public SceneObject rousoku2orenji = null!, rousoku3orenji = null!, rousoku4orenji = null!;
+    public SceneObject rousoku1orenji = null!, rousoku2kiiro = null!, rousoku3aka = null!, rousoku4ao = null!;
+    public SceneObject rousoku1honoo = null!, rousoku2honoo = null!, rousoku3honoo = null!, rousoku4honoo = null!;
+    public SceneObject hinotuitarousoku = null!, tidindarousoku = null!, tidindarousokukakudai = null!;
     public SceneObject rousoku1yajirusi = null!, rousoku2yajirusi = null!, rousoku3yajirusi = null!, rousoku4yajirusi = null!;
 
     SceneObject[] RousokuYajirusi => [rousoku1yajirusi, rousoku2yajirusi, rousoku3yajirusi, rousoku4yajirusi];
@@ -73,7 +79,7 @@ public partial class qxhomescript
             if (n < 3) { arrows[n + 1].SetActive(true); return; }
             uwagaki.SetActive(true);
             rousokusentakudai.SetActive(false);
-            StartSequence("rousokuseikaihantei");
+            StartSequence(nameof(rousokuseikaihantei));
             return;
         }
     }
@@ -109,5 +115,17 @@ public partial class qxhomescript
             uwagaki.SetActive(false);
             rousoku1yajirusi.SetActive(true);
         }
+    }
+
+    // Candles lit by the colour lock burn down while the player looks away; the shrunken candle
+    // seen afterwards in the table close-up is itself a clue.
+    void PutCandlesOut()
+    {
+        if (!hinotuitarousoku.activeSelf) return;
+        foreach (var o in new[] { hinotuitarousoku, rousoku1orenji, rousoku2kiiro, rousoku3aka, rousoku4ao,
+                     rousoku1honoo, rousoku2honoo, rousoku3honoo, rousoku4honoo })
+            o.SetActive(false);
+        tidindarousoku.SetActive(true);
+        tidindarousokukakudai.SetActive(true);
     }
 }

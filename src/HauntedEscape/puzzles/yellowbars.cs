@@ -71,6 +71,6 @@ public partial class qxhomescript
             if (other != n && !Bar(other)[KiirobarSeikai[other - 1]].IsVisible) return;
         if (!kumomita) return;
         uwagaki.SetActive(true);
-        StartSequence("hidarimadoarawareru");
+        StartSequence(nameof(hidarimadoarawareru));
     }
 }

@@ -36,7 +36,7 @@ public partial class qxhomescript
     {
         audioSource.PlayOneShot(botannooto);
         uwagaki.SetActive(true);
-        StartSequence("ikoumatu");
+        StartSequence(nameof(ikoumatu));
     }
 
     // Nothing is saved on the way out: a continue brings back the last save, not this moment.

@@ -7,9 +7,6 @@ namespace HauntedEscape;
 // tap does nothing while they run.
 public partial class qxhomescript
 {
-    public SceneObject startobake = null!;
-    public SceneObject kinkoopen = null!, medamamini = null!;
-
     public void uwagakikesu()
     {
         TakeItem(tyorkuget, tyorkuaikon);
@@ -20,7 +17,7 @@ public partial class qxhomescript
             // The safe still has the eyeball to give: the overlay stays up for that sequence.
             kagiget.SetActive(false);
             kagiaikon.SetActive(true);
-            StartSequence("tuduitekagi");
+            StartSequence(nameof(tuduitekagi));
         }
         TakeItem(houtaiget, houtaiaikon);
         TakeItem(monarizaget, monarizaaikon);
@@ -49,19 +46,5 @@ public partial class qxhomescript
         popup.SetActive(false);
         icon.SetActive(true);
         return true;
-    }
-
-    // The safe shuts and the eyeball rolls out of it, behind the overlay that the key's pop-up raised.
-    IEnumerable<Wait> tuduitekagi()
-    {
-        yield return Wait(1f);
-        audioSource.PlayOneShot(doorhirakuoto);
-        kinkoopen.SetActive(false);
-        yield return Wait(2f);
-        audioSource.PlayOneShot(karuimonookuoto);
-        medamamini.SetActive(false);
-        yield return Wait(1f);
-        audioSource.PlayOneShot(itemgetnado);
-        medamaget.SetActive(true);
     }
 }

@@ -54,17 +54,8 @@ public partial class qxhomescript : Component
         leveroto = null!, kikaion = null!, nioioto = null!, taoreruoto = null!, habatakioto = null!,
         kirakirakaidan = null!, botannooto = null!, huenooto = null!;
 
-    // Progress flags: "mita" a clue has been seen, "kaijyo" a lock is open. All are saved.
-    public bool toketarousokumita, namidamita, tansu3danmekaijyo, tansu2danmekaijyo, tansu1danmekaijyo,
-        hidarimadoobakemita, dorakyurakaomita, migimadoobakemita, iromojizenbumita, kumomita,
-        isitobirakaijyo, tobiisimita, otextmita, kabekinkokaijyo;
-
-    // Sequence and animation flags; none is saved, so a continued game starts them all clear.
-    public bool hinthyouji, ending1, ending2, kanokesitani, isitobiraugoki, mahoujinhatudou, houkikakusiturn,
-        startobakeugokidasu;
-
-    // The lamps' colour steps: cleared whenever the player leaves the wall so the next pass colours them again.
-    public bool ranpukiiro, ranpuaka, ranpuao, migiranpuaka, migiranpukiiro, migiranpuao;
+    // The progress flags ("mita" a clue has been seen, "kaijyo" a lock is open, all saved below)
+    // and the sequence and animation flags (none saved) live with the part of the house they belong to.
 
     // The thirty save fields (a copy of each record) and the marker's.
     public int tyorkuaikon1, houkiaikon1, rousokuaikon1, houtaiaikon1, kagiaikon1, monarizaaikon1, leveraikon1,

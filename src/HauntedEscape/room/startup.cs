@@ -7,36 +7,6 @@ namespace HauntedEscape;
 // rebuilt in the scene (a continued game).
 public partial class qxhomescript
 {
-    // Objects whose starting transforms the moving parts of the room step from.
-    public SceneObject hidarinamida = null!, miginamida = null!;
-    public SceneObject kakinaosikakudai = null!, kakinaosimahoujin = null!, houkikakusimahoujin = null!, houki = null!;
-    public SceneObject sotonohouki = null!;
-    public SceneObject siromaruobake = null!, siromaruobakehikari = null!, kiirobarobake = null!, kiirobarobakehikari = null!,
-        romasujiobake = null!, romasujiobakehikari = null!;
-    public SceneObject hidarimadokakusi = null!, madokakusi = null!, urairoirokakusi = null!;
-    public SceneObject kanoke1 = null!, kanoke2 = null!, kanoke3 = null!, isitobira = null!;
-    public SceneObject kanokekoumori1 = null!, kanokekoumori2 = null!, kanokekoumori3 = null!;
-    public SceneObject majyo = null!;
-
-    // World objects a continued game puts back as the saved progress left them.
-    public SceneObject tyorku = null!, kakudaityorku = null!, kiekakemahoujin = null!, kiekakekakudai = null!,
-        rousokutaba = null!, zonbi = null!, miiraotoko = null!, kagi = null!, monariza = null!, monarizamini = null!,
-        lever = null!, medama = null!, bousi = null!, kakusibeyairiguti = null!;
-    public SceneObject kanoke1huta = null!, kanoke2huta = null!, kanoke3huta = null!;
-    public SceneObject otiba1danme = null!, otiba2danme = null!, otiba3danme = null!, otiba4danme = null!;
-
-    // Remembered values, stepped every frame from what the scene was built with.
-    public float hidarinamidasize, hidarinamidaposiy, miginamidasize, miginamidaposiy;
-    public float obakex, obakey, ranpuhikarix, ranpuhikariy, migiobakex, migiobakey, migiranpuhikarix, migiranpuhikariy;
-    public float kakinaosikakudaig, kakinaosig, houkikakusig, houkiy, sotonohoukix;
-    public float siromaruobakey, siromaruobakealfa, siromaruhikarix, siromaruhikariy, madokakusialfa;
-    public float kiirobarobakey, kiirobarobakealfa, kiirobarhikarix, kiirobarhikariy, hidarimadokakusialfa;
-    public float romasujiobakey, romasujiobakealfa, romasujihikarix, romasujihikariy, urairoirokakusialfa;
-    public float kanoke1y, kanoke2y, kanoke3y, isitobirax;
-    public float kanokekoumori1x, kanokekoumori1y, kanokekoumori2x, kanokekoumori2y, kanokekoumori3x, kanokekoumori3y;
-    public float gattai1x, gattai1y, gattai2x, gattai2y, gattai3x, gattai3y;
-    public float uwagakialfa, majyox, majyoy, startobakex, startobakey;
-
     public override void Load()
     {
         // Every animation step is a fixed amount per frame, so the frame rate is the game's clock.
@@ -63,11 +33,16 @@ public partial class qxhomescript
         RestoreProgress();
     }
 
+    // Every position, row and size a motion starts from or comes back to is taken here from the
+    // scene as it was built; a motion's code names only the steps and bounds of its own rule.
     void CaptureStartingValues()
     {
         hidarinamidasize = hidarinamida.Scale.X; hidarinamidaposiy = hidarinamida.Position.Y;
         miginamidasize = miginamida.Scale.X; miginamidaposiy = miginamida.Position.Y;
+        (hidarinamidarest, miginamidarest) = (Rest.Of(hidarinamida), Rest.Of(miginamida));
         (obakex, obakey) = (obake.Position.X, obake.Position.Y);
+        (obakerest, migiobakerest) = (obake.Position, migiobake.Position);
+        (ranpuunlit, migiranpuunlit) = (ranpuhikari.Color, migiranpuhikari.Color);
         (ranpuhikarix, ranpuhikariy) = (ranpuhikari.Scale.X, ranpuhikari.Scale.Y);
         (migiobakex, migiobakey) = (migiobake.Position.X, migiobake.Position.Y);
         (migiranpuhikarix, migiranpuhikariy) = (migiranpuhikari.Scale.X, migiranpuhikari.Scale.Y);
@@ -76,6 +51,7 @@ public partial class qxhomescript
         houkikakusig = houkikakusimahoujin.Color.G;
         houkiy = houki.Position.Y;
         sotonohoukix = sotonohouki.Position.X;
+        tatumakirest = tatumaki.Position;
         siromaruobakey = siromaruobake.Position.Y; siromaruobakealfa = siromaruobake.Color.A;
         (siromaruhikarix, siromaruhikariy) = (siromaruobakehikari.Scale.X, siromaruobakehikari.Scale.Y);
         madokakusialfa = madokakusi.Color.A;
@@ -93,6 +69,7 @@ public partial class qxhomescript
         (gattai1x, gattai1y) = (gattaikoumori1.Position.X, gattaikoumori1.Position.Y);
         (gattai2x, gattai2y) = (gattaikoumori2.Position.X, gattaikoumori2.Position.Y);
         (gattai3x, gattai3y) = (gattaikoumori3.Position.X, gattaikoumori3.Position.Y);
+        dorakyuratatumakirest = dorakyuratatumaki.Position;
         uwagakialfa = uwagaki.Color.A;
         (majyox, majyoy) = (majyo.Position.X, majyo.Position.Y);
         (startobakex, startobakey) = (startobake.Position.X, startobake.Position.Y);
@@ -169,11 +146,7 @@ public partial class qxhomescript
         {
             siyougolever.SetActive(true);
             lever.SetActive(false);
-            // The coffins are down although their descent never ran in this scene.
-            kanoke1y = kanoke2y = kanoke3y = -110;
-            kanoke1.Position = new Vec2(-140, -110);
-            kanoke2.Position = new Vec2(0, -110);
-            kanoke3.Position = new Vec2(140, -110);
+            PutCoffinsDown();
         }
         else if (leveraikon1 == 1)
         {
@@ -212,8 +185,7 @@ public partial class qxhomescript
         if (isitobirakaijyo1 == 1)
         {
             isitobirakaijyo = true;
-            isitobirax = 170;
-            isitobira.Position = new Vec2(170, -68);
+            PutStoneDoorOpen();
             kakusibeyairiguti.SetActive(true);
         }
         if (kanoke1aitahuta1 == 1) { kanoke1aitahuta.SetActive(true); kanoke1huta.SetActive(false); }

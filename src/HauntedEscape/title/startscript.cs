@@ -68,7 +68,7 @@ public class startscript : Component
         // The overlay swallows every tap from here on, so the choice cannot be made twice.
         uwagaki.SetActive(true);
         tudukikarahajimeru = tudukikara;
-        StartSequence("gameniikou");
+        StartSequence(nameof(gameniikou));
     }
 
     private IEnumerable<Wait> gameniikou()

@@ -49,6 +49,11 @@ public class MotionTests
         // broom stands still; the next row starts from there.
         var rig = FrameRig.Fixture();
         rig.Room.sotonohoukix = -270;
+        // The rows lie where the shipped garden has them; the broom sweeps along each.
+        rig["otiba1danme"].Position = new Vec2(0, -110);
+        rig["otiba2danme"].Position = new Vec2(0, -30);
+        rig["otiba3danme"].Position = new Vec2(0, 50);
+        rig["otiba4danme"].Position = new Vec2(0, 120);
         rig["uwagaki"].SetActive(true);
         rig["sotonohouki"].SetActive(true);
         var broom = rig["sotonohouki"];
@@ -81,6 +86,10 @@ public class MotionTests
         // From y = -50 at 1.5 a frame the first coffin reaches -110 after 40 frames; frame 41 ends.
         var rig = FrameRig.Fixture();
         rig.Room.kanoke1y = -50; rig.Room.kanoke2y = -40; rig.Room.kanoke3y = -30;
+        // The coffins hang in the columns the shipped right wall has them in.
+        rig["kanoke1"].Position = new Vec2(-140, 185);
+        rig["kanoke2"].Position = new Vec2(0, 185);
+        rig["kanoke3"].Position = new Vec2(140, 185);
         rig.Room.kanokesitani = true;
         rig["migi"].SetActive(true);
         rig["uwagaki"].SetActive(true);
@@ -103,6 +112,7 @@ public class MotionTests
     {
         var rig = FrameRig.Fixture();
         rig.Room.isitobirax = 0;
+        rig["isitobira"].Position = new Vec2(0, -68); // the height the shipped back wall has it at
         rig.Room.isitobiraugoki = true;
         rig["uwagaki"].SetActive(true);
         rig.Frames(85);
@@ -120,7 +130,8 @@ public class MotionTests
     [InlineData("dorakyuratatumaki", 55f, 65f, -130f)]
     public void A_whirlwind_shakes_ten_units_sideways_every_frame(string name, float first, float second, float y)
     {
-        var rig = FrameRig.Fixture();
+        var rig = GameRig.Continue();
+        rig.OpenAround(name);
         rig[name].SetActive(true);
         var xs = new List<float>();
         for (var i = 0; i < 4; i++) { rig.Frame(); xs.Add(rig[name].Position.X); Assert.Equal(y, rig[name].Position.Y); }

@@ -14,6 +14,7 @@ public class PanelGhostTests
     static void Stage(FrameRig rig, string ghost, float ghostAlpha, float halo, float copyAlpha)
     {
         var r = rig.Room;
+        rig[ghost].Position = new Vec2(45, -60); // where the shipped scene places every panel ghost
         switch (ghost)
         {
             case "kiirobarobake": r.kiirobarobakey = -60; r.kiirobarobakealfa = ghostAlpha; r.kiirobarhikarix = r.kiirobarhikariy = halo; r.hidarimadokakusialfa = copyAlpha; break;

@@ -17,8 +17,9 @@ public class WindowGhostTests
         // From the rest x = -270 the ghost moves 1.5 a frame, so after frame n it is at -270 + 1.5n:
         // past -134 first at n = 91 (-133.5), past 0 at n = 181 (1.5), past 134 at n = 270 (135),
         // at 270 after n = 360; frame 361 finds x >= 270 and puts it back to rest.
-        var rig = FrameRig.Fixture();
+        var rig = GameRig.Continue();
         var left = side == "left";
+        rig.OpenAround(left ? "obake" : "migiobake");
         var ghost = rig[left ? "obake" : "migiobake"];
         var lamp = rig[left ? "ranpuhikari" : "migiranpuhikari"];
         if (left) { rig.Room.obakex = -270; rig.Room.obakey = -64; }

@@ -2,12 +2,19 @@ using HauntedEscape.Platform;
 
 namespace HauntedEscape;
 
-// The redrawn magic circle: its glow in the close-up, the broom floating above it, and the
-// circle's colour settling back once the broom has been taken.
+// The magic circle on the front wall: the faded circle, its redrawing, the glow in the close-up,
+// the broom floating above the lit circle, and the circle's colour settling back once the broom
+// has been taken.
 public partial class qxhomescript
 {
-    public SceneObject houkikakusi = null!;
-    public bool houkihanten;
+    public SceneObject mahoujinkakudai = null!;
+    public SceneObject kiekakemahoujin = null!, kiekakekakudai = null!;
+    public SceneObject kakinaosikakudai = null!, kakinaosimahoujin = null!, houkikakusimahoujin = null!;
+    public SceneObject houki = null!, houkikakusi = null!;
+
+    public bool mahoujinhatudou, houkikakusiturn, houkihanten;
+
+    public float kakinaosikakudaig, kakinaosig, houkikakusig, houkiy;
 
     void MagicCircleGlow()
     {
@@ -35,7 +42,7 @@ public partial class qxhomescript
     void FloatingBroom()
     {
         houkiy = Bobbing.Step(houkiy, ref houkihanten, -140, -130, 1.5f);
-        houki.Position = new Vec2(0, houkiy);
+        houki.Position = houki.Position with { Y = houkiy };
     }
 
     void MagicCircleColourReturn()

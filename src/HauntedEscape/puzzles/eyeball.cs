@@ -2,10 +2,13 @@ using HauntedEscape.Platform;
 
 namespace HauntedEscape;
 
-// Looking through the eyeball: while it is the selected item the hidden marks of the house show,
+// The eyeball lens: while the eyeball is the selected item the hidden marks of the house show,
 // and a mark counts as seen only while it is on screen.
 public partial class qxhomescript
 {
+    /// <summary>Saved progress: all the coloured marks, and the hidden text, have been seen through the lens.</summary>
+    public bool iromojizenbumita, otextmita;
+
     public SceneObject otext = null!, pinku1 = null!, pinku2 = null!, pinku3 = null!, midori1 = null!, midori2 = null!, midori3 = null!;
     public SceneObject mizuiro1 = null!, mizuiro2 = null!, mizuiro3 = null!, mizuiro4 = null!, mizuiro5 = null!;
 

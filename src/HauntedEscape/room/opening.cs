@@ -6,7 +6,11 @@ namespace HauntedEscape;
 // flies off to the left and frees the room once it is out of sight.
 public partial class qxhomescript
 {
-    public bool startobakesitani;
+    public SceneObject startobake = null!;
+
+    public bool startobakesitani, startobakeugokidasu;
+
+    public float startobakex, startobakey;
 
     void OpeningGhost()
     {

@@ -2,11 +2,15 @@ using HauntedEscape.Platform;
 
 namespace HauntedEscape;
 
-// The way out: the overlay darkens into a black curtain and lifts again on the clear screen, the
-// witch flies across it, and the thanks and the button follow.
+// The front door and the way out: the overlay darkens into a black curtain and lifts again on the
+// clear screen, the witch flies across it, and the thanks and the button follow.
 public partial class qxhomescript
 {
-    public SceneObject kuriagamen = null!, thankyoutext = null!, kuriabotan = null!;
+    public SceneObject kuriagamen = null!, thankyoutext = null!, kuriabotan = null!, majyo = null!;
+
+    public bool ending1, ending2;
+
+    public float uwagakialfa, majyox, majyoy;
 
     void EndingFade()
     {
@@ -30,7 +34,7 @@ public partial class qxhomescript
                 ending1 = false;
                 ending2 = false;
                 uwagaki.SetActive(false);
-                StartSequence("endiroiro");
+                StartSequence(nameof(endiroiro));
             }
         }
     }

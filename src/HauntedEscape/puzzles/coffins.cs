@@ -1,0 +1,149 @@
+using HauntedEscape.Platform;
+
+namespace HauntedEscape;
+
+// The three coffins on the right wall: they come down on the lever, a bat flies out of each one
+// opened and off the wall, and once all three are open three more bats gather over the left
+// wall into a whirlwind from which Dracula steps.
+public partial class qxhomescript
+{
+    /// <summary>Saved progress: Dracula's face has been seen.</summary>
+    public bool dorakyurakaomita;
+
+    public SceneObject kanoke1 = null!, kanoke2 = null!, kanoke3 = null!;
+    public SceneObject kanoke1huta = null!, kanoke2huta = null!, kanoke3huta = null!;
+    public SceneObject kanoke1aitahuta = null!, kanoke2aitahuta = null!, kanoke3aitahuta = null!;
+    public SceneObject kanokekoumori1 = null!, kanokekoumori2 = null!, kanokekoumori3 = null!;
+    public SceneObject gattaikoumori1 = null!, gattaikoumori2 = null!, gattaikoumori3 = null!;
+    public SceneObject dorakyuratatumaki = null!, dorakyura = null!, taoretadorakyura = null!, bousi = null!;
+
+    public bool kanokesitani, dorakyuratatumakiorikaesi;
+
+    public float kanoke1y, kanoke2y, kanoke3y;
+
+    /// <summary>The height at which the first coffin comes to rest on the floor.</summary>
+    const float CoffinsDown = -110;
+
+    // Where the scene placed Dracula's whirlwind: it shakes five units either side of there.
+    Vec2 dorakyuratatumakirest;
+    public float kanokekoumori1x, kanokekoumori1y, kanokekoumori2x, kanokekoumori2y, kanokekoumori3x, kanokekoumori3y;
+    public float gattai1x, gattai1y, gattai2x, gattai2y, gattai3x, gattai3y;
+
+    void CoffinDescent()
+    {
+        // The three hang together, so the first one's height stands for all.
+        if (kanoke1y > CoffinsDown)
+        {
+            kanoke1y -= 1.5f;
+            kanoke2y -= 1.5f;
+            kanoke3y -= 1.5f;
+            kanoke1.Position = kanoke1.Position with { Y = kanoke1y };
+            kanoke2.Position = kanoke2.Position with { Y = kanoke2y };
+            kanoke3.Position = kanoke3.Position with { Y = kanoke3y };
+        }
+        else
+        {
+            kanokesitani = false;
+            migi.SetActive(false);
+            kakusibeya.SetActive(true);
+            uwagaki.SetActive(false);
+        }
+    }
+
+    void CoffinBat1()
+    {
+        if (kanokekoumori1x > -300) { kanokekoumori1x -= 8; kanokekoumori1y += 4; kanokekoumori1.Position = new Vec2(kanokekoumori1x, kanokekoumori1y); }
+        else { kanokekoumori1.SetActive(false); uwagaki.SetActive(false); }
+    }
+
+    void CoffinBat2()
+    {
+        if (kanokekoumori2x > -300) { kanokekoumori2x -= 8; kanokekoumori2y += 2.5f; kanokekoumori2.Position = new Vec2(kanokekoumori2x, kanokekoumori2y); }
+        else { kanokekoumori2.SetActive(false); uwagaki.SetActive(false); }
+    }
+
+    void CoffinBat3()
+    {
+        if (kanokekoumori3x < 300) { kanokekoumori3x += 8; kanokekoumori3y += 4; kanokekoumori3.Position = new Vec2(kanokekoumori3x, kanokekoumori3y); }
+        else { kanokekoumori3.SetActive(false); uwagaki.SetActive(false); }
+    }
+
+    // Entering the left wall with every coffin open and Dracula not yet come sends the bats off;
+    // their flight and his arrival lower the overlay when they are done.
+    void SendBatsForDracula()
+    {
+        if (!(kanoke1aitahuta.activeSelf && kanoke2aitahuta.activeSelf && kanoke3aitahuta.activeSelf
+              && !dorakyura.activeSelf && !taoretadorakyura.activeSelf))
+            return;
+        uwagaki.SetActive(true);
+        audioSource.PlayOneShot(habatakioto);
+        gattaikoumori1.SetActive(true);
+        gattaikoumori2.SetActive(true);
+        gattaikoumori3.SetActive(true);
+    }
+
+    // The first bat's arrival ends the flight for all three, wherever the other two are.
+    void MergingBat1()
+    {
+        if (gattai1x < 60)
+        {
+            gattai1x += 10;
+            gattai1y -= 5;
+            gattaikoumori1.Position = new Vec2(gattai1x, gattai1y);
+        }
+        else
+        {
+            audioSource.PlayOneShot(kazenooto);
+            gattaikoumori1.SetActive(false);
+            gattaikoumori2.SetActive(false);
+            gattaikoumori3.SetActive(false);
+            dorakyuratatumaki.SetActive(true);
+            StartSequence(nameof(dorakyurakourin));
+        }
+    }
+
+    void MergingBat2()
+    {
+        if (gattai2x > 60)
+        {
+            gattai2x -= 10;
+            gattai2y -= 7.5f;
+            gattaikoumori2.Position = new Vec2(gattai2x, gattai2y);
+        }
+    }
+
+    void MergingBat3()
+    {
+        if (gattai3x > 60)
+        {
+            gattai3x -= 10;
+            gattai3y += 2.5f;
+            gattaikoumori3.Position = new Vec2(gattai3x, gattai3y);
+        }
+    }
+
+    void DraculaWhirlwind()
+    {
+        var shake = dorakyuratatumakiorikaesi ? 5 : -5;
+        dorakyuratatumaki.Position = dorakyuratatumakirest with { X = dorakyuratatumakirest.X + shake };
+        dorakyuratatumakiorikaesi = !dorakyuratatumakiorikaesi;
+    }
+
+    /// <summary>Dracula arrives: the whirlwind spins for a while, then he stands there.</summary>
+    IEnumerable<Wait> dorakyurakourin()
+    {
+        yield return Wait(3);
+        dorakyuratatumaki.SetActive(false);
+        dorakyura.SetActive(true);
+        uwagaki.SetActive(false);
+    }
+
+    // A continued game finds the coffins down although their descent never ran in this scene.
+    void PutCoffinsDown()
+    {
+        kanoke1y = kanoke2y = kanoke3y = CoffinsDown;
+        kanoke1.Position = kanoke1.Position with { Y = CoffinsDown };
+        kanoke2.Position = kanoke2.Position with { Y = CoffinsDown };
+        kanoke3.Position = kanoke3.Position with { Y = CoffinsDown };
+    }
+}

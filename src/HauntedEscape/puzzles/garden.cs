@@ -1,0 +1,50 @@
+using HauntedEscape.Platform;
+
+namespace HauntedEscape;
+
+// The garden beyond the front door: four rows of fallen leaves over the stepping stones, and the
+// garden broom that sweeps them away row by row.
+public partial class qxhomescript
+{
+    /// <summary>Saved progress: the stepping stones have been seen.</summary>
+    public bool tobiisimita;
+
+    public SceneObject sotonohouki = null!;
+    public SceneObject otiba1danme = null!, otiba2danme = null!, otiba3danme = null!, otiba4danme = null!;
+
+    public float sotonohoukix;
+
+    /// <summary>The broom turns at this distance either side of the path, as it reaches the hedge.</summary>
+    const float BroomTurn = 270;
+
+    void GardenBroomSweep()
+    {
+        // The first row still lying decides and the broom sweeps along it; in the frame a row ends
+        // the broom stands still.
+        if (otiba1danme.IsVisible)
+        {
+            if (sotonohoukix < BroomTurn) { sotonohoukix += 9; sotonohouki.Position = new Vec2(sotonohoukix, otiba1danme.Position.Y); }
+            else otiba1danme.SetActive(false);
+        }
+        else if (otiba2danme.IsVisible)
+        {
+            if (sotonohoukix > -BroomTurn) { sotonohoukix -= 9; sotonohouki.Position = new Vec2(sotonohoukix, otiba2danme.Position.Y); }
+            else otiba2danme.SetActive(false);
+        }
+        else if (otiba3danme.IsVisible)
+        {
+            if (sotonohoukix < BroomTurn) { sotonohoukix += 9; sotonohouki.Position = new Vec2(sotonohoukix, otiba3danme.Position.Y); }
+            else otiba3danme.SetActive(false);
+        }
+        else
+        {
+            if (sotonohoukix > -BroomTurn) { sotonohoukix -= 9; sotonohouki.Position = new Vec2(sotonohoukix, otiba4danme.Position.Y); }
+            else
+            {
+                otiba4danme.SetActive(false);
+                sotonohouki.SetActive(false);
+                uwagaki.SetActive(false);
+            }
+        }
+    }
+}
