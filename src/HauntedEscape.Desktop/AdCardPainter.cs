@@ -10,15 +10,15 @@ namespace HauntedEscape.Desktop;
 /// </summary>
 public sealed class AdCardPainter
 {
-    private static readonly SKColor Night = SKColor.Parse("#140c2e");
-    private static readonly SKColor Dusk = SKColor.Parse("#2b1856");
-    private static readonly SKColor Wallpaper = SKColor.Parse("#3b2560");
-    private static readonly SKColor Candle = SKColor.Parse("#ffcc66");
-    private static readonly SKColor Ember = SKColor.Parse("#ff9a3c");
-    private static readonly SKColor Ghost = SKColor.Parse("#f6f3ff");
-    private static readonly SKColor GhostShade = SKColor.Parse("#cfd8ff");
-    private static readonly SKColor Teal = SKColor.Parse("#3fd6c0");
-    private static readonly SKColor Gold = SKColor.Parse("#e8c26a");
+    private static readonly SKColor Night = HousePalette.Get("sky_top");
+    private static readonly SKColor Dusk = HousePalette.Get("sky_low");
+    private static readonly SKColor Wallpaper = HousePalette.Get("paper_light");
+    private static readonly SKColor Candle = HousePalette.Get("candle");
+    private static readonly SKColor Ember = HousePalette.Get("lamp");
+    private static readonly SKColor Ghost = HousePalette.Get("ghost");
+    private static readonly SKColor GhostShade = HousePalette.Get("ghost_shade");
+    private static readonly SKColor Teal = HousePalette.Get("teal");
+    private static readonly SKColor Gold = HousePalette.Get("gold");
 
     private readonly TextRasteriser text;
 
@@ -56,9 +56,9 @@ public sealed class AdCardPainter
         // A full moon with a soft halo behind a little house on a hill.
         using (var halo = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(940, 230), 220, new[] { Candle.WithAlpha(90), Candle.WithAlpha(0) }, SKShaderTileMode.Clamp) })
             canvas.DrawCircle(940, 230, 220, halo);
-        using (var moon = new SKPaint { IsAntialias = true, Color = SKColor.Parse("#fff1c4") })
+        using (var moon = new SKPaint { IsAntialias = true, Color = HousePalette.Get("moon") })
             canvas.DrawCircle(940, 230, 95, moon);
-        using (var hill = new SKPaint { IsAntialias = true, Color = SKColor.Parse("#0d0820") })
+        using (var hill = new SKPaint { IsAntialias = true, Color = HousePalette.Get("night_hill") })
         {
             using var pb = new SKPathBuilder();
             pb.MoveTo(0, H);
@@ -140,7 +140,7 @@ public sealed class AdCardPainter
         using var body = b.Detach();
         using (var fill = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(x, y - r), new SKPoint(x, y + r * 1.4f), new[] { Ghost, GhostShade }, SKShaderTileMode.Clamp) })
             canvas.DrawPath(body, fill);
-        using var eye = new SKPaint { IsAntialias = true, Color = SKColor.Parse("#2a1a4a") };
+        using var eye = new SKPaint { IsAntialias = true, Color = HousePalette.Get("paper") };
         canvas.DrawOval(x - r * 0.35f, y - r * 0.1f, r * 0.13f, r * 0.2f, eye);
         canvas.DrawOval(x + r * 0.35f, y - r * 0.1f, r * 0.13f, r * 0.2f, eye);
     }

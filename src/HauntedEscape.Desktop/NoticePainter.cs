@@ -25,12 +25,12 @@ public sealed class NoticePainter
     public Raster Paint(string message, (int w, int h) px) => Raster.Paint(px.w, px.h, canvas =>
     {
         canvas.Scale(px.w / Size.X, px.h / Size.Y);
-        using (var plate = new SKPaint { IsAntialias = true, Color = SKColor.Parse("#1b1035").WithAlpha(235) })
+        using (var plate = new SKPaint { IsAntialias = true, Color = HousePalette.Get("notice_plate").WithAlpha(235) })
             canvas.DrawRoundRect(4, 4, Size.X - 8, Size.Y - 8, 18, 18, plate);
-        using (var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = SKColor.Parse("#ff9a3c") })
+        using (var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = HousePalette.Get("lamp") })
             canvas.DrawRoundRect(4, 4, Size.X - 8, Size.Y - 8, 18, 18, edge);
         using var font = new SKFont(text.Typeface, 24) { Edging = SKFontEdging.Antialias };
-        using var ink = new SKPaint { IsAntialias = true, Color = SKColor.Parse("#fff4c8") };
+        using var ink = new SKPaint { IsAntialias = true, Color = HousePalette.Get("cream") };
         var lines = TextLayout.Wrap(message, Size.X - 60, s => font.MeasureText(s));
         if (lines.Count > 2) lines = lines.Take(2).ToList();
         var lineHeight = 30f;

@@ -5,7 +5,7 @@ using YamlDotNet.RepresentationModel;
 namespace HauntedEscape.Platform;
 
 /// <summary>
-/// Builds a scene from content/scenes/NAME/*.yaml (files in name order), attaches and binds its
+/// Builds a scene from content/scenes/NAME/**.yaml (see <see cref="FilesInOrder"/>), attaches and binds its
 /// components, and gathers every fault into one message. A file is either a list of objects or a
 /// mapping <c>{ parent: NAME, objects: [...] }</c> that hangs its objects under an object
 /// declared in an earlier file. See docs/content.md for the entry format.
@@ -27,9 +27,9 @@ public static class SceneLoader
         var faults = new List<string>();
         var pendingComponents = new List<(SceneObject obj, YamlNode entry, string where)>();
 
-        foreach (var file in Directory.GetFiles(folder, "*.yaml").OrderBy(f => f, StringComparer.Ordinal))
+        foreach (var file in FilesInOrder(folder))
         {
-            var where = Path.GetFileName(file);
+            var where = Path.GetRelativePath(folder, file).Replace('\\', '/');
             YamlStream yaml = new();
             try
             {
@@ -66,6 +66,22 @@ public static class SceneLoader
         if (faults.Count > 0)
             throw new ContentException($"Scene \"{sceneName}\" did not load ({faults.Count} fault{(faults.Count == 1 ? "" : "s")}):\n  " + string.Join("\n  ", faults));
         return scene;
+    }
+
+    /// <summary>
+    /// The scene's files in load order, which is draw order: the files and subfolders of a folder
+    /// in ordinal name order, each subfolder read in full where its name falls.
+    /// </summary>
+    public static IEnumerable<string> FilesInOrder(string folder)
+    {
+        var entries = Directory.GetFiles(folder, "*.yaml").Concat(Directory.GetDirectories(folder))
+            .OrderBy(e => Path.GetFileName(e), StringComparer.Ordinal);
+        foreach (var e in entries)
+        {
+            if (Directory.Exists(e))
+                foreach (var f in FilesInOrder(e)) yield return f;
+            else yield return e;
+        }
     }
 
     private static void ReadObject(Scene scene, SceneObject parent, YamlNode node, string where,

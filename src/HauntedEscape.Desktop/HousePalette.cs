@@ -1,0 +1,34 @@
+using System.Text.Json;
+using HauntedEscape.Platform;
+using SkiaSharp;
+
+namespace HauntedEscape.Desktop;
+
+/// <summary>
+/// The house's colours from content/palette.json, the same file the art generator draws with, so
+/// the host's own painting (adverts, notices) matches the art. A missing name is a content fault.
+/// </summary>
+public static class HousePalette
+{
+    private static readonly Lazy<Dictionary<string, string>> colours = new(() => Read(Path.Combine(ContentLibrary.DefaultRoot, "palette.json")));
+
+    public static SKColor Get(string name) =>
+        colours.Value.TryGetValue(name, out var hex) && SKColor.TryParse(hex, out var c)
+            ? c
+            : throw new ContentException($"palette.json has no colour \"{name}\"");
+
+    private static Dictionary<string, string> Read(string path)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            return doc.RootElement.EnumerateObject()
+                .Where(p => !p.Name.StartsWith('_') && p.Value.ValueKind == JsonValueKind.String)
+                .ToDictionary(p => p.Name, p => p.Value.GetString()!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            throw new ContentException($"The house palette could not be read from {path}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using HauntedEscape.Platform;
+using HauntedEscape.Platform.Headless;
+
+namespace HauntedEscape.Tests.Engine;
+
+/// <summary>
+/// A scene split over subfolders loads in one fixed order, which is its draw order: a folder's
+/// files and subfolders by name, a subfolder in full where its name falls.
+/// </summary>
+public sealed class SceneFolderTests : IDisposable
+{
+    private readonly FixtureContent content = new();
+
+    public void Dispose() => content.Dispose();
+
+    private string Write(string scene, string rel, string yaml)
+    {
+        var path = Path.Combine(content.Root, "scenes", scene, rel);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, yaml);
+        return path;
+    }
+
+    [Fact]
+    public void Subfolders_load_where_their_names_fall_and_siblings_keep_file_order()
+    {
+        Write("split", "00-layers.yaml", "- name: room\n- name: top\n");
+        Write("split", "10-room/20-b.yaml", "parent: room\nobjects:\n  - name: b\n");
+        Write("split", "10-room/10-a.yaml", "parent: room\nobjects:\n  - name: a\n");
+        Write("split", "10-room/30-deeper/10-c.yaml", "parent: room\nobjects:\n  - name: c\n");
+        Write("split", "15-after.yaml", "parent: room\nobjects:\n  - name: d\n");
+        Write("split", "05-early.yaml", "parent: top\nobjects:\n  - name: e\n");
+        var host = new HeadlessHost(contentRoot: content.Root, loadTitle: false);
+        host.Engine.LoadSceneNow("split");
+        Assert.Equal(new[] { "a", "b", "c", "d" }, host.Scene.Get("room").Children.Select(o => o.Name));
+        Assert.Equal(new[] { "room", "top" }, host.Scene.Root.Children.Select(o => o.Name));
+    }
+
+    [Fact]
+    public void A_fault_names_the_file_by_its_path_in_the_scene_and_a_parent_must_come_earlier()
+    {
+        Write("faulty", "10-views/10-wall.yaml", "parent: later\nobjects:\n  - name: x\n");
+        Write("faulty", "20-later.yaml", "- name: later\n");
+        var e = Assert.Throws<ContentException>(() =>
+            new HeadlessHost(contentRoot: content.Root, loadTitle: false).Engine.LoadSceneNow("faulty"));
+        Assert.Contains("10-views/10-wall.yaml: parent \"later\" is not declared in an earlier file", e.Message);
+    }
+}

@@ -1,0 +1,214 @@
+"""Close-ups of the back wall, right wall and hidden room, and the faces of their wheels."""
+import random
+from common import *
+from back_right import mona_lisa, eyeball, COVER_B
+
+ROMAN = ["I", "II", "III", "IV", "V", "VI", "VII", "VIII", "IX", "X"]
+SHAPES = ["sankaku", "gyakusankaku", "sikaku", "hisigata", "gokakkei", "hosi"]
+SHAPE_FILE = {"sankaku": "triangle", "gyakusankaku": "inverted-triangle", "sikaku": "square",
+              "hisigata": "diamond", "gokakkei": "pentagon", "hosi": "star"}
+
+# Wheel layouts (close-up coordinates, centre origin, y up), shared with the scene files.
+ROMAN_X = [-180, -60, 60, 180]
+DIGIT_X = [-180, -60, 60, 180]
+LETTER_X = [-195, -65, 65, 195]
+SHAPE_X = [-170, 0, 170]
+SHAPE_FRAMES = ["#ff5cc8", "#3ee86a", "#5ad2ff"]   # pink, green, light blue
+
+
+def drum(w, h, light, dark, rim):
+    """A wheel face: a drum seen through its window, shaded round."""
+    return f'''<defs><linearGradient id="dr" x1="0" y1="0" x2="0" y2="1">
+  <stop offset="0" stop-color="{dark}"/><stop offset="0.22" stop-color="{light}"/><stop offset="0.78" stop-color="{light}"/>
+  <stop offset="1" stop-color="{dark}"/></linearGradient></defs>
+<rect x="1" y="1" width="{w - 2}" height="{h - 2}" rx="8" fill="url(#dr)" stroke="{rim}" stroke-width="2"/>
+<line x1="6" y1="10" x2="{w - 6}" y2="10" stroke="{rim}" stroke-width="1" opacity="0.5"/>
+<line x1="6" y1="{h - 10}" x2="{w - 6}" y2="{h - 10}" stroke="{rim}" stroke-width="1" opacity="0.5"/>'''
+
+
+def faces():
+    for i, n in enumerate(ROMAN, start=1):
+        w, h = 84, 120
+        fs = 46 if len(n) <= 2 else 34
+        body = drum(w, h, "#f7eed6", "#b9a77a", "#8a6a2a") + \
+            f'<text x="{w / 2}" y="{h / 2 + fs * 0.36:.1f}" font-family="{SERIF}" font-weight="bold" font-size="{fs}" fill="#3a2410" text-anchor="middle">{n}</text>'
+        save(f"romannumerals/numeral-{i}.svg", w, h, body)
+    for d in range(10):
+        w, h = 84, 120
+        body = drum(w, h, "#8e89a8", "#3c3850", "#2e2a3d") + \
+            f'<text x="{w / 2}" y="{h / 2 + 24}" font-family="{SANS}" font-weight="bold" font-size="66" fill="{TEAL}" stroke="#0f3b36" stroke-width="2" text-anchor="middle">{d}</text>'
+        save(f"stonedoor/digit-{d}.svg", w, h, body)
+    for c in "abcdefghijklmnopqrstuvwxyz":
+        w, h = 86, 110
+        body = drum(w, h, "#fbf3dc", "#c4ad78", "#8a6a2a") + \
+            f'<text x="{w / 2}" y="{h / 2 + 22}" font-family="{SERIF}" font-weight="bold" font-size="60" fill="#5a1a2e" text-anchor="middle">{c.upper()}</text>'
+        save(f"leftbox/letter-{c}.svg", w, h, body)
+    for s in SHAPES:
+        w = h = 110
+        c = w / 2
+        shape = {
+            "sankaku": f'<path d="M{c} 18 L{w - 16} {h - 22} L16 {h - 22} Z"/>',
+            "gyakusankaku": f'<path d="M16 22 L{w - 16} 22 L{c} {h - 18} Z"/>',
+            "sikaku": f'<rect x="24" y="24" width="{w - 48}" height="{h - 48}"/>',
+            "hisigata": f'<path d="M{c} 12 L{w - 22} {c} L{c} {h - 12} L22 {c} Z"/>',
+            "gokakkei": '<path d="M55 14 L96 44 L80 94 L30 94 L14 44 Z"/>',
+            "hosi": '<path d="M55 10 L66 42 L100 42 L73 62 L83 96 L55 76 L27 96 L37 62 L10 42 L44 42 Z"/>',
+        }[s]
+        body = drum(w, h, "#2a1c44", "#120a24", "#6b6785") + f'<g fill="{GHOST}" stroke="{GOLD}" stroke-width="3" stroke-linejoin="round">{shape}</g>'
+        save(f"rightbox/shape-{SHAPE_FILE[s]}.svg", w, h, body)
+
+
+def wheel_frame(w, h, colour, name, hint=True):
+    """The window a wheel turns behind; tapping it turns the wheel."""
+    arrows = (f'<path d="M{w / 2 - 10} 10 L{w / 2} 2 L{w / 2 + 10} 10" stroke="{colour}" stroke-width="3" fill="none" stroke-linecap="round"/>'
+              f'<path d="M{w / 2 - 10} {h - 10} L{w / 2} {h - 2} L{w / 2 + 10} {h - 10}" stroke="{colour}" stroke-width="3" fill="none" stroke-linecap="round"/>') if hint else ""
+    body = f'''<rect x="4" y="12" width="{w - 8}" height="{h - 24}" rx="10" fill="#0c0818" stroke="{colour}" stroke-width="6"/>
+<rect x="10" y="18" width="{w - 20}" height="{h - 36}" rx="7" fill="none" stroke="#000" stroke-width="2" opacity="0.6"/>
+{"".join(f'<line x1="14" y1="{24 + k * (h - 48) / 6:.0f}" x2="{w - 14}" y2="{24 + k * (h - 48) / 6:.0f}" stroke="{colour}" stroke-width="1" opacity="0.15"/>' for k in range(7))}
+{arrows}'''
+    save(name, w, h, body)
+
+
+def roman_closeup():
+    defs, body = closeup_frame()
+    rnd = random.Random(27)
+    cloth = "".join(f'<rect x="{30 + c * 58}" y="{40 + r * 58}" width="58" height="58" fill="{rnd.choice(["#6a3d8f", "#2f7f7a", "#a2563c", "#7a6a2e", "#4d3f8c", "#8a3d62"])}" opacity="0.55" stroke="#1a1030" stroke-dasharray="5 4"/>'
+                    for r in range(10) for c in range(10))
+    plate = f'''<rect x="40" y="{vy(30) - 140}" width="560" height="280" rx="22" fill="{GOLD}" stroke="#8a6a2a" stroke-width="6"/>
+<rect x="54" y="{vy(30) - 126}" width="532" height="252" rx="16" fill="none" stroke="#fff3c4" stroke-width="2" opacity="0.7"/>
+<text x="320" y="{vy(30) - 100}" font-family="{SERIF}" font-size="22" font-weight="bold" fill="#5a3a12" text-anchor="middle">I · II · III · IV · V · VI · VII · VIII · IX · X</text>
+{"".join(f'<circle cx="{x}" cy="{y}" r="6" fill="#8a6a2a"/>' for x in (62, 578) for y in (vy(30) - 118, vy(30) + 118))}'''
+    save("romannumerals/numeral-panel.svg", 640, 670, body + cloth + plate, defs)
+    wheel_frame(104, 160, "#8a6a2a", "romannumerals/numeral-wheel.svg")
+
+
+def digit_closeup():
+    defs = f'''<linearGradient id="st" x1="0" y1="0" x2="1" y2="1"><stop offset="0" stop-color="{STONE_LIGHT}"/><stop offset="1" stop-color="{STONE}"/></linearGradient>'''
+    rnd = random.Random(80)
+    blocks = ""
+    for r in range(9):
+        off = 0 if r % 2 else 60
+        for c in range(-1, 6):
+            blocks += f'<rect x="{c * 120 + off + 3}" y="{r * 76 + 3}" width="114" height="70" rx="4" fill="{rnd.choice([STONE, "#55506e", "#5e5979"])}"/>'
+    panel = f'''<rect x="40" y="{vy(30) - 140}" width="560" height="280" rx="16" fill="#2e2a3d" stroke="{TEAL}" stroke-width="4"/>
+<rect x="52" y="{vy(30) - 128}" width="536" height="256" rx="10" fill="none" stroke="#8e89a8" stroke-width="2"/>
+<path d="M290 {vy(30) - 104} Q320 {vy(30) - 128} 350 {vy(30) - 104}" stroke="#8e89a8" stroke-width="4" fill="none"/>
+<circle cx="308" cy="{vy(30) - 112}" r="4" fill="{TEAL}"/><circle cx="332" cy="{vy(30) - 112}" r="4" fill="{TEAL}"/>'''
+    body = f'<rect width="640" height="670" fill="url(#st)"/>{blocks}<rect width="640" height="670" fill="#000" opacity="0.25"/>{panel}' \
+           '<rect x="8" y="8" width="624" height="654" rx="14" fill="none" stroke="#8e89a8" stroke-width="3" opacity="0.6"/>'
+    save("stonedoor/stone-door-panel.svg", 640, 670, body, defs)
+    wheel_frame(104, 160, TEAL, "stonedoor/digit-wheel.svg")
+
+
+def safe_closeup():
+    defs = f'''<radialGradient id="sd" cx="0.45" cy="0.4" r="0.75"><stop offset="0" stop-color="#9a95b4"/><stop offset="1" stop-color="#3c3850"/></radialGradient>'''
+    cx, cy = 320, vy(50)
+    ticks = "".join(f'<line x1="{cx}" y1="{cy - 150}" x2="{cx}" y2="{cy - 136}" stroke="{GOLD}" stroke-width="4" transform="rotate({a} {cx} {cy})"/>' for a in range(0, 360, 30))
+    body = f'''<rect width="640" height="670" fill="#120a24"/>
+<rect x="30" y="30" width="580" height="610" rx="26" fill="url(#sd)" stroke="#2e2a3d" stroke-width="8"/>
+<rect x="52" y="52" width="536" height="566" rx="18" fill="none" stroke="#d9d3ea" stroke-width="2" opacity="0.5"/>
+{"".join(f'<circle cx="{x}" cy="{y}" r="9" fill="#c9c2d8" stroke="#2e2a3d" stroke-width="2"/>' for x in (70, 570) for y in (70, 600))}
+<circle cx="{cx}" cy="{cy}" r="156" fill="#2e2a3d" stroke="{GOLD}" stroke-width="6"/>
+<circle cx="{cx}" cy="{cy}" r="128" fill="#0c0818"/>{ticks}
+<rect x="560" y="{cy - 60}" width="20" height="120" rx="10" fill="{GOLD}"/>
+<path d="M{cx - 60} {cy + 190} Q{cx} {cy + 215} {cx + 60} {cy + 190}" stroke="#2e2a3d" stroke-width="6" fill="none"/>'''
+    save("wallsafe/safe-door.svg", 640, 670, body, defs)
+    save("wallsafe/eyeball-dial.svg", 230, 230, eyeball(230))
+    for side, sign in (("left", 1), ("right", -1)):
+        w, h = 130, 100
+        # A curved arrow: "left" turns the eye anticlockwise.
+        if side == "left":
+            arc = f'<path d="M100 70 A42 42 0 1 0 30 38" stroke="{GHOST}" stroke-width="10" fill="none" stroke-linecap="round"/><path d="M14 30 L34 56 L46 26 Z" fill="{GHOST}"/>'
+        else:
+            arc = f'<path d="M30 70 A42 42 0 1 1 100 38" stroke="{GHOST}" stroke-width="10" fill="none" stroke-linecap="round"/><path d="M116 30 L96 56 L84 26 Z" fill="{GHOST}"/>'
+        body = f'<rect x="3" y="3" width="{w - 6}" height="{h - 6}" rx="22" fill="{INK_DEEP}" stroke="{GOLD}" stroke-width="4"/><g transform="translate(18 16) scale(0.72)">{arc}</g>'
+        save(f"wallsafe/turn-{side}.svg", w, h, body)
+
+
+def circles_closeup():
+    defs, body = closeup_frame()
+    plaque = f'''<rect x="40" y="{vy(20) - 130}" width="560" height="260" rx="30" fill="{WOOD}" stroke="{GOLD}" stroke-width="6"/>
+<rect x="58" y="{vy(20) - 112}" width="524" height="224" rx="22" fill="#2a1c14"/>
+{"".join(f'<circle cx="{vx(x)}" cy="{vy(20)}" r="78" fill="#120c08" stroke="#6b4a2c" stroke-width="4"/>' for x in (-170, 0, 170))}
+{"".join(f'<circle cx="{x}" cy="{y}" r="7" fill="#c9c2d8"/>' for x in (70, 570) for y in (vy(20) - 100, vy(20) + 100))}'''
+    save("whitecircles/white-circle-panel.svg", 640, 670, body + plaque, defs)
+    w = h = 140
+    save("whitecircles/white-circle.svg", w, h, f'''<defs><radialGradient id="wc" cx="0.4" cy="0.35" r="0.7"><stop offset="0" stop-color="#ffffff"/><stop offset="1" stop-color="#d6dbf2"/></radialGradient></defs>
+<circle cx="70" cy="70" r="62" fill="url(#wc)" stroke="#9aa0c8" stroke-width="4"/><circle cx="52" cy="50" r="14" fill="#fff" opacity="0.8"/>''')
+
+
+def mona_closeup():
+    defs, body = room_shell(600)
+    spot = '<ellipse cx="306" cy="260" rx="260" ry="300" fill="#ffcc66" opacity="0.08"/>'
+    save("monalisa/mona-lisa-wall.svg", 640, 670, body + spot + VIGNETTE, defs)
+    fw, fh = 360, 460
+    frame = f'''<rect x="4" y="4" width="{fw - 8}" height="{fh - 8}" rx="8" fill="{GOLD}" stroke="#8a6a2a" stroke-width="6"/>
+<rect x="22" y="22" width="{fw - 44}" height="{fh - 44}" rx="4" fill="none" stroke="#fff3c4" stroke-width="3" opacity="0.7"/>
+<rect x="35" y="35" width="{fw - 70}" height="{fh - 70}" fill="#3a2a55" stroke="#8a6a2a" stroke-width="4"/>
+{"".join(f'<path d="M{x} {y} c8 -10 18 -10 24 0 c-8 10 -18 10 -24 0 Z" fill="#fff3c4" opacity="0.8"/>' for x, y in [(14, 14), (fw - 38, 14), (14, fh - 14), (fw - 38, fh - 14)])}
+<text x="{fw / 2}" y="{fh / 2 + 20}" font-family="{SERIF}" font-size="60" fill="{GOLD}" opacity="0.25" text-anchor="middle">?</text>'''
+    save("monalisa/mona-lisa-frame.svg", fw, fh, frame)
+    # The painting sits in the frame at (-14, 60); her eyes must land on the tears' own
+    # starting points, (-30, 150) and (3, 150) in the close-up.
+    pw, ph = 290, 390
+    ex_l, ex_r, ey = -30 - (-14) + pw / 2, 3 - (-14) + pw / 2, ph / 2 - (150 - 60)
+    save("monalisa/mona-lisa.svg", pw, ph, mona_lisa(pw, ph, (ex_l, ex_r, ey)))
+    # The drop hangs from the top of its box, so that it swells out of the eye and runs down.
+    save("monalisa/tear.svg", 24, 64, f'''<defs><linearGradient id="t" x1="0" y1="0" x2="1" y2="1"><stop offset="0" stop-color="#e8f6ff"/><stop offset="1" stop-color="#5ab4ff"/></linearGradient></defs>
+<path d="M12 30 C17 41 22 47 22 53 C22 59 17 62 12 62 C7 62 2 59 2 53 C2 47 7 41 12 30 Z" fill="url(#t)" stroke="#2a7ad8" stroke-width="1.5"/>
+<ellipse cx="9" cy="53" rx="3" ry="4" fill="#fff" opacity="0.8"/>''')
+
+
+def lever_closeups():
+    defs = f'''<linearGradient id="lw" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#3a3450"/><stop offset="1" stop-color="#221e30"/></linearGradient>'''
+    rnd = random.Random(6)
+    bricks = ""
+    for r in range(10):
+        off = 0 if r % 2 else 60
+        for c in range(-1, 6):
+            bricks += f'<rect x="{c * 120 + off + 3}" y="{r * 70 + 3}" width="114" height="64" rx="4" fill="{rnd.choice(["#4a4660", "#454058", "#514c68"])}"/>'
+    plate = f'''<rect x="200" y="{vy(20) - 190}" width="240" height="380" rx="22" fill="#2e2a3d" stroke="{GOLD}" stroke-width="6"/>
+<rect x="216" y="{vy(20) - 174}" width="208" height="348" rx="14" fill="none" stroke="#8e89a8" stroke-width="2"/>
+<rect x="302" y="{vy(20) - 130}" width="36" height="260" rx="18" fill="#0c0a12" stroke="#000" stroke-width="3"/>
+<circle cx="320" cy="{vy(20) + 130}" r="26" fill="#3c3850" stroke="{GOLD}" stroke-width="4"/>'''
+    base = f'<rect width="640" height="670" fill="url(#lw)"/>{bricks}<rect width="640" height="670" fill="#120c1e" opacity="0.35"/>{plate}'
+    frame = '<rect x="8" y="8" width="624" height="654" rx="14" fill="none" stroke="#e8c26a" stroke-width="3" opacity="0.6"/>'
+    save("hiddenroom/lever-socket-empty.svg", 640, 670, base + frame, defs)
+    pivot_y = vy(20) + 130
+    for side, angle in (("right", 28), ("left", -28)):
+        lever = f'''<g transform="rotate({angle} 320 {pivot_y})">
+<rect x="310" y="{pivot_y - 300}" width="20" height="300" rx="8" fill="#a9a4c4" stroke="#2e2a3d" stroke-width="3"/>
+<circle cx="320" cy="{pivot_y - 306}" r="34" fill="#c43a2a" stroke="#6a1a14" stroke-width="4"/><circle cx="310" cy="{pivot_y - 316}" r="9" fill="#fff" opacity="0.5"/></g>
+<circle cx="320" cy="{pivot_y}" r="26" fill="#3c3850" stroke="{GOLD}" stroke-width="4"/>'''
+        glow = f'<circle cx="320" cy="{pivot_y}" r="60" fill="{TEAL}" opacity="{0.25 if side == "left" else 0.1}"/>'
+        save(f"hiddenroom/lever-leaning-{side}.svg", 640, 670, base + glow + lever + frame, defs)
+
+
+def box_closeups():
+    defs = f'''<linearGradient id="bw" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#6b4a2c"/><stop offset="1" stop-color="{WOOD_DARK}"/></linearGradient>'''
+    def lid(title_marks):
+        return f'''<rect width="640" height="670" fill="#120a24"/>
+<rect x="24" y="60" width="592" height="560" rx="40" fill="url(#bw)" stroke="{WOOD_DARK}" stroke-width="8"/>
+{"".join(f'<line x1="40" y1="{110 + k * 60}" x2="600" y2="{110 + k * 60}" stroke="{WOOD_DARK}" stroke-width="2" opacity="0.5"/>' for k in range(9))}
+<rect x="24" y="60" width="592" height="40" rx="20" fill="{GOLD}" opacity="0.9"/>
+<rect x="24" y="580" width="592" height="40" rx="20" fill="{GOLD}" opacity="0.9"/>
+<rect x="80" y="60" width="26" height="560" fill="{GOLD}" opacity="0.85"/><rect x="534" y="60" width="26" height="560" fill="{GOLD}" opacity="0.85"/>
+{title_marks}'''
+    lp = lid(f'<rect x="120" y="{vy(20) - 200}" width="400" height="400" rx="20" fill="#1a1030" opacity="0.55"/>')
+    save("leftbox/left-box-lid.svg", 640, 670, lp, defs)
+    rp = lid(f'<rect x="70" y="{vy(20) - 120}" width="500" height="240" rx="20" fill="#1a1030" opacity="0.55"/>')
+    save("rightbox/right-box-lid.svg", 640, 670, rp, defs)
+    wheel_frame(110, 150, GOLD, "leftbox/letter-wheel.svg", hint=False)
+    for i, c in enumerate(SHAPE_FRAMES):
+        w = h = 150
+        body = f'''<rect x="5" y="5" width="{w - 10}" height="{h - 10}" rx="18" fill="#0c0818" stroke="{c}" stroke-width="10"/>
+<rect x="14" y="14" width="{w - 28}" height="{h - 28}" rx="12" fill="none" stroke="{c}" stroke-width="2" opacity="0.5"/>'''
+        save(f"rightbox/shape-wheel-{['pink', 'green', 'light-blue'][i]}.svg", w, h, body)
+    for d, path in (("up", "M20 52 L50 16 L80 52 Z"), ("down", "M20 18 L50 54 L80 18 Z")):
+        save(f"leftbox/letter-{d}.svg", 100, 70, f'<rect x="3" y="3" width="94" height="64" rx="16" fill="{INK_DEEP}" stroke="{GOLD}" stroke-width="3"/><path d="{path}" fill="{GHOST}"/>')
+
+
+def all_closeups():
+    faces()
+    roman_closeup(); digit_closeup(); safe_closeup(); circles_closeup(); mona_closeup()
+    lever_closeups(); box_closeups()

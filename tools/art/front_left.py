@@ -1,0 +1,816 @@
+"""Draws the front wall, the left wall and their close-ups (run tools/art/make_art.py).
+
+Every picture's viewBox equals the size of the scene object that shows it, so the sizes here
+must agree with the scene files under src/HauntedEscape/content/scenes/gamegamen/ (10-room/10-front,
+10-room/11-left, 10-room/18-coffins and the front and left walls' close-ups in 20-closeups/).
+"""
+import math
+import os
+
+import common
+from palette import *
+
+# Positions shared by several close-ups (close-up coordinates, y up, origin at the centre).
+BAR_COLUMNS = [-180, -60, 60, 180]
+BAR_HEIGHTS = {"ue": 140, "naka": 0, "sita": -140}
+CANDLE_XS = [-180, -60, 60, 180]
+FACE_RIGHT_EYE = (-110, 80)   # the face's own right eye, on the viewer's left
+FACE_LEFT_EYE = (110, 80)
+FACE_MOUTH = (0, -110)
+EYE_BOX = (150, 110)
+MOUTH_BOX = (240, 120)
+DRAWER_OWNER = {1: "firstdrawer", 2: "seconddrawer", 3: "chest"}
+
+
+def write(rel, w, h, body, defs=""):
+    text = f'<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 {w} {h}" width="{w}" height="{h}">\n'
+    if defs:
+        text += f"<defs>{defs}</defs>\n"
+    common.emit(rel, text + body + "\n</svg>\n", os.path.basename(__file__))
+
+
+def sv(y, h):
+    """Close-up/view y (up, centred) to SVG y (down) in a box of height h."""
+    return h / 2 - y
+
+
+def radial(id_, stops):
+    s = "".join(f'<stop offset="{o}" stop-color="{c}" stop-opacity="{a}"/>' for o, c, a in stops)
+    return f'<radialGradient id="{id_}">{s}</radialGradient>'
+
+
+def linear(id_, stops, x2=0, y2=1):
+    s = "".join(f'<stop offset="{o}" stop-color="{c}"/>' for o, c in stops)
+    return f'<linearGradient id="{id_}" x1="0" y1="0" x2="{x2}" y2="{y2}">{s}</linearGradient>'
+
+
+# ---------------------------------------------------------------- shared pieces
+
+def damask_defs():
+    return (linear("paper", [(0, PAPER_LIGHT), (1, PAPER)])
+            + '<pattern id="damask" width="80" height="96" patternUnits="userSpaceOnUse">'
+              '<g fill="#4a3175" opacity="0.35">'
+              '<path d="M40 8 C52 22 52 34 40 46 C28 34 28 22 40 8Z"/>'
+              '<path d="M40 46 C58 40 66 56 56 66 C50 58 44 56 40 60 C36 56 30 58 24 66 C14 56 22 40 40 46Z"/>'
+              '<circle cx="40" cy="76" r="4"/><circle cx="0" cy="40" r="3"/><circle cx="80" cy="40" r="3"/>'
+              '<path d="M0 88 C8 80 16 80 20 92 M80 88 C72 80 64 80 60 92" stroke="#4a3175" stroke-width="3" fill="none"/>'
+              '</g></pattern>'
+            + linear("floor", [(0, WOOD_DARK), (1, "#24160c")])
+            + radial("vignette", [(0.55, "#000", 0), (1, "#000", 0.45)]))
+
+
+def room_wall(w, h, floor_top, extra=""):
+    """Wallpaper, wainscot rail, skirting and a plank floor; floor_top is the SVG y of the skirting."""
+    planks = []
+    for i in range(-8, 9):
+        x_far, x_near = w / 2 + i * 48, w / 2 + i * 110
+        planks.append(f'<line x1="{x_far}" y1="{floor_top + 14}" x2="{x_near}" y2="{h}" stroke="#1c1008" stroke-width="2"/>')
+    for k, t in enumerate([0.12, 0.3, 0.55, 0.85]):
+        y = floor_top + 14 + (h - floor_top - 14) * t
+        planks.append(f'<line x1="0" y1="{y:.0f}" x2="{w}" y2="{y:.0f}" stroke="#1c1008" stroke-width="{1.5 + k}" opacity="0.6"/>')
+    return (f'<rect width="{w}" height="{floor_top}" fill="url(#paper)"/>'
+            f'<rect width="{w}" height="{floor_top}" fill="url(#damask)"/>'
+            f'<rect y="{floor_top - 120}" width="{w}" height="120" fill="{WOOD_DARK}" opacity="0.55"/>'
+            f'<rect y="{floor_top - 126}" width="{w}" height="8" fill="{WOOD}"/>'
+            + "".join(f'<rect x="{x}" y="{floor_top - 108}" width="92" height="84" rx="4" fill="none" stroke="{WOOD}" stroke-width="3" opacity="0.7"/>'
+                      for x in range(14, w, 110))
+            + f'<rect y="{floor_top}" width="{w}" height="{h - floor_top}" fill="url(#floor)"/>'
+            + "".join(planks)
+            + f'<rect y="{floor_top - 6}" width="{w}" height="20" fill="{WOOD}"/>'
+            f'<rect y="{floor_top + 12}" width="{w}" height="4" fill="#1c1008"/>'
+            + extra
+            + cobweb(0, 0, 1) + cobweb(w, 0, -1)
+            + f'<rect width="{w}" height="{h}" fill="url(#vignette)"/>')
+
+
+def cobweb(x, y, sx):
+    lines = "".join(f'<line x1="0" y1="0" x2="{90 * math.cos(a):.1f}" y2="{90 * math.sin(a):.1f}"/>'
+                    for a in [0.05, 0.45, 0.85, 1.25, 1.52])
+    arcs = "".join(f'<path d="M{r} 0 Q{r * 0.75} {r * 0.75} 0 {r}" fill="none"/>' for r in (28, 52, 76))
+    return (f'<g transform="translate({x} {y}) scale({sx} 1)" stroke="#cfd8ff" stroke-width="1.2" opacity="0.35">'
+            f'{lines}{arcs}</g>')
+
+
+def ghost_body(cx, cy, s, eyes="soft", arms=True, extra=""):
+    """A friendly sheet ghost of height about 110*s centred on (cx, cy)."""
+    body = (f'M{-40} {10} C{-40} {-62} {40} {-62} {40} {10} L{40} {44} '
+            f'Q{30} {58} {20} {44} Q{10} {58} {0} {44} Q{-10} {58} {-20} {44} Q{-30} {58} {-40} {44} Z')
+    parts = [f'<path d="{body}" fill="{GHOST}" stroke="{GHOST_SHADE}" stroke-width="2.5"/>',
+             '<path d="M-30 8 C-30 -40 0 -52 10 -50 C-14 -40 -20 -10 -18 40 L-30 44 Z" fill="#cfd8ff" opacity="0.55"/>']
+    if arms:
+        parts.append(f'<path d="M-38 4 Q-58 8 -60 -6 Q-50 -4 -38 -10 Z" fill="{GHOST}" stroke="{GHOST_SHADE}" stroke-width="2"/>')
+        parts.append(f'<path d="M38 4 Q58 8 60 -6 Q50 -4 38 -10 Z" fill="{GHOST}" stroke="{GHOST_SHADE}" stroke-width="2"/>')
+    parts.append('<ellipse cx="-13" cy="-14" rx="6" ry="8.5" fill="#3a3150"/><ellipse cx="13" cy="-14" rx="6" ry="8.5" fill="#3a3150"/>'
+                 '<circle cx="-11" cy="-17" r="2.2" fill="#fff"/><circle cx="15" cy="-17" r="2.2" fill="#fff"/>'
+                 '<ellipse cx="-24" cy="0" rx="6" ry="3" fill="#ffb3c8" opacity="0.6"/><ellipse cx="24" cy="0" rx="6" ry="3" fill="#ffb3c8" opacity="0.6"/>'
+                 '<path d="M-6 4 Q0 10 6 4" stroke="#3a3150" stroke-width="2.5" fill="none" stroke-linecap="round"/>')
+    return f'<g transform="translate({cx} {cy}) scale({s})">{"".join(parts)}{extra}</g>'
+
+
+def bat(cx, cy, s, hanging=False):
+    wing = ('M0 0 C-14 -14 -30 -16 -46 -8 C-40 -2 -38 4 -40 10 C-32 6 -26 8 -22 14 C-18 8 -10 6 0 8 Z')
+    g = (f'<path d="{wing}" fill="#1e1430" stroke="#5b4a86" stroke-width="1.5"/>'
+         f'<path d="{wing}" transform="scale(-1 1)" fill="#1e1430" stroke="#5b4a86" stroke-width="1.5"/>'
+         '<ellipse cx="0" cy="4" rx="9" ry="11" fill="#2a1d40"/>'
+         '<path d="M-7 -4 L-9 -13 L-3 -7 Z M7 -4 L9 -13 L3 -7 Z" fill="#2a1d40"/>'
+         '<circle cx="-3.5" cy="1" r="2.2" fill="#ffcc66"/><circle cx="3.5" cy="1" r="2.2" fill="#ffcc66"/>'
+         '<path d="M-2 8 L-1 11 L0 8 M0 8 L1 11 L2 8" stroke="#fff" stroke-width="1" fill="none"/>')
+    rot = ' rotate(180)' if hanging else ''
+    return f'<g transform="translate({cx} {cy}) scale({s}){rot}">{g}</g>'
+
+
+def back_notch(x0, y0, x1, y1, r, nx=524, ny=96, nr=16):
+    """A rounded box whose top-right corner steps in to (nx, ny), leaving the back arrow's box
+    (x 537..627, y 3..83 in a 640 x 670 close-up) clear."""
+    return (f"M{x0 + r} {y0} H{nx - nr} Q{nx} {y0} {nx} {y0 + nr} V{ny - nr} Q{nx} {ny} {nx + nr} {ny} "
+            f"H{x1 - r} Q{x1} {ny} {x1} {ny + r} V{y1 - r} Q{x1} {y1} {x1 - r} {y1} "
+            f"H{x0 + r} Q{x0} {y1} {x0} {y1 - r} V{y0 + r} Q{x0} {y0} {x0 + r} {y0} Z")
+
+
+def back_button():
+    d = radial("bb", [(0, "#6a4fa0", 1), (1, "#2a1a4a", 1)])
+    body = ('<circle cx="45" cy="40" r="36" fill="url(#bb)" stroke="#e8c26a" stroke-width="4"/>'
+            '<path d="M45 62 L22 34 L36 34 L36 18 L54 18 L54 34 L68 34 Z" fill="#f6f3ff" stroke="#2a1a4a" stroke-width="2" stroke-linejoin="round"/>')
+    write("ui/back_arrow.svg", 90, 80, body, d)
+
+
+# Rune-like marks for the magic circle, drawn as strokes so they never depend on a font.
+# Each is a list of polylines in a box one unit tall (x -0.3..0.3, y -0.5..0.5, y down).
+RUNES = [
+    [[(-0.15, -0.5), (-0.15, 0.5)], [(-0.15, -0.2), (0.2, -0.45)], [(-0.15, 0.05), (0.2, -0.2)]],
+    [[(-0.2, 0.5), (-0.2, -0.5), (0.2, -0.2), (0.2, 0.5)]],
+    [[(-0.15, -0.5), (-0.15, 0.5)], [(-0.15, -0.25), (0.15, 0), (-0.15, 0.25)]],
+    [[(-0.15, -0.5), (-0.15, 0.5)], [(-0.15, -0.5), (0.2, -0.25)], [(-0.15, -0.2), (0.2, 0.05)]],
+    [[(-0.15, 0.5), (-0.15, -0.5), (0.15, -0.3), (-0.15, -0.05), (0.15, 0.5)]],
+    [[(0.15, -0.4), (-0.15, 0), (0.15, 0.4)]],
+    [[(-0.25, -0.45), (0.25, 0.45)], [(0.25, -0.45), (-0.25, 0.45)]],
+    [[(-0.15, 0.5), (-0.15, -0.5), (0.15, -0.25), (-0.15, 0)]],
+    [[(-0.2, -0.5), (-0.2, 0.5)], [(0.2, -0.5), (0.2, 0.5)], [(-0.2, -0.15), (0.2, 0.15)]],
+    [[(0, -0.5), (0, 0.5)], [(-0.2, -0.2), (0.2, 0.15)]],
+    [[(0, -0.5), (0, 0.5)]],
+    [[(-0.05, -0.4), (-0.25, -0.15), (-0.05, 0.1)], [(0.05, -0.1), (0.25, 0.15), (0.05, 0.4)]],
+]
+
+
+def rune_ring(count, rx, ry, size, stroke, width, turn):
+    """count runes spaced round an ellipse, upright, each size units tall; one path for them all."""
+    d = []
+    for k in range(count):
+        a = turn * k
+        cx, cy = rx * math.cos(a), ry * math.sin(a)
+        for line in RUNES[k % len(RUNES)]:
+            d.append("M" + " L".join(f"{cx + x * size:.1f} {cy + y * size:.1f}" for x, y in line))
+    return (f'<path d="{" ".join(d)}" fill="none" stroke="{stroke}" stroke-width="{width}" '
+            f'stroke-linecap="round" stroke-linejoin="round"/>')
+
+
+def flame(cx, cy, s, colour="#ffcc66"):
+    return (f'<g transform="translate({cx} {cy}) scale({s})">'
+            f'<ellipse cx="0" cy="-4" rx="22" ry="26" fill="{CANDLE}" opacity="0.25"/>'
+            f'<path d="M0 -26 C10 -12 12 0 8 8 C4 14 -4 14 -8 8 C-12 0 -8 -12 0 -26 Z" fill="{LAMP}"/>'
+            f'<path d="M0 -14 C5 -6 6 2 3 7 C1 9 -1 9 -3 7 C-6 2 -4 -6 0 -14 Z" fill="#fff2b3"/>'
+            f'<line x1="0" y1="8" x2="0" y2="14" stroke="#2b2140" stroke-width="2"/></g>')
+
+
+# ---------------------------------------------------------------- the front wall
+
+def front():
+    w, h = 640, 670
+    floor_top = 335 + 180
+    sconces = "".join(
+        f'<g transform="translate({x} 250)"><ellipse cx="0" cy="-30" rx="46" ry="54" fill="{CANDLE}" opacity="0.12"/>'
+        f'<path d="M-16 20 Q0 34 16 20 L10 6 L-10 6 Z" fill="{GOLD}"/><rect x="-5" y="-18" width="10" height="26" fill="#f6efe0"/>'
+        f'{flame(0, -26, 0.8)}</g>' for x in (40, 600))
+    write("front/wall.svg", w, h, room_wall(w, h, floor_top, sconces), damask_defs())
+
+    # The high window: night sky seen through it (the cloud is its own object).
+    sky = linear("sky", [(0, SKY_TOP), (1, SKY_LOW)])
+    stars = "".join(f'<circle cx="{x}" cy="{y}" r="{r}" fill="#fff" opacity="0.8"/>'
+                    for x, y, r in [(20, 18, 1.4), (60, 12, 1), (150, 22, 1.6), (120, 100, 1), (30, 90, 1.2), (165, 70, 1.1), (95, 40, 0.9)])
+    moon = '<circle cx="150" cy="34" r="16" fill="#fff6d6"/><circle cx="158" cy="28" r="14" fill="#241447"/>'
+    write("front/high_window.svg", 180, 130, f'<rect width="180" height="130" fill="url(#sky)"/>{stars}{moon}', sky)
+
+    frame = ('<path d="M0 0 H200 V150 H0 Z M12 12 V138 H188 V12 Z" fill-rule="evenodd" fill="#3d2616"/>'
+             '<path d="M4 4 H196 V146 H4 Z M12 12 V138 H188 V12 Z" fill-rule="evenodd" fill="#5a3a22"/>'
+             '<rect x="97" y="12" width="6" height="126" fill="#3d2616"/><rect x="12" y="72" width="176" height="6" fill="#3d2616"/>'
+             '<rect x="-2" y="140" width="204" height="10" rx="3" fill="#6b4428"/>'
+             '<path d="M14 14 L60 14 L14 60 Z" fill="#fff" opacity="0.06"/>')
+    write("front/high_window_frame.svg", 200, 150, frame)
+
+    cloud = ('<path d="M18 52 C4 52 2 34 16 30 C14 14 36 8 46 20 C52 4 80 4 86 20 C100 14 116 26 108 40 C120 44 116 58 102 56 Z" '
+             'fill="#e9e4ff" stroke="#b9b3e6" stroke-width="2.5"/>'
+             '<path d="M22 46 C40 50 80 50 100 46" stroke="#b9b3e6" stroke-width="2" fill="none" opacity="0.8"/>'
+             '<circle cx="48" cy="34" r="2.6" fill="#3a3150"/><circle cx="70" cy="34" r="2.6" fill="#3a3150"/>'
+             '<path d="M54 41 Q59 45 64 41" stroke="#3a3150" stroke-width="2" fill="none" stroke-linecap="round"/>'
+             + "".join(f'<line x1="{x}" y1="58" x2="{x}" y2="63" stroke="{BAR_YELLOW}" stroke-width="3" stroke-linecap="round" opacity="0.85"/>'
+                       for x in (34, 52, 70, 88)))
+    write("covers/cloud.svg", 120, 64, cloud)
+
+    # The front door, closed and open.
+    door_grad = linear("dg", [(0, "#6b4428"), (1, "#3d2616")], x2=1, y2=0)
+    arch = 'M6 300 V70 C6 20 164 20 164 70 V300 Z'
+    closed = (f'<path d="M0 300 V66 C0 8 170 8 170 66 V300 Z" fill="#2a1a10"/>'
+              f'<path d="{arch}" fill="url(#dg)"/>'
+              '<line x1="85" y1="30" x2="85" y2="300" stroke="#2a1a10" stroke-width="4"/>'
+              + "".join(f'<rect x="{x}" y="{y}" width="56" height="{hh}" rx="6" fill="none" stroke="#2a1a10" stroke-width="3"/>'
+                        for x in (18, 96) for y, hh in ((70, 90), (180, 100)))
+              + f'<rect x="4" y="110" width="162" height="10" fill="{STONE}"/><rect x="4" y="230" width="162" height="10" fill="{STONE}"/>'
+              + "".join(f'<circle cx="{x}" cy="{y}" r="3" fill="{STONE_LIGHT}"/>' for x in range(16, 166, 22) for y in (115, 235))
+              + f'<circle cx="72" cy="170" r="7" fill="{GOLD}"/><circle cx="98" cy="170" r="7" fill="{GOLD}"/>'
+              f'<rect x="60" y="182" width="14" height="22" rx="3" fill="{GOLD}"/><circle cx="67" cy="190" r="3" fill="#1c1008"/>'
+              '<rect x="70" y="194" width="3" height="8" fill="#1c1008"/>'
+              f'<path d="M85 44 L78 56 L92 56 Z" fill="{GOLD}"/>')
+    write("frontdoor/door_closed.svg", 170, 300, closed, door_grad)
+
+    garden = linear("gd", [(0, SKY_TOP), (0.6, "#2b1856"), (1, "#16302a")])
+    opened = (f'<path d="M0 300 V66 C0 8 170 8 170 66 V300 Z" fill="#2a1a10"/>'
+              f'<path d="{arch}" fill="url(#gd)"/>'
+              '<circle cx="120" cy="70" r="16" fill="#fff6d6"/>'
+              '<path d="M6 200 C40 180 80 190 164 176 V300 H6 Z" fill="#1b3a2e"/>'
+              '<path d="M6 176 C20 150 40 150 52 176 C60 140 96 140 104 176 C116 150 150 150 164 170 V200 H6 Z" fill="#14291f"/>'
+              + "".join(f'<ellipse cx="{x}" cy="{y}" rx="{rx}" ry="{rx / 2.6:.1f}" fill="{STONE_LIGHT}"/>'
+                        for x, y, rx in ((84, 290, 26), (78, 258, 20), (88, 234, 15), (82, 216, 11)))
+              + '<path d="M164 300 L164 62 L122 84 L122 300 Z" fill="#4a2e1a"/>'
+              '<path d="M164 300 L164 62 L122 84 L122 300 Z" fill="none" stroke="#2a1a10" stroke-width="3"/>'
+              f'<circle cx="130" cy="186" r="5" fill="{GOLD}"/>'
+              '<path d="M6 300 L40 300 L84 180 Z" fill="#ffcc66" opacity="0.08"/>')
+    write("frontdoor/door_open.svg", 170, 300, opened, garden)
+
+    # The table with its candlestick (the chalk lies on it as its own object).
+    top_y = 95
+    table = (f'<ellipse cx="100" cy="226" rx="96" ry="6" fill="#000" opacity="0.35"/>'
+             f'<rect x="20" y="{top_y + 18}" width="14" height="112" fill="{WOOD_DARK}"/><rect x="166" y="{top_y + 18}" width="14" height="112" fill="{WOOD_DARK}"/>'
+             f'<rect x="56" y="{top_y + 18}" width="10" height="96" fill="#2e1c10"/><rect x="136" y="{top_y + 18}" width="10" height="96" fill="#2e1c10"/>'
+             f'<path d="M4 {top_y} H196 L190 {top_y + 20} H10 Z" fill="{WOOD}"/>'
+             f'<rect x="2" y="{top_y - 8}" width="196" height="10" rx="3" fill="#7a5232"/>'
+             f'<path d="M14 {top_y + 20} Q100 {top_y + 46} 186 {top_y + 20}" fill="#4a2e1a"/>'
+             f'<path d="M40 {top_y + 30} Q100 {top_y + 48} 160 {top_y + 30}" stroke="{GOLD}" stroke-width="2" fill="none" opacity="0.7"/>'
+             # candlestick: a base and four cups, seen from the room
+             f'<g transform="translate(135 0)" fill="{GOLD}" stroke="#8a6a2a" stroke-width="1">'
+             f'<ellipse cx="0" cy="{top_y - 10}" rx="18" ry="5"/><rect x="-3" y="{top_y - 52}" width="6" height="42"/>'
+             f'<path d="M-36 {top_y - 52} Q0 {top_y - 38} 36 {top_y - 52}" stroke="{GOLD}" stroke-width="4" fill="none"/>'
+             + "".join(f'<rect x="{x - 5}" y="{top_y - 60}" width="10" height="8" rx="2"/>' for x in (-36, -12, 12, 36))
+             + '</g>')
+    write("table/table.svg", 200, 230, table)
+
+    chalk = ('<rect x="3" y="4" width="44" height="9" rx="4" fill="#f4f1ea" stroke="#bdb6a8" stroke-width="1.5"/>'
+             '<rect x="3" y="4" width="10" height="9" rx="4" fill="#dcd6ca"/>'
+             '<path d="M10 13 Q26 16 44 12" stroke="#fff" stroke-width="1" opacity="0.6" fill="none"/>')
+    write("table/chalk.svg", 50, 16, chalk)
+
+    # The candles on the room's candlestick: lit (orange, yellow, red, blue) and burnt down.
+    def room_candles(lit):
+        out = []
+        for i, (x, c) in enumerate(zip((-36, -12, 12, 36), ("orenji", "kiiro", "aka", "ao"))):
+            cx = 45 + x
+            if lit:
+                out.append(f'<ellipse cx="{cx}" cy="30" rx="12" ry="18" fill="{CANDLE}" opacity="0.3"/>'
+                           f'<rect x="{cx - 4}" y="34" width="8" height="30" rx="2" fill="{CANDLE_COLOURS[c]}"/>'
+                           + flame(cx, 26, 0.42))
+            else:
+                out.append(f'<path d="M{cx - 5} 64 V56 Q{cx - 2} 52 {cx} 55 Q{cx + 3} 51 {cx + 5} 56 V64 Z" fill="{CANDLE_COLOURS[c]}"/>'
+                           f'<path d="M{cx - 7} 64 Q{cx} 60 {cx + 7} 64 Z" fill="{CANDLE_COLOURS[c]}" opacity="0.8"/>')
+        return "".join(out)
+    write("table/candles_lit.svg", 90, 70, room_candles(True))
+    write("table/candles_burnt.svg", 90, 70, room_candles(False))
+
+    # The magic circle on the floor: faded, redrawn, and the glow of its activation.
+    def circle(rx, ry, faded, stroke, glow=False):
+        n = 5
+        pts = [(rx * 0.82 * math.cos(math.pi / 2 + 2 * math.pi * k / n * 2), ry * 0.82 * math.sin(math.pi / 2 + 2 * math.pi * k / n * 2)) for k in range(n)]
+        star = "M" + " L".join(f"{x:.1f} {y:.1f}" for x, y in pts) + " Z"
+        dash = ' stroke-dasharray="26 18 8 22"' if faded else ""
+        op = 0.6 if faded else 1
+        runes = rune_ring(10, rx * 0.91, ry * 0.91, ry * 0.15, stroke, 1.2, 2 * math.pi / 10)
+        return (f'<g opacity="{op}" stroke="{stroke}" fill="none" stroke-linecap="round">'
+                + (f'<ellipse rx="{rx}" ry="{ry}" stroke-width="{ry * 0.18:.1f}" opacity="0.35"/>' if glow else "")
+                + f'<ellipse rx="{rx}" ry="{ry}" stroke-width="{ry * 0.05:.1f}"{dash}/>'
+                f'<ellipse rx="{rx * 0.82:.1f}" ry="{ry * 0.82:.1f}" stroke-width="{ry * 0.03:.1f}"{dash}/>'
+                f'<path d="{star}" stroke-width="{ry * 0.035:.1f}"{dash}/>'
+                f'{runes if not faded else ""}</g>')
+
+    write("magiccircle/circle_faded.svg", 280, 100, f'<g transform="translate(140 50)">{circle(134, 46, True, "#e9e4ff")}</g>')
+    write("magiccircle/circle_redrawn.svg", 280, 100, f'<g transform="translate(140 50)">{circle(134, 46, False, "#ffffff")}</g>')
+    glow = radial("cg", [(0.5, "#fff", 0), (0.78, "#fff", 0.55), (0.9, "#fff", 0.25), (1, "#fff", 0)])
+    write("magiccircle/circle_glow.svg", 320, 130,
+          '<ellipse cx="160" cy="65" rx="160" ry="65" fill="url(#cg)"/>'
+          + "".join(f'<circle cx="{160 + 150 * math.cos(a):.0f}" cy="{65 + 58 * math.sin(a):.0f}" r="3" fill="#fff"/>'
+                    for a in [k * 0.7 for k in range(9)]), glow)
+
+    # The broom that floats over the redrawn circle.
+    broom = ('<ellipse cx="85" cy="64" rx="60" ry="5" fill="#ff66ff" opacity="0.25"/>'
+             '<rect x="4" y="30" width="110" height="8" rx="4" fill="#7a5232" transform="rotate(-6 60 34)"/>'
+             '<path d="M108 24 L168 8 L168 60 L108 44 Z" fill="#d9b35a" stroke="#8a6a2a" stroke-width="2"/>'
+             + "".join(f'<line x1="112" y1="{28 + k * 2}" x2="168" y2="{12 + k * 6}" stroke="#8a6a2a" stroke-width="1.2"/>' for k in range(8))
+             + '<rect x="104" y="22" width="10" height="24" rx="3" fill="#8a2a5a"/>'
+             '<g fill="#fff" opacity="0.9"><path d="M30 12 l2 5 5 2 -5 2 -2 5 -2 -5 -5 -2 5 -2z"/><path d="M70 54 l1.5 4 4 1.5 -4 1.5 -1.5 4 -1.5 -4 -4 -1.5 4 -1.5z"/></g>')
+    write("magiccircle/broom.svg", 170, 70, broom)
+
+    # One stroke of the light-blue star that the eyeball shows on the front wall.
+    star = radial("sg", [(0, "#bff4ff", 1), (1, "#7fdcff", 0)])
+    write("eyeball/mark_lightblue_stroke.svg", 124, 18,
+          '<rect x="0" y="0" width="124" height="18" rx="9" fill="#7fdcff" opacity="0.3"/>'
+          '<rect x="4" y="5" width="116" height="8" rx="4" fill="#8fe6ff"/>'
+          '<rect x="10" y="7.5" width="104" height="3" rx="1.5" fill="#eafcff"/>', star)
+
+
+# ---------------------------------------------------------------- the left wall
+
+def left():
+    w, h = 640, 670
+    floor_top = 335 + 180
+    write("left/wall.svg", w, h, room_wall(w, h, floor_top), damask_defs())
+
+    # The chest of drawers as it stands on the wall.
+    chest = (f'<ellipse cx="85" cy="184" rx="82" ry="6" fill="#000" opacity="0.35"/>'
+             f'<rect x="6" y="8" width="158" height="170" rx="6" fill="{WOOD}" stroke="{WOOD_DARK}" stroke-width="4"/>'
+             f'<rect x="0" y="0" width="170" height="14" rx="4" fill="#7a5232"/>'
+             + "".join(f'<rect x="16" y="{y}" width="138" height="46" rx="4" fill="#6b4428" stroke="{WOOD_DARK}" stroke-width="3"/>'
+                       f'<circle cx="85" cy="{y + 23}" r="6" fill="{GOLD}"/>' for y in (22, 74, 126))
+             + f'<rect x="12" y="176" width="16" height="10" fill="{WOOD_DARK}"/><rect x="142" y="176" width="16" height="10" fill="{WOOD_DARK}"/>'
+             '<path d="M70 2 C74 -8 96 -8 100 2" fill="none"/>')
+    write("chest/chest.svg", 170, 190, chest)
+
+    # What lies behind the left window: the night garden (the ghost floats across it).
+    sky = linear("ls", [(0, SKY_TOP), (0.7, SKY_LOW), (1, "#1d2a3a")])
+    outside = ('<rect width="360" height="240" fill="url(#ls)"/>'
+               '<circle cx="290" cy="52" r="28" fill="#fff6d6"/><circle cx="290" cy="52" r="40" fill="#fff6d6" opacity="0.15"/>'
+               + "".join(f'<circle cx="{x}" cy="{y}" r="1.3" fill="#fff" opacity="0.8"/>' for x, y in [(30, 20), (80, 44), (140, 16), (200, 60), (240, 24), (60, 90), (330, 110)])
+               + '<path d="M0 200 C60 180 120 196 180 186 C240 176 300 192 360 184 V240 H0 Z" fill="#16241f"/>'
+               '<path d="M20 200 L24 160 L30 200 Z M300 196 L306 150 L312 196 Z" fill="#0e1814"/>'
+               '<g fill="#3a3850"><rect x="60" y="176" width="18" height="24" rx="8"/><rect x="250" y="172" width="16" height="24" rx="7"/>'
+               '<rect x="150" y="182" width="14" height="18" rx="6"/></g>'
+               '<path d="M320 240 C320 170 330 120 350 90 M330 150 L300 120 M340 120 L360 104" stroke="#0e1814" stroke-width="7" fill="none"/>')
+    write("left/window_outside.svg", 360, 240, outside, sky)
+
+    frame = ('<path d="M0 0 H384 V256 H0 Z M12 12 V244 H372 V12 Z" fill-rule="evenodd" fill="#3d2616"/>'
+             '<path d="M5 5 H379 V251 H5 Z M12 12 V244 H372 V12 Z" fill-rule="evenodd" fill="#5a3a22"/>'
+             '<rect x="189" y="12" width="6" height="232" fill="#3d2616"/><rect x="12" y="124" width="360" height="6" fill="#3d2616"/>'
+             '<path d="M14 14 L90 14 L14 90 Z" fill="#fff" opacity="0.05"/><path d="M200 136 L260 136 L200 196 Z" fill="#fff" opacity="0.04"/>'
+             '<rect x="-8" y="250" width="400" height="20" rx="4" fill="#6b4428" stroke="#3d2616" stroke-width="3"/>')
+    write("left/window_frame.svg", 384, 270, frame)
+
+    # The ghost that floats past the lamp once the window is uncovered.
+    write("lamps/left_window_ghost.svg", 100, 110, ghost_body(50, 58, 0.92))
+
+    # The three small windows above the big one; one, two and three dots on their lintels.
+    for n in (1, 2, 3):
+        dots = "".join(f'<circle cx="{42 + (k - (n - 1) / 2) * 14:.0f}" cy="9" r="4.5" fill="{GOLD}"/>' for k in range(n))
+        small = (f'<rect width="84" height="78" rx="6" fill="#3d2616"/>'
+                 f'<path d="M8 74 V34 C8 20 76 20 76 34 V74 Z" fill="url(#sw)"/>'
+                 f'<path d="M8 74 V34 C8 20 76 20 76 34 V74 Z" fill="none" stroke="#5a3a22" stroke-width="4"/>'
+                 f'<line x1="42" y1="24" x2="42" y2="74" stroke="#5a3a22" stroke-width="3"/>'
+                 f'<rect x="0" y="0" width="84" height="18" rx="4" fill="#5a3a22"/>{dots}')
+        write(f"covers/small_window_{n}.svg", 84, 78, small, linear("sw", [(0, SKY_TOP), (1, SKY_LOW)]))
+
+    # The cover over the whole window: closed velvet curtains with the yellow-bar plaque pinned on.
+    cover_defs = (linear("cv", [(0, "#5b2a6e"), (0.5, "#7a3a8e"), (1, "#4a2060")], x2=1, y2=0)
+                  + linear("pl", [(0, "#7a5232"), (1, "#4a2e1a")]))
+    folds = "".join(f'<path d="M{x} 30 C{x + 10} 140 {x - 8} 260 {x + 6} 384" stroke="#3a1548" stroke-width="6" fill="none" opacity="0.6"/>'
+                    for x in (30, 70, 110, 150, 250, 290, 330, 370))
+    plaque_x, plaque_y = 200 - 85, 192 - 40 - 60
+    bars = "".join(f'<rect x="{plaque_x + 26 + k * 36}" y="{plaque_y + 30}" width="14" height="60" rx="3" fill="#2a1a10"/>'
+                   f'<rect x="{plaque_x + 28 + k * 36}" y="{plaque_y + 50}" width="10" height="20" rx="3" fill="{BAR_YELLOW}"/>'
+                   for k in range(4))
+    cover = (f'<rect x="0" y="20" width="400" height="364" fill="url(#cv)"/>{folds}'
+             '<path d="M200 20 L200 384" stroke="#2a0f38" stroke-width="4"/>'
+             f'<rect x="-4" y="0" width="408" height="26" rx="6" fill="{WOOD}"/>'
+             + "".join(f'<circle cx="{x}" cy="13" r="9" fill="{GOLD}"/>' for x in (8, 392))
+             + f'<path d="M0 384 Q100 360 200 384 Q300 360 400 384" fill="#3a1548"/>'
+             f'<g fill="{GOLD}"><path d="M54 220 l10 -6 10 6 -10 30 z"/><path d="M326 220 l10 -6 10 6 -10 30 z"/></g>'
+             f'<path d="M20 210 Q64 236 108 210 M292 210 Q336 236 380 210" stroke="{GOLD}" stroke-width="5" fill="none"/>'
+             f'<rect x="{plaque_x}" y="{plaque_y}" width="170" height="120" rx="10" fill="url(#pl)" stroke="{GOLD}" stroke-width="4"/>'
+             f'{bars}'
+             f'<line x1="{plaque_x + 85}" y1="{plaque_y}" x2="200" y2="28" stroke="{GOLD}" stroke-width="2"/>'
+             f'<circle cx="200" cy="{plaque_y - 4}" r="5" fill="{GOLD}"/>')
+    write("covers/left_window_cover.svg", 400, 384, cover, cover_defs)
+
+    # The lamp on the sill and its light (the light is white so the game can colour it).
+    lamp = (f'<rect x="14" y="86" width="28" height="8" rx="3" fill="{WOOD_DARK}"/>'
+            f'<path d="M20 86 L24 70 H32 L36 86 Z" fill="{GOLD}"/>'
+            f'<path d="M12 30 Q28 10 44 30 V66 Q28 74 12 66 Z" fill="#fff6e0" opacity="0.35" stroke="{GOLD}" stroke-width="3"/>'
+            f'<rect x="10" y="24" width="36" height="8" rx="3" fill="{GOLD}"/><path d="M18 24 Q28 4 38 24" fill="none" stroke="{GOLD}" stroke-width="3"/>'
+            f'<rect x="10" y="64" width="36" height="8" rx="3" fill="{GOLD}"/>'
+            f'<path d="M28 36 C33 44 34 52 31 57 C29 60 27 60 25 57 C22 52 23 44 28 36 Z" fill="#fff"/>')
+    write("lamps/lamp.svg", 56, 96, lamp)
+    write("lamps/lamp_light.svg", 150, 150, '<circle cx="75" cy="75" r="75" fill="url(#ll)"/>',
+          radial("ll", [(0, "#fff", 1), (0.3, "#fff", 0.75), (1, "#fff", 0)]))
+
+    # The ghost of the yellow-bar panel and the halo it lights.
+    lantern = (f'<g transform="translate(44 22)"><line x1="0" y1="-16" x2="0" y2="-6" stroke="{GOLD}" stroke-width="2"/>'
+               f'<rect x="-8" y="-6" width="16" height="20" rx="4" fill="{BAR_YELLOW}" stroke="{GOLD}" stroke-width="2"/>'
+               f'<circle cx="0" cy="4" r="14" fill="{BAR_YELLOW}" opacity="0.3"/></g>')
+    write("covers/yellowbar_ghost.svg", 120, 130, ghost_body(60, 70, 1.0, extra=lantern))
+    write("covers/yellowbar_ghost_halo.svg", 20, 20, '<circle cx="10" cy="10" r="10" fill="url(#rh)"/>',
+          radial("rh", [(0, "#fffbe0", 0.9), (0.5, "#ffe98a", 0.45), (1, "#ffe14a", 0)]))
+
+    # Bats that gather into Dracula, his whirlwind, Dracula standing and fallen, the garlic smell.
+    write("coffins/merged_bat.svg", 70, 40, bat(35, 20, 0.72))
+    swirl = "".join(f'<path d="M{90 - r} {30 + k * 38} Q90 {16 + k * 38} {90 + r} {30 + k * 38} Q90 {44 + k * 38} {90 - r} {30 + k * 38}" '
+                    f'fill="none" stroke="{c}" stroke-width="5" opacity="0.75"/>'
+                    for k, (r, c) in enumerate([(80, "#8a6acb"), (70, "#5b4a86"), (60, "#8a6acb"), (50, "#5b4a86"), (40, "#8a6acb"), (30, "#5b4a86")]))
+    bats_in = "".join(bat(x, y, 0.5) for x, y in [(40, 60), (140, 110), (60, 170), (130, 220)])
+    write("coffins/dracula_whirlwind.svg", 180, 260, swirl + bats_in)
+
+    write("coffins/dracula.svg", 150, 270, dracula_standing())
+    write("coffins/dracula_fallen.svg", 280, 100, dracula_fallen())
+    smell = "".join(f'<path d="M{x} {190 - k * 10} C{x - 20} {150 - k * 10} {x + 20} {120 - k * 10} {x} {80 - k * 10} C{x - 20} {50 - k * 10} {x + 16} {30} {x} 10" '
+                    f'fill="none" stroke="#b8f27a" stroke-width="7" stroke-linecap="round" opacity="0.7"/>'
+                    for k, x in enumerate((40, 110, 180)))
+    garlic = ('<g transform="translate(110 175)"><path d="M0 -22 C18 -22 24 -4 18 8 C12 18 -12 18 -18 8 C-24 -4 -18 -22 0 -22 Z" fill="#f4f1ea" stroke="#cfc6b0" stroke-width="2"/>'
+              '<path d="M0 -22 V10 M-9 -18 C-14 -4 -10 10 -6 14 M9 -18 C14 -4 10 10 6 14" stroke="#cfc6b0" stroke-width="1.5" fill="none"/>'
+              '<path d="M0 -22 C-2 -30 2 -32 0 -38" stroke="#9bbf6a" stroke-width="3" fill="none"/></g>')
+    write("coffins/garlic_smell.svg", 220, 200, smell + garlic)
+
+
+def dracula_head(cx, cy, s, eyes, mouth):
+    """Dracula's head; eyes and mouth come from the first drawer's face-part drawings."""
+    g = (f'<path d="M-60 -30 C-60 -90 60 -90 60 -30 L56 40 C40 84 -40 84 -56 40 Z" fill="#e8e4f2" stroke="#9b94b8" stroke-width="3"/>'
+         f'<path d="M-62 -34 C-60 -96 60 -96 62 -34 L40 -50 L0 -26 L-40 -50 Z" fill="#1e1430"/>'
+         f'<path d="M-60 -30 L-76 -60 L-58 -50 Z M60 -30 L76 -60 L58 -50 Z" fill="#e8e4f2" stroke="#9b94b8" stroke-width="2"/>'
+         f'<path d="M-40 -44 L-14 -36 M40 -44 L14 -36" stroke="#1e1430" stroke-width="5" stroke-linecap="round"/>')
+    return f'<g transform="translate({cx} {cy}) scale({s})">{g}{eyes}{mouth}</g>'
+
+
+def dracula_standing():
+    cape = ('<path d="M75 70 C20 80 6 200 0 270 H150 C144 200 130 80 75 70 Z" fill="#1e1430" stroke="#5b4a86" stroke-width="2"/>'
+            '<path d="M75 76 C40 90 30 200 26 270 H124 C120 200 110 90 75 76 Z" fill="#8a1f3a"/>'
+            '<path d="M52 84 L75 150 L98 84 Z" fill="#f6f3ff"/><path d="M68 92 L75 110 L82 92 Z" fill="#8a1f3a"/>'
+            '<path d="M40 70 L20 40 L75 74 L130 40 L110 70 Z" fill="#1e1430" stroke="#5b4a86" stroke-width="2"/>'
+            '<rect x="56" y="250" width="14" height="20" fill="#1e1430"/><rect x="80" y="250" width="14" height="20" fill="#1e1430"/>')
+    eyes = ('<g fill="#fff"><ellipse cx="-22" cy="-14" rx="12" ry="9"/><ellipse cx="22" cy="-14" rx="12" ry="9"/></g>'
+            '<circle cx="-20" cy="-14" r="5" fill="#d0203a"/><circle cx="20" cy="-14" r="5" fill="#d0203a"/>')
+    mouth = ('<path d="M-22 26 Q0 40 22 26" stroke="#3a1020" stroke-width="4" fill="none" stroke-linecap="round"/>'
+             '<path d="M-12 30 L-8 42 L-4 32 Z M12 30 L8 42 L4 32 Z" fill="#fff" stroke="#9b94b8" stroke-width="1"/>')
+    return cape + dracula_head(75, 52, 0.62, eyes, mouth)
+
+
+def dracula_fallen():
+    body = ('<ellipse cx="140" cy="90" rx="130" ry="8" fill="#000" opacity="0.35"/>'
+            '<path d="M60 70 C90 40 200 36 270 56 L272 86 L60 88 Z" fill="#1e1430" stroke="#5b4a86" stroke-width="2"/>'
+            '<path d="M90 62 C130 50 200 50 250 60 L250 80 L90 82 Z" fill="#8a1f3a"/>'
+            '<path d="M96 60 L130 70 L96 78 Z" fill="#f6f3ff"/>'
+            '<rect x="250" y="64" width="26" height="10" rx="3" fill="#1e1430"/><rect x="250" y="78" width="26" height="10" rx="3" fill="#1e1430"/>')
+    eyes = (f'<g transform="translate(-22 -14) scale(0.16)">{eye_spiral()}</g>'
+            f'<g transform="translate(22 -14) scale(-0.16 0.16)">{eye_spiral()}</g>')
+    mouth = f'<g transform="translate(0 30) scale(0.18)">{mouth_wavy_fangs()}</g>'
+    stars = "".join(f'<path transform="translate({x} {y})" d="M0 -7 L2 -2 7 0 2 2 0 7 -2 2 -7 0 -2 -2Z" fill="{BAR_YELLOW}"/>'
+                    for x, y in [(20, 18), (66, 8), (96, 24)])
+    return body + f'<g transform="translate(56 52) rotate(-90)">{dracula_head(0, 0, 0.5, eyes, mouth)}</g>' + stars
+
+
+# ---------------------------------------------------------------- face parts (first drawer) and Dracula's face
+
+def eye_white():
+    return '<ellipse cx="0" cy="0" rx="62" ry="44" fill="#fff" stroke="#2b2140" stroke-width="6"/>'
+
+
+def eye_round():
+    return eye_white() + '<circle cx="0" cy="4" r="22" fill="#2b2140"/><circle cx="8" cy="-6" r="7" fill="#fff"/>'
+
+
+def eye_spiral():
+    pts = []
+    for i in range(80):
+        a = i * 0.3
+        r = 3 + i * 0.42
+        pts.append(f"{r * math.cos(a):.1f} {r * math.sin(a):.1f}")
+    return eye_white() + f'<path d="M{" L".join(pts)}" fill="none" stroke="#d0203a" stroke-width="6" stroke-linecap="round"/>'
+
+
+def eye_closed():
+    return ('<path d="M-58 0 Q0 40 58 0" fill="none" stroke="#2b2140" stroke-width="8" stroke-linecap="round"/>'
+            + "".join(f'<line x1="{x}" y1="{y}" x2="{x * 1.2:.0f}" y2="{y + 16}" stroke="#2b2140" stroke-width="5" stroke-linecap="round"/>'
+                      for x, y in [(-40, 16), (-14, 24), (14, 24), (40, 16)]))
+
+
+def eye_star():
+    pts = " ".join(f"{(40 if k % 2 == 0 else 17) * math.cos(-math.pi / 2 + k * math.pi / 5):.1f},"
+                   f"{(40 if k % 2 == 0 else 17) * math.sin(-math.pi / 2 + k * math.pi / 5):.1f}" for k in range(10))
+    return eye_white() + f'<polygon points="{pts}" fill="{BAR_YELLOW}" stroke="#c8a21a" stroke-width="3"/>'
+
+
+EYES = [eye_round, eye_spiral, eye_closed, eye_star]
+
+
+def mouth_smile():
+    return '<path d="M-80 -14 Q0 56 80 -14" fill="none" stroke="#3a1020" stroke-width="10" stroke-linecap="round"/>'
+
+
+def mouth_wavy_fangs():
+    return ('<path d="M-90 -6 Q-67 -30 -45 -6 Q-22 18 0 -6 Q22 -30 45 -6 Q67 18 90 -6" fill="none" stroke="#3a1020" stroke-width="10" stroke-linecap="round"/>'
+            '<path d="M-34 -12 L-26 30 L-14 -6 Z M34 -12 L26 30 L14 -6 Z" fill="#fff" stroke="#3a1020" stroke-width="4" stroke-linejoin="round"/>')
+
+
+def mouth_open():
+    return '<ellipse cx="0" cy="0" rx="34" ry="42" fill="#5a1028" stroke="#3a1020" stroke-width="8"/><ellipse cx="0" cy="22" rx="20" ry="12" fill="#d05070"/>'
+
+
+def mouth_line():
+    return '<line x1="-80" y1="0" x2="80" y2="0" stroke="#3a1020" stroke-width="10" stroke-linecap="round"/>'
+
+
+def mouth_tongue():
+    return ('<path d="M-80 -20 Q0 40 80 -20" fill="none" stroke="#3a1020" stroke-width="10" stroke-linecap="round"/>'
+            '<path d="M10 10 Q14 50 34 44 Q50 38 42 2 Z" fill="#e86a8a" stroke="#3a1020" stroke-width="5"/>')
+
+
+MOUTHS = [mouth_smile, mouth_wavy_fangs, mouth_open, mouth_line, mouth_tongue]
+
+
+def face_parts():
+    ew, eh = EYE_BOX
+    mw, mh = MOUTH_BOX
+    for i, eye in enumerate(EYES, 1):
+        write(f"firstdrawer/face_right_eye_{i}.svg", ew, eh, f'<g transform="translate({ew / 2} {eh / 2})">{eye()}</g>')
+        write(f"firstdrawer/face_left_eye_{i}.svg", ew, eh, f'<g transform="translate({ew / 2} {eh / 2}) scale(-1 1)">{eye()}</g>')
+    for i, mouth in enumerate(MOUTHS, 1):
+        write(f"firstdrawer/face_mouth_{i}.svg", mw, mh, f'<g transform="translate({mw / 2} {mh / 2})">{mouth()}</g>')
+    slot = '<rect x="4" y="4" width="{w}" height="{h}" rx="30" fill="#000" opacity="0.18" stroke="#9b94b8" stroke-width="3" stroke-dasharray="12 8"/>'
+    write("firstdrawer/face_slot_eye.svg", ew, eh, slot.format(w=ew - 8, h=eh - 8))
+    write("firstdrawer/face_slot_mouth.svg", mw, mh, slot.format(w=mw - 8, h=mh - 8))
+
+
+def face_plate(cx, cy):
+    """The pale vampire mask on which the face parts sit; the part boxes are at FACE_* from (cx, cy)."""
+    return (f'<g transform="translate({cx} {cy})">'
+            '<path d="M-200 -80 C-200 -290 200 -290 200 -80 L186 120 C150 250 -150 250 -186 120 Z" fill="#e8e4f2" stroke="#9b94b8" stroke-width="6"/>'
+            '<path d="M-206 -90 C-200 -300 200 -300 206 -90 L130 -150 L0 -96 L-130 -150 Z" fill="#1e1430"/>'
+            '<path d="M-200 -70 L-250 -150 L-190 -120 Z M200 -70 L250 -150 L190 -120 Z" fill="#e8e4f2" stroke="#9b94b8" stroke-width="4"/>'
+            '<path d="M-10 20 Q0 50 10 20" stroke="#9b94b8" stroke-width="5" fill="none"/>'
+            '</g>')
+
+
+# ---------------------------------------------------------------- close-ups
+
+def closeups():
+    w, h = 640, 670
+    back_button()
+    face_parts()
+
+    # Table close-up: the table top, the candelabra with four cups.
+    wood = linear("tw", [(0, "#6b4428"), (1, "#3d2616")])
+    grain = "".join(f'<path d="M0 {y} C160 {y + 14} 480 {y - 14} 640 {y + 6}" stroke="#2e1c10" stroke-width="2" fill="none" opacity="0.5"/>' for y in range(30, 670, 46))
+    write("table/table_closeup.svg", w, h,
+          f'<rect width="{w}" height="{h}" fill="url(#tw)"/>{grain}'
+          f'<path d="{back_notch(14, 14, 626, 656, 18)}" fill="none" stroke="{GOLD}" stroke-width="3" opacity="0.5"/>'
+          f'<ellipse cx="320" cy="330" rx="300" ry="220" fill="{CANDLE}" opacity="0.06"/>', wood)
+    cw, ch = 540, 230
+    cups = "".join(f'<g transform="translate({cw / 2 + x} 20)"><path d="M-26 0 H26 L20 16 H-20 Z" fill="{GOLD}" stroke="#8a6a2a" stroke-width="2"/>'
+                   f'<ellipse cx="0" cy="0" rx="26" ry="6" fill="#c9a24a" stroke="#8a6a2a" stroke-width="2"/></g>'
+                   for x in CANDLE_XS)
+    # Each cup's number hangs on a small dark plate below it, clear of the gold arms' glare.
+    plates = "".join(f'<g transform="translate({cw / 2 + x} 47)"><path d="M0 -11 V-2" stroke="#8a6a2a" stroke-width="3"/>'
+                     f'<rect x="-15" y="-3" width="30" height="28" rx="7" fill="{INK}" stroke="{GOLD}" stroke-width="2.5"/>'
+                     f'<text x="0" y="18" font-size="20" text-anchor="middle" fill="{GHOST}" font-family="serif" font-weight="bold">{i}</text></g>'
+                     for i, x in enumerate(CANDLE_XS, 1))
+    arms = (f'<path d="M{cw / 2 - 180} 36 C{cw / 2 - 180} 120 {cw / 2 - 40} 110 {cw / 2} 130 C{cw / 2 + 40} 110 {cw / 2 + 180} 120 {cw / 2 + 180} 36" '
+            f'fill="none" stroke="{GOLD}" stroke-width="12"/>'
+            f'<path d="M{cw / 2 - 60} 36 C{cw / 2 - 60} 90 {cw / 2 - 20} 100 {cw / 2} 130 C{cw / 2 + 20} 100 {cw / 2 + 60} 90 {cw / 2 + 60} 36" '
+            f'fill="none" stroke="{GOLD}" stroke-width="10"/>'
+            f'<rect x="{cw / 2 - 10}" y="120" width="20" height="80" fill="{GOLD}"/>'
+            f'<ellipse cx="{cw / 2}" cy="210" rx="90" ry="18" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>'
+            f'<ellipse cx="{cw / 2}" cy="204" rx="70" ry="10" fill="#c9a24a"/>')
+    write("table/candelabra.svg", cw, ch, arms + cups + plates)
+
+    for c, col in CANDLE_COLOURS.items():
+        write(f"table/candle_{c}.svg", 44, 140,
+              f'<rect x="6" y="8" width="32" height="132" rx="5" fill="{col}" stroke="#2b2140" stroke-width="2"/>'
+              f'<rect x="10" y="12" width="8" height="124" rx="4" fill="#fff" opacity="0.3"/>'
+              f'<path d="M6 14 Q14 26 20 14 Q26 30 32 14 L38 12 V8 H6 Z" fill="{col}" stroke="#2b2140" stroke-width="1.5"/>'
+              f'<line x1="22" y1="0" x2="22" y2="9" stroke="#2b2140" stroke-width="3"/>')
+    write("table/candle_flame.svg", 36, 56, flame(18, 34, 0.95).replace(f'rx="22" ry="26"', 'rx="17" ry="22"'))
+    write("table/candle_arrow.svg", 56, 56,
+          f'<path d="M28 52 L6 24 H18 V4 H38 V24 H50 Z" fill="{TEAL}" stroke="#f6f3ff" stroke-width="3" stroke-linejoin="round"/>')
+
+    # The burnt-down candles carry the Roman numerals IV, V, I, III in their wax.
+    stubs = []
+    for x, c, numeral in zip(CANDLE_XS, ("orenji", "kiiro", "aka", "ao"), ("IV", "V", "I", "III")):
+        cx = 260 + x
+        col = CANDLE_COLOURS[c]
+        stubs.append(f'<path d="M{cx - 34} 104 Q{cx - 40} 92 {cx - 24} 88 V40 Q{cx - 10} 30 {cx} 38 Q{cx + 12} 28 {cx + 24} 40 V88 Q{cx + 40} 92 {cx + 34} 104 Z" '
+                     f'fill="{col}" stroke="#2b2140" stroke-width="2.5"/>'
+                     f'<path d="M{cx - 18} 42 Q{cx - 16} 62 {cx - 12} 70" stroke="#fff" stroke-width="4" opacity="0.35" fill="none"/>'
+                     f'<line x1="{cx}" y1="24" x2="{cx + 4}" y2="38" stroke="#2b2140" stroke-width="3"/>'
+                     f'<text x="{cx}" y="80" font-size="30" text-anchor="middle" font-family="serif" font-weight="bold" fill="#2b2140" '
+                     f'stroke="#fff" stroke-width="0.8">{numeral}</text>')
+    write("table/candles_burnt_big.svg", 520, 110, "".join(stubs))
+
+    # The colour stand with the reset button.
+    write("table/candle_stand.svg", 600, 180,
+          f'<rect x="4" y="10" width="592" height="166" rx="20" fill="#3b2560" stroke="{GOLD}" stroke-width="5"/>'
+          '<rect x="20" y="24" width="560" height="138" rx="14" fill="#2a1a4a"/>'
+          + "".join(f'<ellipse cx="{95 + k * 100}" cy="150" rx="30" ry="8" fill="#140c2e"/>' for k in range(4)))
+    write("table/candle_reset.svg", 110, 70,
+          f'<rect x="3" y="3" width="104" height="64" rx="16" fill="#5a3a22" stroke="{GOLD}" stroke-width="4"/>'
+          '<path d="M70 22 A20 20 0 1 0 74 44" fill="none" stroke="#f6f3ff" stroke-width="6" stroke-linecap="round"/>'
+          '<path d="M62 12 L78 22 L62 30 Z" fill="#f6f3ff"/>')
+    write("table/chalk_big.svg", 130, 40,
+          '<rect x="6" y="8" width="118" height="24" rx="11" fill="#f4f1ea" stroke="#bdb6a8" stroke-width="3"/>'
+          '<rect x="6" y="8" width="26" height="24" rx="11" fill="#dcd6ca"/>'
+          '<path d="M40 30 Q80 36 118 28" stroke="#fff" stroke-width="2" opacity="0.7" fill="none"/>')
+
+    # Chest close-up and its three drawer fronts. The chest stands low enough that its top board
+    # passes below the back arrow; the drawers sit at y 122, -44 and -210, 500 x 150.
+    write("chest/chest_closeup.svg", w, h,
+          f'<rect width="{w}" height="{h}" fill="{PAPER}"/><rect width="{w}" height="{h}" fill="url(#damask)"/>'
+          f'<rect x="40" y="98" width="560" height="554" rx="16" fill="{WOOD}" stroke="{WOOD_DARK}" stroke-width="8"/>'
+          f'<rect x="20" y="88" width="600" height="30" rx="8" fill="#7a5232"/>'
+          f'<rect x="60" y="124" width="520" height="510" rx="10" fill="#4a2e1a"/>', damask_defs())
+    emblems = {
+        1: ('<circle cx="0" cy="0" r="20" fill="#e8e4f2" stroke="#2b2140" stroke-width="3"/>'
+            '<circle cx="-7" cy="-4" r="3" fill="#2b2140"/><circle cx="7" cy="-4" r="3" fill="#2b2140"/>'
+            '<path d="M-8 8 Q0 13 8 8" stroke="#2b2140" stroke-width="2.5" fill="none"/>'),
+        2: ('<g stroke="#2b2140" stroke-width="3"><line x1="-18" y1="-12" x2="18" y2="12"/><line x1="-18" y1="12" x2="18" y2="-12"/></g>'
+            + "".join(f'<circle cx="{x}" cy="{y}" r="5" fill="#2b2140"/>' for x in (-18, 18) for y in (-12, 12))),
+        3: ('<rect x="-20" y="-20" width="40" height="40" rx="6" fill="none" stroke="#2b2140" stroke-width="3"/>'
+            + "".join(f'<circle cx="{x}" cy="{y}" r="5" fill="#2b2140"/>' for x in (-20, 20) for y in (-20, 20))),
+    }
+    for n in (1, 2, 3):
+        write(f"chest/drawer_front_{n}.svg", 500, 150,
+              f'<rect x="4" y="4" width="492" height="142" rx="12" fill="#6b4428" stroke="{WOOD_DARK}" stroke-width="6"/>'
+              f'<rect x="24" y="20" width="452" height="110" rx="8" fill="none" stroke="#7a5232" stroke-width="4"/>'
+              f'<path d="M200 84 Q250 58 300 84" fill="none" stroke="{GOLD}" stroke-width="10" stroke-linecap="round"/>'
+              f'<circle cx="200" cy="84" r="8" fill="{GOLD}"/><circle cx="300" cy="84" r="8" fill="{GOLD}"/>'
+              f'<g transform="translate(250 42)"><rect x="-30" y="-26" width="60" height="52" rx="8" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>'
+              f'{emblems[n]}</g>')
+
+    # Third drawer: the corner-button lock.
+    plate = (f'<rect width="{w}" height="{h}" fill="#1c1030"/>'
+             f'<rect x="60" y="75" width="520" height="520" rx="30" fill="url(#br)" stroke="#8a6a2a" stroke-width="8"/>'
+             f'<rect x="90" y="105" width="460" height="460" rx="20" fill="none" stroke="#f3dc9a" stroke-width="3" opacity="0.6"/>'
+             f'<circle cx="320" cy="335" r="70" fill="#8a6a2a"/><path d="M320 300 a16 16 0 1 1 0.1 0 M312 330 h16 l6 50 h-28 z" fill="#2a1a10"/>')
+    write("chest/panel_corners.svg", w, h, plate, linear("br", [(0, "#e8c26a"), (1, "#a8843a")]))
+    write("chest/corner_button.svg", 110, 110,
+          '<circle cx="55" cy="55" r="50" fill="#5a3a22" stroke="#2a1a10" stroke-width="4"/>'
+          '<circle cx="55" cy="55" r="38" fill="url(#cb)" stroke="#8a6a2a" stroke-width="3"/>'
+          '<circle cx="44" cy="42" r="10" fill="#fff" opacity="0.35"/>',
+          radial("cb", [(0, "#6b6785", 1), (1, "#2b2140", 1)]))
+
+    # Second drawer: four rows joined to four coloured buttons.
+    rows = "".join(f'<g transform="translate(120 {sv(y, h)})"><circle r="40" fill="#2a1a10" stroke="{GOLD}" stroke-width="5"/>'
+                   f'<text y="15" font-size="44" text-anchor="middle" fill="{GOLD}" font-family="serif" font-weight="bold">{i}</text></g>'
+                   for i, y in enumerate(ROW_YS, 1))
+    write("seconddrawer/panel_lines.svg", w, h,
+          f'<rect width="{w}" height="{h}" fill="#1c1030"/>'
+          f'<path d="{back_notch(30, 50, 610, 610, 24)}" fill="{WOOD}" stroke="{GOLD}" stroke-width="6"/>'
+          f'<rect x="200" y="100" width="240" height="460" rx="12" fill="#2a1a10" opacity="0.6"/>{rows}')
+    for k, col in enumerate(("#3f7be0", "#e0453a", "#f2d43a", "#f28a2a"), 1):
+        write(f"seconddrawer/line_button_{k}.svg", 96, 96,
+              f'<circle cx="48" cy="48" r="44" fill="#2a1a10" stroke="{GOLD}" stroke-width="5"/>'
+              f'<circle cx="48" cy="48" r="32" fill="{col}" stroke="#fff" stroke-width="2" stroke-opacity="0.5"/>'
+              '<ellipse cx="38" cy="36" rx="10" ry="7" fill="#fff" opacity="0.45"/>')
+    write("seconddrawer/line_button_cover.svg", 96, 96,
+          f'<circle cx="48" cy="48" r="44" fill="{STONE}" stroke="#2b2140" stroke-width="5"/>'
+          f'<circle cx="48" cy="48" r="30" fill="none" stroke="{STONE_LIGHT}" stroke-width="4"/>'
+          '<path d="M30 30 L66 66 M66 30 L30 66" stroke="#2b2140" stroke-width="6" stroke-linecap="round"/>')
+    write("seconddrawer/row_marker.svg", 110, 110,
+          f'<circle cx="55" cy="55" r="50" fill="none" stroke="{TEAL}" stroke-width="8"/>'
+          f'<circle cx="55" cy="55" r="54" fill="none" stroke="{TEAL}" stroke-width="3" opacity="0.5"/>')
+    lw, lh = LINE_BOX
+    for r, ry in enumerate(ROW_YS, 1):
+        for k, ky in enumerate(ROW_YS, 1):
+            y1, y2 = lh / 2 - ry, lh / 2 - ky
+            write(f"seconddrawer/line_{r}{k}.svg", lw, lh,
+                  f'<line x1="0" y1="{y1}" x2="{lw}" y2="{y2}" stroke="{TEAL}" stroke-width="14" stroke-linecap="round" opacity="0.35"/>'
+                  f'<line x1="0" y1="{y1}" x2="{lw}" y2="{y2}" stroke="#c8fff5" stroke-width="6" stroke-linecap="round"/>')
+    write("seconddrawer/line_reset.svg", 120, 64,
+          f'<rect x="3" y="3" width="114" height="58" rx="16" fill="#3b2560" stroke="{GOLD}" stroke-width="4"/>'
+          '<path d="M76 20 A18 18 0 1 0 80 40" fill="none" stroke="#f6f3ff" stroke-width="6" stroke-linecap="round"/>'
+          '<path d="M68 10 L84 20 L68 28 Z" fill="#f6f3ff"/>')
+
+    # First drawer: the face panel.
+    write("firstdrawer/panel_face.svg", w, h,
+          f'<rect width="{w}" height="{h}" fill="#1c1030"/>'
+          f'<path d="{back_notch(20, 30, 620, 640, 30)}" fill="#3b2560" stroke="{GOLD}" stroke-width="6"/>'
+          + face_plate(320, 335))
+
+    # The drawers pulled open, and what lies in them; each belongs to the lock that opens it.
+    for n in (1, 2, 3):
+        write(f"{DRAWER_OWNER[n]}/drawer_open_{n}.svg", w, h,
+              f'<rect width="{w}" height="{h}" fill="#1c1030"/>'
+              f'<path d="M40 120 H600 L560 470 H80 Z" fill="#2e1c10"/>'
+              f'<path d="M40 120 H600 L560 470 H80 Z" fill="none" stroke="{WOOD}" stroke-width="14" stroke-linejoin="round"/>'
+              f'<path d="M80 470 H560 V600 H80 Z" fill="#6b4428" stroke="{WOOD_DARK}" stroke-width="6"/>'
+              f'<path d="M270 540 Q320 510 370 540" fill="none" stroke="{GOLD}" stroke-width="12" stroke-linecap="round"/>'
+              + "".join(f'<circle cx="{320 + (k - (n - 1) / 2) * 28:.0f}" cy="574" r="7" fill="{GOLD}"/>' for k in range(n)))
+    write("chest/candle_bundle.svg", 220, 120,
+          "".join(f'<rect x="{20 + k * 30}" y="{20 + (k % 2) * 6}" width="26" height="90" rx="5" fill="#f6efe0" stroke="#bdb6a8" stroke-width="2"/>'
+                  f'<line x1="{33 + k * 30}" y1="{8 + (k % 2) * 6}" x2="{33 + k * 30}" y2="{20 + (k % 2) * 6}" stroke="#2b2140" stroke-width="3"/>' for k in range(6))
+          + f'<rect x="14" y="56" width="192" height="16" rx="4" fill="#8a1f3a"/><path d="M100 56 l-14 -14 m14 14 l14 -14" stroke="#8a1f3a" stroke-width="5"/>')
+    write("seconddrawer/lever.svg", 240, 90,
+          f'<rect x="10" y="38" width="170" height="16" rx="8" fill="{STONE_LIGHT}" stroke="#2b2140" stroke-width="3"/>'
+          f'<circle cx="196" cy="46" r="30" fill="#d0203a" stroke="#2b2140" stroke-width="4"/><circle cx="186" cy="36" r="9" fill="#fff" opacity="0.4"/>'
+          f'<rect x="4" y="30" width="26" height="32" rx="4" fill="{STONE}" stroke="#2b2140" stroke-width="3"/>')
+    write("firstdrawer/hat.svg", 220, 150,
+          '<ellipse cx="110" cy="120" rx="104" ry="24" fill="#1e1430" stroke="#5b4a86" stroke-width="3"/>'
+          '<path d="M44 120 L90 16 Q110 4 120 22 L170 120 Z" fill="#2a1d40" stroke="#5b4a86" stroke-width="3"/>'
+          f'<path d="M60 102 Q110 118 158 102 L164 114 Q110 132 54 114 Z" fill="{TEAL}"/>'
+          f'<path d="M104 60 l4 10 10 4 -10 4 -4 10 -4 -10 -10 -4 10 -4z" fill="{GOLD}"/>')
+
+    # Magic circle close-up.
+    write("magiccircle/circle_closeup.svg", w, h,
+          f'<rect width="{w}" height="{h}" fill="url(#floor)"/>'
+          + "".join(f'<line x1="{x}" y1="0" x2="{x}" y2="{h}" stroke="#1c1008" stroke-width="3"/>' for x in range(0, w, 80))
+          + f'<rect width="{w}" height="{h}" fill="url(#vignette)"/>', damask_defs())
+
+    def big_circle(faded, stroke):
+        r = 250
+        pts = [(r * 0.8 * math.cos(-math.pi / 2 + 4 * math.pi * k / 5), r * 0.8 * math.sin(-math.pi / 2 + 4 * math.pi * k / 5)) for k in range(5)]
+        star = "M" + " L".join(f"{x:.1f} {y:.1f}" for x, y in pts) + " Z"
+        dash = ' stroke-dasharray="60 40 14 50"' if faded else ""
+        runes = rune_ring(12, r * 0.9, r * 0.9, 26, stroke, 3.5, math.pi / 6)
+        return (f'<g transform="translate(280 280)" fill="none" stroke="{stroke}" stroke-linecap="round" opacity="{0.5 if faded else 1}">'
+                f'<circle r="{r}" stroke-width="10"{dash}/><circle r="{r * 0.8}" stroke-width="6"{dash}/>'
+                f'<path d="{star}" stroke-width="7"{dash}/><circle r="{r * 0.25}" stroke-width="5"{dash}/>'
+                f'{"" if faded else runes}</g>')
+    write("magiccircle/circle_faded_big.svg", 560, 560, big_circle(True, "#e9e4ff"))
+    write("magiccircle/circle_redrawn_big.svg", 560, 560, big_circle(False, "#ffffff"))
+    write("magiccircle/chalk_in_hand.svg", 160, 160,
+          '<g transform="rotate(-35 80 80)"><rect x="70" y="70" width="90" height="22" rx="10" fill="#f4f1ea" stroke="#bdb6a8" stroke-width="3"/>'
+          '<rect x="70" y="70" width="18" height="22" rx="9" fill="#dcd6ca"/></g>'
+          '<g fill="#fff" opacity="0.8"><circle cx="76" cy="84" r="3"/><circle cx="66" cy="92" r="2"/><circle cx="84" cy="96" r="2.5"/></g>')
+
+    # Yellow-bar panel close-up: four channels with three slots each.
+    slots_art = "".join(f'<rect x="{320 + x - 56}" y="{sv(210, h)}" width="112" height="420" rx="18" fill="#2a1a10" stroke="{GOLD}" stroke-width="3"/>'
+                        f'<text x="{320 + x}" y="{sv(250, h)}" font-size="30" text-anchor="middle" fill="{GOLD}" font-family="serif">{i}</text>'
+                        for i, x in enumerate(BAR_COLUMNS, 1))
+    write("yellowbars/yellowbar_panel.svg", w, h,
+          f'<rect width="{w}" height="{h}" fill="#1c1030"/>'
+          f'<path d="{back_notch(30, 40, 610, 630, 26)}" fill="url(#pl)" stroke="{GOLD}" stroke-width="6"/>{slots_art}',
+          linear("pl", [(0, "#7a5232"), (1, "#4a2e1a")]))
+    write("yellowbars/bar_slot.svg", 100, 130,
+          '<rect x="30" y="8" width="40" height="114" rx="12" fill="#140c08" stroke="#6b4428" stroke-width="3"/>'
+          '<circle cx="50" cy="65" r="4" fill="#6b4428"/>')
+    write("yellowbars/yellow_bar.svg", 40, 110,
+          f'<rect x="0" y="0" width="40" height="110" rx="14" fill="{BAR_YELLOW}" opacity="0.3"/>'
+          f'<rect x="6" y="6" width="28" height="98" rx="10" fill="{BAR_YELLOW}" stroke="#c8a21a" stroke-width="3"/>'
+          '<rect x="12" y="12" width="6" height="80" rx="3" fill="#fff" opacity="0.6"/>')
+
+    # Cloud close-up: the answer of the yellow-bar panel as four streaks under the cloud.
+    sky = linear("cs", [(0, SKY_TOP), (1, SKY_LOW)])
+    cloud = ('<path d="M110 190 C40 190 40 120 100 112 C96 50 190 30 220 88 C250 20 380 20 400 90 C440 50 540 80 520 140 C580 150 570 200 520 200 Z" '
+             'fill="#e9e4ff" stroke="#b9b3e6" stroke-width="5"/>'
+             '<circle cx="270" cy="130" r="8" fill="#3a3150"/><circle cx="350" cy="130" r="8" fill="#3a3150"/>'
+             '<path d="M296 152 Q310 164 324 152" stroke="#3a3150" stroke-width="5" fill="none" stroke-linecap="round"/>'
+             '<ellipse cx="244" cy="150" rx="12" ry="6" fill="#ffb3c8" opacity="0.6"/><ellipse cx="376" cy="150" rx="12" ry="6" fill="#ffb3c8" opacity="0.6"/>')
+    guides = "".join(f'<rect x="{320 + x - 14}" y="{sv(y, h) - 49}" width="28" height="98" rx="10" fill="none" stroke="#9b94b8" stroke-width="2" stroke-dasharray="6 6" opacity="0.5"/>'
+                     for x in BAR_COLUMNS for y in BAR_HEIGHTS.values())
+    answer = ("naka", "ue", "sita", "sita")
+    streaks = "".join(f'<g transform="translate({320 + x - 20} {sv(BAR_HEIGHTS[a], h) - 55})">'
+                      f'<rect x="0" y="0" width="40" height="110" rx="14" fill="{BAR_YELLOW}" opacity="0.3"/>'
+                      f'<rect x="6" y="6" width="28" height="98" rx="10" fill="{BAR_YELLOW}" stroke="#c8a21a" stroke-width="3"/>'
+                      '<rect x="12" y="12" width="6" height="80" rx="3" fill="#fff" opacity="0.6"/></g>'
+                      for x, a in zip(BAR_COLUMNS, answer))
+    write("covers/cloud_closeup.svg", w, h,
+          f'<rect width="{w}" height="{h}" fill="url(#cs)"/>'
+          + "".join(f'<circle cx="{x}" cy="{y}" r="1.6" fill="#fff" opacity="0.7"/>' for x, y in [(40, 60), (600, 40), (80, 620), (560, 600), (30, 330), (610, 330)])
+          + f'<g transform="translate(60 -30) scale(0.78)">{cloud}</g>{guides}{streaks}', sky)
+
+    # Small windows close-up: the three windows with one, two and three dots.
+    win = []
+    for n, x in enumerate(SMALL_WINDOW_XS, 1):
+        cx = 320 + x
+        dots = "".join(f'<circle cx="{cx + (k - (n - 1) / 2) * 30:.0f}" cy="{sv(200, h)}" r="10" fill="{GOLD}"/>' for k in range(n))
+        win.append(f'<rect x="{cx - 95}" y="{sv(230, h)}" width="190" height="420" rx="12" fill="#3d2616"/>'
+                   f'<rect x="{cx - 80}" y="{sv(150, h)}" width="160" height="300" fill="url(#ws)"/>'
+                   f'<rect x="{cx - 80}" y="{sv(150, h)}" width="160" height="300" fill="none" stroke="#5a3a22" stroke-width="8"/>'
+                   f'<line x1="{cx}" y1="{sv(150, h)}" x2="{cx}" y2="{sv(-150, h)}" stroke="#5a3a22" stroke-width="5"/>'
+                   f'<line x1="{cx - 80}" y1="{sv(0, h)}" x2="{cx + 80}" y2="{sv(0, h)}" stroke="#5a3a22" stroke-width="5"/>'
+                   f'<rect x="{cx - 100}" y="{sv(-150, h)}" width="200" height="22" rx="5" fill="#6b4428"/>{dots}')
+    write("covers/small_windows_closeup.svg", w, h,
+          f'<rect width="{w}" height="{h}" fill="{PAPER}"/><rect width="{w}" height="{h}" fill="url(#damask)"/>' + "".join(win),
+          damask_defs() + linear("ws", [(0, SKY_TOP), (1, SKY_LOW)]))
+    write("covers/bat_hanging.svg", 70, 80,
+          f'<line x1="35" y1="0" x2="35" y2="12" stroke="#9b94b8" stroke-width="3"/>' + bat(35, 44, 1.15, hanging=True))
+
+    # Dracula's face, fallen: his eyes and mouth are the face panel's second pictures.
+    ew, eh = EYE_BOX
+    mw, mh = MOUTH_BOX
+    def place(box, pos, drawing, mirror=False):
+        bx, by = box
+        m = "scale(-1 1)" if mirror else ""
+        return f'<g transform="translate({320 + pos[0]} {sv(pos[1], h)}) {m}">{drawing}</g>'
+    write("coffins/dracula_face.svg", w, h,
+          f'<rect width="{w}" height="{h}" fill="url(#floor)"/>'
+          + "".join(f'<line x1="{x}" y1="0" x2="{x}" y2="{h}" stroke="#1c1008" stroke-width="3"/>' for x in range(0, w, 80))
+          + f'<path d="M0 520 C120 470 520 470 640 520 V670 H0 Z" fill="#1e1430"/>'
+          + '<path d="M60 600 C160 540 480 540 580 600" fill="#8a1f3a"/>'
+          + face_plate(320, 335)
+          + place(EYE_BOX, FACE_RIGHT_EYE, EYES[1]())
+          + place(EYE_BOX, FACE_LEFT_EYE, EYES[1](), mirror=True)
+          + place(MOUTH_BOX, FACE_MOUTH, MOUTHS[1]())
+          + "".join(f'<path transform="translate({x} {y})" d="M0 -14 L4 -4 14 0 4 4 0 14 -4 4 -14 0 -4 -4Z" fill="{BAR_YELLOW}"/>'
+                    for x, y in [(150, 70), (320, 40), (490, 70)]),
+          damask_defs())
+
+
+ROW_YS = [180, 60, -60, -180]
+LINE_BOX = (320, 360)
+SMALL_WINDOW_XS = [-200, 0, 200]
+
+
+def all_pictures():
+    front()
+    left()
+    closeups()
