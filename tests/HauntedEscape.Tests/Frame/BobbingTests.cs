@@ -11,7 +11,7 @@ public class BobbingTests
     [InlineData("panel ghost", -64.5f, -65.3f, -64.5f)]    // L = -65, d = 0.8
     public void The_turning_frame_moves_in_the_new_direction(string who, float start, float first, float second)
     {
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         var room = rig.Room;
         Func<float> y;
         switch (who)

@@ -9,7 +9,7 @@ public class MotionTests
     {
         // Green 1 - 0.03n is still above 0 after 33 frames (0.01) and below after 34 (-0.02);
         // frame 35 ends the glow.
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         rig.Room.kakinaosikakudaig = 1;
         rig.Room.mahoujinhatudou = true;
         rig["mahoujinkakudai"].SetActive(true);
@@ -31,7 +31,7 @@ public class MotionTests
     [Fact]
     public void The_circle_colour_returns_to_white_in_34_frames_after_the_broom_is_taken()
     {
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         rig.Room.houkikakusig = rig.Room.kakinaosig = 0;
         rig.Room.houkikakusiturn = true;
         rig["houkikakusi"].SetActive(true);
@@ -47,7 +47,7 @@ public class MotionTests
     {
         // 9 a frame from -270 to 270 is 60 frames; the frame after, the row's leaves go and the
         // broom stands still; the next row starts from there.
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         rig.Room.sotonohoukix = -270;
         rig["uwagaki"].SetActive(true);
         rig["sotonohouki"].SetActive(true);
@@ -79,7 +79,7 @@ public class MotionTests
     public void The_coffins_come_down_together_and_then_the_hidden_room_shows_again()
     {
         // From y = -50 at 1.5 a frame the first coffin reaches -110 after 40 frames; frame 41 ends.
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         rig.Room.kanoke1y = -50; rig.Room.kanoke2y = -40; rig.Room.kanoke3y = -30;
         rig.Room.kanokesitani = true;
         rig["migi"].SetActive(true);
@@ -101,7 +101,7 @@ public class MotionTests
     [Fact]
     public void The_stone_door_slides_2_a_frame_to_170()
     {
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         rig.Room.isitobirax = 0;
         rig.Room.isitobiraugoki = true;
         rig["uwagaki"].SetActive(true);
@@ -120,7 +120,7 @@ public class MotionTests
     [InlineData("dorakyuratatumaki", 55f, 65f, -130f)]
     public void A_whirlwind_shakes_ten_units_sideways_every_frame(string name, float first, float second, float y)
     {
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         rig[name].SetActive(true);
         var xs = new List<float>();
         for (var i = 0; i < 4; i++) { rig.Frame(); xs.Add(rig[name].Position.X); Assert.Equal(y, rig[name].Position.Y); }

@@ -4,10 +4,8 @@ using HauntedEscape.Platform.Headless;
 namespace HauntedEscape.Tests.Room;
 
 /// <summary>The room's scene start: the numbers every moving part is stepped from are taken from the scene.</summary>
-public sealed class StartupTests : IClassFixture<RoomFixture>
+public sealed class StartupTests
 {
-    readonly RoomFixture fx;
-    public StartupTests(RoomFixture fx) { this.fx = fx; }
 
     enum From { X, Y, ScaleX, ScaleY, Green, Alpha }
 
@@ -53,26 +51,25 @@ public sealed class StartupTests : IClassFixture<RoomFixture>
     [Fact]
     public void Every_remembered_number_is_taken_from_its_own_object_and_channel()
     {
-        var host = new HeadlessHost(contentRoot: fx.Root, loadTitle: false);
-        host.Engine.LoadSceneNow("gamegamen");
+        var host = Game.Loaded("gamegamen");
         // Give every source object numbers of its own, so a value taken from the wrong object or
         // the wrong channel cannot match by chance.
         var objects = Captures.Select(c => c.obj).Distinct().ToList();
         for (var i = 0; i < objects.Count; i++)
         {
-            var o = host.O(objects[i]);
+            var o = host[objects[i]];
             var n = 0.01f * (i + 1);
             o.Position = new Vec2(-300 + 7 * i, 200 - 5 * i);
             o.Scale = new Vec2(1 + n, 1 + 2 * n);
             o.Color = o.Color with { G = 0.5f + n, A = 0.2f + n };
         }
-        var built = Captures.ToDictionary(c => c.member, c => Read(host.O(c.obj), c.from));
+        var built = Captures.ToDictionary(c => c.member, c => Read(host[c.obj], c.from));
 
         // A continue with nothing saved, so that no animation steps a value in the first frame,
         // whose scene start does the capture.
         startscript.tudukikarahajimeru = true;
         host.Frames(1);
-        var room = host.Room();
+        var room = host.Room;
         var faults = Captures
             .Select(c => (c.member, want: built[c.member], got: (float)typeof(qxhomescript).GetField(c.member)!.GetValue(room)!))
             .Where(t => t.got != t.want)
@@ -84,9 +81,9 @@ public sealed class StartupTests : IClassFixture<RoomFixture>
     public void The_room_requests_its_own_banner_and_logs_it_once_loaded()
     {
         // The title's banner is not destroyed when the title ends; the room asks for a new one.
-        var host = fx.Title();
+        var host = Game.AtTitle();
         var titleBanner = host.Engine.Adverts.Banner;
-        RoomFixture.EnterRoom(host, "newgametap");
+        host.EnterRoom("newgametap");
         Assert.NotNull(host.Scene.FindComponent<adaptivebaner>());
         Assert.NotSame(titleBanner, host.Engine.Adverts.Banner);
         host.Seconds(AdService.LoadSeconds);
