@@ -118,13 +118,17 @@ public sealed class Game
     /// Entered as a continue with nothing saved (no opening ghost, no overlay); the room takes its
     /// starting values in its first frame, so tests stage a motion after it.
     /// </summary>
-    public static Game FrameCounting()
+    /// <param name="continued">False enters as a new game instead, the opening ghost up.</param>
+    /// <param name="beforeStart">Changes the scene as built, before the room's scene start reads it.</param>
+    public static Game FrameCounting(bool continued = true, Action<Game>? beforeStart = null)
     {
         var host = new HeadlessHost(contentRoot: Content.FrameCounting, loadTitle: false);
-        startscript.tudukikarahajimeru = true;
+        startscript.tudukikarahajimeru = continued;
         host.Engine.LoadSceneNow("gamegamen");
+        var game = new Game(host);
+        beforeStart?.Invoke(game);
         host.Frames(1);
-        return new Game(host);
+        return game;
     }
 
     /// <summary>A scene loaded by name and not yet started (no frame has run).</summary>
