@@ -296,6 +296,7 @@ public sealed class Game
             Directory.CreateDirectory(scenes);
             Directory.CreateDirectory(sounds);
             Directory.CreateDirectory(Path.Combine(root, "art"));
+            ContentCopy.AddTexts(root);
             AppDomain.CurrentDomain.ProcessExit += (_, _) =>
             {
                 try { Directory.Delete(root, recursive: true); } catch (IOException) { }
