@@ -21,8 +21,16 @@ public sealed class AdCardPainter
     private static readonly SKColor Gold = HousePalette.Get("gold");
 
     private readonly TextRasteriser text;
+    private readonly Func<TextTable> texts;
 
-    public AdCardPainter(TextRasteriser text) { this.text = text; }
+    /// <param name="texts">The game's texts, asked for when a card is painted (the engine may still be starting when the painter is made).</param>
+    public AdCardPainter(TextRasteriser text, Func<TextTable> texts)
+    {
+        this.text = text;
+        this.texts = texts;
+    }
+
+    private Words Say(string name) => texts()[name];
 
     /// <summary>What the card shows right now: its kind and, for a rewarded advert, whole seconds left (0 = earned).</summary>
     public static (string kind, int secondsLeft) StateOf(Advert ad, double shownSeconds) => ad switch
@@ -42,8 +50,13 @@ public sealed class AdCardPainter
             canvas.DrawLine(0, 1, Canvas.Width, 1, line);
         DrawGhost(canvas, 40, h / 2 + 2, 17);
         DrawGhost(canvas, Canvas.Width - 40, h / 2 + 2, 17);
-        Text(canvas, "Haunted House Escape — more friendly-spooky puzzles from our studio", Canvas.Width / 2, h / 2 + 8, 22, Ghost, SKTextAlign.Center);
-        Text(canvas, "AD", 90, h / 2 + 6, 14, Gold, SKTextAlign.Center);
+        // Japanese above, English below, in the banner's slim height.
+        var banner = Say(HostTexts.AdvertBanner);
+        Text(canvas, banner.Ja, Canvas.Width / 2, h / 2 - 2, 18, Ghost, SKTextAlign.Center);
+        Text(canvas, banner.En, Canvas.Width / 2, h / 2 + 17, 14, GhostShade, SKTextAlign.Center);
+        var mark = Say(HostTexts.AdvertBannerMark);
+        Text(canvas, mark.Ja, 90, h / 2 - 1, 13, Gold, SKTextAlign.Center);
+        Text(canvas, mark.En, 90, h / 2 + 15, 12, Gold, SKTextAlign.Center);
     });
 
     public Raster PaintCard(string kind, int secondsLeft, (int w, int h) px) => Raster.Paint(px.w, px.h, canvas =>
@@ -79,10 +92,19 @@ public sealed class AdCardPainter
         }
         DrawGhost(canvas, 640, 420, 62);
 
-        Text(canvas, "HOUSE ADVERT", 90, 120, 24, Gold, SKTextAlign.Left);
-        Text(canvas, "Haunted House Escape", 90, 200, 64, Ghost, SKTextAlign.Left);
-        Text(canvas, "More rooms, more riddles, more friendly ghosts —", 90, 260, 30, GhostShade, SKTextAlign.Left);
-        Text(canvas, "coming soon from our little studio.", 90, 300, 30, GhostShade, SKTextAlign.Left);
+        // Each text in Japanese with its English beneath or beside it.
+        Text(canvas, Both(Say(HostTexts.AdvertCardMark)), 90, 110, 24, Gold, SKTextAlign.Left);
+        var title = Say(HostTexts.AdvertCardTitle);
+        Text(canvas, title.Ja, 90, 185, 60, Ghost, SKTextAlign.Left);
+        Text(canvas, title.En, 90, 228, 32, Ghost, SKTextAlign.Left);
+        var y = 285f;
+        foreach (var name in new[] { HostTexts.AdvertCardLine1, HostTexts.AdvertCardLine2 })
+        {
+            var words = Say(name);
+            Text(canvas, words.Ja, 90, y, 28, GhostShade, SKTextAlign.Left);
+            Text(canvas, words.En, 90, y + 32, 24, GhostShade, SKTextAlign.Left);
+            y += 72;
+        }
 
         if (kind == "rewarded")
         {
@@ -92,11 +114,12 @@ public sealed class AdCardPainter
             using var fill = new SKPaint { IsAntialias = true, Color = done ? Teal : Ember };
             canvas.DrawRoundRect(90, 620, 520, 22, 11, 11, track);
             canvas.DrawRoundRect(90, 620, 520 * Math.Clamp(frac, 0.04f, 1f), 22, 11, 11, fill);
-            Text(canvas, done ? "reward earned" : $"reward in {secondsLeft} s", 90, 600, 30, done ? Teal : Candle, SKTextAlign.Left);
+            var reward = done ? Say(HostTexts.AdvertRewardEarned) : Say(HostTexts.AdvertRewardIn).Fill(("seconds", secondsLeft.ToString()));
+            Text(canvas, Both(reward), 90, 600, 30, done ? Teal : Candle, SKTextAlign.Left);
         }
         else
         {
-            Text(canvas, "Tap × to return to the game", 90, 630, 28, GhostShade, SKTextAlign.Left);
+            Text(canvas, Both(Say(HostTexts.AdvertCardClose)), 90, 630, 28, GhostShade, SKTextAlign.Left);
         }
 
         // The close button, where the advert service takes its tap.
@@ -115,6 +138,9 @@ public sealed class AdCardPainter
             canvas.DrawLine(cx - d, cy + d, cx + d, cy - d, cross);
         }
     });
+
+    /// <summary>A short text on one line: the Japanese, then the English.</summary>
+    private static string Both(Words w) => $"{w.Ja}  /  {w.En}";
 
     private void Text(SKCanvas canvas, string s, float x, float y, float size, SKColor colour, SKTextAlign align)
     {

@@ -84,7 +84,10 @@ public sealed class DesktopHost : IDisposable, IScriptHost
             if (o.Script != null) audio = new RecordingHostAudio(audio);
             // Without --data-dir a scripted run keeps its saves in memory, so it never touches the player's.
             var savePath = o.Script != null && o.DataDir == null ? null : DataFolder.SavePath(dataDir);
-            var engine = new Engine(content.Root, new PreferenceStore(savePath, Report), audio);
+            var engine = new Engine(content.Root, new PreferenceStore(savePath), audio);
+            // Save troubles reach the terminal as well as the window.
+            if (engine.Notice is { } posted) Report(posted.Text);
+            engine.Noticed += words => Report(words.En);
             if (o.Verbose) engine.Log.Sink = Report;
             try { engine.LoadSceneNow(FirstScene); }
             catch { audio.Dispose(); throw; }

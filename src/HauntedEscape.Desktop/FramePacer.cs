@@ -12,18 +12,20 @@ public sealed class FramePacer
     /// <summary>How often input is looked at while waiting: short clicks must not fall between two looks.</summary>
     private static readonly TimeSpan PollEvery = TimeSpan.FromMilliseconds(10);
 
-    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly IPacerClock clock;
     private double due;
 
-    public FramePacer(int framesPerSecond)
+    /// <param name="clock">The wall clock to pace by; tests pass one that moves only when slept on.</param>
+    public FramePacer(int framesPerSecond, IPacerClock? clock = null)
     {
+        this.clock = clock ?? new WallClock();
         Rate = framesPerSecond;
         due = 1.0 / framesPerSecond;
     }
 
     public int Rate { get; set; }
 
-    public double Now => clock.Elapsed.TotalSeconds;
+    public double Now => clock.Now;
 
     /// <summary>Sleeps until the next frame is due, calling <paramref name="poll"/> every few milliseconds meanwhile.</summary>
     public void WaitForNextFrame(Action? poll = null)
@@ -40,9 +42,24 @@ public sealed class FramePacer
         {
             var left = due - Now;
             if (left <= 0) break;
-            Thread.Sleep(left < PollEvery.TotalSeconds ? TimeSpan.FromSeconds(left) : PollEvery);
+            clock.Sleep(left < PollEvery.TotalSeconds ? TimeSpan.FromSeconds(left) : PollEvery);
             poll?.Invoke();
         }
         due += period;
     }
+}
+
+/// <summary>What the pacer reads and waits on: seconds since it started, and a sleep.</summary>
+public interface IPacerClock
+{
+    double Now { get; }
+    void Sleep(TimeSpan span);
+}
+
+/// <summary>The machine's monotonic clock and a real sleep.</summary>
+public sealed class WallClock : IPacerClock
+{
+    private readonly Stopwatch watch = Stopwatch.StartNew();
+    public double Now => watch.Elapsed.TotalSeconds;
+    public void Sleep(TimeSpan span) => Thread.Sleep(span);
 }

@@ -27,7 +27,7 @@ public sealed partial class Renderer : IDisposable
     {
         this.svg = svg;
         this.text = text;
-        adverts = new AdCardPainter(text);
+        adverts = new AdCardPainter(text, () => Engine!.Texts);
         notices = new NoticePainter(text);
     }
 

@@ -21,6 +21,10 @@ public sealed class ContentCopy : IDisposable
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
     }
 
+    /// <summary>Puts the shipped texts into a content folder a test builds, as every engine needs them.</summary>
+    public static void AddTexts(string root) =>
+        CopyTree(Path.Combine(ContentLibrary.DefaultRoot, "texts"), Path.Combine(root, "texts"));
+
     private static void CopyTree(string from, string to)
     {
         Directory.CreateDirectory(to);

@@ -19,6 +19,7 @@ public sealed class Engine
     public Engine(string contentRoot, PreferenceStore preferences, IAudioOutput audio, Settings? settings = null)
     {
         Content = new ContentLibrary(contentRoot);
+        Texts = TextTable.Load(Content, HostTexts.All);
         Preferences = preferences;
         Audio = audio;
         Settings = settings ?? new Settings();
@@ -29,13 +30,25 @@ public sealed class Engine
         preferences.Problem += Notify;
     }
 
-    /// <summary>A message from the game's machinery to the player, and the frame it was posted in.</summary>
-    public (string Text, long Frame)? Notice { get; private set; }
+    /// <summary>
+    /// A message from the game's machinery to the player, and the frame it was posted in:
+    /// <c>Text</c> in English (the log's line too), <c>Japanese</c> the same in Japanese.
+    /// </summary>
+    public (string Text, string Japanese, long Frame)? Notice { get; private set; }
 
-    public void Notify(string text)
+    /// <summary>Raised with each notice as it is posted.</summary>
+    public event Action<Words>? Noticed;
+
+    /// <summary>The texts the engine and the hosts show around the house (content/texts).</summary>
+    public TextTable Texts { get; }
+
+    private void Notify(StoreProblem problem) => Notify(Texts[problem.Text].Fill(problem.Fill.ToArray()));
+
+    public void Notify(Words words)
     {
-        Notice = (text, Frame);
-        Log.Write(text);
+        Notice = (words.En, words.Ja, Frame);
+        Log.Write(words.En);
+        Noticed?.Invoke(words);
     }
 
     public ContentLibrary Content { get; }

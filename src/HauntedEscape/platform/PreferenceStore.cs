@@ -11,9 +11,9 @@ namespace HauntedEscape.Platform;
 public sealed class PreferenceStore
 {
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
-    private readonly Action<string>? log;
+    private readonly Action<StoreProblem>? log;
 
-    public PreferenceStore(string? path, Action<string>? report = null)
+    public PreferenceStore(string? path, Action<StoreProblem>? report = null)
     {
         FilePath = path;
         log = report;
@@ -21,16 +21,17 @@ public sealed class PreferenceStore
     }
 
     /// <summary>The last thing that went wrong with the file (a damaged save, a failed write), for the player to be told.</summary>
-    public string? LastProblem { get; private set; }
+    public StoreProblem? LastProblem { get; private set; }
 
     /// <summary>Raised with each problem, so the host can tell the player at once.</summary>
-    public event Action<string>? Problem;
+    public event Action<StoreProblem>? Problem;
 
-    private void Report(string line)
+    private void Report(string text, params (string name, string value)[] fill)
     {
-        LastProblem = line;
-        log?.Invoke(line);
-        Problem?.Invoke(line);
+        var problem = new StoreProblem(text, fill);
+        LastProblem = problem;
+        log?.Invoke(problem);
+        Problem?.Invoke(problem);
     }
 
     /// <summary>Null for a store that lives only in memory (tests).</summary>
@@ -62,7 +63,7 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The game goes on; the player is told once per failing flush in the log.
-            Report($"Could not save progress to {FilePath}: {e.Message}");
+            Report(HostTexts.SaveFailed, ("path", FilePath), ("reason", e.Message));
         }
     }
 
@@ -72,7 +73,7 @@ public sealed class PreferenceStore
         try { lines = File.ReadAllLines(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Report($"Could not read saved progress {path}: {e.Message}; starting without it");
+            Report(HostTexts.SaveUnreadable, ("path", path), ("reason", e.Message));
             return;
         }
         var parsed = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -96,6 +97,9 @@ public sealed class PreferenceStore
         var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
         try { File.Move(path, aside, overwrite: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not be moved: " + e.Message + ")"; }
-        Report($"Saved progress in {path} was damaged; it was kept as {aside} and the game starts without it");
+        Report(HostTexts.SaveDamaged, ("path", path), ("aside", aside));
     }
 }
+
+/// <summary>Something that went wrong with the save file: the name of the text that tells the player, and what fills it in.</summary>
+public sealed record StoreProblem(string Text, IReadOnlyList<(string name, string value)> Fill);

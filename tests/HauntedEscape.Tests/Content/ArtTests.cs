@@ -24,11 +24,9 @@ public sealed class PythonFactAttribute : FactAttribute
 /// The committed art: what the generator draws is what is committed, and no picture is drawn
 /// stretched out of its shape.
 /// </summary>
-public sealed partial class ArtTests : IClassFixture<RoomFixture>
+public sealed partial class ArtTests
 {
-    private readonly RoomFixture fx;
 
-    public ArtTests(RoomFixture fx) { this.fx = fx; }
 
     public static string? Python { get; } = FindOnPath("python3");
 
@@ -94,7 +92,7 @@ public sealed partial class ArtTests : IClassFixture<RoomFixture>
     [InlineData("taitlegamen")]
     public void Every_picture_has_the_shape_of_the_box_it_is_drawn_in(string scene)
     {
-        var host = new HeadlessHost(contentRoot: fx.Root, loadTitle: false);
+        var host = new HeadlessHost(contentRoot: Game.Content.Shipped, loadTitle: false);
         host.Engine.LoadSceneNow(scene);
         var faults = new List<string>();
         foreach (var o in host.Scene.AllObjects.OrderBy(o => o.Name, StringComparer.Ordinal))

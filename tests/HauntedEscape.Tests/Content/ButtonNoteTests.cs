@@ -11,11 +11,9 @@ namespace HauntedEscape.Tests.Content;
 /// scene file. Once the operation exists the note must become a real <c>button:</c>, or the
 /// finished puzzle's spot would stay dead; this fails as soon as that is forgotten.
 /// </summary>
-public sealed partial class ButtonNoteTests : IClassFixture<RoomFixture>
+public sealed partial class ButtonNoteTests
 {
-    private readonly RoomFixture fx;
 
-    public ButtonNoteTests(RoomFixture fx) { this.fx = fx; }
 
     [GeneratedRegex(@"-\s+name:\s*(\w+)\s*#\s*button:\s*(\w+)")]
     private static partial Regex Note();
@@ -25,7 +23,7 @@ public sealed partial class ButtonNoteTests : IClassFixture<RoomFixture>
     [InlineData("taitlegamen")]
     public void No_button_note_names_an_operation_that_exists(string scene)
     {
-        var host = new HeadlessHost(contentRoot: fx.Root, loadTitle: false);
+        var host = new HeadlessHost(contentRoot: Game.Content.Shipped, loadTitle: false);
         host.Engine.LoadSceneNow(scene);
         var operations = host.Scene.AllComponents
             .SelectMany(c => c.GetType().GetMethods(BindingFlags.Public | BindingFlags.Instance))

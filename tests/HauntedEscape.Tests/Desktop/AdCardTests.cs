@@ -10,7 +10,8 @@ public class AdCardTests
     public void The_card_shows_its_close_button_where_the_advert_service_takes_the_tap()
     {
         using var text = new TextRasteriser(_ => { });
-        var painter = new AdCardPainter(text);
+        var texts = TextTable.Load(new ContentLibrary(ContentLibrary.DefaultRoot), HostTexts.All);
+        var painter = new AdCardPainter(text, () => texts);
         var counting = painter.PaintCard("rewarded", 2, (1280, 720));
         var earned = painter.PaintCard("rewarded", 0, (1280, 720));
         var plain = painter.PaintCard("interstitial", -1, (640, 360));

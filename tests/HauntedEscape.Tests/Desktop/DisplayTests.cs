@@ -18,6 +18,7 @@ public sealed class DisplayFactAttribute : FactAttribute
     }
 }
 
+[Collection(Beside.Window)]
 public class DisplayTests
 {
     [DisplayFact]
@@ -123,6 +124,7 @@ public class DisplayTests
     }
 }
 
+[Collection(Beside.HeadlessExe)]
 public class HeadlessRunTests
 {
     [Fact]

@@ -50,6 +50,7 @@ internal static class FixtureContent
         var root = Exe.TempDir("content");
         Directory.CreateDirectory(Path.Combine(root, "scenes", "taitlegamen"));
         Directory.CreateDirectory(Path.Combine(root, "art"));
+        ContentCopy.AddTexts(root);
         File.WriteAllText(Path.Combine(root, "art", "night.svg"), """
             <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 1280 720">
               <rect width="1280" height="720" fill="#2b1856"/>

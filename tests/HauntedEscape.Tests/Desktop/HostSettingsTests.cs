@@ -23,19 +23,42 @@ public class HostSettingsTests
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 
+    /// <summary>A clock that moves only when the pacer sleeps on it or the test says so.</summary>
+    sealed class ManualClock : IPacerClock
+    {
+        public double Now { get; set; }
+        public List<TimeSpan> Sleeps { get; } = new();
+        // A real sleep always takes some time, even one asked for less than a tick.
+        public void Sleep(TimeSpan span) { Sleeps.Add(span); Now += Math.Max(span.TotalSeconds, 1e-7); }
+    }
+
     [Fact]
     public void Frames_are_never_run_faster_than_the_clock_even_after_a_stall()
     {
-        var pacer = new FramePacer(15);
+        var clock = new ManualClock();
+        var pacer = new FramePacer(15, clock);
         var start = pacer.Now;
         for (var i = 0; i < 3; i++) pacer.WaitForNextFrame();
         Assert.True(pacer.Now - start >= 3 / 15.0 - 0.002);
 
-        Thread.Sleep(400);
+        clock.Now += 0.4; // the machine stalls
         pacer.WaitForNextFrame();
         var afterStall = pacer.Now;
         pacer.WaitForNextFrame();
         pacer.WaitForNextFrame();
         Assert.True(pacer.Now - afterStall >= 2 / 15.0 - 0.002, "frames hurried to make up for the stall");
+    }
+
+    [Fact]
+    public void A_wait_looks_at_input_at_least_every_10_ms_and_ends_on_the_frame_boundary()
+    {
+        var clock = new ManualClock();
+        var pacer = new FramePacer(15, clock);
+        var polls = 0;
+        pacer.WaitForNextFrame(() => polls++);
+        Assert.Equal(1 / 15.0, clock.Now, 1e-6);
+        Assert.All(clock.Sleeps, s => Assert.True(s <= TimeSpan.FromMilliseconds(10), $"slept {s.TotalMilliseconds} ms in one go"));
+        Assert.Equal(clock.Sleeps.Count, polls);
+        Assert.InRange(polls, 7, 9); // 66.7 ms in looks of 10, and perhaps a sliver
     }
 }

@@ -3,6 +3,7 @@ using HauntedEscape.Platform;
 
 namespace HauntedEscape.Tests.Desktop;
 
+[Collection(Beside.Raster)]
 public class RasterTests
 {
     // Red left half, half-transparent blue right half, a transparent hole in the middle.

@@ -10,6 +10,7 @@ public sealed class FixtureContent : IDisposable
     {
         Root = Path.Combine(Path.GetTempPath(), "he-engine-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Root, "art"));
+        ContentCopy.AddTexts(Root);
         File.WriteAllText(Path.Combine(Root, "art", "box.svg"),
             "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\"><rect width=\"10\" height=\"10\"/></svg>");
     }

@@ -44,7 +44,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         // A folder in the temporary file's place makes the write fail for any user, root included.
         Directory.CreateDirectory(FilePath + ".tmp");
-        var reports = new List<string>();
+        var reports = new List<StoreProblem>();
         var store = new PreferenceStore(FilePath, reports.Add);
         store.SetInt("saved0", 5);
         store.Flush();
@@ -59,7 +59,7 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         Directory.CreateDirectory(dir);
         File.WriteAllText(FilePath, "saved0=2\nsaved1=\u0000garbage\n");
-        var reports = new List<string>();
+        var reports = new List<StoreProblem>();
         var store = new PreferenceStore(FilePath, reports.Add);
         Assert.Equal(0, store.GetInt("saved0"));
         Assert.Single(reports);

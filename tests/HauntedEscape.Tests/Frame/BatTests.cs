@@ -11,7 +11,7 @@ public class BatTests
     [InlineData(3, 140f, 0f, 8f, 4f, 20)]
     public void A_coffin_bat_flies_to_the_edge_then_vanishes_and_frees_the_room(int n, float x, float y, float dx, float dy, int steps)
     {
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         var r = rig.Room;
         switch (n)
         {
@@ -34,7 +34,7 @@ public class BatTests
     [Fact]
     public void The_first_merging_bat_ends_the_flight_for_all_three_and_Dracula_arrives_3_s_later()
     {
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         var r = rig.Room;
         r.gattai1x = -140; r.gattai1y = 100;   // reaches 60 after 20 frames of +10
         r.gattai2x = 300; r.gattai2y = 100;    // would need 24 frames: still on its way

@@ -8,7 +8,7 @@ public class CoverTests
     [InlineData("mado3tap", "koumori3")]
     public void A_small_window_opens_only_once_the_left_window_is_uncovered(string tap, string bat)
     {
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         rig.Host.Call(tap);
         Assert.False(rig["uemadokakudai"].activeSelf);
         Assert.False(rig[bat].activeSelf);
@@ -26,7 +26,7 @@ public class CoverTests
     [Fact]
     public void Looking_at_the_cloud_is_remembered_for_the_whole_game()
     {
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         Assert.False(rig.Room.kumomita);
         rig.Host.Call("kumotap");
         Assert.True(rig["kumokakudai"].activeSelf);
@@ -45,7 +45,7 @@ public class CoverTests
     public void A_reveal_closes_the_panel_after_1_5_s_and_calls_the_ghost_after_2_s(string sequence, string panel, string ghost)
     {
         // Waits of 0.5, 1 and 0.5 s at 15 frames a second round up to 8, 15 and 8 frames.
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         rig[panel].SetActive(true);
         rig["uwagaki"].SetActive(true);
         rig.Host.Engine.QueueInput(() => rig.Room.StartSequence(sequence));

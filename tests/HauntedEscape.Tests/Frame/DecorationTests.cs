@@ -11,6 +11,7 @@ public class DecorationTests
         var root = Path.Combine(Path.GetTempPath(), "haunted-decorations-" + Environment.ProcessId);
         Directory.CreateDirectory(Path.Combine(root, "scenes", "decorations"));
         Directory.CreateDirectory(Path.Combine(root, "art"));
+        ContentCopy.AddTexts(root);
         File.WriteAllText(Path.Combine(root, "scenes", "decorations", "00.yaml"), """
             - name: cloud
               active: false

@@ -7,7 +7,7 @@ public class EndingTests
     [Fact]
     public void The_curtain_falls_in_about_40_frames_rises_in_40_more_and_the_clear_screen_follows()
     {
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         rig.Room.uwagakialfa = 0;
         rig["uwagaki"].Color = new Rgba(1, 1, 1, 0);
         rig["uwagaki"].SetActive(true);
@@ -47,7 +47,7 @@ public class EndingTests
     [Fact]
     public void The_witch_flies_while_visible_and_stops_at_350()
     {
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         rig.Room.majyox = 340; rig.Room.majyoy = 0;
         rig["majyo"].SetActive(true);
         rig.Frames(10);

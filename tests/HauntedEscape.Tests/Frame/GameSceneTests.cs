@@ -10,7 +10,7 @@ public class GameSceneTests
     [Fact]
     public void Leaving_the_wall_mid_crossing_resets_the_ghost_but_keeps_what_it_showed()
     {
-        var game = GameRig.Continue(("saved25", 1));
+        var game = Game.RoomLoaded(true, ("saved25", 1));
         game.Press("hidarihe");               // the ghost sets off in this same frame
         Assert.True(game["obake"].IsVisible);
         game.Frames(299);
@@ -33,7 +33,7 @@ public class GameSceneTests
     [Fact]
     public void The_opening_ghost_tapped_off_at_once_flies_out_bobbing_and_leaves_the_cloud_in_reach()
     {
-        var game = GameRig.NewGame();
+        var game = Game.RoomLoaded(continued: false);
         var ghost = game["startobake"];
         Assert.True(ghost.IsVisible && game["uwagaki"].activeSelf);
         var x0 = ghost.Position.X;
@@ -57,7 +57,7 @@ public class GameSceneTests
     [Fact]
     public void A_reveal_runs_from_the_solved_panel_to_the_uncovered_window_and_the_save_records_it()
     {
-        var game = GameRig.Continue();
+        var game = Game.RoomLoaded(continued: true);
         game.Press("kumotap");                // the cloud hangs in the front wall's high window
         Assert.True(game.Room.kumomita);
         game.Press("kumokakudaimodoru");
@@ -107,7 +107,7 @@ public class GameSceneTests
     [Fact]
     public void The_bats_gather_over_the_left_wall_and_Dracula_steps_out_of_their_whirlwind()
     {
-        var game = GameRig.Continue(("saved22", 1), ("saved23", 1), ("saved24", 1));
+        var game = Game.RoomLoaded(true, ("saved22", 1), ("saved23", 1), ("saved24", 1));
         game.Press("hidarihe");
         Assert.True(game["uwagaki"].activeSelf);
         var bats = new[] { "gattaikoumori1", "gattaikoumori2", "gattaikoumori3" }.Select(n => game[n]).ToArray();
@@ -131,7 +131,7 @@ public class GameSceneTests
     [Fact]
     public void The_ending_curtain_brings_the_clear_screen_the_witch_flies_and_the_button_comes_last()
     {
-        var game = GameRig.Continue();
+        var game = Game.RoomLoaded(continued: true);
         game.Host.Engine.QueueInput(() =>
         {
             game["uwagaki"].SetActive(true);

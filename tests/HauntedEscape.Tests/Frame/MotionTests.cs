@@ -9,7 +9,7 @@ public class MotionTests
     {
         // Green 1 - 0.03n is still above 0 after 33 frames (0.01) and below after 34 (-0.02);
         // frame 35 ends the glow.
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         rig.Room.kakinaosikakudaig = 1;
         rig.Room.mahoujinhatudou = true;
         rig["mahoujinkakudai"].SetActive(true);
@@ -31,7 +31,7 @@ public class MotionTests
     [Fact]
     public void The_circle_colour_returns_to_white_in_34_frames_after_the_broom_is_taken()
     {
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         rig.Room.houkikakusig = rig.Room.kakinaosig = 0;
         rig.Room.houkikakusiturn = true;
         rig["houkikakusi"].SetActive(true);
@@ -47,7 +47,7 @@ public class MotionTests
     {
         // 9 a frame from -270 to 270 is 60 frames; the frame after, the row's leaves go and the
         // broom stands still; the next row starts from there.
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         rig.Room.sotonohoukix = -270;
         // The rows lie where the shipped garden has them; the broom sweeps along each.
         rig["otiba1danme"].Position = new Vec2(0, -110);
@@ -84,7 +84,7 @@ public class MotionTests
     public void The_coffins_come_down_together_and_then_the_hidden_room_shows_again()
     {
         // From y = -50 at 1.5 a frame the first coffin reaches -110 after 40 frames; frame 41 ends.
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         rig.Room.kanoke1y = -50; rig.Room.kanoke2y = -40; rig.Room.kanoke3y = -30;
         // The coffins hang in the columns the shipped right wall has them in.
         rig["kanoke1"].Position = new Vec2(-140, 185);
@@ -110,7 +110,7 @@ public class MotionTests
     [Fact]
     public void The_stone_door_slides_2_a_frame_to_170()
     {
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         rig.Room.isitobirax = 0;
         rig["isitobira"].Position = new Vec2(0, -68); // the height the shipped back wall has it at
         rig.Room.isitobiraugoki = true;
@@ -130,7 +130,7 @@ public class MotionTests
     [InlineData("dorakyuratatumaki", 55f, 65f, -130f)]
     public void A_whirlwind_shakes_ten_units_sideways_every_frame(string name, float first, float second, float y)
     {
-        var rig = GameRig.Continue();
+        var rig = Game.RoomLoaded(continued: true);
         rig.OpenAround(name);
         rig[name].SetActive(true);
         var xs = new List<float>();

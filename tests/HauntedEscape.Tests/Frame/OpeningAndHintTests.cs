@@ -7,7 +7,7 @@ public class OpeningAndHintTests
     [Fact]
     public void The_opening_ghost_bobs_in_place_until_set_off_then_leaves_at_8_a_frame()
     {
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         rig.Room.startobakex = 0; rig.Room.startobakey = 0;
         rig["uwagaki"].SetActive(true);
         rig["startobake"].SetActive(true);
@@ -30,7 +30,7 @@ public class OpeningAndHintTests
     [Fact]
     public void An_owed_hint_is_cleared_in_the_next_frame()
     {
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         rig.Room.hinthyouji = true;
         rig.Frame();
         Assert.False(rig.Room.hinthyouji);
@@ -39,7 +39,7 @@ public class OpeningAndHintTests
     [Fact]
     public void The_eyeball_shows_the_hidden_marks_only_while_selected_and_the_seen_flags_stay()
     {
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         var marks = new[] { "otext", "pinku1", "pinku2", "pinku3", "midori1", "midori2", "midori3", "mizuiro1", "mizuiro2", "mizuiro3", "mizuiro4", "mizuiro5" };
         rig["medamaaikon"].SetActive(true);
         rig.Frame();

@@ -11,7 +11,7 @@ public class PanelGhostTests
         { "romasujiobake", "romasujiobakehikari", "urairoirokakusikakusi", "urairoirokakusi" },
     };
 
-    static void Stage(FrameRig rig, string ghost, float ghostAlpha, float halo, float copyAlpha)
+    static void Stage(Game rig, string ghost, float ghostAlpha, float halo, float copyAlpha)
     {
         var r = rig.Room;
         rig[ghost].Position = new Vec2(45, -60); // where the shipped scene places every panel ghost
@@ -27,7 +27,7 @@ public class PanelGhostTests
     [MemberData(nameof(Panels))]
     public void The_ghost_shines_swaps_the_cover_for_its_fading_copy_and_leaves(string ghost, string halo, string cover, string copy)
     {
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         Stage(rig, ghost, ghostAlpha: 0, halo: 0, copyAlpha: 1);
         rig[halo].Scale = new Vec2(0, 0);
         rig["uwagaki"].SetActive(true);
@@ -70,7 +70,7 @@ public class PanelGhostTests
     [Fact]
     public void A_ghost_that_finds_its_copy_already_faded_goes_straight_to_leaving()
     {
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         Stage(rig, "kiirobarobake", ghostAlpha: 1, halo: 25, copyAlpha: 0);
         rig["kiirobarobakehikari"].SetActive(true);
         rig["uwagaki"].SetActive(true);

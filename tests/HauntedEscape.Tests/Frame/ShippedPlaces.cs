@@ -10,10 +10,10 @@ namespace HauntedEscape.Tests.Frame;
 static class ShippedPlaces
 {
     /// <summary>Opens every object above <paramref name="name"/>, as walking to its view or close-up would.</summary>
-    public static void OpenAround(this GameRig rig, string name)
+    public static void OpenAround(this Game rig, string name)
     {
         for (var o = rig[name].Parent; o != null; o = o.Parent) o.SetActive(true);
     }
 
-    public static void Frame(this GameRig rig) => rig.Frames(1);
+    public static void Frame(this Game rig) => rig.Frames(1);
 }

@@ -11,7 +11,7 @@ public class TearTests
     {
         // From size 0 and y 150: +0.15 a frame reaches 1 on the 7th (1.05), y 150 - 7 * 0.5 = 146.5;
         // then -15 a frame while y > 0: 131.5 … 11.5, -3.5 after 10; the 18th frame resets.
-        var rig = GameRig.Continue();
+        var rig = Game.RoomLoaded(continued: true);
         rig.OpenAround(name);
         var left = name == "hidarinamida";
         if (left) { rig.Room.hidarinamidasize = 0; rig.Room.hidarinamidaposiy = 150; }

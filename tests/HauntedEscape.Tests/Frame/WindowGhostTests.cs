@@ -17,7 +17,7 @@ public class WindowGhostTests
         // From the rest x = -270 the ghost moves 1.5 a frame, so after frame n it is at -270 + 1.5n:
         // past -134 first at n = 91 (-133.5), past 0 at n = 181 (1.5), past 134 at n = 270 (135),
         // at 270 after n = 360; frame 361 finds x >= 270 and puts it back to rest.
-        var rig = GameRig.Continue();
+        var rig = Game.RoomLoaded(continued: true);
         var left = side == "left";
         rig.OpenAround(left ? "obake" : "migiobake");
         var ghost = rig[left ? "obake" : "migiobake"];
@@ -61,7 +61,7 @@ public class WindowGhostTests
     [Fact]
     public void The_lamp_breathes_between_0_8_and_1_only_while_its_ghost_is_out()
     {
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         var lamp = rig["ranpuhikari"];
         rig.Room.obakex = -270; rig.Room.obakey = -64;
         rig.Room.ranpuhikarix = rig.Room.ranpuhikariy = 1;
@@ -85,7 +85,7 @@ public class WindowGhostTests
     {
         // Past -134 the yellow holds for 90 frames; something else tinting the lamp meanwhile is
         // not overwritten, because the yellow flag is already set.
-        var rig = FrameRig.Fixture();
+        var rig = Game.FrameCounting();
         rig.Room.obakex = -270; rig.Room.obakey = -64;
         rig["obake"].SetActive(true);
         rig.Frames(91);

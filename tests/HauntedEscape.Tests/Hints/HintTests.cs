@@ -1,19 +1,17 @@
-using HauntedEscape.Tests.Puzzles;
-
 namespace HauntedEscape.Tests.Hints;
 
 public class HintTests
 {
-    private static RoomFixture WithAdvertLoaded()
+    private static Game WithAdvertLoaded()
     {
-        var room = new RoomFixture();
+        var room = Game.Playing();
         room.Seconds(1f);
-        Assert.True(room.Q.rewardedAd.IsLoaded());
+        Assert.True(room.Room.rewardedAd.IsLoaded());
         return room;
     }
 
     /// <summary>The hint button, yes, the advert watched to its end, and the frame that shows the hint.</summary>
-    private static void AskForHint(RoomFixture room)
+    private static void AskForHint(Game room)
     {
         room.Press("hintbotantap");
         Assert.True(room["hintkakunin"].IsVisible);
@@ -23,7 +21,7 @@ public class HintTests
         room.Frames(1);
     }
 
-    private static int ShownHint(RoomFixture room)
+    private static int ShownHint(Game room)
     {
         var shown = Enumerable.Range(1, 13).Where(n => room[$"hint{n}"].IsVisible).ToList();
         Assert.Single(shown);
@@ -64,7 +62,7 @@ public class HintTests
         Assert.True(room["eigobotan"].IsVisible);
         Assert.False(room["nihongobotan"].activeSelf);
         Assert.True(room["uwagaki"].activeSelf);
-        Assert.False(room.Q.hinthyouji);
+        Assert.False(room.Room.hinthyouji);
     }
 
     [Fact]
@@ -79,7 +77,7 @@ public class HintTests
         room.Given("-hidarimadokakusikakusi");
         room.Host.Engine.Adverts.Finish();
         // The reward only leaves word; nothing shows until the next frame.
-        Assert.True(room.Q.hinthyouji);
+        Assert.True(room.Room.hinthyouji);
         Assert.False(room["hint1"].activeSelf || room["hint2"].activeSelf);
         Assert.False(room["uwagaki"].activeSelf || room["gengobotan"].activeSelf);
         room.Frames(1);
@@ -134,9 +132,9 @@ public class HintTests
     [Fact]
     public void Without_a_loaded_advert_the_hint_button_does_nothing()
     {
-        var room = new RoomFixture(advertsFail: true);
+        var room = Game.Playing(advertsFail: true);
         room.Seconds(1f);
-        Assert.False(room.Q.rewardedAd.IsLoaded());
+        Assert.False(room.Room.rewardedAd.IsLoaded());
         room.Press("hintbotantap");
         Assert.False(room["hintkakunin"].activeSelf);
         Assert.False(room["uwagaki"].activeSelf);
@@ -147,7 +145,7 @@ public class HintTests
     {
         var room = WithAdvertLoaded();
         room.Press("hintbotantap");
-        room.Q.rewardedAd.Destroy();
+        room.Room.rewardedAd.Destroy();
         room.Press("hintyes");
         Assert.True(room["hintkakunin"].IsVisible);
         Assert.Null(room.Host.Engine.Adverts.Showing);
@@ -166,7 +164,7 @@ public class HintTests
         room.Frames(5);
         room.Host.Engine.Adverts.Close();
         room.Frames(2);
-        Assert.False(room.Q.hinthyouji);
+        Assert.False(room.Room.hinthyouji);
         Assert.DoesNotContain(Enumerable.Range(1, 13), n => room[$"hint{n}"].activeSelf);
         Assert.False(room["uwagaki"].activeSelf);
     }
@@ -175,8 +173,8 @@ public class HintTests
     public void A_reward_reported_twice_before_a_frame_shows_one_hint()
     {
         var room = WithAdvertLoaded();
-        room.Q.HandleUserEarnedReward(null, EventArgs.Empty);
-        room.Q.HandleUserEarnedReward(null, EventArgs.Empty);
+        room.Room.HandleUserEarnedReward(null, EventArgs.Empty);
+        room.Room.HandleUserEarnedReward(null, EventArgs.Empty);
         room.Frames(1);
         Assert.Equal(1, ShownHint(room));
         room.Frames(3);

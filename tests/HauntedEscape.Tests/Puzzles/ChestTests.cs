@@ -2,9 +2,9 @@ namespace HauntedEscape.Tests.Puzzles;
 
 public class ChestTests
 {
-    private static RoomFixture OpenThirdPanel(bool windowUncovered)
+    private static Game OpenThirdPanel(bool windowUncovered)
     {
-        var room = new RoomFixture();
+        var room = Game.Playing();
         room.View("hidari");
         if (windowUncovered) room.Given("-hidarimadokakusikakusi");
         room.Press("tansutap", "tansu3danmetap");
@@ -33,7 +33,7 @@ public class ChestTests
     {
         var room = OpenThirdPanel(uncovered);
         foreach (var t in taps.Split(' ')) room.Press(Corner[t]);
-        Assert.Equal(opens, room.Q.tansu3danmekaijyo);
+        Assert.Equal(opens, room.Room.tansu3danmekaijyo);
         Assert.Equal(opens, room.Running("tansu3danmehiraku"));
         Assert.Empty(room.Cues);
     }
@@ -46,7 +46,7 @@ public class ChestTests
         room.Press("tansupanerutojiru");
         Assert.False(room["tansu3paneru"].activeSelf);
         room.Press("tansu3danmetap", "migiuetap");
-        Assert.False(room.Q.tansu3danmekaijyo);
+        Assert.False(room.Room.tansu3danmekaijyo);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class ChestTests
     [Fact]
     public void An_unlocked_drawer_slides_open_without_its_panel_and_closes_again()
     {
-        var room = new RoomFixture();
+        var room = Game.Playing();
         room.View("hidari");
         room.Given("tansu3danmekaijyo");
         room.Press("tansutap", "tansu3danmetap");
@@ -94,7 +94,7 @@ public class ChestTests
     public void After_a_continue_the_unlocked_third_drawer_opens_at_once_and_its_candles_stay_taken()
     {
         // Left window uncovered, candles held, third drawer unlocked.
-        var room = new RoomFixture(saved: new Dictionary<string, int> { ["saved25"] = 1, ["saved3"] = 1, ["saved13"] = 1 });
+        var room = Game.Playing(saved: new Dictionary<string, int> { ["saved25"] = 1, ["saved3"] = 1, ["saved13"] = 1 });
         room.View("hidari");
         room.Press("tansutap", "tansu3danmetap");
         Assert.False(room["tansu3paneru"].activeSelf);
@@ -116,7 +116,7 @@ public class ChestTests
         foreach (var p in new[] { "tansu3paneru", "tansu2paneru", "tansu1paneru", "rain11", "rain34", "botankakusi2", "hidaribotan3", "migimebubun2", "kutibubun5" })
             Assert.False(room[p].activeSelf, p);
         Assert.True(room["hidaribotan1"].activeSelf);
-        Assert.False(room.Q.tansu3danmecount1);
+        Assert.False(room.Room.tansu3danmecount1);
         Assert.Equal(close == "tansupanerutojiru", room["tansukakudai"].activeSelf);
     }
 }

@@ -10,14 +10,9 @@ namespace HauntedEscape.Tests.Puzzles;
 /// </summary>
 public class OpeningPlaythroughTests
 {
-    private readonly HeadlessHost host = new();
-    private SceneObject O(string name) => host.Scene.Get(name);
-    private qxhomescript Room => host.Controller<qxhomescript>();
-
-    private void Press(params string[] operations)
-    {
-        foreach (var op in operations) Assert.True(host.Press(op), $"no visible button is bound to {op}");
-    }
+    private readonly Game host = Game.AtTitle(started: false);
+    private qxhomescript Room => host.Room;
+    private void Press(params string[] operations) => host.Press(operations);
 
     /// <summary>Runs frames until the condition holds, failing after the given seconds of game time.</summary>
     private void Until(Func<bool> done, float seconds, string what)
@@ -37,13 +32,13 @@ public class OpeningPlaythroughTests
         Press("hintbotantap", "hintyes");
         host.Engine.Adverts.Finish();
         host.Frames(1);
-        Assert.True(O($"hint{expected}").IsVisible, $"hint {expected} shown");
-        Assert.True(O($"hint{expected}ja").IsVisible);
-        Assert.Single(Enumerable.Range(1, 13), n => O($"hint{n}").IsVisible);
+        Assert.True(host[$"hint{expected}"].IsVisible, $"hint {expected} shown");
+        Assert.True(host[$"hint{expected}ja"].IsVisible);
+        Assert.Single(Enumerable.Range(1, 13), n => host[$"hint{n}"].IsVisible);
         Press("gengobotantap");
-        Assert.True(O($"hint{expected}en").IsVisible);
+        Assert.True(host[$"hint{expected}en"].IsVisible);
         Press("hintkesu");
-        Assert.False(O("uwagaki").activeSelf);
+        Assert.False(host["uwagaki"].activeSelf);
     }
 
     [Fact]
@@ -54,10 +49,10 @@ public class OpeningPlaythroughTests
         host.Frames(1);
 
         // The opening ghost waits behind the overlay; a tap on the overlay sends it off.
-        Assert.True(O("startobake").IsVisible);
-        Assert.False(host.Press("hintbotantap") && O("hintkakunin").activeSelf);
+        Assert.True(host["startobake"].IsVisible);
+        Assert.False(host.TryPress("hintbotantap") && host["hintkakunin"].activeSelf);
         host.Tap("uwagaki");
-        Until(() => !O("startobake").activeSelf && !O("uwagaki").activeSelf, 10, "the opening ghost gone");
+        Until(() => !host["startobake"].activeSelf && !host["uwagaki"].activeSelf, 10, "the opening ghost gone");
 
         HintShouldBe(1);
 
@@ -66,30 +61,30 @@ public class OpeningPlaythroughTests
         Assert.True(Room.kumomita);
         Press("kumokakudaimodoru");
         Press("hidarihe", "kiirobarpanerutap", "rain2uetap", "rain3sitatap", "rain4sitatap");
-        Until(() => !O("uwagaki").activeSelf, 30, "the left window's reveal over");
-        Assert.False(O("hidarimadokakusikakusi").activeSelf);
-        Assert.False(O("kiirobarpanerukakudai").activeSelf);
+        Until(() => !host["uwagaki"].activeSelf, 30, "the left window's reveal over");
+        Assert.False(host["hidarimadokakusikakusi"].activeSelf);
+        Assert.False(host["kiirobarpanerukakudai"].activeSelf);
 
         HintShouldBe(2);
 
         // Back to the left wall: the window ghost crosses and the lamp shows its colours.
         Press("syoumenhe", "hidarihe");
-        Assert.True(O("obake").IsVisible);
+        Assert.True(host["obake"].IsVisible);
         var seen = new List<(float r, float g, float b)>();
         Until(() =>
         {
-            var c = O("ranpuhikari").Color;
+            var c = host["ranpuhikari"].Color;
             if (seen.Count == 0 || seen[^1] != (c.R, c.G, c.B)) seen.Add((c.R, c.G, c.B));
-            return !O("obake").activeSelf;
+            return !host["obake"].activeSelf;
         }, 30, "the window ghost across");
         Assert.Equal(new[] { (1f, 0.5176471f, 0f), (1f, 1f, 0f), (1f, 0f, 0f), (0f, 0f, 1f), (1f, 0.5176471f, 0f) }, seen);
         Assert.True(Room.hidarimadoobakemita);
 
         // The third drawer: bottom-left, bottom-right, top-right, as the bats hang.
         Press("tansutap", "tansu3danmetap", "hidarisitatap", "migisitatap", "migiuetap");
-        Until(() => O("tansu3open").IsVisible && !O("uwagaki").activeSelf, 5, "the third drawer open");
+        Until(() => host["tansu3open"].IsVisible && !host["uwagaki"].activeSelf, 5, "the third drawer open");
         Press("rousokutap", "uwagakikesu");
-        Assert.True(O("rousokuaikon").IsVisible);
+        Assert.True(host["rousokuaikon"].IsVisible);
         Press("hikidasimodoru", "tansukakudaimodoru");
 
         HintShouldBe(3);
@@ -99,19 +94,19 @@ public class OpeningPlaythroughTests
         Assert.True(host.Scene.Get("rousokutoggle").Toggle!.IsOn);
         Press("syoumenhe", "tabletap", "syokudaitap", "orenjisentaku", "kiirosentaku", "akasentaku", "aosentaku");
         host.Seconds(1f);
-        Assert.True(O("hinotuitarousoku").activeSelf);
-        Assert.True(O("siyougorousoku").IsVisible);
+        Assert.True(host["hinotuitarousoku"].activeSelf);
+        Assert.True(host["siyougorousoku"].IsVisible);
         Press("tablekakudaimodoru");
         Press("tabletap", "tablekakudaimodoru");
         Assert.False(Room.toketarousokumita);
 
         // One look away and the candles have burnt down; the table then shows what is left.
         Press("migihe");
-        Assert.False(O("hinotuitarousoku").activeSelf);
-        Assert.True(O("tidindarousoku").activeSelf);
+        Assert.False(host["hinotuitarousoku"].activeSelf);
+        Assert.True(host["tidindarousoku"].activeSelf);
         Press("syoumenhe", "tabletap");
         Assert.True(Room.toketarousokumita);
-        Assert.True(O("tidindarousokukakudai").IsVisible);
+        Assert.True(host["tidindarousokukakudai"].IsVisible);
         Press("tablekakudaimodoru");
 
         HintShouldBe(4);

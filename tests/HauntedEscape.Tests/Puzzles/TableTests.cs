@@ -3,9 +3,9 @@ namespace HauntedEscape.Tests.Puzzles;
 public class TableTests
 {
     /// <summary>The table close-up open with the candles in hand and selected.</summary>
-    private static RoomFixture AtCandlestick(bool ghostSeen)
+    private static Game AtCandlestick(bool ghostSeen)
     {
-        var room = new RoomFixture();
+        var room = Game.Playing();
         room.Given("-hidarimadokakusikakusi +rousokuaikon");
         if (ghostSeen) room.Given("hidarimadoobakemita");
         room.Host.Scene.Get("rousokutoggle").Toggle!.IsOn = true;
@@ -20,7 +20,7 @@ public class TableTests
         ["aka"] = "akasentaku", ["ao"] = "aosentaku", ["kiiro"] = "kiirosentaku", ["orenji"] = "orenjisentaku",
     };
 
-    private static void Place(RoomFixture room, string colours)
+    private static void Place(Game room, string colours)
     {
         foreach (var c in colours.Split(' ')) room.Press(Colour[c]);
     }
@@ -28,7 +28,7 @@ public class TableTests
     [Fact]
     public void Candle_icon_shown_but_not_selected_leaves_the_candlestick_alone()
     {
-        var room = new RoomFixture();
+        var room = Game.Playing();
         room.Given("+rousokuaikon");
         room.Press("tabletap", "syokudaitap");
         Assert.False(room["rousokusentakudai"].activeSelf);
@@ -162,31 +162,31 @@ public class TableTests
         room.Press("tabletap");
         Assert.True(room["rousoku1orenji"].IsVisible && room["rousoku4ao"].IsVisible);
         Assert.True(room["rousoku1honoo"].IsVisible);
-        Assert.False(room.Q.toketarousokumita);
+        Assert.False(room.Room.toketarousokumita);
 
         // What a turn to a side wall leaves behind: the shrunken candle in the room and the close-up.
         room.Press("tablekakudaimodoru");
         room.Given("-hinotuitarousoku -rousoku1orenji -rousoku2kiiro -rousoku3aka -rousoku4ao -rousoku1honoo -rousoku2honoo -rousoku3honoo -rousoku4honoo +tidindarousoku +tidindarousokukakudai");
         room.Press("tabletap");
-        Assert.True(room.Q.toketarousokumita);
+        Assert.True(room.Room.toketarousokumita);
         Assert.True(room["tidindarousokukakudai"].IsVisible);
     }
 
     [Fact]
     public void A_continued_game_whose_candles_were_used_starts_with_them_burnt_down()
     {
-        var room = new RoomFixture(saved: new Dictionary<string, int> { ["saved25"] = 1, ["saved3"] = 2 });
+        var room = Game.Playing(saved: new Dictionary<string, int> { ["saved25"] = 1, ["saved3"] = 2 });
         Assert.False(room["hinotuitarousoku"].activeSelf);
         room.Press("tabletap");
         Assert.True(room["tidindarousokukakudai"].IsVisible);
-        Assert.True(room.Q.toketarousokumita);
+        Assert.True(room.Room.toketarousokumita);
         Assert.False(room["rousoku1honoo"].activeSelf);
     }
 
     [Fact]
     public void Taking_the_chalk_in_the_close_up_takes_it_off_the_table_too()
     {
-        var room = new RoomFixture();
+        var room = Game.Playing();
         room.Press("tabletap", "tyorkutap");
         Assert.True(room["uwagaki"].activeSelf);
         Assert.True(room["tyorkuget"].IsVisible);

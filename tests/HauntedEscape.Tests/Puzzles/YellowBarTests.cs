@@ -2,9 +2,9 @@ namespace HauntedEscape.Tests.Puzzles;
 
 public class YellowBarTests
 {
-    private static RoomFixture OpenPanel(bool cloudSeen)
+    private static Game OpenPanel(bool cloudSeen)
     {
-        var room = new RoomFixture();
+        var room = Game.Playing();
         room.View("hidari");
         if (cloudSeen) room.Given("kumomita");
         room.Press("kiirobarpanerutap");
@@ -108,7 +108,7 @@ public class YellowBarTests
     [Fact]
     public void With_the_left_window_uncovered_the_panel_no_longer_opens()
     {
-        var room = new RoomFixture();
+        var room = Game.Playing();
         room.View("hidari");
         room.Given("-hidarimadokakusikakusi");
         room.Host.Call("kiirobarpanerutap");

@@ -4,76 +4,74 @@ using HauntedEscape.Platform.Headless;
 namespace HauntedEscape.Tests.Room;
 
 /// <summary>The in-game menu, its music button and the way back to the title.</summary>
-public sealed class MenuTests : IClassFixture<RoomFixture>
+public sealed class MenuTests
 {
-    readonly RoomFixture fx;
-    public MenuTests(RoomFixture fx) { this.fx = fx; }
 
-    static (bool overlay, bool menu, bool confirm) Shown(HeadlessHost h) =>
-        (h.O("uwagaki").activeSelf, h.O("menu").IsVisible, h.O("taitlehekakunin").IsVisible);
+    static (bool overlay, bool menu, bool confirm) Shown(Game h) =>
+        (h["uwagaki"].activeSelf, h["menu"].IsVisible, h["taitlehekakunin"].IsVisible);
 
     [Fact]
     public void The_menu_opens_closes_and_asks_before_leaving()
     {
-        var host = fx.Continue();
+        var host = Game.Continue();
         Assert.Equal((false, false, false), Shown(host));
-        Assert.True(host.Press("menubotantap"));
+        host.Press("menubotantap");
         Assert.Equal((true, true, false), Shown(host));
-        Assert.True(host.Press("menutojiru"));
+        host.Press("menutojiru");
         Assert.Equal((false, false, false), Shown(host));
-        Assert.True(host.Press("menubotantap"));
-        Assert.True(host.Press("gototitletap"));
+        host.Press("menubotantap");
+        host.Press("gototitletap");
         Assert.Equal((true, false, true), Shown(host));
-        Assert.True(host.Press("titleheno"));
+        host.Press("titleheno");
         Assert.Equal((true, true, false), Shown(host));
     }
 
     [Fact]
     public void Save_closes_the_menu_and_leaves_the_message_behind_the_overlay()
     {
-        var host = fx.Continue();
-        Assert.True(host.Press("menubotantap"));
-        Assert.True(host.Press("save"));
+        var host = Game.Continue();
+        host.Press("menubotantap");
+        host.Press("save");
         Assert.Equal((true, false, false), Shown(host));
-        Assert.True(host.O("saveendtext").IsVisible);
+        Assert.True(host["saveendtext"].IsVisible);
         host.Tap("saveendtext");
-        Assert.False(host.O("saveendtext").activeSelf || host.O("uwagaki").activeSelf);
+        Assert.False(host["saveendtext"].activeSelf || host["uwagaki"].activeSelf);
     }
 
     [Fact]
     public void The_music_button_stops_and_restarts_the_music_and_cues_still_play()
     {
-        var host = fx.Continue();
+        var host = Game.Continue();
         Assert.Equal("music_room", host.Audio.Music);
         var starts = host.Audio.MusicStarts;
-        Assert.True(host.Press("menubotantap"));
-        Assert.True(host.Press("bgmbotantap"));
+        host.Press("menubotantap");
+        host.Press("bgmbotantap");
         Assert.False(host.Audio.MusicPlaying);
-        Assert.True(host.O("bgmoff").IsVisible && !host.O("bgmon").activeSelf);
-        Assert.True(host.Press("bgmbotantap"));
+        Assert.True(host["bgmoff"].IsVisible && !host["bgmon"].activeSelf);
+        host.Press("bgmbotantap");
         Assert.Equal("music_room", host.Audio.Music);
         Assert.Equal(starts + 1, host.Audio.MusicStarts);
-        Assert.True(host.O("bgmon").IsVisible && !host.O("bgmoff").activeSelf);
+        Assert.True(host["bgmon"].IsVisible && !host["bgmoff"].activeSelf);
 
-        Assert.True(host.Press("bgmbotantap"));
-        Assert.True(host.Press("gototitletap"));
-        Assert.True(host.Press("titleheyes"));
+        host.Press("bgmbotantap");
+        host.Press("gototitletap");
+        host.Press("titleheyes");
         Assert.Equal("botannooto", host.Audio.Cues[^1]);
     }
 
     [Fact]
     public void Music_switched_off_is_on_again_in_the_next_game()
     {
-        var host = fx.Continue();
-        Assert.True(host.Press("menubotantap"));
-        Assert.True(host.Press("bgmbotantap"));
-        RoomFixture.BackToTitle(host);
+        var host = Game.Continue();
+        host.Press("menubotantap");
+        host.Press("bgmbotantap");
+        host.BackToTitle();
         var starts = host.Audio.MusicStarts;
-        RoomFixture.EnterRoom(host, "newgametap");
+        host.EnterRoom("newgametap");
         Assert.Equal("music_room", host.Audio.Music);
         // The room's sound player starts its music by itself; the controller starts none of its own.
         Assert.Equal(starts + 1, host.Audio.MusicStarts);
-        Assert.True(host.O("bgmon").activeSelf && !host.O("bgmoff").activeSelf);
+        Assert.True(host["bgmon"].activeSelf && !host["bgmoff"].activeSelf);
     }
 
     [Theory]
@@ -81,14 +79,14 @@ public sealed class MenuTests : IClassFixture<RoomFixture>
     [InlineData(true)]
     public void Yes_shows_the_interstitial_and_loads_the_title_a_third_of_a_second_later(bool noFill)
     {
-        var host = fx.Continue();
-        var room = host.Room();
+        var host = Game.Continue();
+        var room = host.Room;
         host.Engine.Adverts.NoFill = noFill;
         room.Requestinterstitial();
         host.Seconds(1);
-        Assert.True(host.Press("menubotantap"));
-        Assert.True(host.Press("gototitletap"));
-        Assert.True(host.Press("titleheyes"));
+        host.Press("menubotantap");
+        host.Press("gototitletap");
+        host.Press("titleheyes");
         var yes = host.Engine.Frame;
         Assert.Equal((true, false, true), Shown(host));
         // 0.2 s is three frames, then 0.1 s rounds up to two more.
@@ -112,8 +110,8 @@ public sealed class MenuTests : IClassFixture<RoomFixture>
     [Fact]
     public void A_closed_advert_is_replaced_by_a_fresh_one()
     {
-        var host = fx.Continue();
-        var room = host.Room();
+        var host = Game.Continue();
+        var room = host.Room;
         host.Seconds(1);
         Assert.Empty(room.interstitial.LastRequest!.TestDevices);
         Assert.Empty(room.rewardedAd.LastRequest!.TestDevices);

@@ -4,22 +4,20 @@ using HauntedEscape.Platform.Headless;
 namespace HauntedEscape.Tests.Room;
 
 /// <summary>Turning between the walls with the arrows, and what each turn resets or sets off.</summary>
-public sealed class NavigationTests : IClassFixture<RoomFixture>
+public sealed class NavigationTests
 {
-    readonly RoomFixture fx;
-    public NavigationTests(RoomFixture fx) { this.fx = fx; }
 
     static readonly Rgba Unlit = new(1, 0.5176471f, 0, 0.7058824f);
 
-    HeadlessHost InRoom()
+    Game InRoom()
     {
-        var host = fx.Continue();
-        Assert.True(host.O("syoumen").IsVisible);
+        var host = Game.Continue();
+        Assert.True(host["syoumen"].IsVisible);
         return host;
     }
 
-    static string Wall(HeadlessHost h) =>
-        Assert.Single(new[] { "syoumen", "hidari", "ura", "migi", "okugai", "kakusibeya" }, v => h.O(v).activeSelf);
+    static string Wall(Game h) =>
+        Assert.Single(new[] { "syoumen", "hidari", "ura", "migi", "okugai", "kakusibeya" }, v => h[v].activeSelf);
 
     [Fact]
     public void The_left_arrows_turn_the_player_round_the_ring_and_the_right_arrows_back()
@@ -41,8 +39,8 @@ public sealed class NavigationTests : IClassFixture<RoomFixture>
     public void The_overlay_takes_an_arrow_tap_and_the_wall_stays()
     {
         var host = InRoom();
-        host.O("uwagaki").SetActive(true);
-        Assert.True(host.Press("hidarihe"));
+        host["uwagaki"].SetActive(true);
+        host.Press("hidarihe");
         Assert.Equal("syoumen", Wall(host));
     }
 
@@ -53,11 +51,11 @@ public sealed class NavigationTests : IClassFixture<RoomFixture>
     {
         var host = InRoom();
         host.Call(turn);
-        Assert.False(host.O(ghost).activeSelf);
+        Assert.False(host[ghost].activeSelf);
         host.Call("syoumenhe");
-        host.O(cover).SetActive(false);
+        host[cover].SetActive(false);
         host.Call(turn);
-        Assert.True(host.O(ghost).IsVisible);
+        Assert.True(host[ghost].IsVisible);
     }
 
     [Theory]
@@ -66,12 +64,12 @@ public sealed class NavigationTests : IClassFixture<RoomFixture>
     public void Turning_to_the_front_or_back_puts_both_window_ghosts_and_lamps_back(string turn)
     {
         var host = InRoom();
-        var room = host.Room();
+        var room = host.Room;
         foreach (var (ghost, lamp) in new[] { ("obake", "ranpuhikari"), ("migiobake", "migiranpuhikari") })
         {
-            host.O(ghost).SetActive(true);
-            host.O(ghost).Position = new Vec2(40, -50);
-            host.O(lamp).Color = new Rgba(0, 0, 1, 0.7058824f);
+            host[ghost].SetActive(true);
+            host[ghost].Position = new Vec2(40, -50);
+            host[lamp].Color = new Rgba(0, 0, 1, 0.7058824f);
         }
         (room.obakex, room.obakey, room.migiobakex, room.migiobakey) = (40, -50, 40, -50);
         room.ranpukiiro = room.ranpuaka = room.ranpuao = room.migiranpuaka = room.migiranpukiiro = room.migiranpuao = true;
@@ -80,14 +78,14 @@ public sealed class NavigationTests : IClassFixture<RoomFixture>
 
         foreach (var (ghost, lamp) in new[] { ("obake", "ranpuhikari"), ("migiobake", "migiranpuhikari") })
         {
-            Assert.False(host.O(ghost).activeSelf);
-            Assert.Equal(new Vec2(-270, -64), host.O(ghost).Position);
-            Assert.Equal(Unlit, host.O(lamp).Color);
+            Assert.False(host[ghost].activeSelf);
+            Assert.Equal(new Vec2(-270, -64), host[ghost].Position);
+            Assert.Equal(Unlit, host[lamp].Color);
         }
         Assert.Equal((-270f, -64f, -270f, -64f), (room.obakex, room.obakey, room.migiobakex, room.migiobakey));
         Assert.False(room.ranpukiiro || room.ranpuaka || room.ranpuao || room.migiranpuaka || room.migiranpukiiro || room.migiranpuao);
-        Assert.True(host.O(turn == "urahe" ? "ura" : "syoumen").activeSelf);
-        Assert.False(host.O("hidari").activeSelf || host.O("migi").activeSelf);
+        Assert.True(host[turn == "urahe" ? "ura" : "syoumen"].activeSelf);
+        Assert.False(host["hidari"].activeSelf || host["migi"].activeSelf);
     }
 
     static readonly string[] LitCandles =
@@ -102,20 +100,20 @@ public sealed class NavigationTests : IClassFixture<RoomFixture>
     public void Turning_to_a_side_wall_burns_lit_candles_down(string turn)
     {
         var host = InRoom();
-        foreach (var n in LitCandles) host.O(n).SetActive(true);
+        foreach (var n in LitCandles) host[n].SetActive(true);
         host.Call(turn);
-        Assert.All(LitCandles, n => Assert.False(host.O(n).activeSelf, n));
-        Assert.True(host.O("tidindarousoku").activeSelf && host.O("tidindarousokukakudai").activeSelf);
+        Assert.All(LitCandles, n => Assert.False(host[n].activeSelf, n));
+        Assert.True(host["tidindarousoku"].activeSelf && host["tidindarousokukakudai"].activeSelf);
     }
 
     [Fact]
     public void Unlit_candles_leave_the_table_alone()
     {
         var host = InRoom();
-        host.O("rousoku1orenji").SetActive(true);
+        host["rousoku1orenji"].SetActive(true);
         host.Call("hidarihe");
-        Assert.True(host.O("rousoku1orenji").activeSelf);
-        Assert.False(host.O("tidindarousoku").activeSelf);
+        Assert.True(host["rousoku1orenji"].activeSelf);
+        Assert.False(host["tidindarousoku"].activeSelf);
     }
 
     [Theory]
@@ -126,12 +124,12 @@ public sealed class NavigationTests : IClassFixture<RoomFixture>
     public void The_bats_fly_to_the_left_wall_once_all_lids_are_open_and_Dracula_is_not_there(int lids, string? dracula, bool fly)
     {
         var host = InRoom();
-        for (var i = 1; i <= lids; i++) host.O($"kanoke{i}aitahuta").SetActive(true);
-        if (dracula != null) host.O(dracula).SetActive(true);
+        for (var i = 1; i <= lids; i++) host[$"kanoke{i}aitahuta"].SetActive(true);
+        if (dracula != null) host[dracula].SetActive(true);
         var cues = host.Audio.Cues.Count;
         host.Call("hidarihe");
-        Assert.Equal(fly, host.O("uwagaki").activeSelf);
+        Assert.Equal(fly, host["uwagaki"].activeSelf);
         Assert.Equal(fly, host.Audio.Cues.Skip(cues).Contains("habatakioto"));
-        Assert.All(new[] { "gattaikoumori1", "gattaikoumori2", "gattaikoumori3" }, b => Assert.Equal(fly, host.O(b).IsVisible));
+        Assert.All(new[] { "gattaikoumori1", "gattaikoumori2", "gattaikoumori3" }, b => Assert.Equal(fly, host[b].IsVisible));
     }
 }

@@ -3,16 +3,14 @@ using HauntedEscape.Platform.Headless;
 namespace HauntedEscape.Tests.Room;
 
 /// <summary>The overlay's tap: pop-ups into icons, the save message, the opening ghost, the eyeball.</summary>
-public sealed class OverlayTests : IClassFixture<RoomFixture>
+public sealed class OverlayTests
 {
-    readonly RoomFixture fx;
-    public OverlayTests(RoomFixture fx) { this.fx = fx; }
 
-    HeadlessHost WithPopups(params string[] popups)
+    Game WithPopups(params string[] popups)
     {
-        var host = fx.Continue();
-        host.O("uwagaki").SetActive(true);
-        foreach (var p in popups) host.O(p).SetActive(true);
+        var host = Game.Continue();
+        host["uwagaki"].SetActive(true);
+        foreach (var p in popups) host[p].SetActive(true);
         return host;
     }
 
@@ -30,10 +28,10 @@ public sealed class OverlayTests : IClassFixture<RoomFixture>
     {
         var host = WithPopups(stem + "get");
         host.Tap(stem + "get");
-        Assert.False(host.O(stem + "get").activeSelf);
-        Assert.True(host.O(stem + "aikon").IsVisible);
-        Assert.False(host.O("uwagaki").activeSelf);
-        Assert.Equal(stem == "houki", host.Room().houkikakusiturn);
+        Assert.False(host[stem + "get"].activeSelf);
+        Assert.True(host[stem + "aikon"].IsVisible);
+        Assert.False(host["uwagaki"].activeSelf);
+        Assert.Equal(stem == "houki", host.Room.houkikakusiturn);
     }
 
     static readonly string[] Stems = { "tyorku", "houki", "rousoku", "kagi", "houtai", "monariza", "lever", "medama", "ninniku", "bousi" };
@@ -45,11 +43,11 @@ public sealed class OverlayTests : IClassFixture<RoomFixture>
         var host = WithPopups(Stems.Select(s => s + "get").Append("saveendtext").Append("startobake").ToArray());
         var cues = host.Audio.Cues.Count;
         host.Tap("uwagaki");
-        Assert.All(Stems, s => Assert.True(host.O(s + "aikon").IsVisible, s));
-        Assert.All(Stems, s => Assert.False(host.O(s + "get").activeSelf, s));
-        Assert.False(host.O("saveendtext").activeSelf);
-        Assert.False(host.O("uwagaki").activeSelf);
-        var room = host.Room();
+        Assert.All(Stems, s => Assert.True(host[s + "aikon"].IsVisible, s));
+        Assert.All(Stems, s => Assert.False(host[s + "get"].activeSelf, s));
+        Assert.False(host["saveendtext"].activeSelf);
+        Assert.False(host["uwagaki"].activeSelf);
+        var room = host.Room;
         Assert.True(room.houkikakusiturn && room.startobakeugokidasu);
         Assert.Equal(new[] { "huenooto" }, host.Audio.Cues.Skip(cues));
         Assert.True(host.Scene.Sequences.IsRunning("tuduitekagi"));
@@ -60,15 +58,15 @@ public sealed class OverlayTests : IClassFixture<RoomFixture>
     public void Nothing_under_a_hidden_layer_is_taken()
     {
         var host = WithPopups(Stems.Select(s => s + "get").Append("saveendtext").Append("startobake").ToArray());
-        host.O("getso").SetActive(false);
-        host.O("heya").SetActive(false);
+        host["getso"].SetActive(false);
+        host["heya"].SetActive(false);
         var before = host.ActiveFlags();
         var cues = host.Audio.Cues.Count;
         host.Call("uwagakikesu");
         Assert.Equal(before, host.ActiveFlags());
-        Assert.True(host.O("uwagaki").activeSelf);
+        Assert.True(host["uwagaki"].activeSelf);
         Assert.Equal(cues, host.Audio.Cues.Count);
-        Assert.False(host.Room().startobakeugokidasu || host.Room().houkikakusiturn);
+        Assert.False(host.Room.startobakeugokidasu || host.Room.houkikakusiturn);
         Assert.False(host.Scene.Sequences.IsRunning("tuduitekagi"));
     }
 
@@ -78,35 +76,35 @@ public sealed class OverlayTests : IClassFixture<RoomFixture>
         var host = WithPopups("kagiget", "kinkoopen");
         host.Tap("uwagaki");
         var f0 = host.Engine.Frame;
-        Assert.True(host.O("kagiaikon").IsVisible);
-        Assert.True(host.O("uwagaki").activeSelf);
+        Assert.True(host["kagiaikon"].IsVisible);
+        Assert.True(host["uwagaki"].activeSelf);
 
         // Taps while the safe shuts change nothing.
         host.Tap("uwagaki");
         var cues = host.Audio.Cues.Count;
         RunTo(host, f0 + 14);
-        Assert.True(host.O("kinkoopen").activeSelf);
+        Assert.True(host["kinkoopen"].activeSelf);
         RunTo(host, f0 + 15);
-        Assert.False(host.O("kinkoopen").activeSelf);
+        Assert.False(host["kinkoopen"].activeSelf);
         Assert.Equal(new[] { "doorhirakuoto" }, host.Audio.Cues.Skip(cues));
         RunTo(host, f0 + 44);
-        Assert.True(host.O("medamamini").activeSelf);
+        Assert.True(host["medamamini"].activeSelf);
         RunTo(host, f0 + 45);
-        Assert.False(host.O("medamamini").activeSelf);
+        Assert.False(host["medamamini"].activeSelf);
         Assert.Equal("karuimonookuoto", host.Audio.Cues[^1]);
         RunTo(host, f0 + 59);
-        Assert.False(host.O("medamaget").activeSelf);
+        Assert.False(host["medamaget"].activeSelf);
         RunTo(host, f0 + 60);
-        Assert.True(host.O("medamaget").IsVisible);
+        Assert.True(host["medamaget"].IsVisible);
         Assert.Equal("itemgetnado", host.Audio.Cues[^1]);
-        Assert.True(host.O("uwagaki").activeSelf);
+        Assert.True(host["uwagaki"].activeSelf);
 
         host.Tap("uwagaki");
-        Assert.True(host.O("medamaaikon").IsVisible);
-        Assert.False(host.O("uwagaki").activeSelf);
+        Assert.True(host["medamaaikon"].IsVisible);
+        Assert.False(host["uwagaki"].activeSelf);
     }
 
-    static void RunTo(HeadlessHost host, long frame)
+    static void RunTo(Game host, long frame)
     {
         while (host.Engine.Frame < frame) host.Frames(1);
     }
@@ -114,38 +112,38 @@ public sealed class OverlayTests : IClassFixture<RoomFixture>
     [Fact]
     public void A_new_game_waits_behind_the_overlay_and_the_first_tap_sends_the_ghost_off_once()
     {
-        var host = fx.NewGame();
-        Assert.True(host.O("uwagaki").activeSelf);
-        Assert.True(host.O("startobake").IsVisible);
+        var host = Game.NewGame();
+        Assert.True(host["uwagaki"].activeSelf);
+        Assert.True(host["startobake"].IsVisible);
         var cues = host.Audio.Cues.Count;
         // Reaching for the menu lands on the overlay: that is the first tap.
-        Assert.True(host.Press("menubotantap"));
-        Assert.False(host.O("menu").activeSelf);
-        Assert.True(host.Room().startobakeugokidasu);
+        host.Press("menubotantap");
+        Assert.False(host["menu"].activeSelf);
+        Assert.True(host.Room.startobakeugokidasu);
         host.Tap("uwagaki");
         Assert.Equal(1, host.Audio.Cues.Skip(cues).Count(c => c == "huenooto"));
-        Assert.True(host.O("uwagaki").activeSelf);
+        Assert.True(host["uwagaki"].activeSelf);
     }
 
     [Fact]
     public void A_continued_game_has_no_opening_and_no_overlay_and_the_room_sets_its_own_clock()
     {
-        var host = fx.Title(new Dictionary<string, int> { ["saved0"] = 2 });
+        var host = Game.AtTitle(new Dictionary<string, int> { ["saved0"] = 2 });
         // The title caps the frame rate too; undo that so only the room's own cap can pass.
         (host.Engine.VSyncCount, host.Engine.TargetFrameRate) = (1, 60);
-        RoomFixture.EnterRoom(host, "loadgametap");
-        Assert.False(host.O("uwagaki").activeSelf);
-        Assert.False(host.O("startobake").activeSelf);
+        host.EnterRoom("loadgametap");
+        Assert.False(host["uwagaki"].activeSelf);
+        Assert.False(host["startobake"].activeSelf);
         Assert.Equal((0, 15), (host.Engine.VSyncCount, host.Engine.TargetFrameRate));
     }
 
     [Fact]
     public void With_the_menu_open_the_overlay_tap_does_nothing()
     {
-        var host = fx.Continue();
-        Assert.True(host.Press("menubotantap"));
+        var host = Game.Continue();
+        host.Press("menubotantap");
         host.TapAt(new HauntedEscape.Platform.Vec2(-500, -300));
-        Assert.True(host.O("menu").activeSelf && host.O("uwagaki").activeSelf);
+        Assert.True(host["menu"].activeSelf && host["uwagaki"].activeSelf);
         // Even a tap that reaches the overlay finds nothing of its own to settle, here or on the confirmation.
         foreach (var step in new[] { "menubotantap", "gototitletap" })
         {

@@ -7,30 +7,28 @@ namespace HauntedEscape.Tests.Room;
 /// continue. Each case checks the record written and that the continued room shows exactly
 /// what that record restores, and nothing else, against a continue of a save with no progress.
 /// </summary>
-public sealed class SaveRoundTripTests : IClassFixture<RoomFixture>
+public sealed class SaveRoundTripTests
 {
-    readonly RoomFixture fx;
-    public SaveRoundTripTests(RoomFixture fx) { this.fx = fx; }
 
-    sealed record Case(string Key, int Value, Action<HeadlessHost> Setup, string[] Changed, Action<HeadlessHost>? Check = null);
+    sealed record Case(string Key, int Value, Action<Game> Setup, string[] Changed, Action<Game>? Check = null);
 
-    static Action<HeadlessHost> On(string name) => h => h.O(name).SetActive(true);
-    static Action<HeadlessHost> Off(string name) => h => h.O(name).SetActive(false);
-    static Action<HeadlessHost> Flag(string name) => h => typeof(qxhomescript).GetField(name)!.SetValue(h.Room(), true);
+    static Action<Game> On(string name) => h => h[name].SetActive(true);
+    static Action<Game> Off(string name) => h => h[name].SetActive(false);
+    static Action<Game> Flag(string name) => h => typeof(qxhomescript).GetField(name)!.SetValue(h.Room, true);
 
     /// <summary>Every object's own active flag by name, and every flag of the room as ".name".</summary>
-    static Dictionary<string, bool> State(HeadlessHost h)
+    static Dictionary<string, bool> State(Game h)
     {
         var state = h.ActiveFlags();
         foreach (var f in typeof(qxhomescript).GetFields().Where(f => f.FieldType == typeof(bool) && !f.IsStatic))
-            state["." + f.Name] = (bool)f.GetValue(h.Room())!;
+            state["." + f.Name] = (bool)f.GetValue(h.Room)!;
         return state;
     }
 
     // What a restore may move: the coffins and the stone door, and the numbers they are stepped from.
-    static float[] Moved(HeadlessHost h) =>
-        new[] { "kanoke1", "kanoke2", "kanoke3", "isitobira" }.SelectMany(n => new[] { h.O(n).Position.X, h.O(n).Position.Y })
-            .Concat(new[] { h.Room().kanoke1y, h.Room().kanoke2y, h.Room().kanoke3y, h.Room().isitobirax }).ToArray();
+    static float[] Moved(Game h) =>
+        new[] { "kanoke1", "kanoke2", "kanoke3", "isitobira" }.SelectMany(n => new[] { h[n].Position.X, h[n].Position.Y })
+            .Concat(new[] { h.Room.kanoke1y, h.Room.kanoke2y, h.Room.kanoke3y, h.Room.isitobirax }).ToArray();
 
     static readonly Dictionary<string, Case> Cases = new()
     {
@@ -50,11 +48,11 @@ public sealed class SaveRoundTripTests : IClassFixture<RoomFixture>
         ["lever held"] = new("saved7", 1, On("leveraikon"), new[] { "leveraikon", "lever" }),
         ["lever used"] = new("saved7", 2, On("siyougolever"), new[] { "siyougolever", "lever" }, h =>
         {
-            Assert.Equal(new HauntedEscape.Platform.Vec2(-140, -110), h.O("kanoke1").Position);
-            Assert.Equal(new HauntedEscape.Platform.Vec2(0, -110), h.O("kanoke2").Position);
-            Assert.Equal(new HauntedEscape.Platform.Vec2(140, -110), h.O("kanoke3").Position);
-            Assert.Equal(new[] { -110f, -110f, -110f }, new[] { h.Room().kanoke1y, h.Room().kanoke2y, h.Room().kanoke3y });
-            Assert.False(h.Room().kanokesitani);
+            Assert.Equal(new HauntedEscape.Platform.Vec2(-140, -110), h["kanoke1"].Position);
+            Assert.Equal(new HauntedEscape.Platform.Vec2(0, -110), h["kanoke2"].Position);
+            Assert.Equal(new HauntedEscape.Platform.Vec2(140, -110), h["kanoke3"].Position);
+            Assert.Equal(new[] { -110f, -110f, -110f }, new[] { h.Room.kanoke1y, h.Room.kanoke2y, h.Room.kanoke3y });
+            Assert.False(h.Room.kanokesitani);
         }),
         ["eyeball held"] = new("saved8", 1, On("medamaaikon"), new[] { "medamaaikon", "medamamini", "medama" }),
         ["eyeball used"] = new("saved8", 2, On("siyougomedama"), new[] { "siyougomedama", "medamamini", "medama" }),
@@ -73,8 +71,8 @@ public sealed class SaveRoundTripTests : IClassFixture<RoomFixture>
         ["cloud seen"] = new("saved20", 1, Flag("kumomita"), new[] { ".kumomita" }),
         ["stone door open"] = new("saved21", 1, Flag("isitobirakaijyo"), new[] { "kakusibeyairiguti", ".isitobirakaijyo" }, h =>
         {
-            Assert.Equal(new HauntedEscape.Platform.Vec2(170, -68), h.O("isitobira").Position);
-            Assert.Equal(170f, h.Room().isitobirax);
+            Assert.Equal(new HauntedEscape.Platform.Vec2(170, -68), h["isitobira"].Position);
+            Assert.Equal(170f, h.Room.isitobirax);
         }),
         ["first lid open"] = new("saved22", 1, On("kanoke1aitahuta"), new[] { "kanoke1aitahuta", "kanoke1huta" }),
         ["second lid open"] = new("saved23", 1, On("kanoke2aitahuta"), new[] { "kanoke2aitahuta", "kanoke2huta" }),
@@ -95,26 +93,26 @@ public sealed class SaveRoundTripTests : IClassFixture<RoomFixture>
     public void A_saved_record_comes_back_as_its_restore_step_and_nothing_else(string name)
     {
         var c = Cases[name];
-        var fresh = fx.Continue();
+        var fresh = Game.Continue();
         var baseline = State(fresh);
 
-        var host = fx.NewGame();
-        RoomFixture.DismissOpening(host);
+        var host = Game.NewGame();
+        host.DismissOpening();
         c.Setup(host);
-        RoomFixture.Save(host);
+        host.Save();
         for (var k = 0; k <= 30; k++)
         {
             var expected = k == 0 ? 2 : $"saved{k}" == c.Key ? c.Value : 0;
             Assert.True(expected == host.Preferences.GetInt($"saved{k}"), $"saved{k} is {host.Preferences.GetInt($"saved{k}")}, expected {expected}");
         }
 
-        RoomFixture.BackToTitle(host);
-        RoomFixture.EnterRoom(host, "loadgametap");
+        host.BackToTitle();
+        host.EnterRoom("loadgametap");
 
         var changed = State(host).Where(p => baseline[p.Key] != p.Value).Select(p => p.Key).OrderBy(n => n);
         Assert.Equal(c.Changed.OrderBy(n => n), changed);
-        Assert.False(host.O("uwagaki").activeSelf);
-        Assert.False(host.O("startobake").activeSelf);
+        Assert.False(host["uwagaki"].activeSelf);
+        Assert.False(host["startobake"].activeSelf);
         if (c.Check != null) c.Check(host);
         else Assert.Equal(Moved(fresh), Moved(host));
     }
@@ -144,8 +142,8 @@ public sealed class SaveRoundTripTests : IClassFixture<RoomFixture>
 
     void RestoresNothing(Dictionary<string, int> records)
     {
-        var baseline = fx.Continue();
-        var host = fx.Continue(records);
+        var baseline = Game.Continue();
+        var host = Game.Continue(records);
         Assert.Equal(State(baseline), State(host));
         Assert.Equal(Moved(baseline), Moved(host));
     }
@@ -153,15 +151,15 @@ public sealed class SaveRoundTripTests : IClassFixture<RoomFixture>
     [Fact]
     public void Each_save_writes_and_flushes_all_thirty_one_records_and_a_second_stores_the_same()
     {
-        var host = fx.NewGame();
-        RoomFixture.DismissOpening(host);
-        host.O("kagiaikon").SetActive(true);
-        host.Room().kumomita = true;
+        var host = Game.NewGame();
+        host.DismissOpening();
+        host["kagiaikon"].SetActive(true);
+        host.Room.kumomita = true;
         var (w0, f0) = (host.Preferences.Writes, host.Preferences.Flushes);
-        RoomFixture.Save(host);
+        host.Save();
         Assert.Equal((31, 31), (host.Preferences.Writes - w0, host.Preferences.Flushes - f0));
         var first = new Dictionary<string, int>(host.Preferences.Values);
-        RoomFixture.Save(host);
+        host.Save();
         Assert.Equal((62, 62), (host.Preferences.Writes - w0, host.Preferences.Flushes - f0));
         Assert.Equal(first, host.Preferences.Values);
         Assert.Equal(31, first.Count);
@@ -183,8 +181,8 @@ public sealed class SaveRoundTripTests : IClassFixture<RoomFixture>
     [Fact]
     public void Each_record_operation_writes_its_own_key_once_keeps_a_copy_and_flushes_straight_after()
     {
-        var host = fx.NewGame();
-        RoomFixture.DismissOpening(host);
+        var host = Game.NewGame();
+        host.DismissOpening();
         // Everything held, seen and opened, so that every record is written as something other than 0.
         foreach (var c in Cases.Values.Where(c => c.Value == 1)) c.Setup(host);
         for (var k = 0; k <= 30; k++)
@@ -195,7 +193,7 @@ public sealed class SaveRoundTripTests : IClassFixture<RoomFixture>
             Assert.Equal(Enumerable.Range(0, k + 1).Select(i => $"saved{i}").OrderBy(n => n), host.Preferences.Values.Keys.OrderBy(n => n));
             var stored = host.Preferences.GetInt($"saved{k}");
             Assert.Equal(k == 0 ? 2 : 1, stored);
-            Assert.Equal(stored, (int)typeof(qxhomescript).GetField(Fields[k])!.GetValue(host.Room())!);
+            Assert.Equal(stored, (int)typeof(qxhomescript).GetField(Fields[k])!.GetValue(host.Room)!);
         }
     }
 
@@ -206,11 +204,11 @@ public sealed class SaveRoundTripTests : IClassFixture<RoomFixture>
     [InlineData("bousiaikon", "saved10")]
     public void An_item_under_a_hidden_inventory_panel_is_saved_as_not_found(string shown, string key)
     {
-        var host = fx.NewGame();
-        RoomFixture.DismissOpening(host);
-        host.O(shown).SetActive(true);
-        host.O("mochimono").SetActive(false);
-        RoomFixture.Save(host);
+        var host = Game.NewGame();
+        host.DismissOpening();
+        host[shown].SetActive(true);
+        host["mochimono"].SetActive(false);
+        host.Save();
         Assert.Equal(0, host.Preferences.GetInt(key));
     }
 
@@ -218,49 +216,49 @@ public sealed class SaveRoundTripTests : IClassFixture<RoomFixture>
     public void Covers_and_items_are_saved_by_the_right_kind_of_test()
     {
         // Front wall on show: the left cover is active under a hidden view and is not removed.
-        var host = fx.NewGame();
-        RoomFixture.DismissOpening(host);
-        Assert.False(host.O("hidari").IsVisible);
+        var host = Game.NewGame();
+        host.DismissOpening();
+        Assert.False(host["hidari"].IsVisible);
         // Both the icon and the used object up: the icon is tested first.
-        host.O("rousokuaikon").SetActive(true);
-        host.O("siyougorousoku").SetActive(true);
-        RoomFixture.Save(host);
+        host["rousokuaikon"].SetActive(true);
+        host["siyougorousoku"].SetActive(true);
+        host.Save();
         Assert.Equal(0, host.Preferences.GetInt("saved25"));
         Assert.Equal(1, host.Preferences.GetInt("saved3"));
-        Assert.Equal(1, host.Room().rousokuaikon1);
-        Assert.Equal(2, host.Room().qxsave1);
+        Assert.Equal(1, host.Room.rousokuaikon1);
+        Assert.Equal(2, host.Room.qxsave1);
     }
 
     [Fact]
     public void Leaving_for_the_title_without_saving_keeps_the_last_save()
     {
-        var host = fx.NewGame();
-        RoomFixture.DismissOpening(host);
-        host.O("tyorkuaikon").SetActive(true);
-        RoomFixture.Save(host);
-        host.O("tyorkuaikon").SetActive(false);
-        host.O("siyougotyorku").SetActive(true);
-        host.O("bousiaikon").SetActive(true);
-        RoomFixture.BackToTitle(host);
-        RoomFixture.EnterRoom(host, "loadgametap");
-        Assert.True(host.O("tyorkuaikon").IsVisible);
-        Assert.False(host.O("siyougotyorku").activeSelf);
-        Assert.False(host.O("bousiaikon").activeSelf);
+        var host = Game.NewGame();
+        host.DismissOpening();
+        host["tyorkuaikon"].SetActive(true);
+        host.Save();
+        host["tyorkuaikon"].SetActive(false);
+        host["siyougotyorku"].SetActive(true);
+        host["bousiaikon"].SetActive(true);
+        host.BackToTitle();
+        host.EnterRoom("loadgametap");
+        Assert.True(host["tyorkuaikon"].IsVisible);
+        Assert.False(host["siyougotyorku"].activeSelf);
+        Assert.False(host["bousiaikon"].activeSelf);
     }
 
     [Fact]
     public void A_new_game_leaves_the_old_save_in_place_and_continuing_still_offered()
     {
-        var host = fx.Continue(new Dictionary<string, int> { ["saved5"] = 1, ["saved20"] = 1 });
+        var host = Game.Continue(new Dictionary<string, int> { ["saved5"] = 1, ["saved20"] = 1 });
         var before = new Dictionary<string, int>(host.Preferences.Values);
-        RoomFixture.BackToTitle(host);
-        RoomFixture.EnterRoom(host, "newgametap");
-        Assert.False(host.O("kagiaikon").activeSelf);
-        Assert.False(host.Room().kumomita);
-        Assert.Equal(1, host.Room().kagiaikon1);
-        RoomFixture.DismissOpening(host);
-        RoomFixture.BackToTitle(host);
+        host.BackToTitle();
+        host.EnterRoom("newgametap");
+        Assert.False(host["kagiaikon"].activeSelf);
+        Assert.False(host.Room.kumomita);
+        Assert.Equal(1, host.Room.kagiaikon1);
+        host.DismissOpening();
+        host.BackToTitle();
         Assert.Equal(before, host.Preferences.Values);
-        Assert.True(host.O("loadbotan").IsVisible);
+        Assert.True(host["loadbotan"].IsVisible);
     }
 }

@@ -4,11 +4,9 @@ using HauntedEscape.Platform.Headless;
 namespace HauntedEscape.Tests.Room;
 
 /// <summary>When the save file cannot be written, the player is told rather than shown a silent success.</summary>
-public sealed class SaveTroubleTests : IClassFixture<RoomFixture>, IDisposable
+public sealed class SaveTroubleTests : IDisposable
 {
-    readonly RoomFixture fx;
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "he-save-trouble-" + Guid.NewGuid().ToString("N"));
-    public SaveTroubleTests(RoomFixture fx) { this.fx = fx; }
 
     [Fact]
     public void A_save_that_cannot_be_written_posts_a_notice_and_keeps_the_old_file()
@@ -19,13 +17,12 @@ public sealed class SaveTroubleTests : IClassFixture<RoomFixture>, IDisposable
         // A folder where the temporary file goes makes every write fail, for any user.
         Directory.CreateDirectory(path + ".tmp");
 
-        var host = new HeadlessHost(dataDir, fx.Root);
-        host.Frames(1);
-        RoomFixture.EnterRoom(host, "newgametap");
-        RoomFixture.DismissOpening(host);
+        var host = Game.AtTitle(dataDir: dataDir);
+        host.EnterRoom("newgametap");
+        host.DismissOpening();
         Assert.Null(host.Engine.Notice);
 
-        RoomFixture.Save(host);
+        host.Save();
         var notice = Assert.NotNull(host.Engine.Notice);
         Assert.StartsWith("Could not save progress", notice.Text);
         Assert.Equal("saved0=2\n", File.ReadAllText(path));
@@ -36,7 +33,7 @@ public sealed class SaveTroubleTests : IClassFixture<RoomFixture>, IDisposable
     {
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(DataFolder.SavePath(dataDir), "saved0=two\n");
-        var host = new HeadlessHost(dataDir, fx.Root);
+        var host = Game.AtTitle(dataDir: dataDir, started: false);
         var notice = Assert.NotNull(host.Engine.Notice);
         Assert.Contains("damaged", notice.Text);
         Assert.False(host.Scene.Get("loadbotan").IsVisible);

@@ -10,17 +10,9 @@ namespace HauntedEscape.Tests.Room;
 /// state and place (rows copied from the project's object catalogue into catalogue-objects.tsv),
 /// and the room's own layers, buttons and inventory wired as a player needs them.
 /// </summary>
-public sealed class SceneContentTests : IClassFixture<RoomFixture>
+public sealed class SceneContentTests
 {
-    readonly HeadlessHost host;
-    readonly RoomFixture fx;
-
-    public SceneContentTests(RoomFixture fx)
-    {
-        this.fx = fx;
-        host = new HeadlessHost(contentRoot: fx.Root, loadTitle: false);
-        host.Engine.LoadSceneNow("gamegamen");
-    }
+    readonly Game host = Game.Loaded("gamegamen");
 
     static IEnumerable<string[]> Rows([CallerFilePath] string here = "") =>
         File.ReadAllLines(Path.Combine(Path.GetDirectoryName(here)!, "catalogue-objects.tsv")).Skip(1)
@@ -90,12 +82,12 @@ public sealed class SceneContentTests : IClassFixture<RoomFixture>
     [Fact]
     public void Tapping_a_held_item_selects_it_and_puts_the_other_down()
     {
-        var game = fx.Continue(new Dictionary<string, int> { ["saved1"] = 1, ["saved5"] = 1 });
+        var game = Game.Continue(new Dictionary<string, int> { ["saved1"] = 1, ["saved5"] = 1 });
         game.Tap("tyorkuaikon");
-        Assert.True(game.Room().tyorkutoggle.IsOn);
+        Assert.True(game.Room.tyorkutoggle.IsOn);
         game.Tap("kagiaikon");
-        Assert.True(game.Room().kagitoggle.IsOn);
-        Assert.False(game.Room().tyorkutoggle.IsOn);
+        Assert.True(game.Room.kagitoggle.IsOn);
+        Assert.False(game.Room.tyorkutoggle.IsOn);
     }
 
     [Fact]

@@ -7,10 +7,8 @@ namespace HauntedEscape.Tests.Room;
 /// The places things come back to (a ghost's rest, a tear's rest, the coffins' columns, the door's
 /// height, the leaves' rows) are the scene's: move them in the scene and the room follows.
 /// </summary>
-public sealed class SceneRestTests : IClassFixture<RoomFixture>
+public sealed class SceneRestTests
 {
-    readonly RoomFixture fx;
-    public SceneRestTests(RoomFixture fx) { this.fx = fx; }
 
     public sealed record Case(string Name, (string key, int value)[] Records, Action<HeadlessHost> Move,
         Action<HeadlessHost> Play, string Object, Vec2 Expected)
@@ -50,7 +48,7 @@ public sealed class SceneRestTests : IClassFixture<RoomFixture>
     [MemberData(nameof(Cases))]
     public void A_place_moved_in_the_scene_is_where_the_room_puts_it(Case c)
     {
-        var host = new HeadlessHost(contentRoot: fx.Root, loadTitle: false);
+        var host = new HeadlessHost(contentRoot: Game.Content.Shipped, loadTitle: false);
         host.Preferences.SetInt("saved0", 2);
         foreach (var (k, v) in c.Records) host.Preferences.SetInt(k, v);
         host.Engine.LoadSceneNow("gamegamen");
@@ -64,7 +62,7 @@ public sealed class SceneRestTests : IClassFixture<RoomFixture>
     [Fact]
     public void A_lamp_goes_back_to_the_colour_the_scene_gives_it_once_its_ghost_has_tinted_it()
     {
-        var host = new HeadlessHost(contentRoot: fx.Root, loadTitle: false);
+        var host = new HeadlessHost(contentRoot: Game.Content.Shipped, loadTitle: false);
         host.Preferences.SetInt("saved0", 2);
         host.Preferences.SetInt("saved25", 1); // the left window uncovered, so its ghost crosses
         host.Engine.LoadSceneNow("gamegamen");

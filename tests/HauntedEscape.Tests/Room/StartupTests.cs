@@ -1,82 +1,122 @@
 using HauntedEscape.Platform;
-using HauntedEscape.Platform.Headless;
 
 namespace HauntedEscape.Tests.Room;
 
-/// <summary>The room's scene start: the numbers every moving part is stepped from are taken from the scene.</summary>
-public sealed class StartupTests : IClassFixture<RoomFixture>
+/// <summary>
+/// The room's scene start, seen from the house: the scene as built is what the player finds, and
+/// every moving part sets off from where the scene put it, after a new game and after a continue.
+/// </summary>
+public sealed class StartupTests
 {
-    readonly RoomFixture fx;
-    public StartupTests(RoomFixture fx) { this.fx = fx; }
+    public enum Channel { X, Y, ScaleX, ScaleY, Green, Alpha }
 
-    enum From { X, Y, ScaleX, ScaleY, Green, Alpha }
-
-    // Remembered member, the object it comes from, and which of its numbers.
-    static readonly (string member, string obj, From from)[] Captures =
+    static float Read(SceneObject o, Channel c) => c switch
     {
-        ("hidarinamidasize", "hidarinamida", From.ScaleX), ("hidarinamidaposiy", "hidarinamida", From.Y),
-        ("miginamidasize", "miginamida", From.ScaleX), ("miginamidaposiy", "miginamida", From.Y),
-        ("obakex", "obake", From.X), ("obakey", "obake", From.Y),
-        ("ranpuhikarix", "ranpuhikari", From.ScaleX), ("ranpuhikariy", "ranpuhikari", From.ScaleY),
-        ("migiobakex", "migiobake", From.X), ("migiobakey", "migiobake", From.Y),
-        ("migiranpuhikarix", "migiranpuhikari", From.ScaleX), ("migiranpuhikariy", "migiranpuhikari", From.ScaleY),
-        ("kakinaosikakudaig", "kakinaosikakudai", From.Green), ("kakinaosig", "kakinaosimahoujin", From.Green),
-        ("houkikakusig", "houkikakusimahoujin", From.Green), ("houkiy", "houki", From.Y),
-        ("sotonohoukix", "sotonohouki", From.X),
-        ("siromaruobakey", "siromaruobake", From.Y), ("siromaruobakealfa", "siromaruobake", From.Alpha),
-        ("siromaruhikarix", "siromaruobakehikari", From.ScaleX), ("siromaruhikariy", "siromaruobakehikari", From.ScaleY),
-        ("madokakusialfa", "madokakusi", From.Alpha),
-        ("kiirobarobakey", "kiirobarobake", From.Y), ("kiirobarobakealfa", "kiirobarobake", From.Alpha),
-        ("kiirobarhikarix", "kiirobarobakehikari", From.ScaleX), ("kiirobarhikariy", "kiirobarobakehikari", From.ScaleY),
-        ("hidarimadokakusialfa", "hidarimadokakusi", From.Alpha),
-        ("romasujiobakey", "romasujiobake", From.Y), ("romasujiobakealfa", "romasujiobake", From.Alpha),
-        ("romasujihikarix", "romasujiobakehikari", From.ScaleX), ("romasujihikariy", "romasujiobakehikari", From.ScaleY),
-        ("urairoirokakusialfa", "urairoirokakusi", From.Alpha),
-        ("kanoke1y", "kanoke1", From.Y), ("kanoke2y", "kanoke2", From.Y), ("kanoke3y", "kanoke3", From.Y),
-        ("isitobirax", "isitobira", From.X),
-        ("kanokekoumori1x", "kanokekoumori1", From.X), ("kanokekoumori1y", "kanokekoumori1", From.Y),
-        ("kanokekoumori2x", "kanokekoumori2", From.X), ("kanokekoumori2y", "kanokekoumori2", From.Y),
-        ("kanokekoumori3x", "kanokekoumori3", From.X), ("kanokekoumori3y", "kanokekoumori3", From.Y),
-        ("gattai1x", "gattaikoumori1", From.X), ("gattai1y", "gattaikoumori1", From.Y),
-        ("gattai2x", "gattaikoumori2", From.X), ("gattai2y", "gattaikoumori2", From.Y),
-        ("gattai3x", "gattaikoumori3", From.X), ("gattai3y", "gattaikoumori3", From.Y),
-        ("uwagakialfa", "uwagaki", From.Alpha), ("majyox", "majyo", From.X), ("majyoy", "majyo", From.Y),
-        ("startobakex", "startobake", From.X), ("startobakey", "startobake", From.Y),
+        Channel.X => o.Position.X, Channel.Y => o.Position.Y, Channel.ScaleX => o.Scale.X, Channel.ScaleY => o.Scale.Y,
+        Channel.Green => o.Color.G, _ => o.Color.A,
     };
 
-    static float Read(SceneObject o, From f) => f switch
-    {
-        From.X => o.Position.X, From.Y => o.Position.Y, From.ScaleX => o.Scale.X, From.ScaleY => o.Scale.Y,
-        From.Green => o.Color.G, _ => o.Color.A,
-    };
+    static (bool active, Vec2 at, Vec2 scale, Rgba colour) Look(SceneObject o) => (o.activeSelf, o.Position, o.Scale, o.Color);
 
-    [Fact]
-    public void Every_remembered_number_is_taken_from_its_own_object_and_channel()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_player_finds_the_house_as_built_with_only_the_opening_added_to_a_new_game(bool continued)
     {
-        var host = new HeadlessHost(contentRoot: fx.Root, loadTitle: false);
-        host.Engine.LoadSceneNow("gamegamen");
-        // Give every source object numbers of its own, so a value taken from the wrong object or
-        // the wrong channel cannot match by chance.
-        var objects = Captures.Select(c => c.obj).Distinct().ToList();
-        for (var i = 0; i < objects.Count; i++)
+        var built = Game.Loaded("gamegamen").Scene.AllObjects.ToDictionary(o => o.Name, Look);
+        var game = continued ? Game.Continue() : Game.NewGame();
+
+        // The cloud drifts by itself from its first visible frame; everything else stands still.
+        var changed = game.Scene.AllObjects.Where(o => o.Name != "kumo" && Look(o) != built[o.Name]).Select(o => o.Name).OrderBy(n => n);
+        Assert.Equal(continued ? Array.Empty<string>() : new[] { "startobake", "uwagaki" }, changed);
+        if (!continued)
         {
-            var o = host.O(objects[i]);
-            var n = 0.01f * (i + 1);
-            o.Position = new Vec2(-300 + 7 * i, 200 - 5 * i);
-            o.Scale = new Vec2(1 + n, 1 + 2 * n);
-            o.Color = o.Color with { G = 0.5f + n, A = 0.2f + n };
+            // The opening ghost is up behind the overlay and has taken one bobbing step from its place.
+            var ghost = game["startobake"];
+            Assert.True(ghost.IsVisible && game["uwagaki"].IsVisible);
+            Assert.Equal(built["startobake"].at.X, ghost.Position.X);
+            Assert.Equal(1.5f, MathF.Abs(ghost.Position.Y - built["startobake"].at.Y), 0.001f);
+            Assert.Equal((built["startobake"].scale, built["startobake"].colour), (ghost.Scale, ghost.Color));
         }
-        var built = Captures.ToDictionary(c => c.member, c => Read(host.O(c.obj), c.from));
+    }
 
-        // A continue with nothing saved, so that no animation steps a value in the first frame,
-        // whose scene start does the capture.
-        startscript.tudukikarahajimeru = true;
-        host.Frames(1);
-        var room = host.Room();
-        var faults = Captures
-            .Select(c => (c.member, want: built[c.member], got: (float)typeof(qxhomescript).GetField(c.member)!.GetValue(room)!))
-            .Where(t => t.got != t.want)
-            .Select(t => $"{t.member} = {t.got}, the scene had {t.want}");
+    /// <summary>
+    /// A designer's edit of the scene: every object moved, sized and tinted by numbers of its own,
+    /// so that a motion setting off from another object's or another channel's number, or from a
+    /// number of the code's, cannot land on the right spot by chance. All stand above every
+    /// bobbing band, so a bob's first step is down.
+    /// </summary>
+    static void Rearrange(Game g)
+    {
+        var i = 0;
+        foreach (var o in g.Scene.AllObjects.Where(o => o.Name != "heyakanri"))
+        {
+            i++;
+            var n = 0.001f * i;
+            o.Position = new Vec2(-250 + 0.5f * i, 150 + 0.25f * i);
+            o.Scale = new Vec2(0.5f + n, 0.6f + 2 * n);
+            o.Color = new Rgba(1, 0.5f + n, 1, 0.3f + n);
+        }
+    }
+
+    // What sets a motion off, the object it moves, which of its numbers, and the motion's first step.
+    static readonly (string stage, string obj, Channel channel, float step)[] Motions =
+    {
+        ("+hidarinamida", "hidarinamida", Channel.ScaleX, 0.15f), ("+hidarinamida", "hidarinamida", Channel.Y, -0.5f),
+        ("+miginamida", "miginamida", Channel.ScaleX, 0.15f), ("+miginamida", "miginamida", Channel.Y, -0.5f),
+        ("+obake", "obake", Channel.X, 1.5f), ("+obake", "obake", Channel.Y, -1),
+        ("+obake", "ranpuhikari", Channel.ScaleX, 0.02f), ("+obake", "ranpuhikari", Channel.ScaleY, 0.02f),
+        ("+migiobake", "migiobake", Channel.X, 1.5f), ("+migiobake", "migiobake", Channel.Y, -1),
+        ("+migiobake", "migiranpuhikari", Channel.ScaleX, 0.02f), ("+migiobake", "migiranpuhikari", Channel.ScaleY, 0.02f),
+        ("+mahoujinkakudai mahoujinhatudou", "kakinaosikakudai", Channel.Green, -0.03f),
+        ("+houkikakusi houkikakusiturn", "kakinaosimahoujin", Channel.Green, 0.03f),
+        ("+houkikakusi houkikakusiturn", "houkikakusimahoujin", Channel.Green, 0.03f),
+        ("+houki", "houki", Channel.Y, -1.5f),
+        ("+sotonohouki", "sotonohouki", Channel.X, 9),
+        ("+siromaruobake", "siromaruobake", Channel.Y, -0.8f), ("+siromaruobake", "siromaruobake", Channel.Alpha, 0.02f),
+        ("+kiirobarobake", "kiirobarobake", Channel.Y, -0.8f), ("+kiirobarobake", "kiirobarobake", Channel.Alpha, 0.02f),
+        ("+romasujiobake", "romasujiobake", Channel.Y, -0.8f), ("+romasujiobake", "romasujiobake", Channel.Alpha, 0.02f),
+        ("+siromaruobake +siromaruobakehikari siromaruobakeorikaesi", "siromaruobakehikari", Channel.ScaleX, -0.5f),
+        ("+siromaruobake +siromaruobakehikari siromaruobakeorikaesi", "siromaruobakehikari", Channel.ScaleY, -0.5f),
+        ("+kiirobarobake +kiirobarobakehikari kiirobarobakeorikaesi", "kiirobarobakehikari", Channel.ScaleX, -0.5f),
+        ("+kiirobarobake +kiirobarobakehikari kiirobarobakeorikaesi", "kiirobarobakehikari", Channel.ScaleY, -0.5f),
+        ("+romasujiobake +romasujiobakehikari romasujiobakeorikaesi", "romasujiobakehikari", Channel.ScaleX, -0.5f),
+        ("+romasujiobake +romasujiobakehikari romasujiobakeorikaesi", "romasujiobakehikari", Channel.ScaleY, -0.5f),
+        ("kanokesitani", "kanoke1", Channel.Y, -1.5f), ("kanokesitani", "kanoke2", Channel.Y, -1.5f), ("kanokesitani", "kanoke3", Channel.Y, -1.5f),
+        ("isitobiraugoki", "isitobira", Channel.X, 2),
+        ("+kanokekoumori1", "kanokekoumori1", Channel.X, -8), ("+kanokekoumori1", "kanokekoumori1", Channel.Y, 4),
+        ("+kanokekoumori2", "kanokekoumori2", Channel.X, -8), ("+kanokekoumori2", "kanokekoumori2", Channel.Y, 2.5f),
+        ("+kanokekoumori3", "kanokekoumori3", Channel.X, 8), ("+kanokekoumori3", "kanokekoumori3", Channel.Y, 4),
+        ("+gattaikoumori1 +gattaikoumori2 +gattaikoumori3", "gattaikoumori1", Channel.X, 10),
+        ("+gattaikoumori1 +gattaikoumori2 +gattaikoumori3", "gattaikoumori1", Channel.Y, -5),
+        ("ending1", "uwagaki", Channel.Alpha, 0.05f),
+        ("+majyo", "majyo", Channel.X, 1), ("+majyo", "majyo", Channel.Y, 0.25f),
+        ("+startobake", "startobake", Channel.Y, -1.5f),
+        ("+startobake startobakeugokidasu", "startobake", Channel.X, -8),
+    };
+
+    public static TheoryData<bool, string> Stages()
+    {
+        var data = new TheoryData<bool, string>();
+        foreach (var continued in new[] { false, true })
+            foreach (var stage in Motions.Select(m => m.stage).Distinct()) data.Add(continued, stage);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void A_motion_sets_off_from_where_the_scene_put_its_object(bool continued, string stage)
+    {
+        // The frame-counting room, so that nothing but the staged motion moves.
+        var game = Game.FrameCounting(continued, Rearrange);
+        var before = game.Scene.AllObjects.ToDictionary(o => o.Name, o => Enum.GetValues<Channel>().Select(c => Read(o, c)).ToArray());
+        game.Given(stage);
+        game.Frame();
+
+        var faults = Motions.Where(m => m.stage == stage)
+            .Select(m => (m, want: before[m.obj][(int)m.channel] + m.step, got: Read(game[m.obj], m.channel)))
+            .Where(t => MathF.Abs(t.got - t.want) > 0.0005f)
+            .Select(t => $"{t.m.obj} {t.m.channel} is {t.got}; from the scene's {before[t.m.obj][(int)t.m.channel]} one step is {t.want}");
         Assert.Empty(faults);
     }
 
@@ -84,9 +124,9 @@ public sealed class StartupTests : IClassFixture<RoomFixture>
     public void The_room_requests_its_own_banner_and_logs_it_once_loaded()
     {
         // The title's banner is not destroyed when the title ends; the room asks for a new one.
-        var host = fx.Title();
+        var host = Game.AtTitle();
         var titleBanner = host.Engine.Adverts.Banner;
-        RoomFixture.EnterRoom(host, "newgametap");
+        host.EnterRoom("newgametap");
         Assert.NotNull(host.Scene.FindComponent<adaptivebaner>());
         Assert.NotSame(titleBanner, host.Engine.Adverts.Banner);
         host.Seconds(AdService.LoadSeconds);

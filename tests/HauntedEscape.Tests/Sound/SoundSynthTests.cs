@@ -3,6 +3,7 @@ using HauntedEscape.Platform.Sound;
 
 namespace HauntedEscape.Tests.Sound;
 
+[Collection(Beside.Sound)]
 public class SoundSynthTests
 {
     private static readonly ContentLibrary Content = new(ContentLibrary.DefaultRoot);

@@ -2,15 +2,13 @@ using HauntedEscape.Platform;
 
 namespace HauntedEscape.Tests.Title;
 
-public sealed class BannerTests : IClassFixture<TitleFixture>
+public sealed class BannerTests
 {
-    private readonly TitleFixture content;
-    public BannerTests(TitleFixture content) { this.content = content; }
 
     [Fact]
     public void The_title_banner_loads_with_the_test_devices_and_logs_its_size()
     {
-        var host = content.Title();
+        var host = Game.TitleAlone();
         host.Frames(1);
         var banner = host.Engine.Adverts.Banner;
         Assert.NotNull(banner);
@@ -27,7 +25,7 @@ public sealed class BannerTests : IClassFixture<TitleFixture>
     [Fact]
     public void A_new_banner_request_destroys_the_old_banner()
     {
-        var host = content.Title();
+        var host = Game.TitleAlone();
         host.Frames(1);
         var first = host.Engine.Adverts.Banner!;
         host.Scene.FindComponent<adaptivebaner>()!.RequestBanner();

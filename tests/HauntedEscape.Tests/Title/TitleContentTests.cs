@@ -4,10 +4,8 @@ using HauntedEscape.Platform.Headless;
 
 namespace HauntedEscape.Tests.Title;
 
-public sealed class TitleContentTests : IClassFixture<TitleFixture>
+public sealed class TitleContentTests
 {
-    private readonly TitleFixture fixture;
-    public TitleContentTests(TitleFixture fixture) { this.fixture = fixture; }
 
     [Fact]
     public void The_shipped_title_loads_with_its_sounds_and_starting_states()
@@ -16,7 +14,7 @@ public sealed class TitleContentTests : IClassFixture<TitleFixture>
         Assert.True(SoundFiles.Exists(content, "botanoto"), "content/sounds/botanoto.yaml is missing");
         Assert.True(SoundFiles.Exists(content, "music_title"), "content/sounds/music_title.yaml is missing");
 
-        var host = new HeadlessHost();
+        var host = Game.AtTitle(content: ContentLibrary.DefaultRoot, started: false);
         var scene = host.Scene;
         Assert.False(scene.Get("uwagaki").activeSelf);
         Assert.False(scene.Get("loadbotan").activeSelf);
@@ -38,7 +36,7 @@ public sealed class TitleContentTests : IClassFixture<TitleFixture>
     [Fact]
     public void Every_title_picture_is_drawn_for_its_objects_size()
     {
-        var host = fixture.Title();
+        var host = Game.TitleAlone();
         var root = host.Engine.Content.Root;
         var scene = host.Scene;
         foreach (var o in scene.AllObjects)

@@ -2,10 +2,8 @@ using HauntedEscape.Platform;
 
 namespace HauntedEscape.Tests.Title;
 
-public sealed class TitleGhostTests : IClassFixture<TitleFixture>
+public sealed class TitleGhostTests
 {
-    private readonly TitleFixture content;
-    public TitleGhostTests(TitleFixture content) { this.content = content; }
 
     private static void AssertAt(SceneObject ghost, float x, float y)
     {
@@ -16,7 +14,7 @@ public sealed class TitleGhostTests : IClassFixture<TitleFixture>
     [Fact]
     public void The_lamp_ghost_rises_first_and_the_magic_ghost_sinks_first_at_fixed_x()
     {
-        var host = content.Title();
+        var host = Game.TitleAlone();
         var lamp = host.Scene.Get("ranpuobake");
         var magic = host.Scene.Get("mahouobake");
         lamp.Position = new Vec2(999, -160);   // x from the scene is not kept
@@ -29,7 +27,7 @@ public sealed class TitleGhostTests : IClassFixture<TitleFixture>
     [Fact]
     public void The_lamp_ghost_turns_past_its_upper_bound_and_moves_on_the_turning_frame()
     {
-        var host = content.Title();
+        var host = Game.TitleAlone();
         var lamp = host.Scene.Get("ranpuobake");
         lamp.Position = new Vec2(-200, -160);
         host.Frames(13);
@@ -42,7 +40,7 @@ public sealed class TitleGhostTests : IClassFixture<TitleFixture>
     [Fact]
     public void A_ghost_starting_above_its_band_sinks_into_it_and_turns_at_its_lower_bound()
     {
-        var host = content.Title();
+        var host = Game.TitleAlone();
         var lamp = host.Scene.Get("ranpuobake");
         var magic = host.Scene.Get("mahouobake");
         lamp.Position = new Vec2(-200, 0);
@@ -60,7 +58,7 @@ public sealed class TitleGhostTests : IClassFixture<TitleFixture>
     [Fact]
     public void Both_ghosts_stay_in_their_bands_give_or_take_a_step()
     {
-        var host = content.Title();
+        var host = Game.TitleAlone();
         var lamp = host.Scene.Get("ranpuobake");
         var magic = host.Scene.Get("mahouobake");
         float lampLow = float.MaxValue, lampHigh = float.MinValue, magicLow = float.MaxValue, magicHigh = float.MinValue;

@@ -3,10 +3,8 @@ using HauntedEscape.Platform.Headless;
 
 namespace HauntedEscape.Tests.Title;
 
-public sealed class TitleScreenTests : IClassFixture<TitleFixture>
+public sealed class TitleScreenTests
 {
-    private readonly TitleFixture content;
-    public TitleScreenTests(TitleFixture content) { this.content = content; }
 
     [Theory]
     [InlineData(null, false)]
@@ -17,21 +15,21 @@ public sealed class TitleScreenTests : IClassFixture<TitleFixture>
     [InlineData(-2, false)]
     public void Continue_is_offered_only_for_the_save_marker_2(int? marker, bool shown)
     {
-        var host = content.Title(marker);
+        var host = Game.TitleAlone(marker);
         Assert.False(host.Scene.Get("loadbotan").IsVisible); // hidden as built, until the scene starts
         host.Frames(1);
         Assert.Equal(shown, host.Scene.Get("loadbotan").IsVisible);
         Assert.Equal(marker ?? 0, host.Controller<startscript>().qxsave1);
         Assert.True(host.Scene.Get("hajimekarabotan").IsVisible);
         Assert.False(host.Scene.Get("uwagaki").IsVisible);
-        Assert.Equal(shown, host.Press("loadgametap"));
+        Assert.Equal(shown, host.TryPress("loadgametap"));
     }
 
     [Fact]
     public void The_marker_is_read_under_the_rooms_key()
     {
         // The title takes the key from the room; a room that keeps its marker elsewhere is followed.
-        var host = new HeadlessHost(contentRoot: content.Root, loadTitle: false);
+        var host = new HeadlessHost(contentRoot: Game.Content.TitleStandIn, loadTitle: false);
         qxhomescript.qxsavedatearuka = "elsewhere";
         host.Preferences.SetInt("saved0", 2);
         host.Preferences.SetInt("elsewhere", 1);
@@ -46,9 +44,9 @@ public sealed class TitleScreenTests : IClassFixture<TitleFixture>
     [InlineData("loadgametap", true)]
     public void A_choice_clicks_covers_the_title_and_loads_the_game_three_frames_later(string operation, bool continues)
     {
-        var host = content.Title(2);
+        var host = Game.TitleAlone(2);
         host.Frames(1);
-        Assert.True(host.Press(operation));
+        Assert.True(host.TryPress(operation));
         Assert.Equal(new[] { "botanoto" }, host.Audio.Cues);
         Assert.True(host.Scene.Get("uwagaki").IsVisible);
         Assert.Equal(continues, startscript.gettudukikara());
@@ -64,14 +62,14 @@ public sealed class TitleScreenTests : IClassFixture<TitleFixture>
     [Fact]
     public void A_second_tap_while_leaving_is_swallowed_by_the_overlay()
     {
-        var host = content.Title(2);
+        var host = Game.TitleAlone(2);
         host.Frames(1);
-        Assert.True(host.Press("newgametap"));
+        Assert.True(host.TryPress("newgametap"));
         var leavingFrame = host.Engine.Frame;
 
         // Both buttons are still there under the overlay; the taps reach the overlay instead.
-        Assert.True(host.Press("loadgametap"));
-        Assert.True(host.Press("newgametap"));
+        Assert.True(host.TryPress("loadgametap"));
+        Assert.True(host.TryPress("newgametap"));
         Assert.Equal(new[] { "botanoto" }, host.Audio.Cues);
         Assert.False(startscript.gettudukikara());
 
@@ -84,9 +82,9 @@ public sealed class TitleScreenTests : IClassFixture<TitleFixture>
     [Fact]
     public void The_choice_outlives_the_game_scene_and_is_made_anew_on_the_next_visit()
     {
-        var host = content.Title(2);
+        var host = Game.TitleAlone(2);
         host.Frames(1);
-        host.Press("loadgametap");
+        host.TryPress("loadgametap");
         host.Frames(3);
         Assert.True(startscript.gettudukikara());
 
@@ -95,7 +93,7 @@ public sealed class TitleScreenTests : IClassFixture<TitleFixture>
         Assert.True(startscript.gettudukikara()); // nothing resets it on the way back
         Assert.True(host.Scene.Get("loadbotan").IsVisible); // new game never erases the save
 
-        host.Press("newgametap");
+        host.TryPress("newgametap");
         host.Frames(4);
         Assert.False(host.Controller<ContinueFlagProbe>().sawContinue);
         Assert.Equal(2, host.Preferences.GetInt("saved0"));
@@ -104,7 +102,7 @@ public sealed class TitleScreenTests : IClassFixture<TitleFixture>
     [Fact]
     public void The_title_sets_its_frame_pacing_and_plays_its_music()
     {
-        var host = new HeadlessHost(contentRoot: content.Root, loadTitle: false);
+        var host = new HeadlessHost(contentRoot: Game.Content.TitleStandIn, loadTitle: false);
         host.Engine.FullScreen = true;
         host.Engine.LoadSceneNow(HeadlessHost.FirstScene);
         Assert.Equal(0, host.Engine.VSyncCount);
