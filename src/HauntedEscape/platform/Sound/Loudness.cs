@@ -36,34 +36,51 @@ public static class Loudness
     /// </summary>
     public static double Lufs(float[] samples, int rate, bool loop = false)
     {
-        var weighted = KWeighted(samples, rate, loop);
-        int n = weighted.Length, w = (int)Math.Round(WindowSeconds * rate), hop = Math.Max(1, (int)Math.Round(HopSeconds * rate));
+        int hop = Math.Max(1, (int)Math.Round(HopSeconds * rate)), perWindow = (int)Math.Round(WindowSeconds / HopSeconds);
+        int n = samples.Length, blocks = (n + hop - 1) / hop;
         if (n == 0) return Silence;
-        // Running sums of squares make every window cost the same, however many there are.
-        var sums = new double[n + 1];
-        for (int i = 0; i < n; i++) sums[i + 1] = sums[i] + weighted[i] * weighted[i];
-        double best = 0;
+        // The synthesiser measures every sound it makes at start-up, so the weighting runs 10 ms
+        // at a time straight into energy sums rather than through a copy of the whole sound.
+        var shelf = Biquad.KShelf(rate);
+        var highPass = Biquad.KHighPass(rate);
         if (loop)
-            for (int start = 0; start < n; start += hop)
+        {
+            var tail = samples.AsSpan(Math.Max(0, n - rate)).ToArray();
+            shelf.Run(tail, dry: false);
+            highPass.Run(tail, dry: true);
+        }
+        var energy = new double[blocks];
+        Span<float> chunk = stackalloc float[hop];
+        for (int b = 0; b < blocks; b++)
+        {
+            var part = chunk[..Math.Min(hop, n - b * hop)];
+            samples.AsSpan(b * hop, part.Length).CopyTo(part);
+            shelf.Run(part, dry: false);
+            energy[b] = highPass.Energy(part);
+        }
+        double best = 0, window = 0;
+        if (loop)
+        {
+            for (int b = 0; b < perWindow; b++) window += energy[b % blocks];
+            for (int b = 0; b < blocks; b++)
             {
-                int end = start + w;
-                double e = end <= n ? sums[end] - sums[start]
-                    : sums[n] - sums[start] + Wrapped(sums, end - n, n);
-                best = Math.Max(best, e);
+                best = Math.Max(best, window);
+                window += energy[(b + perWindow) % blocks] - energy[b];
             }
-        else if (n <= w) best = sums[n];
+        }
         else
         {
-            for (int start = 0; start + w <= n; start += hop) best = Math.Max(best, sums[start + w] - sums[start]);
-            best = Math.Max(best, sums[n] - sums[n - w]);
+            for (int b = 0; b < Math.Min(perWindow, blocks); b++) window += energy[b];
+            best = window;
+            for (int b = perWindow; b < blocks; b++)
+            {
+                window += energy[b] - energy[b - perWindow];
+                best = Math.Max(best, window);
+            }
         }
-        double meanSquare = best / w;
+        double meanSquare = best / (perWindow * hop);
         return meanSquare <= 1e-12 ? Silence : -0.691 + 10 * Math.Log10(meanSquare);
     }
-
-    /// <summary>Energy of the first <paramref name="count"/> samples of a ring, going round as often as needed.</summary>
-    private static double Wrapped(double[] sums, int count, int n) =>
-        (count / n) * sums[n] + sums[count % n];
 
     public static double PeakDbfs(float[] samples)
     {
@@ -81,35 +98,53 @@ public static class Loudness
         return Filtered(samples, loop, a, b);
     }
 
-    /// <summary>K-weighting: the head's high shelf, then the low-frequency (RLB) high-pass.</summary>
-    public static float[] KWeighted(float[] samples, int rate, bool loop = false) =>
-        Filtered(samples, loop, Biquad.KShelf(rate), Biquad.KHighPass(rate));
-
+    /// <summary>
+    /// Runs the stages over the sound. A loop's filters first hear its last second, so its start
+    /// sounds as it does after the end it follows.
+    /// </summary>
     private static float[] Filtered(float[] samples, bool loop, params Biquad[] stages)
     {
-        var out_ = new float[samples.Length];
-        // A loop is filtered once round to settle the filters, then again for real, so its start
-        // hears the end it follows.
-        int passes = loop ? 2 : 1;
-        for (int p = 0; p < passes; p++)
-            for (int i = 0; i < samples.Length; i++)
-            {
-                double x = samples[i];
-                foreach (var st in stages) x = st.Step(x);
-                out_[i] = (float)x;
-            }
+        var out_ = (float[])samples.Clone();
+        foreach (var st in stages)
+        {
+            if (loop) st.Run(out_.AsSpan(Math.Max(0, out_.Length - 44100)), dry: true);
+            st.Run(out_, dry: false);
+        }
         return out_;
     }
 
+    /// <summary>K-weighting is the head's high shelf, then a low-frequency (RLB) high-pass.</summary>
     private sealed class Biquad(double b0, double b1, double b2, double a1, double a2)
     {
         private double x1, x2, y1, y2;
 
-        public double Step(double x)
+        /// <summary>Energy of the filtered block; the block itself is left as it was.</summary>
+        public double Energy(ReadOnlySpan<float> s)
         {
-            double y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
-            x2 = x1; x1 = x; y2 = y1; y1 = y;
-            return y;
+            double i1 = x1, i2 = x2, o1 = y1, o2 = y2, sum = 0;
+            for (int i = 0; i < s.Length; i++)
+            {
+                double x = s[i];
+                double y = b0 * x + b1 * i1 + b2 * i2 - a1 * o1 - a2 * o2;
+                i2 = i1; i1 = x; o2 = o1; o1 = y;
+                sum += y * y;
+            }
+            x1 = i1; x2 = i2; y1 = o1; y2 = o2;
+            return sum;
+        }
+
+        /// <summary>Filters in place; a dry run only settles the filter's state.</summary>
+        public void Run(Span<float> s, bool dry)
+        {
+            double i1 = x1, i2 = x2, o1 = y1, o2 = y2;
+            for (int i = 0; i < s.Length; i++)
+            {
+                double x = s[i];
+                double y = b0 * x + b1 * i1 + b2 * i2 - a1 * o1 - a2 * o2;
+                i2 = i1; i1 = x; o2 = o1; o1 = y;
+                if (!dry) s[i] = (float)y;
+            }
+            x1 = i1; x2 = i2; y1 = o1; y2 = o2;
         }
 
         public static Biquad HighPass(double fc, double q, int rate)
