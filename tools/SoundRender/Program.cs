@@ -13,6 +13,7 @@ var rest = new List<string>(args);
 string? contentDir = Option(rest, "--content");
 bool all = rest.Remove("--all");
 bool bands = rest.Remove("--bands");
+string? span = Option(rest, "--span");
 if (rest.Contains("-h") || rest.Contains("--help") || (!all && rest.Count is < 1 or > 2))
 {
     Console.Error.WriteLine("""
@@ -20,6 +21,7 @@ if (rest.Contains("-h") || rest.Contains("--help") || (!all && rest.Count is < 1
                dotnet run --project tools/SoundRender -- --all [OUTDIR]           every recipe: loudness table and render time
         options: --content DIR   the content folder (default: src/HauntedEscape/content of this checkout)
                  --bands         also print energy per octave band and the envelope in 50 ms steps
+                 --span A-B      bands of the part from A to B seconds only (e.g. --span 0-0.08)
         """);
     return 2;
 }
@@ -32,7 +34,7 @@ try
     var pcm = SoundSynth.Render(content, name);
     Console.WriteLine(Header());
     Console.WriteLine(Row(name, pcm, Loudness.Measure(pcm), null));
-    if (bands) PrintBands(pcm);
+    if (bands || span != null) PrintBands(pcm, span);
     if (rest.Count == 2)
     {
         WriteWav(rest[1], pcm);
@@ -88,11 +90,17 @@ static string Header() => $"{"sound",-16} {"s",6} {"LUFS",7} {"200Hz-HP",8} {"lo
 static string Row(string name, Pcm pcm, LoudnessReading r, double? ms) =>
     $"{name,-16} {pcm.Seconds,6:0.00} {r.Lufs,7:0.0} {r.SmallSpeakerLufs,8:0.0} {r.SmallSpeakerLoss,5:0.0} {r.PeakDbfs,7:0.0} {(ms is { } m ? m.ToString("0.0") : ""),6}";
 
-static void PrintBands(Pcm pcm)
+static void PrintBands(Pcm pcm, string? span)
 {
     // Octave bands by a bank of band-passes would colour the reading; a plain DFT of the whole
     // sound, summed per octave, is slow but exact enough for a one-off check.
     var s = pcm.Samples;
+    if (span?.Split('-') is [var from, var to])
+    {
+        int a = Math.Clamp((int)(double.Parse(from) * pcm.SampleRate), 0, s.Length), b = Math.Clamp((int)(double.Parse(to) * pcm.SampleRate), a, s.Length);
+        s = s[a..b];
+        Console.WriteLine($"from {from} s to {to} s:");
+    }
     int n = 1;
     while (n < s.Length) n <<= 1;
     var re = new double[n];

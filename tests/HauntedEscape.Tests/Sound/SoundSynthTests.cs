@@ -7,13 +7,10 @@ public class SoundSynthTests
 {
     private static readonly ContentLibrary Content = new(ContentLibrary.DefaultRoot);
 
-    public static TheoryData<string> Recipes()
-    {
-        var data = new TheoryData<string>();
-        foreach (var f in Directory.GetFiles(Path.Combine(ContentLibrary.DefaultRoot, "sounds"), "*.yaml").Order())
-            data.Add(Path.GetFileNameWithoutExtension(f));
-        return data;
-    }
+    public static IEnumerable<string> RecipeNames() =>
+        Directory.GetFiles(Path.Combine(ContentLibrary.DefaultRoot, "sounds"), "*.yaml").Order().Select(f => Path.GetFileNameWithoutExtension(f));
+
+    public static TheoryData<string> Recipes() => new(RecipeNames());
 
     [Theory]
     [MemberData(nameof(Recipes))]

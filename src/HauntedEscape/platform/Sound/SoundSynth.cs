@@ -97,15 +97,56 @@ public static class SoundSynth
     /// <summary>
     /// Every sound is brought to the loudness its recipe asks for, measured as the player hears it
     /// (see <see cref="Loudness"/>), so a soft footstep and a shrill whistle sit at one level. A
-    /// click too short to reach that loudness stops at the recipe's peak instead.
+    /// knock whose first instant would poke over the recipe's peak has that instant held down by
+    /// a limiter, by at most <see cref="MaxLimitDb"/>; a click too short to be loud stops at its peak.
     /// </summary>
     private static void Normalise(float[] buffer, Recipe recipe, float peak)
     {
-        double heard = Loudness.Lufs(buffer, SampleRate, recipe.Loop);
-        double toLoudness = Math.Pow(10, (recipe.Loudness - heard) / 20);
-        double toCeiling = Math.Pow(10, recipe.Peak / 20) / peak;
-        float scale = (float)Math.Min(toLoudness, toCeiling);
-        for (int i = 0; i < buffer.Length; i++) buffer[i] *= scale;
+        double ceiling = Math.Pow(10, recipe.Peak / 20), most = ceiling * Math.Pow(10, MaxLimitDb / 20);
+        double scale = 1;
+        // Limiting takes a little loudness with the peaks, so measure again and make it up.
+        for (int pass = 0; pass < 3; pass++)
+        {
+            double heard = Loudness.Lufs(buffer, SampleRate, recipe.Loop);
+            double step = Math.Min(Math.Pow(10, (recipe.Loudness - heard) / 20), most / (peak * scale));
+            if (pass > 0 && Math.Abs(step - 1) < 0.01) break;
+            for (int i = 0; i < buffer.Length; i++) buffer[i] *= (float)step;
+            scale *= step;
+            if (peak * scale <= ceiling) break;
+            Limit(buffer, ceiling, recipe.Loop);
+        }
+    }
+
+    /// <summary>How far the limiter may hold a sound's peaks down; beyond it the sound is left quieter.</summary>
+    private const double MaxLimitDb = 6;
+
+    /// <summary>
+    /// Holds every sample under the ceiling with a gain that dips 1.5 ms ahead of a peak and
+    /// recovers over 40 ms, so a knock keeps its shape and no step is heard. On a loop the gain
+    /// runs round the ring, so the seam stays smooth.
+    /// </summary>
+    private static void Limit(float[] buffer, double ceiling, bool loop)
+    {
+        int n = buffer.Length;
+        var gain = new float[n];
+        for (int i = 0; i < n; i++) gain[i] = (float)Math.Min(1, ceiling / Math.Max(Math.Abs(buffer[i]), 1e-9));
+        float attack = (float)(1 - Math.Exp(-1 / (0.0015 * SampleRate))), release = (float)(1 - Math.Exp(-1 / (0.04 * SampleRate)));
+        int rounds = loop ? 2 : 1;
+        // Backwards: the gain falls towards each peak before it arrives.
+        for (int r = 0; r < rounds; r++)
+            for (int k = n - 2 + (loop ? 1 : 0); k >= 0; k--)
+            {
+                int i = k, next = (k + 1) % n;
+                gain[i] = Math.Min(gain[i], gain[next] + (1 - gain[next]) * attack);
+            }
+        // Forwards: after a peak it recovers slowly.
+        for (int r = 0; r < rounds; r++)
+            for (int k = loop ? 0 : 1; k < n; k++)
+            {
+                int prev = (k - 1 + n) % n;
+                gain[k] = Math.Min(gain[k], gain[prev] + (1 - gain[prev]) * release);
+            }
+        for (int i = 0; i < n; i++) buffer[i] *= gain[i];
     }
 
     private static int Samples(double seconds) => (int)Math.Round(seconds * SampleRate);
