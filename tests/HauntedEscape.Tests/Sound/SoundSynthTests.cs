@@ -48,6 +48,9 @@ public class SoundSynthTests
     [InlineData("layers:\n  - wave: sine\n    freq: 440\n", "length")]
     [InlineData("layers: [ { wave: sine, length: 0.1, freq: 440 }\n", "YAML")]
     [InlineData("loop: true\nlayers:\n  - wave: sine\n    length: 1\n    freq: 440\n", "loop")]
+    [InlineData("layers:\n  - wave: noise\n    length: 0.1\n    repeat: { count: 3, every: 0.2, vary: 2 }\n", "vary")]
+    [InlineData("loudness: -2\nlayers:\n  - wave: sine\n    length: 0.1\n    freq: 440\n", "loudness")]
+    [InlineData("gain: 0.8\nlayers:\n  - wave: sine\n    length: 0.1\n    freq: 440\n", "gain")]
     public void A_faulty_recipe_is_refused_naming_its_file_and_the_fault(string yaml, string fault)
     {
         var root = Directory.CreateTempSubdirectory("sounds-test");
@@ -60,6 +63,44 @@ public class SoundSynthTests
             Assert.Contains(fault, e.Message);
         }
         finally { root.Delete(true); }
+    }
+
+    /// <summary>
+    /// A sound is made as loud as its recipe asks, whatever its layers' levels, and never peaks over
+    /// the recipe's peak: a click too short to be that loud stops there, and a knock spikier than
+    /// the limiter may hold is left quieter rather than flattened.
+    /// </summary>
+    [Theory]
+    [InlineData("loudness: -20\n", "sine\n    length: 1\n    freq: 440\n    level: 0.01", -20, -20)]
+    [InlineData("", "saw\n    length: 1\n    freq: 110\n    level: 5", -14, -14)]
+    [InlineData("loudness: -10\npeak: -6\n", "sine\n    length: 1\n    freq: 440", -10, -10)]
+    [InlineData("", "noise\n    length: 0.004\n    env: { attack: 0.0005, decay: 0.005, sustain: 0, release: 0.005 }", -40, -20)]
+    public void A_sound_is_heard_at_its_recipes_loudness_and_never_peaks_over_its_peak(string top, string layer, double lo, double hi)
+    {
+        var yaml = top + "layers:\n  - wave: " + layer + "\n";
+        var pcm = Render(yaml);
+        var r = Loudness.Measure(pcm);
+        double ceiling = yaml.Contains("peak: -6") ? -6 : -1.5;
+        Assert.InRange(r.Lufs, lo - 0.15, hi + 0.15);
+        Assert.InRange(r.PeakDbfs, -60, ceiling + 0.01);
+    }
+
+    [Fact]
+    public void A_knock_too_spiky_for_its_loudness_has_its_peak_held_down_by_at_most_6_dB()
+    {
+        const string knock = "layers:\n  - wave: sine\n    length: 0.01\n    freq: 200\n    env: { attack: 0.001, decay: 0.1, sustain: 0, release: 0.05 }\n";
+        var plain = Loudness.Measure(Render("loudness: -40\n" + knock));
+        var limited = Render(knock);
+        var r = Loudness.Measure(limited);
+
+        Assert.Equal(-1.5, r.PeakDbfs, 0.05);
+        double held = (plain.PeakDbfs - plain.Lufs) - (r.PeakDbfs - r.Lufs);
+        // Its peak is held down 6 dB, and the 20 ms the gain takes to recover costs some of that back.
+        Assert.InRange(held, 2, 6.2);
+        // The gain dips and recovers smoothly: unlike clipping, it adds no overtones to a pure knock.
+        var raw = Render("loudness: -40\n" + knock).Samples;
+        double Overtones(float[] s) => new[] { 600.0, 1000, 1400, 1800 }.Sum(f => Power(s, f)) / Power(s, 200);
+        Assert.True(Overtones(limited.Samples) < 0.001, $"overtones {Overtones(limited.Samples):g3} of the tone, unlimited {Overtones(raw):g3}");
     }
 
     [Fact]

@@ -179,6 +179,8 @@ public static class RecipeReader
             if (!e.TryGetValue("count", out var count)) throw Fault(w, "needs a count");
             l.Repeat = new Repeat(Int(count, w + ".count", 1, 200), Need(e, "every", w, 0.001, 60),
                 OptRange(e, "fade", w, 0, 2) ?? 1, OptRange(e, "vary", w, 0, 12) ?? 0);
+            if (l.Wave == Wave.Noise && l.Repeat.Vary > 0 && !m.ContainsKey("filter"))
+                throw Fault(w + ".vary", "noise is retuned through its filter, and this layer has none");
         }
         if (m.TryGetValue("notes", out var notes))
         {

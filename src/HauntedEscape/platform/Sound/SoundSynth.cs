@@ -122,7 +122,7 @@ public static class SoundSynth
 
     /// <summary>
     /// Holds every sample under the ceiling with a gain that dips 1.5 ms ahead of a peak and
-    /// recovers over 40 ms, so a knock keeps its shape and no step is heard. On a loop the gain
+    /// recovers over 20 ms, so a knock keeps its shape and no step is heard. On a loop the gain
     /// runs round the ring, so the seam stays smooth.
     /// </summary>
     private static void Limit(float[] buffer, double ceiling, bool loop)
@@ -130,7 +130,7 @@ public static class SoundSynth
         int n = buffer.Length;
         var gain = new float[n];
         for (int i = 0; i < n; i++) gain[i] = (float)Math.Min(1, ceiling / Math.Max(Math.Abs(buffer[i]), 1e-9));
-        float attack = (float)(1 - Math.Exp(-1 / (0.0015 * SampleRate))), release = (float)(1 - Math.Exp(-1 / (0.04 * SampleRate)));
+        float attack = (float)(1 - Math.Exp(-1 / (0.0015 * SampleRate))), release = (float)(1 - Math.Exp(-1 / (0.02 * SampleRate)));
         int rounds = loop ? 2 : 1;
         // Backwards: the gain falls towards each peak before it arrives.
         for (int r = 0; r < rounds; r++)
