@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace HauntedEscape.Platform.Sound;
 
 /// <summary>How loud a sound is heard, and how loud it stays on a laptop's small speakers.</summary>
@@ -32,8 +34,10 @@ public static class Loudness
 
     /// <summary>
     /// Loudest window in LUFS. A sound shorter than a window is measured as that window with
-    /// silence around it; a loop's windows run round its seam.
+    /// silence around it; a loop's windows run round its seam. Compiled fully from its first call,
+    /// as the synthesiser's loops are: start-up measures each sound once and never warms it up.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static double Lufs(float[] samples, int rate, bool loop = false)
     {
         int hop = Math.Max(1, (int)Math.Round(HopSeconds * rate)), perWindow = (int)Math.Round(WindowSeconds / HopSeconds);
@@ -119,6 +123,7 @@ public static class Loudness
         private double x1, x2, y1, y2;
 
         /// <summary>Energy of the filtered block; the block itself is left as it was.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public double Energy(ReadOnlySpan<float> s)
         {
             double i1 = x1, i2 = x2, o1 = y1, o2 = y2, sum = 0;
@@ -134,6 +139,7 @@ public static class Loudness
         }
 
         /// <summary>Filters in place; a dry run only settles the filter's state.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Run(Span<float> s, bool dry)
         {
             double i1 = x1, i2 = x2, o1 = y1, o2 = y2;

@@ -125,27 +125,22 @@ public static class SoundSynth
     /// recovers over 20 ms, so a knock keeps its shape and no step is heard. On a loop the gain
     /// runs round the ring, so the seam stays smooth.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Limit(float[] buffer, double ceiling, bool loop)
     {
         int n = buffer.Length;
         var gain = new float[n];
         for (int i = 0; i < n; i++) gain[i] = (float)Math.Min(1, ceiling / Math.Max(Math.Abs(buffer[i]), 1e-9));
         float attack = (float)(1 - Math.Exp(-1 / (0.0015 * SampleRate))), release = (float)(1 - Math.Exp(-1 / (0.02 * SampleRate)));
-        int rounds = loop ? 2 : 1;
-        // Backwards: the gain falls towards each peak before it arrives.
-        for (int r = 0; r < rounds; r++)
-            for (int k = n - 2 + (loop ? 1 : 0); k >= 0; k--)
-            {
-                int i = k, next = (k + 1) % n;
-                gain[i] = Math.Min(gain[i], gain[next] + (1 - gain[next]) * attack);
-            }
+        // Backwards: the gain falls towards each peak before it arrives. A loop's passes start
+        // from the other end of the ring, so they carry on across the seam.
+        float g = loop ? gain[0] : 1;
+        for (int r = loop ? 2 : 1; r > 0; r--)
+            for (int i = n - 1; i >= 0; i--) gain[i] = g = Math.Min(gain[i], g + (1 - g) * attack);
         // Forwards: after a peak it recovers slowly.
-        for (int r = 0; r < rounds; r++)
-            for (int k = loop ? 0 : 1; k < n; k++)
-            {
-                int prev = (k - 1 + n) % n;
-                gain[k] = Math.Min(gain[k], gain[prev] + (1 - gain[prev]) * release);
-            }
+        g = loop ? gain[n - 1] : 1;
+        for (int r = loop ? 2 : 1; r > 0; r--)
+            for (int i = 0; i < n; i++) gain[i] = g = Math.Min(gain[i], g + (1 - g) * release);
         for (int i = 0; i < n; i++) buffer[i] *= gain[i];
     }
 
