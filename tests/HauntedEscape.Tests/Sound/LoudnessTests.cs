@@ -39,6 +39,9 @@ public class LoudnessMeterTests
         // A tenth of a second fills a quarter of the window: 6 dB under the steady tone.
         Assert.InRange(alone, -9.2, -8.8);
         Assert.InRange(inSilence, alone - 0.1, alone + 0.1);
+        // A long sound is weighed in 4 s stretches; a knock across the join reads the same.
+        Assert.InRange(Loudness.Lufs(Sine(1000, 0.1, start: 3.95, total: 10), Rate), alone - 0.1, alone + 0.1);
+        Assert.InRange(Loudness.Lufs(Sine(1000, 0.1, start: 3.95, total: 10), Rate, loop: true), alone - 0.1, alone + 0.1);
         Assert.InRange(Loudness.Lufs(Sine(1000, 0.1, amplitude: 0.5), Rate), alone - 6.1, alone - 5.9);
     }
 

@@ -43,25 +43,16 @@ public static class Loudness
         int hop = Math.Max(1, (int)Math.Round(HopSeconds * rate)), perWindow = (int)Math.Round(WindowSeconds / HopSeconds);
         int n = samples.Length, blocks = (n + hop - 1) / hop;
         if (n == 0) return Silence;
-        // The synthesiser measures every sound it makes at start-up, so the weighting runs 10 ms
-        // at a time straight into energy sums rather than through a copy of the whole sound.
-        var shelf = Biquad.KShelf(rate);
-        var highPass = Biquad.KHighPass(rate);
-        if (loop)
-        {
-            var tail = samples.AsSpan(Math.Max(0, n - rate)).ToArray();
-            shelf.Run(tail, dry: false);
-            highPass.Run(tail, dry: true);
-        }
         var energy = new double[blocks];
-        Span<float> chunk = stackalloc float[hop];
-        for (int b = 0; b < blocks; b++)
-        {
-            var part = chunk[..Math.Min(hop, n - b * hop)];
-            samples.AsSpan(b * hop, part.Length).CopyTo(part);
-            shelf.Run(part, dry: false);
-            energy[b] = highPass.Energy(part);
-        }
+        // The synthesiser measures every sound it makes at start-up, so the weighting runs 10 ms
+        // at a time straight into energy sums rather than through a copy of the whole sound, and
+        // a long sound is measured in stretches at once. Each stretch's filters first hear the
+        // half second before it, by when they have settled to what one pass would give; the
+        // stretches are fixed by the sound's length, so every machine reads the same.
+        int perStretch = (int)(StretchSeconds / HopSeconds);
+        int stretches = (blocks + perStretch - 1) / perStretch;
+        if (stretches < 2) WeighBlocks(samples, rate, loop, hop, 0, blocks, energy);
+        else Parallel.For(0, stretches, k => WeighBlocks(samples, rate, loop, hop, k * perStretch, Math.Min(blocks, (k + 1) * perStretch), energy));
         double best = 0, window = 0;
         if (loop)
         {
@@ -84,6 +75,34 @@ public static class Loudness
         }
         double meanSquare = best / (perWindow * hop);
         return meanSquare <= 1e-12 ? Silence : -0.691 + 10 * Math.Log10(meanSquare);
+    }
+
+    private const double StretchSeconds = 4, SettleSeconds = 0.5;
+
+    /// <summary>K-weighted energy of blocks [first, end), after the filters have heard what comes before.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void WeighBlocks(float[] samples, int rate, bool loop, int hop, int first, int end, double[] energy)
+    {
+        int n = samples.Length, start = first * hop, settle = (int)(SettleSeconds * rate);
+        var shelf = Biquad.KShelf(rate);
+        var highPass = Biquad.KHighPass(rate);
+        // Before the start of a loop comes its end; before the start of a cue, silence.
+        var before = start > 0 ? samples.AsSpan(Math.Max(0, start - settle), Math.Min(start, settle))
+            : loop ? samples.AsSpan(Math.Max(0, n - settle)) : default;
+        if (!before.IsEmpty)
+        {
+            var copy = before.ToArray();
+            shelf.Run(copy, dry: false);
+            highPass.Run(copy, dry: true);
+        }
+        Span<float> chunk = stackalloc float[hop];
+        for (int b = first; b < end; b++)
+        {
+            var part = chunk[..Math.Min(hop, n - b * hop)];
+            samples.AsSpan(b * hop, part.Length).CopyTo(part);
+            shelf.Run(part, dry: false);
+            energy[b] = highPass.Energy(part);
+        }
     }
 
     public static double PeakDbfs(float[] samples)
