@@ -56,7 +56,7 @@ public sealed class Recipe
     public int BeatsPerBar = 4;
     public int? Bars;
     public bool Loop;
-    /// <summary>How loud it is heard: LUFS of its loudest 400 ms (see <see cref="Loudness"/>).</summary>
+    /// <summary>How loud it is heard: LUFS of its loudest 400 ms, K-weighted, as the loudness meter reads it.</summary>
     public double Loudness = DefaultLoudness;
     /// <summary>The highest it may peak, dBFS; a click too short to reach its loudness stops here.</summary>
     public double Peak = DefaultPeak;

@@ -10,9 +10,9 @@ public sealed record Pcm(int SampleRate, float[] Samples, bool Loop)
 
 /// <summary>
 /// Turns a sound recipe from content/sounds into PCM at start-up. Recipes are layers of voices
-/// (an oscillator through an envelope, a filter and modulators), mixed, echoed and normalised to
-/// to the loudness the recipe asks for. A loop is rendered on a ring: whatever rings past its end (a release,
-/// an echo) wraps onto its start, so the loop joins itself without a click.
+/// (an oscillator through an envelope, a filter and modulators), mixed, echoed and brought to the
+/// loudness the recipe asks for. A loop is rendered on a ring: whatever rings past its end (a
+/// release, an echo) wraps onto its start, so the loop joins itself without a click.
 /// </summary>
 public static class SoundSynth
 {
