@@ -74,13 +74,14 @@ public class SoundSynthTests
     [InlineData("loudness: -20\n", "sine\n    length: 1\n    freq: 440\n    level: 0.01", -20, -20)]
     [InlineData("", "saw\n    length: 1\n    freq: 110\n    level: 5", -14, -14)]
     [InlineData("loudness: -10\npeak: -6\n", "sine\n    length: 1\n    freq: 440", -10, -10)]
+    [InlineData("loudness: -6\npeak: -12\n", "sine\n    length: 1\n    freq: 440", -16, -8)]
     [InlineData("", "noise\n    length: 0.004\n    env: { attack: 0.0005, decay: 0.005, sustain: 0, release: 0.005 }", -40, -20)]
     public void A_sound_is_heard_at_its_recipes_loudness_and_never_peaks_over_its_peak(string top, string layer, double lo, double hi)
     {
         var yaml = top + "layers:\n  - wave: " + layer + "\n";
         var pcm = Render(yaml);
         var r = Loudness.Measure(pcm);
-        double ceiling = yaml.Contains("peak: -6") ? -6 : -1.5;
+        double ceiling = Read(yaml).Peak;
         Assert.InRange(r.Lufs, lo - 0.15, hi + 0.15);
         Assert.InRange(r.PeakDbfs, -60, ceiling + 0.01);
     }
@@ -221,13 +222,15 @@ public class SoundSynthTests
         Assert.True(Rms(s.AsSpan(22050, 4410)) < 1e-6);
     }
 
-    private static Pcm Render(string yaml)
+    private static Pcm Render(string yaml) => SoundSynth.Render(Read(yaml), "test.yaml");
+
+    private static Recipe Read(string yaml)
     {
         var path = Path.GetTempFileName();
         try
         {
             File.WriteAllText(path, yaml);
-            return SoundSynth.Render(RecipeReader.Read(path, "test.yaml"), "test.yaml");
+            return RecipeReader.Read(path, "test.yaml");
         }
         finally { File.Delete(path); }
     }
