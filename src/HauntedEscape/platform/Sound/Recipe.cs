@@ -56,7 +56,12 @@ public sealed class Recipe
     public int BeatsPerBar = 4;
     public int? Bars;
     public bool Loop;
-    public double Gain = 0.85;
+    /// <summary>How loud it is heard: LUFS of its loudest 400 ms, K-weighted, as the loudness meter reads it.</summary>
+    public double Loudness = DefaultLoudness;
+    /// <summary>The highest it may peak, dBFS; a click too short to reach its loudness stops here.</summary>
+    public double Peak = DefaultPeak;
+
+    public const double DefaultLoudness = -14, DefaultPeak = -1.5;
     public Echo? Echo;
     public List<Layer> Layers = new();
 
@@ -69,7 +74,7 @@ public sealed class Recipe
 /// </summary>
 public static class RecipeReader
 {
-    private static readonly string[] TopKeys = { "length", "tempo", "beats_per_bar", "bars", "loop", "gain", "echo", "layers" };
+    private static readonly string[] TopKeys = { "length", "tempo", "beats_per_bar", "bars", "loop", "loudness", "peak", "echo", "layers" };
     private static readonly string[] LayerKeys =
     {
         "wave", "start", "length", "freq", "to", "glide", "level", "duty", "env", "filter", "vibrato",
@@ -112,9 +117,9 @@ public static class RecipeReader
             Length = OptPositive(top, "length", ""),
             Tempo = OptPositive(top, "tempo", ""),
             Loop = top.TryGetValue("loop", out var loop) && Bool(loop, "loop"),
-            Gain = OptNumber(top, "gain", "") ?? 0.85,
+            Loudness = OptRange(top, "loudness", "", -40, -3) ?? Recipe.DefaultLoudness,
+            Peak = OptRange(top, "peak", "", -30, -0.5) ?? Recipe.DefaultPeak,
         };
-        if (r.Gain <= 0 || r.Gain > 1) throw Fault("gain", "must be above 0 and at most 1");
         if (top.TryGetValue("beats_per_bar", out var bpb)) r.BeatsPerBar = Int(bpb, "beats_per_bar", 1, 16);
         if (top.TryGetValue("bars", out var bars)) r.Bars = Int(bars, "bars", 1, 1000);
         if (top.TryGetValue("echo", out var echo))
@@ -174,6 +179,8 @@ public static class RecipeReader
             if (!e.TryGetValue("count", out var count)) throw Fault(w, "needs a count");
             l.Repeat = new Repeat(Int(count, w + ".count", 1, 200), Need(e, "every", w, 0.001, 60),
                 OptRange(e, "fade", w, 0, 2) ?? 1, OptRange(e, "vary", w, 0, 12) ?? 0);
+            if (l.Wave == Wave.Noise && l.Repeat.Vary > 0 && !m.ContainsKey("filter"))
+                throw Fault(w + ".vary", "noise is retuned through its filter, and this layer has none");
         }
         if (m.TryGetValue("notes", out var notes))
         {

@@ -10,9 +10,9 @@ public sealed record Pcm(int SampleRate, float[] Samples, bool Loop)
 
 /// <summary>
 /// Turns a sound recipe from content/sounds into PCM at start-up. Recipes are layers of voices
-/// (an oscillator through an envelope, a filter and modulators), mixed, echoed and normalised to
-/// the recipe's peak level. A loop is rendered on a ring: whatever rings past its end (a release,
-/// an echo) wraps onto its start, so the loop joins itself without a click.
+/// (an oscillator through an envelope, a filter and modulators), mixed, echoed and brought to the
+/// loudness the recipe asks for. A loop is rendered on a ring: whatever rings past its end (a
+/// release, an echo) wraps onto its start, so the loop joins itself without a click.
 /// </summary>
 public static class SoundSynth
 {
@@ -63,8 +63,7 @@ public static class SoundSynth
             }
             FadeTail(buffer);
         }
-        float scale = (float)(recipe.Gain / peak);
-        for (int i = 0; i < buffer.Length; i++) buffer[i] *= scale;
+        Normalise(buffer, recipe, peak);
         return new Pcm(SampleRate, buffer, recipe.Loop);
     }
 
@@ -95,6 +94,56 @@ public static class SoundSynth
         return sum;
     }
 
+    /// <summary>
+    /// Every sound is brought to the loudness its recipe asks for, measured as the player hears it
+    /// (see <see cref="Loudness"/>), so a soft footstep and a shrill whistle sit at one level. A
+    /// knock whose first instant would poke over the recipe's peak has that instant held down by
+    /// a limiter, by at most <see cref="MaxLimitDb"/>; a click too short to be loud stops at its peak.
+    /// </summary>
+    private static void Normalise(float[] buffer, Recipe recipe, float peak)
+    {
+        double ceiling = Math.Pow(10, recipe.Peak / 20), most = ceiling * Math.Pow(10, MaxLimitDb / 20);
+        double scale = 1;
+        // Limiting takes a little loudness with the peaks, so measure again and make it up.
+        for (int pass = 0; pass < 3; pass++)
+        {
+            double heard = Loudness.Lufs(buffer, SampleRate, recipe.Loop);
+            double step = Math.Min(Math.Pow(10, (recipe.Loudness - heard) / 20), most / (peak * scale));
+            if (pass > 0 && Math.Abs(step - 1) < 0.01) break;
+            for (int i = 0; i < buffer.Length; i++) buffer[i] *= (float)step;
+            scale *= step;
+            if (peak * scale <= ceiling) break;
+            Limit(buffer, ceiling, recipe.Loop);
+        }
+    }
+
+    /// <summary>How far the limiter may hold a sound's peaks down; beyond it the sound is left quieter.</summary>
+    private const double MaxLimitDb = 6;
+
+    /// <summary>
+    /// Holds every sample under the ceiling with a gain that dips 1.5 ms ahead of a peak and
+    /// recovers over 20 ms, so a knock keeps its shape and no step is heard. On a loop the gain
+    /// runs round the ring, so the seam stays smooth.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Limit(float[] buffer, double ceiling, bool loop)
+    {
+        int n = buffer.Length;
+        var gain = new float[n];
+        for (int i = 0; i < n; i++) gain[i] = (float)Math.Min(1, ceiling / Math.Max(Math.Abs(buffer[i]), 1e-9));
+        float attack = (float)(1 - Math.Exp(-1 / (0.0015 * SampleRate))), release = (float)(1 - Math.Exp(-1 / (0.02 * SampleRate)));
+        // Backwards: the gain falls towards each peak before it arrives. A loop's passes start
+        // from the other end of the ring, so they carry on across the seam.
+        float g = loop ? gain[0] : 1;
+        for (int r = loop ? 2 : 1; r > 0; r--)
+            for (int i = n - 1; i >= 0; i--) gain[i] = g = Math.Min(gain[i], g + (1 - g) * attack);
+        // Forwards: after a peak it recovers slowly.
+        g = loop ? gain[n - 1] : 1;
+        for (int r = loop ? 2 : 1; r > 0; r--)
+            for (int i = 0; i < n; i++) gain[i] = g = Math.Min(gain[i], g + (1 - g) * release);
+        for (int i = 0; i < n; i++) buffer[i] *= gain[i];
+    }
+
     private static int Samples(double seconds) => (int)Math.Round(seconds * SampleRate);
 
     private static List<Voice> Voices(Recipe recipe)
@@ -111,25 +160,27 @@ public static class SoundSynth
                 double level = l.Level * Math.Pow(rep.Fade, r);
                 double bend = rep.Vary > 0 ? Math.Pow(2, rep.Vary * rng.NextSigned() / 12) : 1;
                 if (l.Notes == null)
-                    AddUnison(voices, l, offset, l.Length!.Value, (l.Freq ?? 1000) * bend, l.To * bend, level, ref rng);
+                    AddUnison(voices, l, offset, l.Length!.Value, (l.Freq ?? 1000) * bend, l.To * bend, level, bend, ref rng);
                 else
                     foreach (var ev in l.Notes)
                         foreach (var f in ev.Freqs)
                             AddUnison(voices, l, offset + ev.Beat * recipe.SecondsPerBeat,
-                                ev.Beats * recipe.SecondsPerBeat * l.Legato, f * bend, null, level, ref rng);
+                                ev.Beats * recipe.SecondsPerBeat * l.Legato, f * bend, null, level, bend, ref rng);
             }
         }
         return voices;
     }
 
-    private static void AddUnison(List<Voice> voices, Layer l, double start, double gate, double freq, double? to, double level, ref Rng rng)
+    /// <param name="bend">A repeat's retuning. Noise has no pitch of its own: its colour is its filter, so the bend moves that.</param>
+    private static void AddUnison(List<Voice> voices, Layer l, double start, double gate, double freq, double? to, double level, double bend, ref Rng rng)
     {
         int n = l.Unison;
         for (int u = 0; u < n; u++)
         {
             double cents = n == 1 ? 0 : -l.Cents + 2 * l.Cents * u / (n - 1);
             double k = Math.Pow(2, cents / 1200);
-            voices.Add(new Voice(l, start, gate, freq * k, to * k, level / Math.Sqrt(n), n == 1 ? 0 : rng.Next01(), rng.NextUInt() | 1));
+            double tune = l.Wave == Wave.Noise ? bend : 1;
+            voices.Add(new Voice(l, start, gate, freq * k, to * k, level / Math.Sqrt(n), n == 1 ? 0 : rng.Next01(), rng.NextUInt() | 1, tune));
         }
     }
 
@@ -172,7 +223,7 @@ public static class SoundSynth
     }
 
     /// <summary>One sounding tone (or burst of noise) of a layer.</summary>
-    private sealed class Voice(Layer layer, double start, double gate, double freq, double? to, double level, double phase, uint seed)
+    private sealed class Voice(Layer layer, double start, double gate, double freq, double? to, double level, double phase, uint seed, double filterTune)
     {
         public double Start => start;
         public double Gate => gate;
@@ -189,7 +240,7 @@ public static class SoundSynth
             double gateLevel = Sustained(gate, env);
             double ph = phase, modPh = 0;
             var rng = new Rng(seed);
-            var filter = layer.Filter is { } fs ? new Filter(fs, gate) : null;
+            var filter = layer.Filter is { } fs ? new Filter(fs, gate, filterTune) : null;
             double a0 = Amplitude(0, gateLevel);
             Span<double> chunk = stackalloc double[Block];
 
@@ -301,25 +352,36 @@ public static class SoundSynth
         }
     }
 
-    /// <summary>Biquad (RBJ) or one-pole filter whose cutoff can sweep and wobble.</summary>
+    /// <summary>
+    /// Biquad (RBJ) or one-pole filter whose cutoff can sweep and wobble. Low- and high-pass fall
+    /// 12 dB an octave past the cutoff; the band-pass is two biquads in a row so its skirts fall
+    /// 12 dB an octave too (one alone falls 6, and noise through it keeps its hiss up to the top),
+    /// each a little wider so the pair is still q wide between its -3 dB points.
+    /// </summary>
     private sealed class Filter
     {
+        /// <summary>Two equal band-passes in a row are -3 dB where each is -1.5 dB: at sqrt(sqrt 2 - 1) of its own width.</summary>
+        private static readonly double PairQ = Math.Sqrt(Math.Sqrt(2) - 1);
+
         private readonly FilterSpec design;
-        private readonly double sweep;
+        private readonly double sweep, tune, q;
         private readonly bool moving;
         private double b0, b1, b2, a1, a2, x1, x2, y1, y2, p;
+        private double u1, u2, v1, v2;
 
-        public Filter(FilterSpec design, double gate)
+        public Filter(FilterSpec design, double gate, double tune)
         {
             this.design = design;
+            this.tune = tune;
             sweep = design.Time ?? gate;
             moving = design.To != null || design.LfoDepth > 0;
+            q = design.Kind == FilterKind.BandPass ? design.Q * PairQ : design.Q;
             Tune(Cutoff(0));
         }
 
         private double Cutoff(double t)
         {
-            double c = design.Freq;
+            double c = design.Freq * tune;
             if (design.To is { } to) c *= Math.Pow(to / design.Freq, Math.Min(t / sweep, 1));
             if (design.LfoDepth > 0) c *= Math.Pow(2, design.LfoDepth * Math.Sin(2 * Math.PI * design.LfoRate * t));
             return Math.Clamp(c, 10, SampleRate * 0.45);
@@ -333,7 +395,7 @@ public static class SoundSynth
                 p = Math.Exp(-w);
                 return;
             }
-            double cos = Math.Cos(w), alpha = Math.Sin(w) / (2 * design.Q);
+            double cos = Math.Cos(w), alpha = Math.Sin(w) / (2 * q);
             double a0 = 1 + alpha;
             switch (design.Kind)
             {
@@ -371,6 +433,13 @@ public static class SoundSynth
                     y1 = s1;
                     return;
             }
+            Section(block, ref x1, ref x2, ref y1, ref y2);
+            if (design.Kind == FilterKind.BandPass) Section(block, ref u1, ref u2, ref v1, ref v2);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private void Section(Span<double> block, ref double x1, ref double x2, ref double y1, ref double y2)
+        {
             double c0 = b0, c1 = b1, c2 = b2, d1 = a1, d2 = a2, i1 = x1, i2 = x2, o1 = y1, o2 = y2;
             for (int i = 0; i < block.Length; i++)
             {
