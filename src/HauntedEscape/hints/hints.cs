@@ -37,14 +37,14 @@ public partial class qxhomescript
         // The advert may have gone between the two taps; then the question simply stays open.
         if (!rewardedAd.IsLoaded()) return;
         audioSource.PlayOneShot(botannooto);
-        uwagaki.SetActive(false);
+        LowerOverlay();
         hintkakunin.SetActive(false);
         rewardedAd.Show();
     }
 
     public void hintno()
     {
-        uwagaki.SetActive(false);
+        LowerOverlay();
         hintkakunin.SetActive(false);
     }
 
@@ -102,7 +102,7 @@ public partial class qxhomescript
 
     public void hintkesu()
     {
-        uwagaki.SetActive(false);
+        LowerOverlay();
         Hide(hintPictures);
         Hide(hintJapanese);
         Hide(hintEnglish);

@@ -92,7 +92,7 @@ public partial class qxhomescript
         yield return Wait(1f);
         audioSource.PlayOneShot(hikidasioto);
         tansu3open.SetActive(true);
-        uwagaki.SetActive(false);
+        LowerOverlay();
     }
 
     public void rousokutap() => PickUp(rousokuget, rousokutaba);

@@ -46,26 +46,26 @@ public partial class qxhomescript
             kanokesitani = false;
             migi.SetActive(false);
             kakusibeya.SetActive(true);
-            uwagaki.SetActive(false);
+            LowerOverlay();
         }
     }
 
     void CoffinBat1()
     {
         if (kanokekoumori1x > -300) { kanokekoumori1x -= 8; kanokekoumori1y += 4; kanokekoumori1.Position = new Vec2(kanokekoumori1x, kanokekoumori1y); }
-        else { kanokekoumori1.SetActive(false); uwagaki.SetActive(false); }
+        else { kanokekoumori1.SetActive(false); LowerOverlay(); }
     }
 
     void CoffinBat2()
     {
         if (kanokekoumori2x > -300) { kanokekoumori2x -= 8; kanokekoumori2y += 2.5f; kanokekoumori2.Position = new Vec2(kanokekoumori2x, kanokekoumori2y); }
-        else { kanokekoumori2.SetActive(false); uwagaki.SetActive(false); }
+        else { kanokekoumori2.SetActive(false); LowerOverlay(); }
     }
 
     void CoffinBat3()
     {
         if (kanokekoumori3x < 300) { kanokekoumori3x += 8; kanokekoumori3y += 4; kanokekoumori3.Position = new Vec2(kanokekoumori3x, kanokekoumori3y); }
-        else { kanokekoumori3.SetActive(false); uwagaki.SetActive(false); }
+        else { kanokekoumori3.SetActive(false); LowerOverlay(); }
     }
 
     // Entering the left wall with every coffin open and Dracula not yet come sends the bats off;
@@ -135,7 +135,7 @@ public partial class qxhomescript
         yield return Wait(3);
         dorakyuratatumaki.SetActive(false);
         dorakyura.SetActive(true);
-        uwagaki.SetActive(false);
+        LowerOverlay();
     }
 
     // A continued game finds the coffins down although their descent never ran in this scene.

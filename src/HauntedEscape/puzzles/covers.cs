@@ -111,7 +111,7 @@ public partial class qxhomescript
             else
             {
                 ghost.SetActive(false);
-                uwagaki.SetActive(false);
+                LowerOverlay();
             }
             return;
         }

@@ -33,7 +33,7 @@ public partial class qxhomescript
             {
                 ending1 = false;
                 ending2 = false;
-                uwagaki.SetActive(false);
+                LowerOverlay();
                 StartSequence(nameof(endiroiro));
             }
         }

@@ -43,7 +43,7 @@ public partial class qxhomescript
             {
                 otiba4danme.SetActive(false);
                 sotonohouki.SetActive(false);
-                uwagaki.SetActive(false);
+                LowerOverlay();
             }
         }
     }

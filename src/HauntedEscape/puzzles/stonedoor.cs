@@ -28,7 +28,7 @@ public partial class qxhomescript
         else
         {
             isitobiraugoki = false;
-            uwagaki.SetActive(false);
+            LowerOverlay();
         }
     }
 

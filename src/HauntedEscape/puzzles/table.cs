@@ -104,7 +104,7 @@ public partial class qxhomescript
             audioSource.PlayOneShot(higatukuoto);
             Show(RousokuHonoo);
             hinotuitarousoku.SetActive(true);
-            uwagaki.SetActive(false);
+            LowerOverlay();
         }
         else
         {
@@ -112,7 +112,7 @@ public partial class qxhomescript
             Hide(RousokuMarks);
             rousokusentakudai.SetActive(true);
             Show(RousokuSentakusi);
-            uwagaki.SetActive(false);
+            LowerOverlay();
             rousoku1yajirusi.SetActive(true);
         }
     }

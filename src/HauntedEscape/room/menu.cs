@@ -16,7 +16,7 @@ public partial class qxhomescript
 
     public void menutojiru()
     {
-        uwagaki.SetActive(false);
+        LowerOverlay();
         menu.SetActive(false);
     }
 

@@ -24,7 +24,7 @@ public partial class qxhomescript
         {
             startobake.SetActive(false);
             startobakeugokidasu = false;
-            uwagaki.SetActive(false);
+            LowerOverlay();
         }
     }
 }

@@ -27,7 +27,7 @@ public partial class qxhomescript
         TakeItem(bousiget, bousiaikon);
         if (saveendtext.IsVisible)
         {
-            uwagaki.SetActive(false);
+            LowerOverlay();
             saveendtext.SetActive(false);
         }
         if (startobake.IsVisible && !startobakeugokidasu)
@@ -42,9 +42,15 @@ public partial class qxhomescript
     bool TakeItem(SceneObject popup, SceneObject icon)
     {
         if (!popup.IsVisible) return false;
-        uwagaki.SetActive(false);
+        LowerOverlay();
         popup.SetActive(false);
         icon.SetActive(true);
         return true;
     }
+
+    /// <summary>
+    /// Lowers the overlay. Every part of the room that is done holding taps calls this rather than
+    /// switching the overlay off itself, so that there is one place that knows what it still holds for.
+    /// </summary>
+    void LowerOverlay() => uwagaki.SetActive(false);
 }
