@@ -23,28 +23,30 @@ public partial class qxhomescript
         // The hat ends the game whatever is selected, even with the key still unused.
         if (bousiaikon.IsVisible)
         {
-            uwagaki.SetActive(true);
             audioSource.Stop();
-            audioSource.PlayOneShot(doorhirakuoto);
-            opendoor.SetActive(true);
+            OpenDoor();
             StartSequence(nameof(endinghe));
         }
         else if (Selected(kagiaikon, kagitoggle))
         {
-            uwagaki.SetActive(true);
-            audioSource.PlayOneShot(doorhirakuoto);
-            opendoor.SetActive(true);
+            OpenDoor();
             kagiaikon.SetActive(false);
             siyougokagi.SetActive(true);
             StartSequence(nameof(niwaniiku));
         }
         else if (siyougokagi.IsVisible)
         {
-            uwagaki.SetActive(true);
-            audioSource.PlayOneShot(doorhirakuoto);
-            opendoor.SetActive(true);
+            OpenDoor();
             StartSequence(nameof(niwaniiku));
         }
+    }
+
+    /// <summary>The door swings open behind the overlay, which holds every other tap while the player goes through.</summary>
+    void OpenDoor()
+    {
+        uwagaki.SetActive(true);
+        audioSource.PlayOneShot(doorhirakuoto);
+        opendoor.SetActive(true);
     }
 
     /// <summary>Through the open door into the garden; the door shuts behind the player.</summary>
