@@ -2,15 +2,69 @@ using HauntedEscape.Platform;
 
 namespace HauntedEscape;
 
-// The front door and the way out: the overlay darkens into a black curtain and lifts again on the
+// The front door and the way out. The key opens it for good onto the garden; once the hat is held
+// it is the way out of the house: the overlay darkens into a black curtain and lifts again on the
 // clear screen, the witch flies across it, and the thanks and the button follow.
 public partial class qxhomescript
 {
+    /// <summary>The door standing open, laid over the front wall while the player passes through.</summary>
+    public SceneObject opendoor = null!;
+
     public SceneObject kuriagamen = null!, thankyoutext = null!, kuriabotan = null!, majyo = null!;
 
     public bool ending1, ending2;
 
     public float uwagakialfa, majyox, majyoy;
+
+    // The door keeps no lock flag: it is unlocked exactly while the used key shows in the
+    // inventory, which the key's save record already brings back on a continue.
+    public void doortap()
+    {
+        // The hat ends the game whatever is selected, even with the key still unused.
+        if (bousiaikon.IsVisible)
+        {
+            audioSource.Stop();
+            OpenDoor();
+            StartSequence(nameof(endinghe));
+        }
+        else if (Selected(kagiaikon, kagitoggle))
+        {
+            OpenDoor();
+            kagiaikon.SetActive(false);
+            siyougokagi.SetActive(true);
+            StartSequence(nameof(niwaniiku));
+        }
+        else if (siyougokagi.IsVisible)
+        {
+            OpenDoor();
+            StartSequence(nameof(niwaniiku));
+        }
+    }
+
+    /// <summary>The door swings open behind the overlay, which holds every other tap while the player goes through.</summary>
+    void OpenDoor()
+    {
+        uwagaki.SetActive(true);
+        audioSource.PlayOneShot(doorhirakuoto);
+        opendoor.SetActive(true);
+    }
+
+    /// <summary>Through the open door into the garden; the door shuts behind the player.</summary>
+    IEnumerable<Wait> niwaniiku()
+    {
+        yield return Wait(0.5f);
+        syoumen.SetActive(false);
+        opendoor.SetActive(false);
+        okugai.SetActive(true);
+        LowerOverlay();
+    }
+
+    /// <summary>Out of the house: the overlay stays up as the ending's curtain, which the frame routine draws.</summary>
+    IEnumerable<Wait> endinghe()
+    {
+        yield return Wait(1);
+        ending1 = true;
+    }
 
     void EndingFade()
     {

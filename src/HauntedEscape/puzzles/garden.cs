@@ -17,6 +17,46 @@ public partial class qxhomescript
     /// <summary>The broom turns at this distance either side of the path, as it reaches the hedge.</summary>
     const float BroomTurn = 270;
 
+    public void otibatap()
+    {
+        if (!Selected(houkiaikon, houkitoggle)) return;
+        // The broom is not used up: it stays in the inventory as it was.
+        uwagaki.SetActive(true);
+        sotonohouki.SetActive(true);
+        audioSource.PlayOneShot(houkion);
+        StartSequence(nameof(houkinougoki));
+        StartSequence(nameof(houkinooto));
+        // Seen from the moment the broom goes to work, before the first row is swept.
+        tobiisimita = true;
+    }
+
+    public void nakanimodoru()
+    {
+        okugai.SetActive(false);
+        syoumen.SetActive(true);
+    }
+
+    /// <summary>The broom tilts and straightens once a cycle while it sweeps, so it always ends upright.</summary>
+    IEnumerable<Wait> houkinougoki()
+    {
+        yield return Wait(0.5f);
+        sotonohouki.Rotate(30);
+        yield return Wait(0.5f);
+        sotonohouki.Rotate(-30);
+        if (sotonohouki.IsVisible) StartSequence(nameof(houkinougoki));
+    }
+
+    /// <summary>Three more swishes after the tap's own, four seconds apart, whatever the sweep is doing.</summary>
+    IEnumerable<Wait> houkinooto()
+    {
+        yield return Wait(4);
+        audioSource.PlayOneShot(houkion);
+        yield return Wait(4);
+        audioSource.PlayOneShot(houkion);
+        yield return Wait(4);
+        audioSource.PlayOneShot(houkion);
+    }
+
     void GardenBroomSweep()
     {
         // The first row still lying decides and the broom sweeps along it; in the frame a row ends
