@@ -113,12 +113,13 @@ def back_cover():
 
 def roman_plate(w, h):
     """The small brass plate with four numeral windows that the back-wall cover carries."""
+    # The windows ask for numerals without showing any: the only numerals to go by are in the candles' wax.
     step = 33
     x0 = (w - (3 * step + 28)) / 2
     slots = "".join(
         f'<rect x="{x0 + i * step:.1f}" y="{h / 2 - 15}" width="28" height="40" rx="4" fill="{INK_DEEP}" stroke="#8a6a2a" stroke-width="2"/>'
         f'<text x="{x0 + 14 + i * step:.1f}" y="{h / 2 + 13}" font-family="{SERIF}" font-size="18" fill="{GOLD}" text-anchor="middle">{n}</text>'
-        for i, n in enumerate(["I", "V", "X", "?"]))
+        for i, n in enumerate("????"))
     return f'''<rect x="2" y="2" width="{w - 4}" height="{h - 4}" rx="10" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>
 <rect x="8" y="8" width="{w - 16}" height="{h - 16}" rx="7" fill="none" stroke="#fff3c4" stroke-width="1.5" opacity="0.7"/>
 <text x="{w / 2}" y="24" font-family="{SERIF}" font-size="13" font-weight="bold" fill="#5a3a12" text-anchor="middle">I · II · III …</text>
