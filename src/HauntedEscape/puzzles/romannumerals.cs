@@ -52,16 +52,8 @@ public partial class qxhomescript
         var wheels = RomasujiWheels;
         // Judged only as a wheel arrives on its own numeral, so the last wheel to arrive opens it.
         if (Wheel.StepForward(wheels[wheel]) != RomasujiSeikai[wheel]) return;
-        if (!WheelsShow(wheels, RomasujiSeikai) || !toketarousokumita) return;
+        if (!Wheel.AllShow(wheels, RomasujiSeikai) || !toketarousokumita) return;
         uwagaki.SetActive(true);
         StartSequence(nameof(urairoiroarawareru));
-    }
-
-    /// <summary>Whether every wheel shows its code face.</summary>
-    static bool WheelsShow(SceneObject[][] wheels, int[] code)
-    {
-        for (var n = 0; n < wheels.Length; n++)
-            if (!wheels[n][code[n]].IsVisible) return false;
-        return true;
     }
 }

@@ -64,7 +64,7 @@ public partial class qxhomescript
         var wheels = IsitobiraWheels;
         // As with the numerals: only the wheel arriving on its digit judges, so any order works.
         if (Wheel.StepForward(wheels[wheel]) != IsitobiraSeikai[wheel]) return;
-        if (!WheelsShow(wheels, IsitobiraSeikai)) return;
+        if (!Wheel.AllShow(wheels, IsitobiraSeikai)) return;
         uwagaki.SetActive(true);
         isitobirakaijyo = true;
         StartSequence(nameof(isitobirahiraku));
