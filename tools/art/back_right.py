@@ -14,6 +14,7 @@ MURAL_FRAME = 6                     # the frame's width round the painting
 COVER_B = (-169, 40, 172, 326)      # colourful cover over the mural and its frame
 PLATE = (150, 88)                   # the Roman-numeral plate drawn on the cover
 DOOR = (20, -68, 160, 290)          # the stone door, before it slides to x = 170
+DOOR_PLATE = (0, 68, 124, 50)       # the digit plate drawn on the door, from the door's centre
 GHOST_PICTURE = (205, -20, 88, 120) # the framed ghost portrait, clear of the right turning arrow
 
 
@@ -112,12 +113,13 @@ def back_cover():
 
 def roman_plate(w, h):
     """The small brass plate with four numeral windows that the back-wall cover carries."""
+    # The windows ask for numerals without showing any: the only numerals to go by are in the candles' wax.
     step = 33
     x0 = (w - (3 * step + 28)) / 2
     slots = "".join(
         f'<rect x="{x0 + i * step:.1f}" y="{h / 2 - 15}" width="28" height="40" rx="4" fill="{INK_DEEP}" stroke="#8a6a2a" stroke-width="2"/>'
         f'<text x="{x0 + 14 + i * step:.1f}" y="{h / 2 + 13}" font-family="{SERIF}" font-size="18" fill="{GOLD}" text-anchor="middle">{n}</text>'
-        for i, n in enumerate(["I", "V", "X", "?"]))
+        for i, n in enumerate("????"))
     return f'''<rect x="2" y="2" width="{w - 4}" height="{h - 4}" rx="10" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>
 <rect x="8" y="8" width="{w - 16}" height="{h - 16}" rx="7" fill="none" stroke="#fff3c4" stroke-width="1.5" opacity="0.7"/>
 <text x="{w / 2}" y="24" font-family="{SERIF}" font-size="13" font-weight="bold" fill="#5a3a12" text-anchor="middle">I · II · III …</text>
@@ -146,6 +148,14 @@ def stone_door():
 <circle cx="{w / 2 - 8}" cy="34" r="3" fill="{TEAL}"/><circle cx="{w / 2 + 8}" cy="34" r="3" fill="{TEAL}"/>
 <rect x="{w - 30}" y="{h / 2 + 20}" width="10" height="40" rx="5" fill="#2e2a3d"/>'''
     save("stonedoor/stone-door.svg", w, h, body)
+    # Once open, the door's plate lights up with the digits that opened it, over the question marks.
+    pw, ph = DOOR_PLATE[2], DOOR_PLATE[3]
+    lit = "".join(f'<rect x="{9 + i * 27}" y="10" width="22" height="30" rx="3" fill="#0f3b36" stroke="{TEAL}" stroke-width="2"/>'
+                  f'<text x="{20 + i * 27}" y="33" font-family="{SANS}" font-size="20" font-weight="bold" fill="#d8fff8" text-anchor="middle">{d}</text>'
+                  for i, d in enumerate("4080"))
+    save("stonedoor/door-digits-lit.svg", pw, ph,
+         f'<rect x="0" y="0" width="{pw}" height="{ph}" rx="6" fill="#2e2a3d" stroke="{GOLD}" stroke-width="2"/>'
+         f'<rect x="4" y="6" width="{pw - 8}" height="{ph - 12}" rx="5" fill="{TEAL}" opacity="0.18"/>{lit}')
 
 
 def entrance():

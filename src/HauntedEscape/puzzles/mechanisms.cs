@@ -46,6 +46,14 @@ public static class Wheel
         return faces.Count - 1;
     }
 
+    /// <summary>Whether every wheel of a lock shows its code face (given by index, wheel by wheel).</summary>
+    public static bool AllShow(IReadOnlyList<IReadOnlyList<SceneObject>> wheels, IReadOnlyList<int> code)
+    {
+        for (var n = 0; n < wheels.Count; n++)
+            if (!wheels[n][code[n]].IsVisible) return false;
+        return true;
+    }
+
     /// <summary>Hides every face: the wheel is blank.</summary>
     public static void Blank(IEnumerable<SceneObject> faces)
     {

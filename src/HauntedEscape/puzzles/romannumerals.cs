@@ -2,9 +2,58 @@ using HauntedEscape.Platform;
 
 namespace HauntedEscape;
 
-// The Roman-numeral panel on the back wall's cover. Solving it calls up its panel ghost (see
-// covers.cs), which takes the cover away.
+/// <summary>
+/// The Roman-numeral panel on the back wall's cover: four wheels of the numerals I to X. IV, V, I,
+/// III (the numbers in the burnt-down candles' wax) calls up its panel ghost (see covers.cs), which
+/// takes the cover away, but only once those candles have been seen. The cover's removal is the
+/// lasting record; the wheels themselves are never saved.
+/// </summary>
 public partial class qxhomescript
 {
     public SceneObject romasujipanerukakudai = null!;
+
+    // Each wheel's faces I to X in turn; face k shows the numeral k.
+    [BindNames("romasuji11", "romasuji12", "romasuji13", "romasuji14", "romasuji15",
+               "romasuji16", "romasuji17", "romasuji18", "romasuji19", "romasuji110")]
+    public SceneObject[] romasuji1faces = null!;
+    [BindNames("romasuji21", "romasuji22", "romasuji23", "romasuji24", "romasuji25",
+               "romasuji26", "romasuji27", "romasuji28", "romasuji29", "romasuji210")]
+    public SceneObject[] romasuji2faces = null!;
+    [BindNames("romasuji31", "romasuji32", "romasuji33", "romasuji34", "romasuji35",
+               "romasuji36", "romasuji37", "romasuji38", "romasuji39", "romasuji310")]
+    public SceneObject[] romasuji3faces = null!;
+    [BindNames("romasuji41", "romasuji42", "romasuji43", "romasuji44", "romasuji45",
+               "romasuji46", "romasuji47", "romasuji48", "romasuji49", "romasuji410")]
+    public SceneObject[] romasuji4faces = null!;
+
+    SceneObject[][] RomasujiWheels => [romasuji1faces, romasuji2faces, romasuji3faces, romasuji4faces];
+
+    /// <summary>The face each wheel must show, by index: IV, V, I, III.</summary>
+    static readonly int[] RomasujiSeikai = [3, 4, 0, 2];
+
+    public void romasujipanerutap()
+    {
+        if (urairoirokakusikakusi.IsVisible) romasujipanerukakudai.SetActive(true);
+    }
+
+    public void romasujikakudaimodoru()
+    {
+        romasujipanerukakudai.SetActive(false);
+        foreach (var wheel in RomasujiWheels) Wheel.Blank(wheel);
+    }
+
+    public void romasuji1tap() => TurnRomasuji(0);
+    public void romasuji2tap() => TurnRomasuji(1);
+    public void romasuji3tap() => TurnRomasuji(2);
+    public void romasuji4tap() => TurnRomasuji(3);
+
+    void TurnRomasuji(int wheel)
+    {
+        var wheels = RomasujiWheels;
+        // Judged only as a wheel arrives on its own numeral, so the last wheel to arrive opens it.
+        if (Wheel.StepForward(wheels[wheel]) != RomasujiSeikai[wheel]) return;
+        if (!Wheel.AllShow(wheels, RomasujiSeikai) || !toketarousokumita) return;
+        uwagaki.SetActive(true);
+        StartSequence(nameof(urairoiroarawareru));
+    }
 }

@@ -2,14 +2,39 @@ using HauntedEscape.Platform;
 
 namespace HauntedEscape;
 
-// The stone door on the back wall and its digit panel: the right digits slide the door aside
-// and uncover the way into the hidden room.
+/// <summary>
+/// The stone door on the back wall and its digit panel: four wheels of the digits 0 to 9. 4, 0, 8,
+/// 0 (the digits the uncovered mural hides) slides the door aside and uncovers the way into the
+/// hidden room. The panel asks for nothing else first; the door's being open is saved.
+/// </summary>
 public partial class qxhomescript
 {
     /// <summary>Saved progress: the stone door is unlocked.</summary>
     public bool isitobirakaijyo;
 
-    public SceneObject isitobira = null!;
+    public SceneObject isitobira = null!, isitobirakakudai = null!;
+
+    /// <summary>The door's own plate lit with the digits that opened it; dark while it is locked.</summary>
+    public SceneObject isitobirasuuji = null!;
+
+    // Each wheel's faces 0 to 9 in turn; the face's last digit is the digit it shows.
+    [BindNames("isitobira10", "isitobira11", "isitobira12", "isitobira13", "isitobira14",
+               "isitobira15", "isitobira16", "isitobira17", "isitobira18", "isitobira19")]
+    public SceneObject[] isitobira1faces = null!;
+    [BindNames("isitobira20", "isitobira21", "isitobira22", "isitobira23", "isitobira24",
+               "isitobira25", "isitobira26", "isitobira27", "isitobira28", "isitobira29")]
+    public SceneObject[] isitobira2faces = null!;
+    [BindNames("isitobira30", "isitobira31", "isitobira32", "isitobira33", "isitobira34",
+               "isitobira35", "isitobira36", "isitobira37", "isitobira38", "isitobira39")]
+    public SceneObject[] isitobira3faces = null!;
+    [BindNames("isitobira40", "isitobira41", "isitobira42", "isitobira43", "isitobira44",
+               "isitobira45", "isitobira46", "isitobira47", "isitobira48", "isitobira49")]
+    public SceneObject[] isitobira4faces = null!;
+
+    SceneObject[][] IsitobiraWheels => [isitobira1faces, isitobira2faces, isitobira3faces, isitobira4faces];
+
+    /// <summary>The digit each wheel must show: 4, 0, 8, 0.</summary>
+    static readonly int[] IsitobiraSeikai = [4, 0, 8, 0];
 
     public bool isitobiraugoki;
 
@@ -17,6 +42,46 @@ public partial class qxhomescript
 
     /// <summary>How far right the door slides, clear of the entrance.</summary>
     const float StoneDoorOpen = 170;
+
+    public void isitobiratap()
+    {
+        if (!isitobirakaijyo) isitobirakakudai.SetActive(true);
+    }
+
+    public void isitobirakakudaimodoru()
+    {
+        isitobirakakudai.SetActive(false);
+        foreach (var wheel in IsitobiraWheels) Wheel.Blank(wheel);
+    }
+
+    public void isitobirapaneru1tap() => TurnIsitobira(0);
+    public void isitobirapaneru2tap() => TurnIsitobira(1);
+    public void isitobirapaneru3tap() => TurnIsitobira(2);
+    public void isitobirapaneru4tap() => TurnIsitobira(3);
+
+    void TurnIsitobira(int wheel)
+    {
+        var wheels = IsitobiraWheels;
+        // As with the numerals: only the wheel arriving on its digit judges, so any order works.
+        if (Wheel.StepForward(wheels[wheel]) != IsitobiraSeikai[wheel]) return;
+        if (!Wheel.AllShow(wheels, IsitobiraSeikai)) return;
+        uwagaki.SetActive(true);
+        isitobirakaijyo = true;
+        StartSequence(nameof(isitobirahiraku));
+    }
+
+    IEnumerable<Wait> isitobirahiraku()
+    {
+        yield return Wait(0.5f);
+        audioSource.PlayOneShot(itemgetnado);
+        kakusibeyairiguti.SetActive(true);
+        isitobirasuuji.SetActive(true);
+        yield return Wait(1);
+        isitobirakakudai.SetActive(false);
+        yield return Wait(1);
+        audioSource.PlayOneShot(leveroto);
+        isitobiraugoki = true;
+    }
 
     void StoneDoorSlide()
     {
@@ -37,5 +102,6 @@ public partial class qxhomescript
     {
         isitobirax = StoneDoorOpen;
         isitobira.Position = isitobira.Position with { X = StoneDoorOpen };
+        isitobirasuuji.SetActive(true);
     }
 }

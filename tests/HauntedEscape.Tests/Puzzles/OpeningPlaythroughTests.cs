@@ -6,7 +6,8 @@ namespace HauntedEscape.Tests.Puzzles;
 /// <summary>
 /// The opening of the real game, played from the title with taps only: the opening ghost, the
 /// cloud, the yellow bars and the left window's reveal, the lamp's colours, the third drawer, the
-/// candles and their colours, and the shrunken candle, with a hint asked for on the way.
+/// candles and their colours, the shrunken candle, the back wall's numerals and the stone door,
+/// with a hint asked for on the way.
 /// </summary>
 public class OpeningPlaythroughTests
 {
@@ -42,7 +43,7 @@ public class OpeningPlaythroughTests
     }
 
     [Fact]
-    public void From_the_title_to_the_shrunken_candle()
+    public void From_the_title_to_the_open_stone_door()
     {
         Press("newgametap");
         Until(() => host.Scene.Name == "gamegamen", 1, "the room loaded");
@@ -110,5 +111,24 @@ public class OpeningPlaythroughTests
         Press("tablekakudaimodoru");
 
         HintShouldBe(4);
+
+        // The wax's numerals on the back wall's panel: IV, V, I, III; a ghost takes the cover away.
+        Press("hidarihe", "urahe", "romasujipanerutap");
+        foreach (var (wheel, taps) in new[] { (1, 4), (2, 5), (3, 1), (4, 3) })
+            for (var i = 0; i < taps; i++) Press($"romasuji{wheel}tap");
+        Until(() => !host["uwagaki"].activeSelf, 40, "the back wall's reveal over");
+        Assert.False(host["urairoirokakusikakusi"].activeSelf);
+
+        HintShouldBe(5);
+
+        // The mural's digits on the stone door: 4, 0, 8, 0; the door slides aside.
+        Press("isitobiratap");
+        foreach (var (wheel, taps) in new[] { (1, 5), (2, 1), (3, 9), (4, 1) })
+            for (var i = 0; i < taps; i++) Press($"isitobirapaneru{wheel}tap");
+        Until(() => !host["uwagaki"].activeSelf, 10, "the stone door open");
+        Assert.True(Room.isitobirakaijyo);
+        Assert.True(host["kakusibeyairiguti"].IsVisible);
+
+        HintShouldBe(6);
     }
 }

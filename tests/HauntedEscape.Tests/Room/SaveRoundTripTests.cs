@@ -69,7 +69,7 @@ public sealed class SaveRoundTripTests
         ["right ghost seen"] = new("saved18", 1, Flag("migimadoobakemita"), new[] { ".migimadoobakemita" }),
         ["coloured letters seen"] = new("saved19", 1, Flag("iromojizenbumita"), new[] { ".iromojizenbumita" }),
         ["cloud seen"] = new("saved20", 1, Flag("kumomita"), new[] { ".kumomita" }),
-        ["stone door open"] = new("saved21", 1, Flag("isitobirakaijyo"), new[] { "kakusibeyairiguti", ".isitobirakaijyo" }, h =>
+        ["stone door open"] = new("saved21", 1, Flag("isitobirakaijyo"), new[] { "kakusibeyairiguti", "isitobirasuuji", ".isitobirakaijyo" }, h =>
         {
             Assert.Equal(new HauntedEscape.Platform.Vec2(170, -68), h["isitobira"].Position);
             Assert.Equal(170f, h.Room.isitobirax);
