@@ -554,7 +554,9 @@ def hidden_room(name, mona, lever, left_open, right_open):
     floor_y = vy(-150)
     mx, my, mw, mh = MONA_H
     if mona:
-        wall_art = f'''<g transform="translate({vx(mx) - mw / 2} {vy(my) - mh / 2})">
+        wall_art = f'''<path d="M{vx(mx) - 30} {vy(my) - mh / 2 - 10} L{vx(mx)} {vy(my) - mh / 2 - 22} L{vx(mx) + 30} {vy(my) - mh / 2 - 10}" stroke="#8e89a8" stroke-width="1.5" fill="none"/>
+<circle cx="{vx(mx)}" cy="{vy(my) - mh / 2 - 22}" r="4" fill="#c9c2d8"/>
+<g transform="translate({vx(mx) - mw / 2} {vy(my) - mh / 2})">
 <rect x="-10" y="-10" width="{mw + 20}" height="{mh + 20}" rx="4" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>
 <svg x="0" y="0" width="{mw}" height="{mh}" viewBox="0 0 {mw} {mh}">{mona_lisa(mw, mh)}</svg></g>'''
     else:

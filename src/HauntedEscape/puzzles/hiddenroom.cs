@@ -10,6 +10,7 @@ namespace HauntedEscape;
 /// </summary>
 public partial class qxhomescript
 {
+    // The entrance the stone door uncovers, and the lever as it lies in the second drawer until taken.
     public SceneObject kakusibeyairiguti = null!, lever = null!;
 
     // The room as it looks at each stage, in the order a game reaches them.
