@@ -41,7 +41,7 @@ public partial class qxhomescript
 
     SceneObject[] KakusibeyaPictures => [monarizaari, monarizanasi, leversiyougo, migitakarabakoaketa, ryoutakarabakoaketa];
 
-    static bool HeldOrUsed(SceneObject icon, SceneObject usedUp) => icon.IsVisible || usedUp.IsVisible;
+    static bool HeldOrUsed(SceneObject icon, SceneObject usedUp) => ItemState(icon, usedUp) != 0;
 
     public void kakusibeyahe()
     {
