@@ -564,12 +564,15 @@ def hidden_room(name, mona, lever, left_open, right_open):
     floor_y = vy(-150)
     mx, my, mw, mh = MONA_H
     if mona:
-        wall_art = f'''<g transform="translate({vx(mx) - mw / 2} {vy(my) - mh / 2})">
+        wall_art = f'''<path d="M{vx(mx) - 30} {vy(my) - mh / 2 - 10} L{vx(mx)} {vy(my) - mh / 2 - 22} L{vx(mx) + 30} {vy(my) - mh / 2 - 10}" stroke="#8e89a8" stroke-width="1.5" fill="none"/>
+<circle cx="{vx(mx)}" cy="{vy(my) - mh / 2 - 22}" r="4" fill="#c9c2d8"/>
+<g transform="translate({vx(mx) - mw / 2} {vy(my) - mh / 2})">
 <rect x="-10" y="-10" width="{mw + 20}" height="{mh + 20}" rx="4" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>
 <svg x="0" y="0" width="{mw}" height="{mh}" viewBox="0 0 {mw} {mh}">{mona_lisa(mw, mh)}</svg></g>'''
     else:
-        wall_art = f'''<rect x="{vx(mx) - mw / 2 - 10}" y="{vy(my) - mh / 2 - 10}" width="{mw + 20}" height="{mh + 20}" fill="#2e2a3d" opacity="0.8"/>
-<rect x="{vx(mx) - mw / 2 - 10}" y="{vy(my) - mh / 2 - 10}" width="{mw + 20}" height="{mh + 20}" fill="none" stroke="#6b6785" stroke-dasharray="6 5" stroke-width="2"/>
+        # Where the painting hung the bricks stayed out of the soot: a paler patch and its nail.
+        wall_art = f'''<rect x="{vx(mx) - mw / 2 - 10}" y="{vy(my) - mh / 2 - 10}" width="{mw + 20}" height="{mh + 20}" rx="3" fill="#8e89a8" opacity="0.22"/>
+<path d="M{vx(mx) - 30} {vy(my) - mh / 2 - 10} L{vx(mx)} {vy(my) - mh / 2 - 22} L{vx(mx) + 30} {vy(my) - mh / 2 - 10}" stroke="#8e89a8" stroke-width="1.5" fill="none" opacity="0.4"/>
 <circle cx="{vx(mx)}" cy="{vy(my) - mh / 2 - 22}" r="4" fill="#c9c2d8"/>'''
     sx, sy, sw, sh = SOCKET
     socket = f'''<g transform="translate({vx(sx)} {vy(sy)})">
@@ -581,7 +584,6 @@ def hidden_room(name, mona, lever, left_open, right_open):
         socket += f'''<g transform="rotate(-28 0 {sh / 2 - 30})"><rect x="-5" y="{-sh / 2 - 10}" width="10" height="{sh - 20}" rx="4" fill="#8e89a8" stroke="#2e2a3d" stroke-width="2"/>
 <circle cx="0" cy="{-sh / 2 - 14}" r="13" fill="#c43a2a" stroke="#6a1a14" stroke-width="2"/></g>'''
     socket += "</g>"
-    chains = "".join(f'<path d="M{vx(x)} 0 L{vx(x)} 70" stroke="#6b6785" stroke-width="3" stroke-dasharray="6 4"/>' for x in (-150, 150))
     torch = "".join(f'''<g transform="translate({vx(x)} {vy(40)})"><circle r="70" fill="url(#torch)"/>
 <rect x="-5" y="0" width="10" height="40" fill="{WOOD}"/><path d="M-12 0 L12 0 L8 -10 L-8 -10 Z" fill="#6b6785"/>
 <path d="M0 -40 C12 -26 10 -14 0 -10 C-10 -14 -12 -26 0 -40 Z" fill="{LAMP}"/><path d="M0 -30 C5 -22 4 -16 0 -13 C-4 -16 -5 -22 0 -30 Z" fill="{CANDLE}"/></g>''' for x in (-220, 110))
@@ -590,7 +592,7 @@ def hidden_room(name, mona, lever, left_open, right_open):
 <rect y="{floor_y}" width="640" height="{670 - floor_y}" fill="url(#hf)"/>
 {"".join(f'<line x1="{320 + (i - 6) * 60}" y1="{floor_y}" x2="{320 + (i - 6) * 120}" y2="670" stroke="#0c0a12" stroke-width="2"/>' for i in range(13))}
 <line x1="0" y1="{floor_y + 50}" x2="640" y2="{floor_y + 50}" stroke="#0c0a12" stroke-width="2"/>
-{chains}{torch}{wall_art}{socket}
+{torch}{wall_art}{socket}
 {treasure_box(vx(BOX_L[0]), vy(BOX_L[1]), BOX_L[2], BOX_L[3], left_open)}
 {treasure_box(vx(BOX_R[0]), vy(BOX_R[1]), BOX_R[2], BOX_R[3], right_open, ["#ff5cc8", "#3ee86a", "#5ad2ff"])}
 <rect width="640" height="670" fill="url(#vignette)"/>'''

@@ -2,13 +2,19 @@ using HauntedEscape.Platform;
 
 namespace HauntedEscape;
 
-// The Mona Lisa in the back wall's frame and her tears: each showing of a tear is one drop that
-// swells under the eye, runs down the cheek and then hides, ready for the next.
+/// <summary>
+/// The Mona Lisa in the right wall's frame and her tears. Hung in the frame, she weeps while her
+/// close-up stays open: left, right, left, right, right, left, one drop every four seconds. That
+/// order is the wall safe's dial, and the dial takes no step before the whole of it has been seen.
+/// Each showing of a tear is one drop that swells under the eye, runs down the cheek and then
+/// hides, ready for the next.
+/// </summary>
 public partial class qxhomescript
 {
     /// <summary>Saved progress: her tears have been seen.</summary>
     public bool namidamita;
 
+    public SceneObject monarizakakudai = null!;
     public SceneObject monariza = null!, monarizamini = null!;
     public SceneObject hidarinamida = null!, miginamida = null!;
 
@@ -16,6 +22,56 @@ public partial class qxhomescript
 
     // Where and how small each tear rests between drops, as the scene placed it.
     Rest hidarinamidarest, miginamidarest;
+
+    public void monarizatap()
+    {
+        monarizakakudai.SetActive(true);
+        if (monarizamini.IsVisible) StartSequence(nameof(monarizanonamida));
+    }
+
+    public void monarizasetti()
+    {
+        if (!Selected(monarizaaikon, monarizatoggle)) return;
+        uwagaki.SetActive(true);
+        audioSource.PlayOneShot(karuimonookuoto);
+        Show(monariza, monarizamini);
+        monarizaaikon.SetActive(false);
+        siyougomonariza.SetActive(true);
+        StartSequence(nameof(monarizaittanmodoru));
+    }
+
+    public void monarizakakudaimodoru()
+    {
+        monarizakakudai.SetActive(false);
+        StopSequence(nameof(monarizanonamida));
+        RestTear(hidarinamida, hidarinamidarest, ref hidarinamidasize, ref hidarinamidaposiy);
+        RestTear(miginamida, miginamidarest, ref miginamidasize, ref miginamidaposiy);
+    }
+
+    /// <summary>Hanging her closes the close-up by itself; she weeps only when it is opened again.</summary>
+    IEnumerable<Wait> monarizaittanmodoru()
+    {
+        yield return Wait(2);
+        monarizakakudai.SetActive(false);
+        LowerOverlay();
+    }
+
+    IEnumerable<Wait> monarizanonamida()
+    {
+        yield return Wait(2);
+        hidarinamida.SetActive(true);
+        yield return Wait(4);
+        miginamida.SetActive(true);
+        yield return Wait(4);
+        hidarinamida.SetActive(true);
+        yield return Wait(4);
+        miginamida.SetActive(true);
+        yield return Wait(4);
+        miginamida.SetActive(true);
+        yield return Wait(4);
+        hidarinamida.SetActive(true);
+        namidamita = true;
+    }
 
     void LeftTear() => Tear(hidarinamida, hidarinamidarest, ref hidarinamidasize, ref hidarinamidaposiy);
 
@@ -36,13 +92,15 @@ public partial class qxhomescript
             y -= 15;
             tear.Position = new Vec2(x, y);
         }
-        else
-        {
-            tear.SetActive(false);
-            size = rest.Scale.X;
-            y = rest.At.Y;
-            tear.Scale = rest.Scale;
-            tear.Position = rest.At;
-        }
+        else RestTear(tear, rest, ref size, ref y);
+    }
+
+    static void RestTear(SceneObject tear, Rest rest, ref float size, ref float y)
+    {
+        tear.SetActive(false);
+        size = rest.Scale.X;
+        y = rest.At.Y;
+        tear.Scale = rest.Scale;
+        tear.Position = rest.At;
     }
 }

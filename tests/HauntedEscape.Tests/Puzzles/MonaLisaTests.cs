@@ -1,0 +1,168 @@
+using HauntedEscape.Platform;
+
+namespace HauntedEscape.Tests.Puzzles;
+
+public class MonaLisaTests
+{
+    /// <summary>A continued game on the right wall, the Mona Lisa held (1) or hung (2).</summary>
+    static Game AtTheFrame(int monaLisa)
+    {
+        var room = Game.Playing(saved: new Dictionary<string, int> { ["saved6"] = monaLisa });
+        room.Press("migihe");
+        room.Cues.Clear();
+        return room;
+    }
+
+    /// <summary>
+    /// Runs frames one by one and notes each drop as it appears: the frame it appeared in
+    /// (counted from the tap that opened the close-up, which is frame 0) and its side.
+    /// </summary>
+    static List<(int frame, char side)> Watch(Game room, int frames, int from = 0, Action<int>? each = null)
+    {
+        var drops = new List<(int, char)>();
+        for (var f = from + 1; f <= from + frames; f++)
+        {
+            var (l, r) = (room["hidarinamida"].activeSelf, room["miginamida"].activeSelf);
+            room.Frame();
+            if (!l && room["hidarinamida"].activeSelf) drops.Add((f, 'L'));
+            if (!r && room["miginamida"].activeSelf) drops.Add((f, 'R'));
+            each?.Invoke(f);
+        }
+        return drops;
+    }
+
+    static readonly (int, char)[] Pattern = [(30, 'L'), (90, 'R'), (150, 'L'), (210, 'R'), (270, 'R'), (330, 'L')];
+
+    [Fact]
+    public void Kept_open_the_hung_painting_weeps_L_R_L_R_R_L_every_four_seconds_and_the_last_drop_marks_it_seen()
+    {
+        var room = AtTheFrame(monaLisa: 2);
+        room.Press("monarizatap");
+        Assert.True(room["monarizakakudai"].IsVisible);
+        Assert.True(room["monariza"].IsVisible);
+        Assert.True(room.Running("monarizanonamida"));
+
+        var seenAt = 0;
+        var drops = Watch(room, 400, each: f => { if (seenAt == 0 && room.Room.namidamita) seenAt = f; });
+        Assert.Equal(Pattern, drops);
+        Assert.Equal(330, seenAt);
+        // Every drop has run its course long before the next: at most one tear at a time.
+        Assert.False(room["hidarinamida"].activeSelf || room["miginamida"].activeSelf);
+        Assert.False(room.Running("monarizanonamida"));
+        Assert.False(room["uwagaki"].activeSelf);
+        Assert.Empty(room.Cues);
+    }
+
+    [Theory]
+    [InlineData(180)] // after 12 s: left, right, left seen, every drop already gone
+    [InlineData(158)] // with the third drop halfway down her cheek
+    [InlineData(329)] // a frame before the last drop
+    public void Closing_the_close_up_mid_tears_stops_them_resets_both_and_a_reopening_starts_over(int closeAt)
+    {
+        var room = AtTheFrame(monaLisa: 2);
+        room.Press("monarizatap");
+        var before = Watch(room, closeAt - 1);
+        Assert.Equal(Pattern.Where(p => p.Item1 < closeAt), before);
+
+        room.Press("monarizakakudaimodoru");
+        Assert.False(room["monarizakakudai"].activeSelf);
+        Assert.False(room.Running("monarizanonamida"));
+        Assert.False(room.Room.namidamita);
+        foreach (var (tear, x) in new[] { ("hidarinamida", -30f), ("miginamida", 3f) })
+        {
+            Assert.False(room[tear].activeSelf, tear);
+            Assert.Equal(new Vec2(0, 0), room[tear].Scale);
+            Assert.Equal(new Vec2(x, 150), room[tear].Position);
+        }
+        Assert.Equal((0f, 150f, 0f, 150f),
+            (room.Room.hidarinamidasize, room.Room.hidarinamidaposiy, room.Room.miginamidasize, room.Room.miginamidaposiy));
+
+        // Nothing of the stopped run comes back while the close-up is shut, and reopening begins afresh.
+        Assert.Empty(Watch(room, 200));
+        room.Press("monarizatap");
+        Assert.Equal(Pattern, Watch(room, 340));
+        Assert.True(room.Room.namidamita);
+    }
+
+    [Fact]
+    public void The_empty_frame_opens_and_no_tears_fall()
+    {
+        var room = AtTheFrame(monaLisa: 1);
+        room.Press("monarizatap");
+        Assert.True(room["monarizakakudai"].IsVisible);
+        Assert.False(room["monariza"].activeSelf);
+        Assert.False(room.Running("monarizanonamida"));
+        Assert.Empty(Watch(room, 400));
+        Assert.False(room.Room.namidamita);
+    }
+
+    [Fact]
+    public void Without_the_Mona_Lisa_selected_the_frame_takes_nothing()
+    {
+        var room = AtTheFrame(monaLisa: 1);
+        room.Press("monarizatap", "monarizasetti");
+        Assert.Empty(room.Cues);
+        Assert.False(room["monariza"].activeSelf);
+        Assert.True(room["monarizaaikon"].IsVisible);
+        Assert.False(room["uwagaki"].activeSelf);
+    }
+
+    [Fact]
+    public void Hung_the_painting_closes_her_close_up_two_seconds_later_without_a_tear_until_it_is_opened_again()
+    {
+        var room = AtTheFrame(monaLisa: 1);
+        room.Press("monarizatap");
+        room.Tap("monarizatoggle");
+        room.Press("monarizasetti");
+        Assert.True(room["uwagaki"].activeSelf);
+        Assert.Equal(new[] { "karuimonookuoto" }, room.Cues);
+        Assert.True(room["monariza"].IsVisible);
+        Assert.True(room["monarizamini"].activeSelf);
+        Assert.False(room["monarizaaikon"].activeSelf);
+        Assert.True(room["siyougomonariza"].activeSelf);
+
+        var drops = Watch(room, 29);
+        Assert.True(room["monarizakakudai"].activeSelf);
+        drops.AddRange(Watch(room, 1));
+        Assert.False(room["monarizakakudai"].activeSelf);
+        Assert.False(room["uwagaki"].activeSelf);
+        Assert.True(room["monarizamini"].IsVisible);
+
+        drops.AddRange(Watch(room, 200));
+        Assert.Empty(drops);
+        room.Press("monarizatap");
+        Assert.Equal(Pattern.Take(2), Watch(room, 100));
+    }
+
+    public static TheoryData<string> SavedMoments => new() { "hung", "tears seen" };
+
+    [Theory]
+    [MemberData(nameof(SavedMoments))]
+    public void A_save_at_each_moment_continues_with_it(string moment)
+    {
+        var room = AtTheFrame(monaLisa: 1);
+        room.Press("monarizatap");
+        room.Tap("monarizatoggle");
+        room.Press("monarizasetti");
+        room.Frames(30);
+        if (moment == "tears seen")
+        {
+            room.Press("monarizatap");
+            room.Frames(330);
+            Assert.True(room.Room.namidamita);
+            room.Press("monarizakakudaimodoru");
+        }
+        room.Save();
+        Assert.Equal(2, room.Preferences.GetInt("saved6"));
+        Assert.Equal(moment == "tears seen" ? 1 : 0, room.Preferences.GetInt("saved12"));
+
+        room.BackToTitle();
+        room.EnterRoom("loadgametap");
+        Assert.Equal(moment == "tears seen", room.Room.namidamita);
+        room.Press("migihe");
+        Assert.True(room["monarizamini"].IsVisible);
+        room.Press("monarizatap");
+        Assert.True(room["monariza"].IsVisible);
+        Assert.Equal(Pattern.Take(1), Watch(room, 60));
+    }
+}
