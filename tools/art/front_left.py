@@ -407,11 +407,15 @@ def left():
     # Dracula's whirlwind, Dracula standing and fallen, the garlic smell. They sit on the floor
     # under the window, below the lamp, so none of them hides the lamp or the window's ghost.
     # The bats that gather there are the coffins' own bats, drawn in the coffins' art.
+    # The whirlwind spins about the point where the bats meet, which is just under the lamp: its
+    # box reaches down to the floor, and the funnel is drawn only in the lower half, its mouth
+    # at the meeting point and its tip on the floor, so the lamp stays in sight above it.
     ww, wh = DRACULA_WHIRLWIND
-    swirl = "".join(f'<path d="M{ww / 2 - r} {28 + k * 36} Q{ww / 2} {14 + k * 36} {ww / 2 + r} {28 + k * 36} Q{ww / 2} {42 + k * 36} {ww / 2 - r} {28 + k * 36}" '
+    rings = [(80, "#8a6acb"), (68, "#5b4a86"), (56, "#8a6acb"), (44, "#5b4a86"), (32, "#8a6acb"), (22, "#5b4a86")]
+    swirl = "".join(f'<path d="M{ww / 2 - r} {y} Q{ww / 2} {y - 14} {ww / 2 + r} {y} Q{ww / 2} {y + 14} {ww / 2 - r} {y}" '
                     f'fill="none" stroke="{c}" stroke-width="5" opacity="0.75"/>'
-                    for k, (r, c) in enumerate([(80, "#8a6acb"), (68, "#5b4a86"), (56, "#8a6acb"), (44, "#5b4a86"), (32, "#8a6acb")]))
-    bats_in = "".join(bat(x, y, 0.5) for x, y in [(40, 50), (140, 96), (58, 140), (126, 178)])
+                    for (r, c), y in zip(rings, range(wh // 2 - 10, wh, 40)))
+    bats_in = "".join(bat(x, y, 0.5) for x, y in [(40, wh // 2 + 10), (140, wh // 2 + 60), (62, wh // 2 + 110), (120, wh // 2 + 160)])
     write("coffins/dracula_whirlwind.svg", ww, wh, swirl + bats_in)
 
     write("coffins/dracula.svg", *DRACULA_STANDING, dracula_standing())
@@ -434,7 +438,7 @@ def dracula_head(cx, cy, s, eyes, mouth):
     return f'<g transform="translate({cx} {cy}) scale({s})">{g}{eyes}{mouth}</g>'
 
 
-DRACULA_WHIRLWIND = (180, 210)
+DRACULA_WHIRLWIND = (180, 400)
 DRACULA_STANDING = (140, 200)
 DRACULA_FALLEN = (300, 110)
 NIGHT, NIGHT_EDGE, CAPE_RED, SUIT, SKIN, SKIN_EDGE = "#1e1430", "#5b4a86", "#8a1f3a", "#2b2042", "#e8e4f2", "#9b94b8"

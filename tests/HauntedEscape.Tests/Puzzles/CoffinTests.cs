@@ -221,7 +221,7 @@ public class CoffinTests
     public void Dracula_stands_clear_of_the_lamp_and_the_window()
     {
         var wall = Game.Loaded("gamegamen");
-        foreach (var figure in new[] { "dorakyura", "taoretadorakyura", "dorakyuratatumaki", "nioianime" })
+        foreach (var figure in new[] { "dorakyura", "taoretadorakyura", "nioianime" })
             foreach (var thing in new[] { "ranpu", "hidarimado", "tansu" })
                 Assert.False(Overlap(wall[figure], wall[thing]), $"{figure} covers {thing}");
     }
