@@ -3,8 +3,9 @@ using HauntedEscape.Platform;
 namespace HauntedEscape;
 
 // The three coffins on the right wall: they come down on the lever, a bat flies out of each one
-// opened and off the wall, and once all three are open three more bats gather over the left
-// wall into a whirlwind from which Dracula steps.
+// opened and off the wall, and once all three are open the bats come back over the left wall
+// and gather into a whirlwind from which Dracula steps. The garlic fells him, and his face, up
+// close, is the face the first drawer is set to.
 public partial class qxhomescript
 {
     /// <summary>Saved progress: Dracula's face has been seen.</summary>
