@@ -404,16 +404,22 @@ def left():
     write("covers/yellowbar_ghost_halo.svg", 20, 20, '<circle cx="10" cy="10" r="10" fill="url(#rh)"/>',
           radial("rh", [(0, "#fffbe0", 0.9), (0.5, "#ffe98a", 0.45), (1, "#ffe14a", 0)]))
 
-    # Bats that gather into Dracula, his whirlwind, Dracula standing and fallen, the garlic smell.
-    write("coffins/merged_bat.svg", 70, 40, bat(35, 20, 0.72))
-    swirl = "".join(f'<path d="M{90 - r} {30 + k * 38} Q90 {16 + k * 38} {90 + r} {30 + k * 38} Q90 {44 + k * 38} {90 - r} {30 + k * 38}" '
+    # Dracula's whirlwind, Dracula standing and fallen, the garlic smell. They sit on the floor
+    # under the window, below the lamp, so none of them hides the lamp or the window's ghost.
+    # The bats that gather there are the coffins' own bats, drawn in the coffins' art.
+    # The whirlwind spins about the point where the bats meet, which is just under the lamp: its
+    # box reaches down to the floor, and the funnel is drawn only in the lower half, its mouth
+    # at the meeting point and its tip on the floor, so the lamp stays in sight above it.
+    ww, wh = DRACULA_WHIRLWIND
+    rings = [(80, "#8a6acb"), (68, "#5b4a86"), (56, "#8a6acb"), (44, "#5b4a86"), (32, "#8a6acb"), (22, "#5b4a86")]
+    swirl = "".join(f'<path d="M{ww / 2 - r} {y} Q{ww / 2} {y - 14} {ww / 2 + r} {y} Q{ww / 2} {y + 14} {ww / 2 - r} {y}" '
                     f'fill="none" stroke="{c}" stroke-width="5" opacity="0.75"/>'
-                    for k, (r, c) in enumerate([(80, "#8a6acb"), (70, "#5b4a86"), (60, "#8a6acb"), (50, "#5b4a86"), (40, "#8a6acb"), (30, "#5b4a86")]))
-    bats_in = "".join(bat(x, y, 0.5) for x, y in [(40, 60), (140, 110), (60, 170), (130, 220)])
-    write("coffins/dracula_whirlwind.svg", 180, 260, swirl + bats_in)
+                    for (r, c), y in zip(rings, range(wh // 2 - 10, wh, 40)))
+    bats_in = "".join(bat(x, y, 0.5) for x, y in [(40, wh // 2 + 10), (140, wh // 2 + 60), (62, wh // 2 + 110), (120, wh // 2 + 160)])
+    write("coffins/dracula_whirlwind.svg", ww, wh, swirl + bats_in)
 
-    write("coffins/dracula.svg", 150, 270, dracula_standing())
-    write("coffins/dracula_fallen.svg", 280, 100, dracula_fallen())
+    write("coffins/dracula.svg", *DRACULA_STANDING, dracula_standing())
+    write("coffins/dracula_fallen.svg", *DRACULA_FALLEN, dracula_fallen())
     smell = "".join(f'<path d="M{x} {190 - k * 10} C{x - 20} {150 - k * 10} {x + 20} {120 - k * 10} {x} {80 - k * 10} C{x - 20} {50 - k * 10} {x + 16} {30} {x} 10" '
                     f'fill="none" stroke="#b8f27a" stroke-width="7" stroke-linecap="round" opacity="0.7"/>'
                     for k, x in enumerate((40, 110, 180)))
@@ -432,31 +438,76 @@ def dracula_head(cx, cy, s, eyes, mouth):
     return f'<g transform="translate({cx} {cy}) scale({s})">{g}{eyes}{mouth}</g>'
 
 
+DRACULA_WHIRLWIND = (180, 400)
+DRACULA_STANDING = (140, 200)
+DRACULA_FALLEN = (300, 110)
+NIGHT, NIGHT_EDGE, CAPE_RED, SUIT, SKIN, SKIN_EDGE = "#1e1430", "#5b4a86", "#8a1f3a", "#2b2042", "#e8e4f2", "#9b94b8"
+
+
+def claw(x, y, s, flip=False):
+    """A pale hand with three long fingers, reaching down."""
+    m = -1 if flip else 1
+    return (f'<g transform="translate({x} {y}) scale({s * m} {s})"><path d="M-6 -4 C-9 4 -8 10 -5 13 L-6 22 L-2 14 L0 23 L2 14 L6 21 L5 12 '
+            f'C8 8 8 0 5 -4 Z" fill="{SKIN}" stroke="{SKIN_EDGE}" stroke-width="1.5" stroke-linejoin="round"/></g>')
+
+
 def dracula_standing():
-    cape = ('<path d="M75 70 C20 80 6 200 0 270 H150 C144 200 130 80 75 70 Z" fill="#1e1430" stroke="#5b4a86" stroke-width="2"/>'
-            '<path d="M75 76 C40 90 30 200 26 270 H124 C120 200 110 90 75 76 Z" fill="#8a1f3a"/>'
-            '<path d="M52 84 L75 150 L98 84 Z" fill="#f6f3ff"/><path d="M68 92 L75 110 L82 92 Z" fill="#8a1f3a"/>'
-            '<path d="M40 70 L20 40 L75 74 L130 40 L110 70 Z" fill="#1e1430" stroke="#5b4a86" stroke-width="2"/>'
-            '<rect x="56" y="250" width="14" height="20" fill="#1e1430"/><rect x="80" y="250" width="14" height="20" fill="#1e1430"/>')
+    """Dracula on his feet: high collar, cape open over a dark suit, clawed hands out, legs and shoes."""
+    w, h = DRACULA_STANDING
+    c = w / 2
+    shadow = f'<ellipse cx="{c}" cy="{h - 6}" rx="56" ry="6" fill="#000" opacity="0.35"/>'
+    cape = (f'<path d="M{c} 62 C{c - 34} 66 {c - 58} 110 {c - 66} {h - 20} Q{c - 40} {h - 8} {c - 24} {h - 22} L{c} 96 '
+            f'L{c + 24} {h - 22} Q{c + 40} {h - 8} {c + 66} {h - 20} C{c + 58} 110 {c + 34} 66 {c} 62 Z" fill="{NIGHT}" stroke="{NIGHT_EDGE}" stroke-width="2"/>'
+            f'<path d="M{c - 20} 74 C{c - 38} 96 {c - 50} 130 {c - 56} {h - 24} Q{c - 40} {h - 16} {c - 28} {h - 26} Z" fill="{CAPE_RED}"/>'
+            f'<path d="M{c + 20} 74 C{c + 38} 96 {c + 50} 130 {c + 56} {h - 24} Q{c + 40} {h - 16} {c + 28} {h - 26} Z" fill="{CAPE_RED}"/>')
+    legs = (f'<path d="M{c - 15} 140 L{c - 2} 140 L{c - 3} {h - 14} L{c - 14} {h - 14} Z" fill="#140c22"/>'
+            f'<path d="M{c + 2} 140 L{c + 15} 140 L{c + 14} {h - 14} L{c + 3} {h - 14} Z" fill="#140c22"/>'
+            f'<path d="M{c - 15} {h - 15} H{c - 2} V{h - 7} H{c - 24} Q{c - 24} {h - 15} {c - 15} {h - 15} Z" fill="#0c0814" stroke="{NIGHT_EDGE}" stroke-width="1"/>'
+            f'<path d="M{c + 15} {h - 15} H{c + 2} V{h - 7} H{c + 24} Q{c + 24} {h - 15} {c + 15} {h - 15} Z" fill="#0c0814" stroke="{NIGHT_EDGE}" stroke-width="1"/>')
+    torso = (f'<path d="M{c - 20} 70 L{c + 20} 70 L{c + 18} 144 L{c - 18} 144 Z" fill="{SUIT}" stroke="#140c22" stroke-width="1.5"/>'
+             f'<path d="M{c - 10} 70 L{c} 104 L{c + 10} 70 Z" fill="#f6f3ff"/>'
+             f'<path d="M{c - 10} 70 L{c} 104 L{c - 14} 84 Z M{c + 10} 70 L{c} 104 L{c + 14} 84 Z" fill="{NIGHT}"/>'
+             f'<circle cx="{c}" cy="80" r="5" fill="{GOLD}" stroke="{CAPE_RED}" stroke-width="2"/>'
+             f'<rect x="{c - 18}" y="132" width="36" height="7" fill="#140c22"/>')
+    arms = (f'<path d="M{c - 18} 74 C{c - 34} 84 {c - 44} 104 {c - 46} 122 L{c - 36} 126 C{c - 34} 110 {c - 28} 96 {c - 16} 90 Z" fill="{SUIT}" stroke="#140c22" stroke-width="1.5"/>'
+            f'<path d="M{c + 18} 74 C{c + 34} 84 {c + 44} 104 {c + 46} 122 L{c + 36} 126 C{c + 34} 110 {c + 28} 96 {c + 16} 90 Z" fill="{SUIT}" stroke="#140c22" stroke-width="1.5"/>'
+            + claw(c - 42, 128, 1.0) + claw(c + 42, 128, 1.0, flip=True))
+    collar = (f'<path d="M{c - 18} 70 L{c - 46} 24 L{c - 10} 56 Z M{c + 18} 70 L{c + 46} 24 L{c + 10} 56 Z" fill="{NIGHT}" stroke="{NIGHT_EDGE}" stroke-width="2"/>'
+              f'<path d="M{c - 17} 64 L{c - 38} 32 L{c - 12} 56 Z M{c + 17} 64 L{c + 38} 32 L{c + 12} 56 Z" fill="{CAPE_RED}"/>')
     eyes = ('<g fill="#fff"><ellipse cx="-22" cy="-14" rx="12" ry="9"/><ellipse cx="22" cy="-14" rx="12" ry="9"/></g>'
             '<circle cx="-20" cy="-14" r="5" fill="#d0203a"/><circle cx="20" cy="-14" r="5" fill="#d0203a"/>')
     mouth = ('<path d="M-22 26 Q0 40 22 26" stroke="#3a1020" stroke-width="4" fill="none" stroke-linecap="round"/>'
              '<path d="M-12 30 L-8 42 L-4 32 Z M12 30 L8 42 L4 32 Z" fill="#fff" stroke="#9b94b8" stroke-width="1"/>')
-    return cape + dracula_head(75, 52, 0.62, eyes, mouth)
+    return shadow + cape + legs + torso + arms + collar + dracula_head(c, 36, 0.42, eyes, mouth)
 
 
 def dracula_fallen():
-    body = ('<ellipse cx="140" cy="90" rx="130" ry="8" fill="#000" opacity="0.35"/>'
-            '<path d="M60 70 C90 40 200 36 270 56 L272 86 L60 88 Z" fill="#1e1430" stroke="#5b4a86" stroke-width="2"/>'
-            '<path d="M90 62 C130 50 200 50 250 60 L250 80 L90 82 Z" fill="#8a1f3a"/>'
-            '<path d="M96 60 L130 70 L96 78 Z" fill="#f6f3ff"/>'
-            '<rect x="250" y="64" width="26" height="10" rx="3" fill="#1e1430"/><rect x="250" y="78" width="26" height="10" rx="3" fill="#1e1430"/>')
+    """Dracula flat on his back on the floor, head to the left, toes up, seeing stars."""
+    w, h = DRACULA_FALLEN
+    shadow = f'<ellipse cx="{w / 2}" cy="{h - 8}" rx="{w / 2 - 8}" ry="7" fill="#000" opacity="0.35"/>'
+    cape = (f'<path d="M48 76 C70 52 200 50 266 70 L280 96 Q160 108 40 98 Z" fill="{NIGHT}" stroke="{NIGHT_EDGE}" stroke-width="2"/>'
+            f'<path d="M70 92 C120 100 200 100 262 92 L270 98 Q160 106 60 100 Z" fill="{CAPE_RED}"/>')
+    legs = (f'<path d="M176 62 L262 64 L262 75 L176 76 Z" fill="#140c22"/>'
+            f'<path d="M176 78 L262 80 L262 91 L176 92 Z" fill="#140c22"/>'
+            f'<path d="M262 58 Q274 56 276 66 L276 76 L262 76 Z" fill="#0c0814" stroke="{NIGHT_EDGE}" stroke-width="1"/>'
+            f'<path d="M262 74 Q274 72 276 82 L276 92 L262 92 Z" fill="#0c0814" stroke="{NIGHT_EDGE}" stroke-width="1"/>')
+    torso = (f'<path d="M96 58 L180 60 L180 94 L96 96 Z" fill="{SUIT}" stroke="#140c22" stroke-width="1.5"/>'
+             f'<path d="M96 67 L134 77 L96 87 Z" fill="#f6f3ff"/>'
+             f'<path d="M96 67 L134 77 L112 63 Z M96 87 L134 77 L112 91 Z" fill="{NIGHT}"/>'
+             f'<circle cx="106" cy="77" r="5" fill="{GOLD}" stroke="{CAPE_RED}" stroke-width="2"/>'
+             f'<rect x="166" y="60" width="7" height="34" fill="#140c22"/>')
+    arms = (f'<path d="M104 58 C118 40 138 30 158 28 L160 38 C142 40 126 50 116 62 Z" fill="{SUIT}" stroke="#140c22" stroke-width="1.5"/>'
+            + f'<g transform="rotate(-100 164 32)">{claw(164, 32, 0.9)}</g>'
+            + f'<path d="M112 94 C130 100 150 100 168 98 L168 106 C148 108 128 106 110 102 Z" fill="{SUIT}" stroke="#140c22" stroke-width="1.5"/>'
+            + f'<g transform="rotate(-90 172 102)">{claw(172, 102, 0.8)}</g>')
+    collar = (f'<path d="M96 60 L64 36 L84 70 Z M96 94 L64 104 L84 86 Z" fill="{NIGHT}" stroke="{NIGHT_EDGE}" stroke-width="2"/>')
     eyes = (f'<g transform="translate(-22 -14) scale(0.16)">{eye_spiral()}</g>'
             f'<g transform="translate(22 -14) scale(-0.16 0.16)">{eye_spiral()}</g>')
     mouth = f'<g transform="translate(0 30) scale(0.18)">{mouth_wavy_fangs()}</g>'
     stars = "".join(f'<path transform="translate({x} {y})" d="M0 -7 L2 -2 7 0 2 2 0 7 -2 2 -7 0 -2 -2Z" fill="{BAR_YELLOW}"/>'
-                    for x, y in [(20, 18), (66, 8), (96, 24)])
-    return body + f'<g transform="translate(56 52) rotate(-90)">{dracula_head(0, 0, 0.5, eyes, mouth)}</g>' + stars
+                    for x, y in [(18, 22), (52, 10), (84, 24)])
+    head = f'<g transform="translate(58 77) rotate(-90)">{dracula_head(0, 0, 0.44, eyes, mouth)}</g>'
+    return shadow + cape + legs + torso + arms + collar + head + stars
 
 
 # ---------------------------------------------------------------- face parts (first drawer) and Dracula's face
@@ -784,22 +835,14 @@ def closeups():
     write("covers/bat_hanging.svg", 70, 80,
           f'<line x1="35" y1="0" x2="35" y2="12" stroke="#9b94b8" stroke-width="3"/>' + bat(35, 44, 1.15, hanging=True))
 
-    # Dracula's face, fallen: his eyes and mouth are the face panel's second pictures.
-    ew, eh = EYE_BOX
-    mw, mh = MOUTH_BOX
-    def place(box, pos, drawing, mirror=False):
-        bx, by = box
-        m = "scale(-1 1)" if mirror else ""
-        return f'<g transform="translate({320 + pos[0]} {sv(pos[1], h)}) {m}">{drawing}</g>'
+    # Dracula's face, fallen. His eyes and mouth are not drawn here: the close-up lays the first
+    # drawer's own face-part pictures over this face, so the two cannot drift apart.
     write("coffins/dracula_face.svg", w, h,
           f'<rect width="{w}" height="{h}" fill="url(#floor)"/>'
           + "".join(f'<line x1="{x}" y1="0" x2="{x}" y2="{h}" stroke="#1c1008" stroke-width="3"/>' for x in range(0, w, 80))
           + f'<path d="M0 520 C120 470 520 470 640 520 V670 H0 Z" fill="#1e1430"/>'
           + '<path d="M60 600 C160 540 480 540 580 600" fill="#8a1f3a"/>'
           + face_plate(320, 335)
-          + place(EYE_BOX, FACE_RIGHT_EYE, EYES[1]())
-          + place(EYE_BOX, FACE_LEFT_EYE, EYES[1](), mirror=True)
-          + place(MOUTH_BOX, FACE_MOUTH, MOUTHS[1]())
           + "".join(f'<path transform="translate({x} {y})" d="M0 -14 L4 -4 14 0 4 4 0 14 -4 4 -14 0 -4 -4Z" fill="{BAR_YELLOW}"/>'
                     for x, y in [(150, 70), (320, 40), (490, 70)]),
           damask_defs())

@@ -3,8 +3,9 @@ using HauntedEscape.Platform;
 namespace HauntedEscape;
 
 // The three coffins on the right wall: they come down on the lever, a bat flies out of each one
-// opened and off the wall, and once all three are open three more bats gather over the left
-// wall into a whirlwind from which Dracula steps.
+// opened and off the wall, and once all three are open the bats come back over the left wall
+// and gather into a whirlwind from which Dracula steps. The garlic fells him, and his face, up
+// close, is the face the first drawer is set to.
 public partial class qxhomescript
 {
     /// <summary>Saved progress: Dracula's face has been seen.</summary>
@@ -16,6 +17,7 @@ public partial class qxhomescript
     public SceneObject kanokekoumori1 = null!, kanokekoumori2 = null!, kanokekoumori3 = null!;
     public SceneObject gattaikoumori1 = null!, gattaikoumori2 = null!, gattaikoumori3 = null!;
     public SceneObject dorakyuratatumaki = null!, dorakyura = null!, taoretadorakyura = null!, bousi = null!;
+    public SceneObject nioianime = null!, dorakyurakakudai = null!;
 
     public bool kanokesitani, dorakyuratatumakiorikaesi;
 
@@ -28,6 +30,67 @@ public partial class qxhomescript
     Vec2 dorakyuratatumakirest;
     public float kanokekoumori1x, kanokekoumori1y, kanokekoumori2x, kanokekoumori2y, kanokekoumori3x, kanokekoumori3y;
     public float gattai1x, gattai1y, gattai2x, gattai2y, gattai3x, gattai3y;
+
+    public void kanoke1tap() => OpenCoffin(kanoke1huta, kanoke1aitahuta, kanokekoumori1);
+    public void kanoke2tap() => OpenCoffin(kanoke2huta, kanoke2aitahuta, kanokekoumori2);
+    public void kanoke3tap() => OpenCoffin(kanoke3huta, kanoke3aitahuta, kanokekoumori3);
+
+    // The coffins only take a tap once the lever has brought them down. The overlay holds the room
+    // until the bat is off the wall; a bat that has flown once is already past its edge, so a
+    // second release hides it again on the next frame.
+    void OpenCoffin(SceneObject lid, SceneObject openLid, SceneObject bat)
+    {
+        if (!siyougolever.IsVisible) return;
+        audioSource.PlayOneShot(karuimonookuoto);
+        lid.SetActive(false);
+        openLid.SetActive(true);
+        uwagaki.SetActive(true);
+        bat.SetActive(true);
+        StartSequence(nameof(koumorinooto));
+    }
+
+    /// <summary>The wings beat just after the lid comes off.</summary>
+    IEnumerable<Wait> koumorinooto()
+    {
+        yield return Wait(0.1f);
+        audioSource.PlayOneShot(habatakioto);
+    }
+
+    // Only the garlic drives him off; anything else just makes him cry out.
+    public void dorakyuratap()
+    {
+        if (!Selected(ninnikuaikon, ninnikutoggle))
+        {
+            audioSource.PlayOneShot(monstarnakigoe);
+            return;
+        }
+        uwagaki.SetActive(true);
+        audioSource.PlayOneShot(nioioto);
+        nioianime.SetActive(true);
+        ninnikuaikon.SetActive(false);
+        siyougoninniku.SetActive(true);
+        StartSequence(nameof(dorakyurataoreru));
+    }
+
+    /// <summary>The smell works on him for a while before he drops.</summary>
+    IEnumerable<Wait> dorakyurataoreru()
+    {
+        yield return Wait(5);
+        audioSource.PlayOneShot(taoreruoto);
+        nioianime.SetActive(false);
+        dorakyura.SetActive(false);
+        taoretadorakyura.SetActive(true);
+        LowerOverlay();
+    }
+
+    // His face, up close, is the face the first drawer wants.
+    public void taoretadorakyuratap()
+    {
+        dorakyurakakudai.SetActive(true);
+        dorakyurakaomita = true;
+    }
+
+    public void taoretadorakyuramodoru() => dorakyurakakudai.SetActive(false);
 
     void CoffinDescent()
     {
