@@ -102,6 +102,8 @@ public partial class qxhomescript
             kakinaosig += 0.03f;
             kakinaosimahoujin.Color = new Rgba(1, kakinaosig, 1, 1);
             houkikakusimahoujin.Color = new Rgba(1, houkikakusig, 1, 1);
+            // The close-up's circle settles with the wall's, or it would stay magenta for good.
+            kakinaosikakudai.Color = new Rgba(1, kakinaosig, 1, 1);
         }
         else
         {
