@@ -174,6 +174,22 @@ def flame(cx, cy, s, colour="#ffcc66"):
 
 # ---------------------------------------------------------------- the front wall
 
+def chalk_sticks(w, h):
+    """The white and the pink stick on a smear of chalk dust, drawn at 80 x 34 and stretched to w x h."""
+    return (f'<g transform="scale({w / 80:.4f} {h / 34:.4f})">'
+            '<ellipse cx="40" cy="20" rx="40" ry="14" fill="#fff6d6" opacity="0.22"/>'
+            '<path d="M6 30 C20 26 34 31 50 28 C60 26 70 29 76 27" stroke="#f6f3ff" stroke-width="3" '
+            'stroke-linecap="round" fill="none" opacity="0.7"/>'
+            '<g transform="rotate(-8 40 17)">'
+            '<rect x="8" y="8" width="56" height="11" rx="4" fill="#ffffff" stroke="#5b5478" stroke-width="2"/>'
+            '<ellipse cx="64" cy="13.5" rx="3" ry="5.5" fill="#eeeaf8" stroke="#5b5478" stroke-width="2"/>'
+            '<rect x="12" y="10.5" width="40" height="2.5" rx="1.2" fill="#fff" opacity="0.9"/></g>'
+            '<rect x="18" y="19" width="50" height="10" rx="4" fill="#ffc0d6" stroke="#8a4060" stroke-width="2"/>'
+            '<ellipse cx="68" cy="24" rx="2.6" ry="5" fill="#ffd6e4" stroke="#8a4060" stroke-width="2"/>'
+            '<g fill="#fff"><path d="M72 2 l1.6 4 4 1.6 -4 1.6 -1.6 4 -1.6 -4 -4 -1.6 4 -1.6z"/>'
+            '<circle cx="6" cy="10" r="1.6"/><circle cx="78" cy="18" r="1.2"/></g></g>')
+
+
 def front():
     w, h = 640, 670
     floor_top = 335 + 180
@@ -253,10 +269,9 @@ def front():
              + '</g>')
     write("table/table.svg", 200, 230, table)
 
-    chalk = ('<rect x="3" y="4" width="44" height="9" rx="4" fill="#f4f1ea" stroke="#bdb6a8" stroke-width="1.5"/>'
-             '<rect x="3" y="4" width="10" height="9" rx="4" fill="#dcd6ca"/>'
-             '<path d="M10 13 Q26 16 44 12" stroke="#fff" stroke-width="1" opacity="0.6" fill="none"/>')
-    write("table/chalk.svg", 50, 16, chalk)
+    # The chalk on the table: a white and a pink stick, as in the inventory, outlined darker than
+    # the wood and catching the candlelight so that it stands out from the tabletop.
+    write("table/chalk.svg", 80, 34, chalk_sticks(80, 34))
 
     # The candles on the room's candlestick: lit (orange, yellow, red, blue) and burnt down.
     def room_candles(lit):
@@ -656,10 +671,7 @@ def closeups():
           f'<rect x="3" y="3" width="104" height="64" rx="16" fill="#5a3a22" stroke="{GOLD}" stroke-width="4"/>'
           '<path d="M70 22 A20 20 0 1 0 74 44" fill="none" stroke="#f6f3ff" stroke-width="6" stroke-linecap="round"/>'
           '<path d="M62 12 L78 22 L62 30 Z" fill="#f6f3ff"/>')
-    write("table/chalk_big.svg", 130, 40,
-          '<rect x="6" y="8" width="118" height="24" rx="11" fill="#f4f1ea" stroke="#bdb6a8" stroke-width="3"/>'
-          '<rect x="6" y="8" width="26" height="24" rx="11" fill="#dcd6ca"/>'
-          '<path d="M40 30 Q80 36 118 28" stroke="#fff" stroke-width="2" opacity="0.7" fill="none"/>')
+    write("table/chalk_big.svg", 130, 56, chalk_sticks(130, 56))
 
     # Chest close-up and its three drawer fronts. The chest stands low enough that its top board
     # passes below the back arrow; the drawers sit at y 122, -44 and -210, 500 x 150.
@@ -706,15 +718,29 @@ def closeups():
           f'<rect width="{w}" height="{h}" fill="#1c1030"/>'
           f'<path d="{back_notch(30, 50, 610, 610, 24)}" fill="{WOOD}" stroke="{GOLD}" stroke-width="6"/>'
           f'<rect x="200" y="100" width="240" height="460" rx="12" fill="#2a1a10" opacity="0.6"/>{rows}')
-    for k, col in enumerate(("#3f7be0", "#e0453a", "#f2d43a", "#f28a2a"), 1):
+    # Each right button is a little lamp lit in one of the right lamp's colours, in the candles'
+    # hues: 1 blue, 2 red, 3 yellow, 4 orange. The lamp shows orange, red, yellow, blue as its
+    # ghost crosses, so rows 1 to 4 go to buttons 4, 2, 3, 1.
+    for k, c in enumerate(("ao", "aka", "kiiro", "orenji"), 1):
+        col = CANDLE_COLOURS[c]
+        glow = radial(f"bg{k}", [(0, col, 1), (0.55, col, 0.85), (1, col, 0)])
         write(f"seconddrawer/line_button_{k}.svg", 96, 96,
-              f'<circle cx="48" cy="48" r="44" fill="#2a1a10" stroke="{GOLD}" stroke-width="5"/>'
-              f'<circle cx="48" cy="48" r="32" fill="{col}" stroke="#fff" stroke-width="2" stroke-opacity="0.5"/>'
-              '<ellipse cx="38" cy="36" rx="10" ry="7" fill="#fff" opacity="0.45"/>')
+              f'<circle cx="48" cy="48" r="45" fill="{INK_DEEP}" stroke="{GOLD}" stroke-width="4"/>'
+              f'<circle cx="48" cy="48" r="41" fill="url(#bg{k})"/>'
+              f'<circle cx="48" cy="48" r="41" fill="none" stroke="{col}" stroke-width="5"/>'
+              # the lamp: gold cap and foot, its glass lit in the colour
+              f'<path d="M36 28 L60 28 L54 20 L42 20 Z" fill="{GOLD}" stroke="{INK}" stroke-width="1.5"/>'
+              f'<circle cx="48" cy="17" r="3.5" fill="{GOLD}"/>'
+              f'<path d="M34 62 L62 62 L57 28 L39 28 Z" fill="{col}" stroke="{INK}" stroke-width="2.5" stroke-linejoin="round"/>'
+              '<path d="M41 32 L44 58" stroke="#fff" stroke-width="3" stroke-linecap="round" opacity="0.6"/>'
+              '<path d="M48 36 C54 43 53 50 48 54 C43 50 42 43 48 36 Z" fill="#fff" opacity="0.75"/>'
+              f'<rect x="45" y="62" width="6" height="8" fill="{GOLD}"/>'
+              f'<path d="M36 76 Q48 82 60 76 L56 70 L40 70 Z" fill="{GOLD}" stroke="{INK}" stroke-width="1.5"/>', glow)
+    # A used button is veiled, not hidden: its colour still shows dimly under the cross.
     write("seconddrawer/line_button_cover.svg", 96, 96,
-          f'<circle cx="48" cy="48" r="44" fill="{STONE}" stroke="#2b2140" stroke-width="5"/>'
-          f'<circle cx="48" cy="48" r="30" fill="none" stroke="{STONE_LIGHT}" stroke-width="4"/>'
-          '<path d="M30 30 L66 66 M66 30 L30 66" stroke="#2b2140" stroke-width="6" stroke-linecap="round"/>')
+          f'<circle cx="48" cy="48" r="45" fill="{INK_DEEP}" opacity="0.55" stroke="{STONE_LIGHT}" stroke-width="4"/>'
+          f'<path d="M28 28 L68 68 M68 28 L28 68" stroke="{INK_DEEP}" stroke-width="13" stroke-linecap="round" opacity="0.8"/>'
+          f'<path d="M28 28 L68 68 M68 28 L28 68" stroke="{GHOST_SHADE}" stroke-width="6" stroke-linecap="round"/>')
     write("seconddrawer/row_marker.svg", 110, 110,
           f'<circle cx="55" cy="55" r="50" fill="none" stroke="{TEAL}" stroke-width="8"/>'
           f'<circle cx="55" cy="55" r="54" fill="none" stroke="{TEAL}" stroke-width="3" opacity="0.5"/>')
@@ -772,7 +798,10 @@ def closeups():
         dash = ' stroke-dasharray="60 40 14 50"' if faded else ""
         runes = rune_ring(12, r * 0.9, r * 0.9, 26, stroke, 3.5, math.pi / 6)
         return (f'<g transform="translate(280 280)" fill="none" stroke="{stroke}" stroke-linecap="round" opacity="{0.5 if faded else 1}">'
-                f'<circle r="{r}" stroke-width="10"{dash}/><circle r="{r * 0.8}" stroke-width="6"{dash}/>'
+                # the redrawn circle shines: a soft wide halo under its lines, which takes its tint as it glows
+                + ("" if faded else f'<g opacity="0.22"><circle r="{r}" stroke-width="30"/><circle r="{r * 0.8}" stroke-width="20"/>'
+                   f'<path d="{star}" stroke-width="18" stroke-linejoin="round"/></g>')
+                + f'<circle r="{r}" stroke-width="10"{dash}/><circle r="{r * 0.8}" stroke-width="6"{dash}/>'
                 f'<path d="{star}" stroke-width="7"{dash}/><circle r="{r * 0.25}" stroke-width="5"{dash}/>'
                 f'{"" if faded else runes}</g>')
     write("magiccircle/circle_faded_big.svg", 560, 560, big_circle(True, "#e9e4ff"))

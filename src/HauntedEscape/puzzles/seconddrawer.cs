@@ -3,7 +3,9 @@ using HauntedEscape.Platform;
 namespace HauntedEscape;
 
 // The second drawer's lock panel and its line combination: sixteen line marks, the row marker
-// down the left side and the covers over the buttons on the right.
+// down the left side and the covers over the buttons on the right. The rows are joined from the
+// top, one tap each, to the buttons whose colours the right lamp shows in turn while its ghost
+// crosses (orange, red, yellow, blue: buttons 4, 2, 3, 1). The entry is only what the panel shows.
 public partial class qxhomescript
 {
     /// <summary>Saved progress: the second drawer's lock is open.</summary>
@@ -20,11 +22,79 @@ public partial class qxhomescript
     [BindNames("hidaribotan1", "hidaribotan2", "hidaribotan3", "hidaribotan4")]
     public SceneObject[] tansu2hidaribotan = null!;
 
+    /// <summary>The button each row, top to bottom, must be joined to.</summary>
+    static readonly int[] MadokumiawaseSeikai = [4, 2, 3, 1];
+
+    /// <summary>The line mark joining a row (1..4) to a right button (1..4): rain{row}{button}.</summary>
+    SceneObject Rain(int row, int button) => tansu2senmarks[(row - 1) * 4 + button - 1];
+
     void CloseSecondDrawerPanel()
     {
         tansu2paneru.SetActive(false);
+        madokumiawasereset();
+    }
+
+    public void madokumiawasereset()
+    {
         Hide(tansu2senmarks);
         Hide(tansu2botankakusi);
         Wheel.Show(tansu2hidaribotan, 0);
     }
+
+    public void migi1botantap() => JoinRow(1);
+    public void migi2botantap() => JoinRow(2);
+    public void migi3botantap() => JoinRow(3);
+    public void migi4botantap() => JoinRow(4);
+
+    void JoinRow(int button)
+    {
+        audioSource.PlayOneShot(selecton);
+        // The cover lies over the button and takes its taps, so each button joins one row per entry.
+        tansu2botankakusi[button - 1].SetActive(true);
+        for (var row = 1; row <= 4; row++)
+        {
+            if (!tansu2hidaribotan[row - 1].IsVisible) continue;
+            Rain(row, button).SetActive(true);
+            if (row < 4)
+            {
+                tansu2hidaribotan[row - 1].SetActive(false);
+                tansu2hidaribotan[row].SetActive(true);
+                return;
+            }
+            // The last row stays marked while the four lines are judged.
+            uwagaki.SetActive(true);
+            StartSequence(nameof(madokumiawasehantei));
+            return;
+        }
+    }
+
+    IEnumerable<Wait> madokumiawasehantei()
+    {
+        yield return Wait(0.5f);
+        var seikai = migimadoobakemita;
+        for (var row = 1; row <= 4; row++)
+            seikai &= Rain(row, MadokumiawaseSeikai[row - 1]).IsVisible;
+        if (!seikai)
+        {
+            // Wrong, or right before the right window's ghost was seen: the panel stays open, empty.
+            audioSource.PlayOneShot(hazurebuzzer);
+            Hide(tansu2senmarks);
+            Hide(tansu2botankakusi);
+            tansu2hidaribotan[3].SetActive(false);
+            tansu2hidaribotan[0].SetActive(true);
+            LowerOverlay();
+            yield break;
+        }
+        audioSource.PlayOneShot(itemgetnado);
+        tansu2danmekaijyo = true;
+        yield return Wait(1f);
+        // The lines stay on the closed panel until it is next closed from the chest.
+        tansu2paneru.SetActive(false);
+        yield return Wait(1f);
+        audioSource.PlayOneShot(hikidasioto);
+        tansu2open.SetActive(true);
+        LowerOverlay();
+    }
+
+    public void levertap() => PickUp(leverget, lever);
 }

@@ -50,6 +50,7 @@ public partial class qxhomescript
         kakinaosig = kakinaosimahoujin.Color.G;
         houkikakusig = houkikakusimahoujin.Color.G;
         houkiy = houki.Position.Y;
+        mahoujintyorkurest = mahoujintyorku.Position;
         sotonohoukix = sotonohouki.Position.X;
         tatumakirest = tatumaki.Position;
         siromaruobakey = siromaruobake.Position.Y; siromaruobakealfa = siromaruobake.Color.A;
