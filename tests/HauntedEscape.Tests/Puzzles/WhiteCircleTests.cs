@@ -175,4 +175,43 @@ public class WhiteCircleTests
         Assert.False(continued.TryPress("siromarupanerutap"));
         Assert.True(continued["migiobake"].IsVisible);
     }
+
+    /// <summary>An object's box on the canvas as its parents place it (nothing here is rotated).</summary>
+    static (float left, float bottom, float right, float top) Box(SceneObject o, float grow = 0)
+    {
+        var w = o.WorldTransform;
+        var c = w.Apply(new Vec2(0, 0));
+        var (hx, hy) = (o.Size.X * MathF.Abs(w.A) / 2, o.Size.Y * MathF.Abs(w.D) / 2 + grow);
+        return (c.X - hx, c.Y - hy, c.X + hx, c.Y + hy);
+    }
+
+    static bool Overlap((float l, float b, float r, float t) p, (float l, float b, float r, float t) q) =>
+        p.l < q.r && q.l < p.r && p.b < q.t && q.b < p.t;
+
+    [Fact]
+    public void Neither_the_hanging_nor_the_lowered_coffins_hide_the_window_its_plaque_or_its_lamp()
+    {
+        var room = Game.Loaded("gamegamen");
+        var clear = new[] { "migimado", "siromarupaneru", "migiranpu" };
+        foreach (var coffin in new[] { "kanoke1", "kanoke2", "kanoke3" })
+        {
+            var o = room[coffin];
+            // From where they hang, steps of 1.5 come down exactly onto the floor at -110.
+            var steps = (o.Position.Y + 110) / 1.5f;
+            Assert.Equal(MathF.Round(steps), steps);
+            foreach (var y in new[] { o.Position.Y, -110f })
+            {
+                o.Position = o.Position with { Y = y };
+                foreach (var name in clear)
+                    Assert.False(Overlap(Box(o), Box(room[name])), $"{coffin} at y {y} covers {name}");
+            }
+        }
+
+        // The window ghost bobs five either way of its path and stays whole inside the pane.
+        var pane = Box(room["migimado"]);
+        var path = Box(room["migiobake"], grow: 5);
+        Assert.InRange(path.bottom, pane.bottom, pane.top);
+        Assert.InRange(path.top, pane.bottom, pane.top);
+    }
 }
+
