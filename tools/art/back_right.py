@@ -298,14 +298,17 @@ def safe_parts():
 
 
 def eyeball(size, look=(0, -0.42)):
-    """An eyeball seen from the front; its iris looks off-centre so that turning it shows."""
+    """An eyeball seen from the front, blue like the eyeball item it becomes; its iris looks
+    off-centre so that turning it shows."""
     r = size / 2
     ix, iy = r + look[0] * r, r + look[1] * r
     return f'''<defs><radialGradient id="eb" cx="0.42" cy="0.38" r="0.65"><stop offset="0" stop-color="#ffffff"/>
-  <stop offset="0.8" stop-color="#f1ecf8"/><stop offset="1" stop-color="#c9bcd8"/></radialGradient></defs>
+  <stop offset="0.8" stop-color="#f1ecf8"/><stop offset="1" stop-color="#c9bcd8"/></radialGradient>
+  <radialGradient id="ei" cx="0.5" cy="0.5" r="0.5"><stop offset="0" stop-color="#7fe0ff"/>
+  <stop offset="0.7" stop-color="#2a7ad0"/><stop offset="1" stop-color="#123a80"/></radialGradient></defs>
 <circle cx="{r}" cy="{r}" r="{r * 0.96}" fill="url(#eb)" stroke="#6a4a7a" stroke-width="{max(1, size / 60):.1f}"/>
 <path d="M{r * 0.2} {r * 1.2} q{r * 0.2} {-r * 0.05} {r * 0.3} {-r * 0.2} M{r * 1.8} {r * 1.3} q{-r * 0.2} {-r * 0.02} {-r * 0.35} {-r * 0.2} M{r * 0.9} {r * 1.85} q{r * 0.05} {-r * 0.2} {r * 0.2} {-r * 0.3}" stroke="#e07a8a" stroke-width="{max(0.8, size / 90):.1f}" fill="none"/>
-<circle cx="{ix}" cy="{iy}" r="{r * 0.42}" fill="{TEAL}" stroke="#1f7a6e" stroke-width="{max(1, size / 80):.1f}"/>
+<circle cx="{ix}" cy="{iy}" r="{r * 0.42}" fill="url(#ei)" stroke="#0a2050" stroke-width="{max(1, size / 80):.1f}"/>
 <circle cx="{ix}" cy="{iy}" r="{r * 0.2}" fill="#120a1e"/>
 <circle cx="{ix - r * 0.12}" cy="{iy - r * 0.12}" r="{r * 0.08}" fill="#fff"/>'''
 
