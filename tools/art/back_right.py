@@ -175,57 +175,67 @@ def entrance():
 
 # ---------------------------------------------------------------- right wall (migi)
 
-WINDOW_R = (0, -15, 320, 220)
-COVER_R = (0, -15, 340, 240)
-LAMP_R = (-250, 150)
+# The coffins hang in three columns (x -140, 0, 140) from y 235, bottom edge 140, and come down
+# to y -110, top edge -15. The window sits in the band between, so that neither the hanging nor
+# the lowered coffins hide its ghost or the white-circle plaque on its cover. The lamp the ghost
+# colours stands on a bracket beside the window, clear of the coffins and the left arrow.
+WINDOW_R = (0, 66, 320, 124)
+WINDOW_FRAME = 10
+COVER_R = (0, 66, 340, 144)
+LAMP_R = (-222, 48)               # the lamp's box centre (it is lamps/lamp.svg, 56 x 96)
 FRAME = (250, 150, 100, 130)
 SAFE = (240, -135, 100, 100)      # low on the wainscot, clear of the right turning arrow
 COFFIN = (96, 190)
+COFFIN_X = (-140, 0, 140)
 
 
 def right_wall():
     defs, body = room_shell(530)
     x, y, w, h = WINDOW_R
+    f = WINDOW_FRAME
     l, t = vx(x) - w / 2, vy(y) - h / 2
     defs += f'''<linearGradient id="sky" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="{SKY_TOP}"/><stop offset="1" stop-color="{SKY_LOW}"/></linearGradient>'''
     rnd = random.Random(9)
-    stars = "".join(f'<circle cx="{l + rnd.uniform(6, w - 6):.0f}" cy="{t + rnd.uniform(6, h * 0.7):.0f}" r="{rnd.uniform(0.8, 2):.1f}" fill="#fff" opacity="0.8"/>' for _ in range(30))
-    window = f'''<rect x="{l - 16}" y="{t - 16}" width="{w + 32}" height="{h + 32}" rx="4" fill="{WOOD_DARK}"/>
+    stars = "".join(f'<circle cx="{l + rnd.uniform(6, w - 6):.0f}" cy="{t + rnd.uniform(6, h * 0.6):.0f}" r="{rnd.uniform(0.8, 2):.1f}" fill="#fff" opacity="0.8"/>' for _ in range(24))
+    hills = " ".join(f"L{l + px:.0f} {t + h - py:.0f}" for px, py in
+                     [(0, 22), (30, 38), (60, 26), (100, 48), (140, 28), (190, 40), (240, 22), (280, 34), (w, 20)])
+    window = f'''<rect x="{l - f}" y="{t - f}" width="{w + 2 * f}" height="{h + 2 * f}" rx="4" fill="{WOOD_DARK}"/>
 <rect x="{l}" y="{t}" width="{w}" height="{h}" fill="url(#sky)"/>{stars}
-<circle cx="{l + w * 0.75}" cy="{t + 50}" r="30" fill="#fff4c8"/><circle cx="{l + w * 0.75 - 10}" cy="{t + 44}" r="6" fill="#e9ddaa"/>
-<path d="M{l} {t + h} L{l} {t + h - 40} L{l + 30} {t + h - 70} L{l + 60} {t + h - 46} L{l + 100} {t + h - 90} L{l + 140} {t + h - 52} L{l + 190} {t + h - 74} L{l + 240} {t + h - 40} L{l + 280} {t + h - 64} L{l + w} {t + h - 36} L{l + w} {t + h} Z" fill="#0c0820"/>
-<rect x="{l + w / 2 - 5}" y="{t}" width="10" height="{h}" fill="{WOOD}"/><rect x="{l}" y="{t + h / 2 - 5}" width="{w}" height="10" fill="{WOOD}"/>
-<rect x="{l - 24}" y="{t + h + 10}" width="{w + 48}" height="14" rx="3" fill="{WOOD}"/>
-<rect x="{l - 16}" y="{t - 16}" width="{w + 32}" height="{h + 32}" rx="4" fill="none" stroke="{WOOD}" stroke-width="6"/>'''
-    lx, ly = vx(LAMP_R[0]), vy(LAMP_R[1])
-    lamp = f'''<g transform="translate({lx} {ly})">
-  <rect x="-5" y="34" width="10" height="40" fill="{GOLD}"/><path d="M-22 74 Q0 86 22 74 L14 64 L-14 64 Z" fill="{GOLD}"/>
-  <path d="M-26 34 L26 34 L18 -20 L-18 -20 Z" fill="#ffe9b0" opacity="0.9" stroke="{GOLD}" stroke-width="3"/>
-  <path d="M-22 -20 L22 -20 L12 -34 L-12 -34 Z" fill="{GOLD}"/><circle cx="0" cy="-38" r="5" fill="{GOLD}"/>
-  <path d="M0 -4 C10 8 8 18 0 24 C-8 18 -10 8 0 -4 Z" fill="{LAMP}"/>
-</g>'''
-    hooks = "".join(f'<g transform="translate({vx(cx)} 46)"><rect x="-14" y="0" width="28" height="8" fill="#2b2535"/>'
-                    f'<circle cx="0" cy="14" r="7" fill="none" stroke="#8e89a8" stroke-width="3"/></g>' for cx in (-140, 0, 140))
+<circle cx="{l + w * 0.78}" cy="{t + 34}" r="22" fill="#fff4c8"/><circle cx="{l + w * 0.78 - 8}" cy="{t + 30}" r="5" fill="#e9ddaa"/>
+<path d="M{l} {t + h} {hills} L{l + w} {t + h} Z" fill="#0c0820"/>
+<rect x="{l + w / 2 - 4}" y="{t}" width="8" height="{h}" fill="{WOOD}"/><rect x="{l}" y="{t + h / 2 - 4}" width="{w}" height="8" fill="{WOOD}"/>
+<rect x="{l - f - 6}" y="{t + h + f}" width="{w + 2 * f + 12}" height="5" rx="2" fill="{WOOD}"/>
+<rect x="{l - f}" y="{t - f}" width="{w + 2 * f}" height="{h + 2 * f}" rx="4" fill="none" stroke="{WOOD}" stroke-width="5"/>'''
+    # The wall bracket the lamp stands on (the lamp itself is its own picture, so its light can
+    # be drawn over it as on the left wall).
+    bx, by = vx(LAMP_R[0]), vy(LAMP_R[1] - 48)
+    bracket = f'''<rect x="{bx - 34}" y="{by}" width="68" height="7" rx="2" fill="{WOOD}"/>
+<path d="M{bx - 22} {by + 7} L{bx - 22} {by + 12} Q{bx - 20} {by + 34} {bx} {by + 38} Q{bx + 20} {by + 34} {bx + 22} {by + 12} L{bx + 22} {by + 7} Z" fill="{WOOD_DARK}" stroke="{WOOD}" stroke-width="2"/>'''
+    # The hooks the coffins hang from, in the ceiling beam: hidden while they hang, left behind
+    # once they are down.
+    hooks = "".join(f'<g transform="translate({vx(cx)} 4)"><rect x="-12" y="0" width="24" height="6" fill="#2b2535"/>'
+                    f'<circle cx="0" cy="12" r="6" fill="none" stroke="#8e89a8" stroke-width="3"/></g>' for cx in COFFIN_X)
     fx, fy, fw, fh = FRAME
     frame = f'''<rect x="{vx(fx) - fw / 2}" y="{vy(fy) - fh / 2 + 4}" width="{fw}" height="{fh}" fill="#000" opacity="0.3"/>'''
     sx, sy, sw, sh = SAFE
     safe_hole = f'''<rect x="{vx(sx) - sw / 2 - 8}" y="{vy(sy) - sh / 2 - 8}" width="{sw + 16}" height="{sh + 16}" rx="6" fill="#1b1726" stroke="{STONE}" stroke-width="3"/>'''
     cobweb = '<path d="M0 50 L70 50 Q40 80 0 120 Z M0 50 L40 90 M0 50 L20 110" stroke="#cfc9e8" stroke-width="1.2" fill="none" opacity="0.35"/>'
-    save("right/migi-wall.svg", 640, 670, body + window + lamp + hooks + frame + safe_hole + cobweb + VIGNETTE, defs)
+    save("right/migi-wall.svg", 640, 670, body + window + bracket + hooks + frame + safe_hole + cobweb + VIGNETTE, defs)
 
 
 def window_cover():
     """Boards nailed over the right window, with the white-circle plaque in the middle."""
     w, h = COVER_R[2], COVER_R[3]
     boards = ""
-    for i, (yy, rot) in enumerate([(18, -2), (64, 1.5), (112, -1), (160, 2), (206, -1.5)]):
-        boards += (f'<g transform="rotate({rot} {w / 2} {yy + 18})"><rect x="-4" y="{yy}" width="{w + 8}" height="38" rx="3" fill="{WOOD if i % 2 else "#6b4a2c"}" stroke="{WOOD_DARK}" stroke-width="2"/>'
+    for i, (yy, rot) in enumerate([(8, -1.5), (53, 1.2), (98, -1)]):
+        boards += (f'<g transform="rotate({rot} {w / 2} {yy + 19})"><rect x="-4" y="{yy}" width="{w + 8}" height="38" rx="3" fill="{WOOD if i % 2 else "#6b4a2c"}" stroke="{WOOD_DARK}" stroke-width="2"/>'
                    f'<line x1="10" y1="{yy + 14}" x2="{w - 10}" y2="{yy + 12}" stroke="{WOOD_DARK}" stroke-width="1.5" opacity="0.6"/>'
                    f'<circle cx="12" cy="{yy + 19}" r="3.5" fill="#c9c2d8"/><circle cx="{w - 12}" cy="{yy + 19}" r="3.5" fill="#c9c2d8"/></g>')
+    # The plaque's three circles, left, middle and right, as in its close-up.
     circles = "".join(f'<circle cx="{w / 2 - 44 + i * 44}" cy="{h / 2 + 4}" r="15" fill="#fdfcff" stroke="#9aa0c8" stroke-width="2"/>' for i in range(3))
     plaque = f'''<rect x="{w / 2 - 80}" y="{h / 2 - 32}" width="160" height="68" rx="12" fill="{WOOD_DARK}" stroke="{GOLD}" stroke-width="3"/>
 <rect x="{w / 2 - 72}" y="{h / 2 - 24}" width="144" height="52" rx="8" fill="#2a1c14"/>{circles}'''
-    body = f'<rect x="6" y="6" width="{w - 12}" height="{h - 12}" fill="#120c1e"/>{boards}{plaque}'
+    body = f'<rect x="4" y="4" width="{w - 8}" height="{h - 8}" fill="#120c1e"/>{boards}{plaque}'
     save("covers/right-window-cover.svg", w, h, body)
 
 
@@ -298,14 +308,17 @@ def safe_parts():
 
 
 def eyeball(size, look=(0, -0.42)):
-    """An eyeball seen from the front; its iris looks off-centre so that turning it shows."""
+    """An eyeball seen from the front, blue like the eyeball item it becomes; its iris looks
+    off-centre so that turning it shows."""
     r = size / 2
     ix, iy = r + look[0] * r, r + look[1] * r
     return f'''<defs><radialGradient id="eb" cx="0.42" cy="0.38" r="0.65"><stop offset="0" stop-color="#ffffff"/>
-  <stop offset="0.8" stop-color="#f1ecf8"/><stop offset="1" stop-color="#c9bcd8"/></radialGradient></defs>
+  <stop offset="0.8" stop-color="#f1ecf8"/><stop offset="1" stop-color="#c9bcd8"/></radialGradient>
+  <radialGradient id="ei" cx="0.5" cy="0.5" r="0.5"><stop offset="0" stop-color="#7fe0ff"/>
+  <stop offset="0.7" stop-color="#2a7ad0"/><stop offset="1" stop-color="#123a80"/></radialGradient></defs>
 <circle cx="{r}" cy="{r}" r="{r * 0.96}" fill="url(#eb)" stroke="#6a4a7a" stroke-width="{max(1, size / 60):.1f}"/>
 <path d="M{r * 0.2} {r * 1.2} q{r * 0.2} {-r * 0.05} {r * 0.3} {-r * 0.2} M{r * 1.8} {r * 1.3} q{-r * 0.2} {-r * 0.02} {-r * 0.35} {-r * 0.2} M{r * 0.9} {r * 1.85} q{r * 0.05} {-r * 0.2} {r * 0.2} {-r * 0.3}" stroke="#e07a8a" stroke-width="{max(0.8, size / 90):.1f}" fill="none"/>
-<circle cx="{ix}" cy="{iy}" r="{r * 0.42}" fill="{TEAL}" stroke="#1f7a6e" stroke-width="{max(1, size / 80):.1f}"/>
+<circle cx="{ix}" cy="{iy}" r="{r * 0.42}" fill="url(#ei)" stroke="#0a2050" stroke-width="{max(1, size / 80):.1f}"/>
 <circle cx="{ix}" cy="{iy}" r="{r * 0.2}" fill="#120a1e"/>
 <circle cx="{ix - r * 0.12}" cy="{iy - r * 0.12}" r="{r * 0.08}" fill="#fff"/>'''
 
@@ -344,12 +357,11 @@ def coffins():
 
 
 def right_ghosts():
-    save("lamps/right-window-ghost.svg", 90, 110, ghost(90, 110, TEAL))
+    # Small enough to float across the low window with room above and below its bobbing.
+    save("lamps/right-window-ghost.svg", 80, 98, ghost(80, 98, TEAL))
     save("covers/white-circle-ghost.svg", 110, 130, ghost(110, 130, "#fdfcff"))
     d, b = glow_disc(24, 24, "#fff7d6", 0.85)
     save("covers/white-circle-ghost-halo.svg", 24, 24, b, d)
-    d, b = glow_disc(160, 160, "#ffffff", 0.75)
-    save("lamps/right-lamp-light.svg", 160, 160, b, d)
     sparkle = '<path d="M25 9 L29 21 L41 25 L29 29 L25 41 L21 29 L9 25 L21 21 Z" fill="#fff" opacity="0.9"/>'
     for i in (1, 2, 3):
         d, b = mark(50, 50, "#ff5cc8", "")

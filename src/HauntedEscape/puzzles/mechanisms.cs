@@ -89,6 +89,22 @@ public static class StepChain
     /// </summary>
     public static int Tap(int reached, int step) => step == 1 ? 1 : reached == step - 1 ? step : 0;
 
+    /// <summary>
+    /// The step reached after a tap on <paramref name="button"/> of a chain whose few buttons come
+    /// round again in its <paramref name="order"/> (an eyeball turned left and right, three circles):
+    /// the order's next button carries the chain on, another tap on the order's first button starts
+    /// it afresh at step 1, and anything else breaks it back to 0. Reaching the order's length is
+    /// the lock's answer. Until <paramref name="canStart"/> holds, a tap that would start the chain
+    /// leaves it where it stands, so nothing can be entered before the clue is seen.
+    /// </summary>
+    public static int Tap<T>(int reached, T button, IReadOnlyList<T> order, bool canStart = true)
+    {
+        var eq = EqualityComparer<T>.Default;
+        if (reached < order.Count && eq.Equals(order[reached], button) && reached > 0) return reached + 1;
+        if (eq.Equals(order[0], button)) return canStart ? 1 : reached;
+        return 0;
+    }
+
     /// <summary>The flags that hold step <paramref name="step"/>: only the n-th set, none for step 0.</summary>
     public static bool[] Flags(int step, int count)
     {
