@@ -52,6 +52,7 @@ public partial class qxhomescript
         houkiy = houki.Position.Y;
         sotonohoukix = sotonohouki.Position.X;
         tatumakirest = tatumaki.Position;
+        (zonbirest, miirarest) = (zonbi.Position, miiraotoko.Position);
         siromaruobakey = siromaruobake.Position.Y; siromaruobakealfa = siromaruobake.Color.A;
         (siromaruhikarix, siromaruhikariy) = (siromaruobakehikari.Scale.X, siromaruobakehikari.Scale.Y);
         madokakusialfa = madokakusi.Color.A;
