@@ -9,17 +9,8 @@ namespace HauntedEscape.Tests.Puzzles;
 /// </summary>
 public class ZombieTests
 {
-    /// <summary>In the garden (the door long unlocked), holding the bandage, the chalk and the eyeball; nothing selected.</summary>
-    static Game InTheGarden()
-    {
-        var saved = new Dictionary<string, int> { ["saved5"] = 2, ["saved1"] = 1, ["saved8"] = 1, ["saved4"] = 1 };
-        var room = Game.Playing(saved: saved);
-        room.Press("doortap");
-        room.Frames(8);
-        Assert.True(room["okugai"].IsVisible);
-        room.Cues.Clear();
-        return room;
-    }
+    /// <summary>In the garden holding the bandage and the eyeball (the chalk and broom too); nothing selected.</summary>
+    static Game InTheGarden() => GardenTests.InTheGarden(("saved4", 1), ("saved8", 1));
 
     static Game Wrapped()
     {
