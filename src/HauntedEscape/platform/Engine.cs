@@ -81,11 +81,30 @@ public sealed class Engine
         return Scene;
     }
 
-    /// <summary>A tap at a canvas point, delivered in the next frame.</summary>
-    public void Tap(Vec2 point) => input.Enqueue(() =>
+    /// <summary>
+    /// A tap at a canvas point, delivered in the next frame. A tap only reaches the scene the player
+    /// was looking at: one that arrives before the current scene has run its first frame (while the
+    /// screen is changing), or that would reach a scene loaded after it arrived, is dropped, not
+    /// held. Such clicks were aimed at the previous screen (a second click on New Game), and held
+    /// they would land on whatever the new scene has in that place. The advert card, drawn above
+    /// every scene, still takes its taps.
+    /// </summary>
+    public void Tap(Vec2 point)
     {
-        if (!Adverts.HandleTap(point)) Scene?.DeliverTap(point);
-    });
+        var aimedAt = Scene is { Shown: true } shown ? shown : null;
+        input.Enqueue(() =>
+        {
+            if (Adverts.HandleTap(point)) return;
+            if (aimedAt == null || aimedAt != Scene) { DroppedTaps++; return; }
+            Scene.DeliverTap(point);
+        });
+    }
+
+    /// <summary>Taps dropped because they arrived while the screen was changing.</summary>
+    public long DroppedTaps { get; private set; }
+
+    /// <summary>Raised at the end of every frame (the monkey player checks the house after each).</summary>
+    public event Action? Stepped;
 
     /// <summary>Runs an action in the input step of the next frame, where taps are delivered.</summary>
     public void QueueInput(Action action) => input.Enqueue(action);
@@ -94,10 +113,16 @@ public sealed class Engine
     {
         Frame++;
         Adverts.Tick();
+        var scene = Scene;
+        // A new scene's start step runs before anything can reach it: the members its start sets
+        // are in place for the first tap, operation or update.
+        if (scene is { Shown: false }) scene.StartComponents();
         while (input.Count > 0) input.Dequeue()();
         Scene?.UpdateComponents();
         Scene?.Sequences.Resume();
+        if (scene != null) scene.Shown = true;
         if (pendingScene != null) LoadSceneNow(pendingScene);
+        Stepped?.Invoke();
     }
 
     /// <summary>

@@ -112,6 +112,16 @@ public sealed class Scene
         return m != null && m.ReturnType == typeof(void) ? m : null;
     }
 
+    /// <summary>The scene has run a whole frame: it has been started and drawn, so taps can be aimed at it.</summary>
+    public bool Shown { get; internal set; }
+
+    /// <summary>The start step of a new scene: every component on a visible object starts.</summary>
+    internal void StartComponents()
+    {
+        foreach (var c in components.ToArray())
+            if (!c.Started && c.gameObject.IsVisible) { c.Started = true; c.Start(); }
+    }
+
     internal void UpdateComponents()
     {
         // A component started or enabled during this pass is updated in the same pass, like an editor's engine.
