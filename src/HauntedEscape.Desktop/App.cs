@@ -31,7 +31,7 @@ public static class App
         try
         {
             if (o.Script != null) ScriptRunner.ReadScript(o.Script);
-            return o.Headless ? RunScript(o, stdout) : DesktopHost.Run(o, stdout, stderr);
+            return o.Headless ? RunScript(o, stdout, stderr) : DesktopHost.Run(o, stdout, stderr);
         }
         catch (ScriptException e)
         {
@@ -72,10 +72,13 @@ public static class App
                $"Please report it at {ReportTo} with this line; run with --verbose for the details.";
     }
 
-    private static int RunScript(Options o, TextWriter stdout)
+    private static int RunScript(Options o, TextWriter stdout, TextWriter stderr)
     {
         // Without --data-dir a scripted run keeps its saves in memory, so it never touches the player's.
         var host = new HeadlessHost(o.DataDir, o.Content);
+        // Save troubles are told here as the window tells them: once each, in plain words.
+        if (host.Engine.Notice is { } posted) stderr.WriteLine(posted.Text);
+        host.Engine.Noticed += words => stderr.WriteLine(words.En);
         if (o.Verbose) host.Engine.Log.Sink = line => Console.Error.WriteLine(line);
         var runner = new ScriptRunner(host) { Output = stdout };
         runner.RunFile(o.Script!);

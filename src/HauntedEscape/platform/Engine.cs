@@ -42,12 +42,14 @@ public sealed class Engine
     /// <summary>The texts the engine and the hosts show around the house (content/texts).</summary>
     public TextTable Texts { get; }
 
-    private void Notify(StoreProblem problem) => Notify(Texts[problem.Text].Fill(problem.Fill.ToArray()));
+    // The player reads a few plain words; the log gets the whole story, path and all, once.
+    private void Notify(StoreProblem problem) =>
+        Notify(Texts[problem.Text].Fill(problem.Fill.ToArray()).Fill("reason", Texts[problem.Reason]), problem.Detail);
 
-    public void Notify(Words words)
+    public void Notify(Words words, string? logLine = null)
     {
         Notice = (words.En, words.Ja, Frame);
-        Log.Write(words.En);
+        Log.Write(logLine ?? words.En);
         Noticed?.Invoke(words);
     }
 

@@ -92,7 +92,10 @@ public sealed class Scene
         if (target == null) return;
         if (target.Toggle is { } t)
             t.IsOn = t.Group != null || !t.IsOn;
-        foreach (var op in target.Button) Invoke(op);
+        // One tap's operations reach the disk together: the save button's thirty-one records
+        // are the whole new save or, cut short, none of it.
+        using (Engine.Preferences.Together())
+            foreach (var op in target.Button) Invoke(op);
     }
 
     /// <summary>Invokes a public parameterless operation of the scene's components, as a button would.</summary>
