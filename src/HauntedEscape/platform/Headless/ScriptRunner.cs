@@ -56,7 +56,7 @@ public sealed class ScriptRunner
             var line = (hash >= 0 ? raw[..hash] : raw).Trim();
             if (line.Length == 0) continue;
             try { Execute(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)); }
-            catch (ScriptException e)
+            catch (Exception e) when (e is ScriptException or ContentException)
             {
                 Fail($"{source}:{n}: {line}: {e.Message}");
                 continue;
@@ -108,13 +108,14 @@ public sealed class ScriptRunner
                 break;
             case "call": host.Call(Arg(w, 1, "an operation")); break;
             case "toggle":
-                var t = Scene.Get(Arg(w, 1, "a toggle's name and on or off")).Toggle ?? throw new ScriptException($"{w[1]} has no toggle");
+                var toggleName = Arg(w, 1, "a toggle's name and on or off");
                 var on = Arg(w, 2, "on or off after the name") switch
                 {
                     "on" => true,
                     "off" => false,
                     _ => throw new ScriptException($"toggle takes on or off, not \"{w[2]}\""),
                 };
+                var t = Scene.Get(toggleName).Toggle ?? throw new ScriptException($"{toggleName} has no toggle");
                 host.Engine.QueueInput(() => t.IsOn = on);
                 host.Frames(1);
                 break;
