@@ -16,7 +16,7 @@ public sealed class NoticePainter
     /// <summary>Along the top of the title screen, which has no button there.</summary>
     public static readonly (Vec2 Centre, Vec2 Size) OnTitle = (new Vec2(0, Canvas.Height / 2 - 72), new Vec2(1000, 124));
     /// <summary>Under the menu and hint buttons in the room's right-hand column.</summary>
-    public static readonly (Vec2 Centre, Vec2 Size) InRoom = (new Vec2(480, -170), new Vec2(290, 250));
+    public static readonly (Vec2 Centre, Vec2 Size) InRoom = (new Vec2(480, -158), new Vec2(290, 286));
 
     private static (Vec2 Centre, Vec2 Size) place = OnTitle;
 

@@ -21,7 +21,7 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly Action<StoreProblem>? log;
     private int together;
-    private bool flushOwed, dirty;
+    private bool flushOwed, dirty, writeFailed;
     /// <summary>Set when an unreadable file could not be set aside: it is kept, so nothing is written over it.</summary>
     private string? keepOff;
 
@@ -90,6 +90,8 @@ public sealed class PreferenceStore
     {
         Flushes++;
         if (together > 0) { flushOwed = true; return; }
+        // A lone flush after a failed save (the window's on quitting) does not try, and tell, again.
+        if (writeFailed) return;
         Write();
     }
 
@@ -98,6 +100,7 @@ public sealed class PreferenceStore
         flushOwed = false;
         // Nothing new to keep: the file on disk (or the one kept aside) is left exactly as it is.
         if (FilePath == null || !dirty) return;
+        writeFailed = true;
         if (keepOff != null)
         {
             FailedWrites++;
@@ -111,7 +114,7 @@ public sealed class PreferenceStore
                 values.OrderBy(p => p.Key, StringComparer.Ordinal)
                     .Select(p => $"{p.Key}={p.Value.ToString(CultureInfo.InvariantCulture)}")
                     .Prepend("# Haunted House Escape saved progress: key=value, one per line"));
-            dirty = false;
+            dirty = writeFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
