@@ -187,4 +187,24 @@ public sealed class PreferenceStoreOddFileTests : IDisposable
         Assert.Equal(31, store.Flushes);
         Assert.Equal(30, new PreferenceStore(FilePath).GetInt("saved30"));
     }
+
+    [Fact]
+    public void A_save_that_failed_is_told_once_and_not_again_by_the_flush_on_quitting_but_the_next_save_tries_again()
+    {
+        Directory.CreateDirectory(FilePath + ".tmp");
+        var problems = new List<StoreProblem>();
+        var store = new PreferenceStore(FilePath, problems.Add);
+        using (store.Together())
+            for (var k = 0; k <= 30; k++) { store.SetInt("saved" + k, 1); store.Flush(); }
+        Assert.Single(problems);
+        Assert.Equal(1, store.FailedWrites);
+        store.Flush();
+        Assert.Single(problems);
+
+        Directory.Delete(FilePath + ".tmp");
+        using (store.Together()) { store.SetInt("saved0", 2); store.Flush(); }
+        Assert.Single(problems);
+        Assert.Equal(2, new PreferenceStore(FilePath).GetInt("saved0"));
+        Assert.Equal(1, new PreferenceStore(FilePath).GetInt("saved30"));
+    }
 }
