@@ -97,7 +97,12 @@ public sealed class Engine
         input.Enqueue(() =>
         {
             if (Adverts.HandleTap(point)) return;
-            if (aimedAt == null || aimedAt != Scene) { DroppedTaps++; return; }
+            if (aimedAt == null || aimedAt != Scene)
+            {
+                DroppedTaps++;
+                Log.Write($"A tap at ({point.X:0}, {point.Y:0}) came while the screen was changing and was dropped");
+                return;
+            }
             Scene.DeliverTap(point);
         });
     }

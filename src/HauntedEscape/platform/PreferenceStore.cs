@@ -183,7 +183,9 @@ public sealed class PreferenceStore
         FileStream stream;
         if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
         {
-            var fd = UnixOpen(path, OperatingSystem.IsLinux() ? 0x800 : 0x4); // O_RDONLY | O_NONBLOCK
+            int fd;
+            try { fd = UnixOpen(path, OperatingSystem.IsLinux() ? 0x800 : 0x4); } // O_RDONLY | O_NONBLOCK
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { fd = -1; }
             if (fd < 0) stream = new FileStream(path, FileMode.Open, FileAccess.Read); // let .NET name the fault
             else stream = new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read, 1);
         }

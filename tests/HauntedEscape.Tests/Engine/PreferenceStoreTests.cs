@@ -108,6 +108,9 @@ public sealed class PreferenceStoreOddFileTests : IDisposable
         var store = new PreferenceStore(FilePath, problems.Add);
         Assert.Equal(HostTexts.SaveDamaged, Assert.Single(problems).Text);
         Assert.Equal(0, store.GetInt("saved0"));
+        // The window's flush on quitting, with nothing saved, leaves no empty save in its place.
+        store.Flush();
+        Assert.False(File.Exists(FilePath));
         Assert.Equal(text, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "progress.txt.damaged-*"))));
     }
 
