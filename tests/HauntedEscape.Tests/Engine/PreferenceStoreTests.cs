@@ -138,7 +138,7 @@ public sealed class PreferenceStoreOddFileTests : IDisposable
     }
 
     [Fact]
-    public void A_pipe_in_the_save_s_place_is_refused_without_waiting_for_a_writer()
+    public async Task A_pipe_in_the_save_s_place_is_refused_without_waiting_for_a_writer()
     {
         if (OperatingSystem.IsWindows()) return;
         var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath);
@@ -149,8 +149,9 @@ public sealed class PreferenceStoreOddFileTests : IDisposable
             _ = new PreferenceStore(FilePath, problems.Add);
             return problems;
         });
-        Assert.True(read.Wait(TimeSpan.FromSeconds(10)), "reading the pipe waited for a writer");
-        Assert.Equal(HostTexts.ReasonNotAFile, Assert.Single(read.Result).Reason);
+        var done = await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10)));
+        Assert.True(done == read, "reading the pipe waited for a writer");
+        Assert.Equal(HostTexts.ReasonNotAFile, Assert.Single(await read).Reason);
     }
 
     [Fact]
