@@ -3,6 +3,20 @@ using HauntedEscape.Platform.Headless;
 
 namespace HauntedEscape.Tests.Room;
 
+/// <summary>
+/// For tests that take read or write permission away from a file: an administrator reads and writes
+/// every file whatever its permissions say, and Windows has no Unix modes, so there they are skipped
+/// (visibly) rather than passed without checking anything.
+/// </summary>
+public sealed class PermissionsFactAttribute : FactAttribute
+{
+    public PermissionsFactAttribute()
+    {
+        if (OperatingSystem.IsWindows()) Skip = "Unix file permissions are needed to make the save unreadable";
+        else if (Environment.UserName == "root") Skip = "running as root, which reads every file whatever its permissions";
+    }
+}
+
 /// <summary>When the save file cannot be written or read, the player is told once, truthfully, and nothing is lost.</summary>
 public sealed class SaveTroubleTests : IDisposable
 {
@@ -57,23 +71,21 @@ public sealed class SaveTroubleTests : IDisposable
         Assert.False(host.Scene.Get("loadbotan").IsVisible);
     }
 
-    [Fact]
+    [PermissionsFact]
     public void A_store_that_could_not_be_read_is_not_written_over_when_the_game_quits()
     {
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(SavePath, "saved0=2\nsaved5=1\n");
         // The folder cannot take a new name, so the unreadable file cannot be set aside either.
         var store = StoreWithUnreadableFile(out var before);
-        if (store == null) return; // running as root: every file can be read
         store.Flush(); // what the window does on its way out
         Assert.Equal(before, File.ReadAllText(SavePath));
     }
 
     // Makes the save unreadable (no read permission) and its folder unwritable, then opens the store.
-    PreferenceStore? StoreWithUnreadableFile(out string before)
+    PreferenceStore StoreWithUnreadableFile(out string before)
     {
         before = File.ReadAllText(SavePath);
-        if (OperatingSystem.IsWindows() || Environment.UserName == "root") return null;
         File.SetUnixFileMode(SavePath, UnixFileMode.None);
         File.SetUnixFileMode(dataDir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         try
