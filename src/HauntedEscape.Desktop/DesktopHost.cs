@@ -61,6 +61,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
 
     public static int Run(Options o, TextWriter stdout, TextWriter stderr)
     {
+        StartTrace.Mark("main");
         void Report(string line) { lock (stderr) stderr.WriteLine(line); }
         var content = new ContentLibrary(o.Content ?? ContentLibrary.DefaultRoot);
         var dataDir = o.DataDir ?? DataFolder.Default();
@@ -86,10 +87,13 @@ public sealed class DesktopHost : IDisposable, IScriptHost
             var savePath = o.Script != null && o.DataDir == null ? null : DataFolder.SavePath(dataDir);
             var engine = new Engine(content.Root, new PreferenceStore(savePath, Report), audio);
             if (o.Verbose) engine.Log.Sink = Report;
+            StartTrace.Mark("audio and engine");
             try { engine.LoadSceneNow(FirstScene); }
             catch { audio.Dispose(); throw; }
+            StartTrace.Mark("title loaded");
             renderer.Engine = engine;
             renderer.Prepare(engine.Scene!, Letterbox.For(settings.WindowWidth, settings.WindowHeight).Scale);
+            StartTrace.Mark("title art prepared");
             return (engine, audio);
         });
 
@@ -97,7 +101,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         try
         {
             OpenWindow(settings.WindowWidth, settings.WindowHeight, o.Verbose);
-            renderer.Warm();
+            StartTrace.Mark("window open");
             var (engine, audio) = loading.GetAwaiter().GetResult();
             host = new DesktopHost(o, stdout, Report, dataDir, settingsPath, settings, engine, audio, svg, text, renderer);
             var exit = o.Script != null ? host.PlayScript(o.Script) : 0;
@@ -179,6 +183,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         if (DrawFrame(shoot) is { } failure) report(failure);
         else if (shoot != null) stdout.WriteLine($"Screenshot saved: {shoot}");
         frames++;
+        if (frames == 1) StartTrace.Mark("first frame swapped");
         if (frames == 1 && options.BenchFirstFrame) { stdout.WriteLine(FirstFrameMarker); stdout.Flush(); }
         CollectInput();
     }
@@ -187,9 +192,10 @@ public sealed class DesktopHost : IDisposable, IScriptHost
     private string? DrawFrame(string? screenshotPath)
     {
         Raylib.BeginDrawing();
-        renderer.Draw(showTapTargets: Raylib.IsKeyDown(KeyboardKey.Tab));
+        renderer.Draw(showTapTargets: Raylib.IsKeyDown(KeyboardKey.Tab), whole: screenshotPath != null);
         var failure = screenshotPath != null ? Screenshot.Write(screenshotPath) : null;
-        Raylib.EndDrawing();
+        // Only what changed reaches the screen, or nothing: the swap (or copy) is the renderer's.
+        renderer.Present();
         return failure;
     }
 
@@ -295,6 +301,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         (settings.WindowWidth, settings.WindowHeight) = windowedSize;
         if (saveSettings && settings.Save(settingsPath) is { } failure) report(failure);
         engine.Preferences.Flush();
+        StartTrace.Mark($"presented ({renderer.PresentWay}): {renderer.FullPresents} whole, {renderer.PartialPresents} in part, {renderer.SkippedPresents} not at all");
         renderer.Dispose();
         text.Dispose();
         svg.Dispose();

@@ -47,9 +47,27 @@ public sealed partial class Renderer : IDisposable
     /// <summary>What was drawn last time, to find what changed.</summary>
     private List<DrawCommand> previous = new();
     private List<DrawCommand> commands = new();
+    private Presenter? presenter;
+    /// <summary>The kept picture where the back buffer does not keep it (see <see cref="Presenter"/>).</summary>
     private RenderTexture2D composite;
     private (int w, int h) compositeSize;
+    private (int w, int h) drawnSize;
     private Rectangle? clip;
+
+    /// <summary>Frames still to be drawn whole: the driver may hand out a new back buffer a frame or two after the window changes.</summary>
+    private int settling;
+    private bool tapTargetsShown;
+    private bool focused = true;
+    private bool minimised;
+    private int framesSincePresent;
+    /// <summary>What <see cref="Present"/> shows: null for nothing, an empty list for everything.</summary>
+    private List<Rectangle>? toPresent;
+
+    /// <summary>
+    /// A window uncovered without a compositor may have lost what it showed, and nothing tells
+    /// the game; an idle screen is shown whole again this often (in frames) all the same.
+    /// </summary>
+    private const int RefreshFrames = 15 * 5;
 
     /// <summary>Draws every frame whole, for checking that drawing only the changes gives the same picture.</summary>
     public static bool AlwaysRedrawAll { get; set; } = Environment.GetEnvironmentVariable("HAUNTED_ESCAPE_FULL_REDRAW") == "1";
@@ -57,16 +75,25 @@ public sealed partial class Renderer : IDisposable
     /// <summary>Full redraws and partial ones since start (for the benchmark and tests).</summary>
     public int FullRedraws { get; private set; }
     public int PartialRedraws { get; private set; }
+    /// <summary>Frames presented whole, in part, and not at all.</summary>
+    public int FullPresents { get; private set; }
+    public int PartialPresents { get; private set; }
+    public int SkippedPresents { get; private set; }
+    public string PresentWay => presenter?.Way ?? "none yet";
 
     /// <summary>
-    /// Draws the frame. The picture is kept in an off-screen image; only the parts of it that
-    /// changed since the last frame are drawn again, and the whole is copied to the window. An
-    /// idle screen then costs little more than an empty window.
+    /// Draws the frame; <see cref="Present"/> then shows it. Only the parts of the picture that
+    /// changed since the last frame are drawn again, and only they are presented where the
+    /// window system allows; a frame where nothing changed draws and presents nothing.
+    /// <paramref name="whole"/> makes the whole picture readable from the back buffer (a screenshot).
     /// </summary>
-    public void Draw(bool showTapTargets)
+    public void Draw(bool showTapTargets, bool whole = false)
     {
+        toPresent = null;
         var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (size.Item1 <= 0 || size.Item2 <= 0) return;
+        presenter ??= Presenter.Find();
+        var direct = presenter.KeepsBackBuffer;
         // A look first for art not yet rasterised: a new screen's pictures are made side by side.
         textures.Deferring = true;
         BuildCommands();
@@ -77,57 +104,76 @@ public sealed partial class Renderer : IDisposable
             BuildCommands();
         }
 
-        List<Rectangle>? damage;
-        if (size != compositeSize || composite.Id == 0)
+        var screen = new Rectangle(0, 0, size.Item1, size.Item2);
+        if (size != drawnSize) { drawnSize = size; settling = 3; }
+        var nowFocused = Raylib.IsWindowFocused();
+        var nowMinimised = Raylib.IsWindowMinimized();
+        if (nowFocused != focused || nowMinimised != minimised) { focused = nowFocused; minimised = nowMinimised; settling = Math.Max(settling, 2); }
+        if (!direct && (size != compositeSize || composite.Id == 0))
         {
             if (composite.Id != 0) Raylib.UnloadRenderTexture(composite);
             composite = Raylib.LoadRenderTexture(size.Item1, size.Item2);
             compositeSize = size;
-            damage = null;
+            settling = Math.Max(settling, 1);
         }
-        else if (AlwaysRedrawAll) damage = null;
-        else damage = Damage.Between(previous, commands, new Rectangle(0, 0, size.Item1, size.Item2));
+        // The overlay of tap targets is drawn over the picture, in the back buffer: while it is
+        // shown, and once after, the frame is drawn whole.
+        var overlay = showTapTargets || tapTargetsShown;
+        tapTargetsShown = showTapTargets;
+
+        List<Rectangle>? damage;
+        if (settling > 0 || AlwaysRedrawAll || (direct && overlay)) { damage = null; if (settling > 0) settling--; }
+        else damage = Damage.Between(previous, commands, screen);
 
         if (damage is not { Count: 0 })
         {
-            Raylib.BeginTextureMode(composite);
-            if (damage == null) { FullRedraws++; Redraw(new Rectangle(0, 0, size.Item1, size.Item2)); }
+            if (!direct) Raylib.BeginTextureMode(composite);
+            if (damage == null) { FullRedraws++; Redraw(screen); }
             else { PartialRedraws++; foreach (var r in damage) Redraw(r); }
             SetScissor(null);
-            Raylib.EndTextureMode();
+            if (!direct) Raylib.EndTextureMode();
         }
         (previous, commands) = (commands, previous);
 
-        Present(size);
+        framesSincePresent++;
+        var refresh = framesSincePresent >= RefreshFrames;
+        if (direct)
+        {
+            if (damage == null || refresh) toPresent = new List<Rectangle>();
+            else if (damage.Count > 0) toPresent = damage;
+        }
+        else if (damage is not { Count: 0 } || whole || overlay || refresh)
+        {
+            Blit(size);
+            toPresent = new List<Rectangle>();
+        }
         if (showTapTargets && engine.Scene is { } scene) DrawTapTargets(scene);
         textures.EndFrame();
     }
 
-    /// <summary>
-    /// Draws a few throwaway quads in every way the renderer draws, so that a software GPU
-    /// compiles its shaders now, while the first screen's art is still being made elsewhere.
-    /// </summary>
-    public unsafe void Warm()
+    /// <summary>Shows what <see cref="Draw"/> drew, and reads the input that arrived meanwhile.</summary>
+    public void Present()
     {
-        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (size.Item1 <= 0 || size.Item2 <= 0) return;
-        composite = Raylib.LoadRenderTexture(size.Item1, size.Item2);
-        compositeSize = size;
-        var pixel = new Raster(2, 2, Enumerable.Repeat((byte)255, 16).ToArray());
-        var tex = TextureCache.Upload(pixel);
-        var entry = new TextureCache.Entry { Texture = tex, Opaque = true };
-        Raylib.BeginTextureMode(composite);
-        SetScissor(new Rectangle(0, 0, 8, 8));
-        Raylib.ClearBackground(Color.Black);
-        Raylib.DrawRectangleRec(new Rectangle(0, 0, 4, 4), CanvasBackground);
-        Execute(new DrawCommand(entry, new Rectangle(2, 2, 2, 2), 0, false, Color.White, null));
-        Execute(new DrawCommand(entry, new Rectangle(2, 2, 3, 3), 10, false, new Color(255, 255, 255, 128), null));
-        SetScissor(null);
-        Raylib.EndTextureMode();
-        // Copied to the window's back buffer but never shown: the first real frame overwrites it.
-        Present(size);
-        Rlgl.DrawRenderBatchActive();
-        Raylib.UnloadTexture(tex);
+        var size = (w: Raylib.GetScreenWidth(), h: Raylib.GetScreenHeight());
+        if (toPresent == null) SkippedPresents++;
+        else
+        {
+            framesSincePresent = 0;
+            if (toPresent.Count == 0) FullPresents++; else PartialPresents++;
+        }
+        if (presenter is { KeepsBackBuffer: true } p)
+        {
+            if (toPresent != null)
+                p.Copy(toPresent.Count == 0 ? new[] { new Rectangle(0, 0, size.w, size.h) } : toPresent, size.w, size.h);
+            Raylib.PollInputEvents();
+        }
+        else if (toPresent != null) Raylib.EndDrawing();
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.PollInputEvents();
+        }
+        toPresent = null;
     }
 
     private void BuildCommands()
@@ -212,8 +258,8 @@ public sealed partial class Renderer : IDisposable
         if (solid) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
     }
 
-    /// <summary>Copies the kept picture to the window (a plain copy, no drawing).</summary>
-    private void Present((int w, int h) size)
+    /// <summary>Copies the kept picture to the back buffer (a plain copy, no drawing).</summary>
+    private void Blit((int w, int h) size)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, composite.Id);

@@ -1,0 +1,20 @@
+using System.Diagnostics;
+
+namespace HauntedEscape.Desktop;
+
+/// <summary>
+/// With HAUNTED_ESCAPE_TRACE=1, says on stderr how long after the process began each step of
+/// start-up ended, to find what the first frame waits for.
+/// </summary>
+public static class StartTrace
+{
+    public static readonly bool On = Environment.GetEnvironmentVariable("HAUNTED_ESCAPE_TRACE") == "1";
+    private static readonly DateTime Began = On ? Process.GetCurrentProcess().StartTime.ToUniversalTime() : default;
+
+    public static void Mark(string step)
+    {
+        if (!On) return;
+        var ms = (DateTime.UtcNow - Began).TotalMilliseconds;
+        Console.Error.WriteLine($"[{ms,7:0.0} ms] {step} (thread {Environment.CurrentManagedThreadId})");
+    }
+}
