@@ -62,6 +62,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
     public static int Run(Options o, TextWriter stdout, TextWriter stderr)
     {
         StartTrace.Mark("main");
+        NativeHeap.Limit();
         void Report(string line) { lock (stderr) stderr.WriteLine(line); }
         var content = new ContentLibrary(o.Content ?? ContentLibrary.DefaultRoot);
         var dataDir = o.DataDir ?? DataFolder.Default();
@@ -70,7 +71,9 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         if (o.Windowed is { } size) (settings.WindowWidth, settings.WindowHeight) = size;
         if (o.Script != null && !File.Exists(o.Script))
             throw new HostException($"The script {o.Script} does not exist.", App.ExitUsage);
+        StartTrace.Mark("settings");
         CheckForDisplay();
+        StartTrace.Mark("display checked");
 
         // Opening the window takes a while; the title scene is loaded, its art parsed and the
         // font found meanwhile, on other threads, so the first frame comes sooner.
@@ -301,6 +304,8 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         (settings.WindowWidth, settings.WindowHeight) = windowedSize;
         if (saveSettings && settings.Save(settingsPath) is { } failure) report(failure);
         engine.Preferences.Flush();
+        var gc = GC.GetGCMemoryInfo();
+        StartTrace.Mark($"managed heap {gc.HeapSizeBytes >> 20} MB, committed {gc.TotalCommittedBytes >> 20} MB; {renderer.TextureBytes >> 20} MB of textures");
         StartTrace.Mark($"presented ({renderer.PresentWay}): {renderer.FullPresents} whole, {renderer.PartialPresents} in part, {renderer.SkippedPresents} not at all");
         renderer.Dispose();
         text.Dispose();

@@ -80,6 +80,7 @@ public sealed partial class Renderer : IDisposable
     public int PartialPresents { get; private set; }
     public int SkippedPresents { get; private set; }
     public string PresentWay => presenter?.Way ?? "none yet";
+    public long TextureBytes => textures.Bytes;
 
     /// <summary>
     /// Draws the frame; <see cref="Present"/> then shows it. Only the parts of the picture that
@@ -102,7 +103,9 @@ public sealed partial class Renderer : IDisposable
         {
             textures.MakePending();
             BuildCommands();
+            framesToTidy = TidyAfterFrames;
         }
+        if (FullRedraws == 0) StartTrace.Mark("first commands built");
 
         var screen = new Rectangle(0, 0, size.Item1, size.Item2);
         if (size != drawnSize) { drawnSize = size; settling = 3; }
@@ -128,7 +131,7 @@ public sealed partial class Renderer : IDisposable
         if (damage is not { Count: 0 })
         {
             if (!direct) Raylib.BeginTextureMode(composite);
-            if (damage == null) { FullRedraws++; Redraw(screen); }
+            if (damage == null) { FullRedraws++; Redraw(screen); if (FullRedraws == 1) { Rlgl.DrawRenderBatchActive(); StartTrace.Mark("first redraw"); } }
             else { PartialRedraws++; foreach (var r in damage) Redraw(r); }
             SetScissor(null);
             if (!direct) Raylib.EndTextureMode();
@@ -149,7 +152,18 @@ public sealed partial class Renderer : IDisposable
         }
         if (showTapTargets && engine.Scene is { } scene) DrawTapTargets(scene);
         textures.EndFrame();
+        // A new screen leaves the rasters its textures were made from, and whatever the scene's
+        // loading threw away, in the managed heap; once the screen has settled they are collected
+        // and the memory handed back, so an idle screen holds no more than it shows.
+        if (framesToTidy > 0 && --framesToTidy == 0)
+        {
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            NativeHeap.Trim();
+        }
     }
+
+    private const int TidyAfterFrames = 20;
+    private int framesToTidy;
 
     /// <summary>Shows what <see cref="Draw"/> drew, and reads the input that arrived meanwhile.</summary>
     public void Present()

@@ -15,6 +15,7 @@ public static class StartTrace
     {
         if (!On) return;
         var ms = (DateTime.UtcNow - Began).TotalMilliseconds;
-        Console.Error.WriteLine($"[{ms,7:0.0} ms] {step} (thread {Environment.CurrentManagedThreadId})");
+        var rss = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("VmRSS:"))?[6..].Trim();
+        Console.Error.WriteLine($"[{ms,7:0.0} ms] {step} (thread {Environment.CurrentManagedThreadId}; managed {GC.GetTotalMemory(false) >> 20} MB, {GC.CollectionCount(0)} collections, rss {rss})");
     }
 }

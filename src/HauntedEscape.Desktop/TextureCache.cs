@@ -3,12 +3,14 @@ using Raylib_cs;
 namespace HauntedEscape.Desktop;
 
 /// <summary>
-/// GPU textures made from rasters, kept while they are drawn. A texture not drawn for a while
-/// (a screen left behind, a size the window no longer has) is freed.
+/// GPU textures made from rasters, kept while they are drawn. A texture not drawn for a couple of
+/// seconds (a wall or close-up turned away from, a size the window no longer has) is freed: the
+/// art cache gives it back in a few milliseconds, and a software GPU's textures are the player's
+/// memory.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private const long KeepFrames = 15 * 20;
+    private const long KeepFrames = 15 * 2;
 
     public sealed class Entry
     {
@@ -33,6 +35,7 @@ public sealed class TextureCache : IDisposable
     private long frame;
 
     public int Count => entries.Count;
+    public long Bytes => entries.Values.Where(e => !e.Empty).Sum(e => 4L * e.Texture.Width * e.Texture.Height);
 
     /// <summary>
     /// While true, a missing texture is not made at once but noted, so that a whole screen's worth
@@ -48,6 +51,7 @@ public sealed class TextureCache : IDisposable
         pending.Clear();
         var rasters = new Raster?[work.Length];
         Parallel.For(0, work.Length, i => rasters[i] = work[i].Value());
+        StartTrace.Mark($"{work.Length} rasters ready");
         for (var i = 0; i < work.Length; i++) Add(work[i].Key, rasters[i]);
     }
 
@@ -97,7 +101,7 @@ public sealed class TextureCache : IDisposable
     public void EndFrame()
     {
         frame++;
-        if (frame % 30 != 0) return;
+        if (frame % 15 != 0) return;
         foreach (var (key, e) in entries.ToArray())
         {
             if (frame - e.LastUsed <= KeepFrames) continue;
