@@ -40,6 +40,11 @@ public sealed class DesktopHost : IDisposable, IScriptHost
     /// <summary>While a script plays, the player's clicks are not taps and frames are not paced.</summary>
     private bool scripted;
     private readonly bool saveSettings;
+    private TitleSnapshot? snapshot;
+    private ulong? keptSignature;
+    /// <summary>The kept title frame went up before the game had loaded (its marker printed then).</summary>
+    private bool firstFrameShown;
+    private Action? beforePresent;
 
     private DesktopHost(Options options, TextWriter stdout, Action<string> report, string dataDir, string settingsPath,
                         HostSettings settings, Engine engine, IHostAudio audio, SvgRasteriser svg, TextRasteriser text, Renderer renderer)
@@ -82,6 +87,10 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         var text = new TextRasteriser(Report);
         var renderer = new Renderer(svg, text);
         StartUp.Prefetch(content, FirstScene, svg, text, parseArt: cache.IsEmpty);
+        // The title's first frame as it was last time, read while the window opens.
+        var snapshot = new TitleSnapshot(cache.Folder, TitleSnapshot.Fingerprint(content, FirstScene, settings.WindowWidth, settings.WindowHeight,
+                                                                                   DataFolder.SavePath(dataDir), settingsPath));
+        var kept = Task.Run(() => snapshot.Load(settings.WindowWidth, settings.WindowHeight));
         var loading = Task.Run(() =>
         {
             var audio = o.Mute || settings.Mute ? new SilentAudio(content) : RaylibAudio.Open(content, settings.Volume, o.Verbose, Report);
@@ -105,8 +114,20 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         {
             OpenWindow(settings.WindowWidth, settings.WindowHeight, o.Verbose);
             StartTrace.Mark("window open");
+            var shown = kept.Result is { } k && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) == (k.picture.Width, k.picture.Height);
+            if (shown)
+            {
+                TitleSnapshot.Show(kept.Result!.Value.picture, renderer.Presenter);
+                StartTrace.Mark("kept title frame on screen");
+                if (o.BenchFirstFrame) { stdout.WriteLine(FirstFrameMarker); stdout.Flush(); }
+            }
             var (engine, audio) = loading.GetAwaiter().GetResult();
-            host = new DesktopHost(o, stdout, Report, dataDir, settingsPath, settings, engine, audio, svg, text, renderer);
+            host = new DesktopHost(o, stdout, Report, dataDir, settingsPath, settings, engine, audio, svg, text, renderer)
+            {
+                snapshot = snapshot,
+                keptSignature = kept.Result?.signature,
+                firstFrameShown = shown,
+            };
             var exit = o.Script != null ? host.PlayScript(o.Script) : 0;
             host.Loop();
             return exit;
@@ -183,12 +204,27 @@ public sealed class DesktopHost : IDisposable, IScriptHost
 
         var shoot = screenshotKey ? Screenshot.NextIn(dataDir) : null;
         screenshotKey = false;
+        // A back buffer that is swapped must be read before it goes; one that is kept, after.
+        var keep = frames == 0 && snapshot != null && !renderer.Presenter.KeepsBackBuffer;
+        if (keep) beforePresent = KeepTitleFrame;
         if (DrawFrame(shoot) is { } failure) report(failure);
         else if (shoot != null) stdout.WriteLine($"Screenshot saved: {shoot}");
         frames++;
-        if (frames == 1) StartTrace.Mark("first frame swapped");
-        if (frames == 1 && options.BenchFirstFrame) { stdout.WriteLine(FirstFrameMarker); stdout.Flush(); }
+        if (frames == 1)
+        {
+            StartTrace.Mark("first live frame on screen");
+            if (options.BenchFirstFrame && !firstFrameShown) { stdout.WriteLine(FirstFrameMarker); stdout.Flush(); }
+            if (!keep && snapshot != null) KeepTitleFrame();
+        }
         CollectInput();
+    }
+
+    /// <summary>Keeps the title's first frame for the next start, unless the kept one is this very frame.</summary>
+    private void KeepTitleFrame()
+    {
+        if (engine.Scene?.Name != FirstScene) return;
+        var signature = renderer.LastFrameSignature();
+        if (signature != keptSignature) _ = snapshot!.Keep(signature);
     }
 
     /// <summary>Draws the frame and presents it; with a path, writes it as a PNG first and says why not when it cannot.</summary>
@@ -197,6 +233,8 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         Raylib.BeginDrawing();
         renderer.Draw(showTapTargets: Raylib.IsKeyDown(KeyboardKey.Tab), whole: screenshotPath != null);
         var failure = screenshotPath != null ? Screenshot.Write(screenshotPath) : null;
+        beforePresent?.Invoke();
+        beforePresent = null;
         // Only what changed reaches the screen, or nothing: the swap (or copy) is the renderer's.
         renderer.Present();
         return failure;

@@ -82,6 +82,23 @@ public sealed partial class Renderer : IDisposable
     public string PresentWay => presenter?.Way ?? "none yet";
     public long TextureBytes => textures.Bytes;
 
+    /// <summary>How frames reach the screen here (found once the window is open).</summary>
+    public Presenter Presenter => presenter ??= Presenter.Find();
+
+    /// <summary>
+    /// A fingerprint of the last frame drawn: what it drew, where, and how. Two frames with the
+    /// same signature show the same pixels, in this run or another.
+    /// </summary>
+    public ulong LastFrameSignature()
+    {
+        var sb = new System.Text.StringBuilder();
+        sb.Append(drawnSize).Append(Screen.Scale).Append(RasterScale);
+        foreach (var c in previous)
+            sb.Append('|').Append(c.Entry.Key).Append(c.Dest).Append(c.Rotation).Append(c.FlipY)
+              .Append(c.Tint.R).Append(',').Append(c.Tint.G).Append(',').Append(c.Tint.B).Append(',').Append(c.Tint.A).Append(c.Clip);
+        return TitleSnapshot.Fnv(sb.ToString());
+    }
+
     /// <summary>
     /// Draws the frame; <see cref="Present"/> then shows it. Only the parts of the picture that
     /// changed since the last frame are drawn again, and only they are presented where the
@@ -93,8 +110,7 @@ public sealed partial class Renderer : IDisposable
         toPresent = null;
         var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (size.Item1 <= 0 || size.Item2 <= 0) return;
-        presenter ??= Presenter.Find();
-        var direct = presenter.KeepsBackBuffer;
+        var direct = Presenter.KeepsBackBuffer;
         // A look first for art not yet rasterised: a new screen's pictures are made side by side.
         textures.Deferring = true;
         BuildCommands();

@@ -15,6 +15,8 @@ public sealed class TextureCache : IDisposable
     public sealed class Entry
     {
         public Texture2D Texture;
+        /// <summary>What it was made for (a picture at a size, a text, a card).</summary>
+        public object? Key;
         public long LastUsed;
         public bool Empty;
         /// <summary>Every pixel opaque: drawn without blending, which is much cheaper for a software GPU.</summary>
@@ -57,7 +59,7 @@ public sealed class TextureCache : IDisposable
 
     private Entry Add(object key, Raster? raster)
     {
-        var e = new Entry { Empty = raster == null };
+        var e = new Entry { Empty = raster == null, Key = key };
         if (raster != null)
         {
             e.Texture = Upload(raster);
