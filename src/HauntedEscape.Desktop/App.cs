@@ -30,6 +30,7 @@ public static class App
         }
         try
         {
+            if (o.BakeTitleArt != null) return BakedArt.Bake(o.Content, o.BakeTitleArt, stdout);
             return o.Headless ? RunScript(o, stdout) : DesktopHost.Run(o, stdout, stderr);
         }
         catch (ContentException e)

@@ -45,6 +45,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
     /// <summary>The kept title frame went up before the game had loaded (its marker printed then).</summary>
     private bool firstFrameShown;
     private Action? beforePresent;
+    private Task? snapshotWrite;
 
     private DesktopHost(Options options, TextWriter stdout, Action<string> report, string dataDir, string settingsPath,
                         HostSettings settings, Engine engine, IHostAudio audio, SvgRasteriser svg, TextRasteriser text, Renderer renderer)
@@ -83,10 +84,12 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         // Opening the window takes a while; the title scene is loaded, its art parsed and the
         // font found meanwhile, on other threads, so the first frame comes sooner.
         var cache = new RasterCache(o.DataDir != null ? Path.Combine(o.DataDir, "cache") : RasterCache.DefaultFolder());
-        var svg = new SvgRasteriser(Report, cache);
+        // A first start at the window size the title was baked for parses no SVG for it.
+        var baked = o.Content == null && (settings.WindowWidth, settings.WindowHeight) == (BakedArt.Width, BakedArt.Height) && Directory.Exists(BakedArt.DefaultFolder);
+        var svg = new SvgRasteriser(Report, cache) { Baked = baked ? new RasterCache(BakedArt.DefaultFolder) : null };
         var text = new TextRasteriser(Report);
         var renderer = new Renderer(svg, text);
-        StartUp.Prefetch(content, FirstScene, svg, text, parseArt: cache.IsEmpty);
+        StartUp.Prefetch(content, FirstScene, svg, text, parseArt: cache.IsEmpty && !baked);
         // The title's first frame as it was last time, read while the window opens.
         var snapshot = new TitleSnapshot(cache.Folder, TitleSnapshot.Fingerprint(content, FirstScene, settings.WindowWidth, settings.WindowHeight,
                                                                                    DataFolder.SavePath(dataDir), settingsPath));
@@ -224,7 +227,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
     {
         if (engine.Scene?.Name != FirstScene) return;
         var signature = renderer.LastFrameSignature();
-        if (signature != keptSignature) _ = snapshot!.Keep(signature);
+        if (signature != keptSignature) snapshotWrite = snapshot!.Keep(signature);
     }
 
     /// <summary>Draws the frame and presents it; with a path, writes it as a PNG first and says why not when it cannot.</summary>
@@ -342,6 +345,8 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         (settings.WindowWidth, settings.WindowHeight) = windowedSize;
         if (saveSettings && settings.Save(settingsPath) is { } failure) report(failure);
         engine.Preferences.Flush();
+        // A run of a frame or two quits before the kept title frame is written; it is worth the wait.
+        snapshotWrite?.Wait(TimeSpan.FromSeconds(2));
         var gc = GC.GetGCMemoryInfo();
         StartTrace.Mark($"managed heap {gc.HeapSizeBytes >> 20} MB, committed {gc.TotalCommittedBytes >> 20} MB; {renderer.TextureBytes >> 20} MB of textures");
         StartTrace.Mark($"presented ({renderer.PresentWay}): {renderer.FullPresents} whole, {renderer.PartialPresents} in part, {renderer.SkippedPresents} not at all");

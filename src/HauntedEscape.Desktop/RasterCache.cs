@@ -68,8 +68,9 @@ public sealed class RasterCache
             var pixels = new byte[width * height * 4];
             var n = LZ4Codec.Decode(bytes.AsSpan(head), pixels);
             if (n != pixels.Length) return null;
-            // Used again: the last to go when the folder is pruned.
-            File.SetLastWriteTimeUtc(file, DateTime.UtcNow);
+            // Used again: the last to go when the folder is pruned (a read-only folder is no matter).
+            try { File.SetLastWriteTimeUtc(file, DateTime.UtcNow); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             return new Raster(width, height, pixels);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }

@@ -48,14 +48,15 @@ public sealed partial class Renderer : IDisposable
     private List<DrawCommand> previous = new();
     private List<DrawCommand> commands = new();
     private Presenter? presenter;
-    /// <summary>The kept picture where the back buffer does not keep it (see <see cref="Presenter"/>).</summary>
+    /// <summary>
+    /// The picture, kept from frame to frame; the changes are drawn into it and copied from it
+    /// to the back buffer, which need keep nothing (see <see cref="Presenter"/>).
+    /// </summary>
     private RenderTexture2D composite;
     private (int w, int h) compositeSize;
     private (int w, int h) drawnSize;
     private Rectangle? clip;
 
-    /// <summary>Frames still to be drawn whole: the driver may hand out a new back buffer a frame or two after the window changes.</summary>
-    private int settling;
     private bool tapTargetsShown;
     private bool focused = true;
     private bool minimised;
@@ -124,47 +125,47 @@ public sealed partial class Renderer : IDisposable
         if (FullRedraws == 0) StartTrace.Mark("first commands built");
 
         var screen = new Rectangle(0, 0, size.Item1, size.Item2);
-        if (size != drawnSize) { drawnSize = size; settling = 3; }
+        drawnSize = size;
+        // Coming back into focus or out of the task bar, the window shows everything again.
         var nowFocused = Raylib.IsWindowFocused();
         var nowMinimised = Raylib.IsWindowMinimized();
-        if (nowFocused != focused || nowMinimised != minimised) { focused = nowFocused; minimised = nowMinimised; settling = Math.Max(settling, 2); }
-        if (!direct && (size != compositeSize || composite.Id == 0))
+        var refresh = nowFocused != focused || nowMinimised != minimised || ++framesSincePresent >= RefreshFrames;
+        (focused, minimised) = (nowFocused, nowMinimised);
+        List<Rectangle>? damage;
+        if (size != compositeSize || composite.Id == 0)
         {
             if (composite.Id != 0) Raylib.UnloadRenderTexture(composite);
             composite = Raylib.LoadRenderTexture(size.Item1, size.Item2);
             compositeSize = size;
-            settling = Math.Max(settling, 1);
+            damage = null;
         }
-        // The overlay of tap targets is drawn over the picture, in the back buffer: while it is
-        // shown, and once after, the frame is drawn whole.
-        var overlay = showTapTargets || tapTargetsShown;
-        tapTargetsShown = showTapTargets;
-
-        List<Rectangle>? damage;
-        if (settling > 0 || AlwaysRedrawAll || (direct && overlay)) { damage = null; if (settling > 0) settling--; }
+        else if (AlwaysRedrawAll) damage = null;
         else damage = Damage.Between(previous, commands, screen);
 
         if (damage is not { Count: 0 })
         {
-            if (!direct) Raylib.BeginTextureMode(composite);
-            if (damage == null) { FullRedraws++; Redraw(screen); if (FullRedraws == 1) { Rlgl.DrawRenderBatchActive(); StartTrace.Mark("first redraw"); } }
+            Raylib.BeginTextureMode(composite);
+            if (damage == null) { FullRedraws++; Redraw(screen); }
             else { PartialRedraws++; foreach (var r in damage) Redraw(r); }
             SetScissor(null);
-            if (!direct) Raylib.EndTextureMode();
+            Raylib.EndTextureMode();
         }
         (previous, commands) = (commands, previous);
 
-        framesSincePresent++;
-        var refresh = framesSincePresent >= RefreshFrames;
-        if (direct)
+        // The overlay of tap targets is drawn over the picture in the back buffer: while it is
+        // shown, and once after, the frame goes out whole.
+        var overlay = showTapTargets || tapTargetsShown;
+        tapTargetsShown = showTapTargets;
+        if (damage == null || refresh || overlay || whole || (damage.Count > 0 && !direct))
         {
-            if (damage == null || refresh) toPresent = new List<Rectangle>();
-            else if (damage.Count > 0) toPresent = damage;
-        }
-        else if (damage is not { Count: 0 } || whole || overlay || refresh)
-        {
-            Blit(size);
+            Blit(new Rectangle(0, 0, size.Item1, size.Item2), size);
             toPresent = new List<Rectangle>();
+        }
+        else if (damage.Count > 0)
+        {
+            // Only the changed rectangles are copied to the back buffer, and only they go out.
+            foreach (var r in damage) Blit(r, size);
+            toPresent = damage;
         }
         if (showTapTargets && engine.Scene is { } scene) DrawTapTargets(scene);
         textures.EndFrame();
@@ -288,13 +289,17 @@ public sealed partial class Renderer : IDisposable
         if (solid) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
     }
 
-    /// <summary>Copies the kept picture to the back buffer (a plain copy, no drawing).</summary>
-    private void Blit((int w, int h) size)
+    /// <summary>Copies a rectangle of the kept picture to the back buffer (a plain copy, no drawing).</summary>
+    private void Blit(Rectangle area, (int w, int h) size)
     {
+        var (x, y, w, h) = Rect.Pixels(Rect.Intersect(area, new Rectangle(0, 0, size.w, size.h)));
+        if (w <= 0 || h <= 0) return;
+        // GL counts rows from the bottom.
+        y = size.h - y - h;
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, composite.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        NativeRlgl.rlBlitFramebuffer(0, 0, size.w, size.h, 0, 0, size.w, size.h, ColorBufferBit);
+        NativeRlgl.rlBlitFramebuffer(x, y, w, h, x, y, w, h, ColorBufferBit);
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
     }
@@ -325,14 +330,20 @@ public sealed partial class Renderer : IDisposable
 
     private (object key, Func<Raster?> make, float w, float h)? PictureJob(SceneObject o, PictureVisual p, float scale)
     {
+        if (PicturePixels(o, scale) is not { } px) return null;
+        var path = engine.Content.ArtPath(p.Path);
+        return (new PictureKey(path, px.w, px.h), () => svg.Rasterise(path, px.w, px.h), px.canvasW, px.canvasH);
+    }
+
+    /// <summary>The pixel size a picture object is rasterised at, and its size on the canvas.</summary>
+    public static (int w, int h, float canvasW, float canvasH)? PicturePixels(SceneObject o, float scale)
+    {
         var (_, sx, sy) = o.WorldTransform.Decompose();
         var w = o.Size.X * MathF.Abs(sx);
         var h = o.Size.Y * MathF.Abs(sy);
         var pw = Quantise(w * scale);
         var ph = Quantise(h * scale);
-        if (pw < 1 || ph < 1) return null;
-        var path = engine.Content.ArtPath(p.Path);
-        return (new PictureKey(path, pw, ph), () => svg.Rasterise(path, pw, ph), w, h);
+        return pw < 1 || ph < 1 ? null : (pw, ph, w, h);
     }
 
     private (object key, Func<Raster?> make, float k)? TextJob(SceneObject o, TextVisual v, float scale)

@@ -141,4 +141,11 @@ public sealed partial class TitleSnapshot
         foreach (var c in s) { h ^= c; h *= 1099511628211UL; }
         return h;
     }
+
+    public static ulong Fnv(ReadOnlySpan<byte> bytes)
+    {
+        var h = 14695981039346656037UL;
+        foreach (var b in bytes) { h ^= b; h *= 1099511628211UL; }
+        return h;
+    }
 }
