@@ -348,8 +348,8 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         // A run of a frame or two quits before the kept title frame is written; it is worth the wait.
         snapshotWrite?.Wait(TimeSpan.FromSeconds(2));
         var gc = GC.GetGCMemoryInfo();
-        StartTrace.Mark($"managed heap {gc.HeapSizeBytes >> 20} MB, committed {gc.TotalCommittedBytes >> 20} MB; {renderer.TextureBytes >> 20} MB of textures");
-        StartTrace.Mark($"presented ({renderer.PresentWay}): {renderer.FullPresents} whole, {renderer.PartialPresents} in part, {renderer.SkippedPresents} not at all");
+        if (StartTrace.On) StartTrace.Mark($"managed heap {gc.HeapSizeBytes >> 20} MB, committed {gc.TotalCommittedBytes >> 20} MB; {renderer.TextureBytes >> 20} MB of textures");
+        if (StartTrace.On) StartTrace.Mark($"presented ({renderer.PresentWay}): {renderer.FullPresents} whole, {renderer.PartialPresents} in part, {renderer.SkippedPresents} not at all");
         renderer.Dispose();
         text.Dispose();
         svg.Dispose();

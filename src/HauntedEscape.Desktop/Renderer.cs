@@ -136,6 +136,7 @@ public sealed partial class Renderer : IDisposable
         {
             if (composite.Id != 0) Raylib.UnloadRenderTexture(composite);
             composite = Raylib.LoadRenderTexture(size.Item1, size.Item2);
+            compositeFilter = TextureFilter.Bilinear;
             compositeSize = size;
             damage = null;
         }
@@ -289,20 +290,30 @@ public sealed partial class Renderer : IDisposable
         if (solid) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
     }
 
-    /// <summary>Copies a rectangle of the kept picture to the back buffer (a plain copy, no drawing).</summary>
+    /// <summary>
+    /// Copies a rectangle of the kept picture to the back buffer, exactly: drawn as an opaque
+    /// quad, texel for pixel, with nothing blended. A software GPU does that in its fast drawing
+    /// path, where a framebuffer blit between the two pixel formats takes several times as long.
+    /// </summary>
     private void Blit(Rectangle area, (int w, int h) size)
     {
         var (x, y, w, h) = Rect.Pixels(Rect.Intersect(area, new Rectangle(0, 0, size.w, size.h)));
         if (w <= 0 || h <= 0) return;
-        // GL counts rows from the bottom.
-        y = size.h - y - h;
+        if (compositeFilter != TextureFilter.Point)
+        {
+            Raylib.SetTextureFilter(composite.Texture, TextureFilter.Point);
+            compositeFilter = TextureFilter.Point;
+        }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, composite.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        NativeRlgl.rlBlitFramebuffer(x, y, w, h, x, y, w, h, ColorBufferBit);
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        Rlgl.DisableColorBlend();
+        // A render texture's rows run from the bottom: its source rectangle is turned over.
+        var source = new Rectangle(x, size.h - y - h, w, -h);
+        Raylib.DrawTexturePro(composite.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
+
+    private TextureFilter compositeFilter = TextureFilter.Bilinear;
 
     private const uint ReadFramebuffer = 0x8CA8;
     private const uint DrawFramebuffer = 0x8CA9;

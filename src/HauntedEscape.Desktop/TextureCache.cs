@@ -53,7 +53,7 @@ public sealed class TextureCache : IDisposable
         pending.Clear();
         var rasters = new Raster?[work.Length];
         Parallel.For(0, work.Length, i => rasters[i] = work[i].Value());
-        StartTrace.Mark($"{work.Length} rasters ready: {string.Join(", ", work.Select(w => w.Key.GetType().Name))}");
+        if (StartTrace.On) StartTrace.Mark($"{work.Length} rasters ready: {string.Join(", ", work.Select(w => w.Key.GetType().Name))}");
         for (var i = 0; i < work.Length; i++) Add(work[i].Key, rasters[i]);
     }
 
