@@ -153,6 +153,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
 
     private static void OpenWindow(int width, int height, bool verbose)
     {
+        SoftwareGl.FewerThreads();
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
