@@ -12,7 +12,8 @@ namespace HauntedEscape.Desktop;
 /// scene. It is only used when nothing that could change that frame has changed: the same window
 /// size, the same title scene files and the art they name, the same save and settings, the same
 /// build of the game. The live game's first frame follows and is drawn as always; when it is not
-/// what was kept (told by the list of what it draws), the kept one is replaced.
+/// what was kept (told by the list of what it draws), the kept one is replaced. It counts
+/// towards the cache's cap like any other entry.
 /// </summary>
 public sealed partial class TitleSnapshot
 {
@@ -27,7 +28,7 @@ public sealed partial class TitleSnapshot
     public TitleSnapshot(string cacheFolder, string fingerprint)
     {
         this.fingerprint = fingerprint;
-        file = Path.Combine(cacheFolder, $"title-{Fnv(fingerprint):x16}.snapshot");
+        file = Path.Combine(cacheFolder, $"title-{Fnv(fingerprint):x16}.snapshot.lz4");
     }
 
     /// <summary>What the first title frame depends on, as one line.</summary>
@@ -109,7 +110,7 @@ public sealed partial class TitleSnapshot
                 }
                 File.Move(temp, file, overwrite: true);
                 // One kept title frame is enough: those of other sizes and older saves go.
-                foreach (var old in Directory.GetFiles(Path.GetDirectoryName(file)!, "title-*.snapshot"))
+                foreach (var old in Directory.GetFiles(Path.GetDirectoryName(file)!, "title-*.snapshot.lz4"))
                     if (old != file) File.Delete(old);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

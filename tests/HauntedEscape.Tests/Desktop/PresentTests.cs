@@ -111,7 +111,7 @@ public class PresentTests
             var shot = Path.Combine(data, "live.png");
             Assert.Contains("kept title frame on screen", Start("--screenshot", shot));
 
-            var file = Directory.GetFiles(Path.Combine(data, "cache"), "title-*.snapshot").Single();
+            var file = Directory.GetFiles(Path.Combine(data, "cache"), "title-*.snapshot.lz4").Single();
             var bytes = File.ReadAllBytes(file);
             var fingerprint = System.Text.Encoding.UTF8.GetString(bytes).Split('\n')[1];
             var kept = new TitleSnapshot(Path.Combine(data, "cache"), fingerprint).Load(1280, 720);
