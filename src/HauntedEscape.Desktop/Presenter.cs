@@ -6,12 +6,12 @@ namespace HauntedEscape.Desktop;
 /// <summary>
 /// Puts a drawn frame on screen, and only what changed of it where the window system allows.
 /// <para>
-/// Where OpenGL can copy part of the back buffer to the window (GLX_MESA_copy_sub_buffer, which
-/// Mesa offers for software and hardware drivers alike), the back buffer is never swapped: it
-/// keeps the whole picture from frame to frame, the renderer draws the changes straight into it,
-/// and only the changed rectangles are copied out. Elsewhere a swap leaves the back buffer
-/// undefined (a real GPU's double buffering), so the renderer keeps its picture in an off-screen
-/// image and a frame that changed anything is copied whole and swapped.
+/// The renderer keeps its picture in an off-screen image and copies the changed rectangles of it
+/// to the back buffer. Where OpenGL can copy part of the back buffer to the window
+/// (GLX_MESA_copy_sub_buffer, which Mesa offers for software and hardware drivers alike), only
+/// those rectangles go out and the back buffer is never swapped, so it stays defined. Elsewhere a
+/// swap leaves the back buffer undefined (a real GPU's double buffering): a frame that changed
+/// anything is copied to it whole and swapped.
 /// </para>
 /// In both ways a frame in which nothing changed presents nothing at all.
 /// </summary>
@@ -28,7 +28,7 @@ public sealed partial class Presenter
         copySubBuffer = (delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void>)copy;
     }
 
-    /// <summary>The back buffer keeps its pixels between frames, so changes can be drawn straight into it.</summary>
+    /// <summary>Part of the back buffer can go to the window; it is never swapped, so it keeps its pixels after a present.</summary>
     public bool KeepsBackBuffer => display != IntPtr.Zero;
 
     public string Way => KeepsBackBuffer ? "copy" : "swap";
