@@ -30,6 +30,7 @@ public static class App
         }
         try
         {
+            if (o.BakeTitleArt != null) return BakedArt.Bake(o.Content, o.BakeTitleArt, stdout);
             if (o.Script != null) ScriptRunner.ReadScript(o.Script);
             return o.Headless ? RunScript(o, stdout, stderr) : DesktopHost.Run(o, stdout, stderr);
         }
