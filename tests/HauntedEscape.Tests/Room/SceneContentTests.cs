@@ -7,7 +7,9 @@ namespace HauntedEscape.Tests.Room;
 
 /// <summary>
 /// The game scene as built: every object the room controller's core names, in its starting
-/// state and place (rows copied from the project's object catalogue into catalogue-objects.tsv),
+/// state and place (every game-scene row of the project's object catalogue, copied into
+/// catalogue-objects.tsv; Dracula's face close-up sits on the close-up layer rather than the left
+/// wall, so that the turning arrows cannot be drawn over it),
 /// and the room's own layers, buttons and inventory wired as a player needs them.
 /// </summary>
 public sealed class SceneContentTests
