@@ -28,9 +28,11 @@ public sealed class DesktopHost : IDisposable, IScriptHost
     private readonly TextRasteriser text;
     private readonly Renderer renderer;
     private readonly List<Vec2> taps = new();
+    private readonly DesktopComforts comforts;
 
     private bool fullScreenKey, screenshotKey;
     private MouseCursor cursor = MouseCursor.Default;
+    private bool cursorHidden;
     private int vsync = -1;
     private (int w, int h) windowedSize;
     private (int w, int h) lastSize;
@@ -57,6 +59,10 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         windowedSize = (settings.WindowWidth, settings.WindowHeight);
         this.renderer = renderer;
         saveSettings = options.Script == null || options.DataDir != null;
+        comforts = new DesktopComforts(engine, settings, audio, () =>
+        {
+            if (saveSettings && settings.Save(settingsPath) is { } failure) report(failure);
+        });
     }
 
     public static int Run(Options o, TextWriter stdout, TextWriter stderr)
@@ -151,7 +157,8 @@ public sealed class DesktopHost : IDisposable, IScriptHost
     {
         var pacer = new FramePacer(Engine.FramesPerSecond);
         long more = 0;
-        while (!Raylib.WindowShouldClose())
+        // The close button asks the game first; it quits when nothing would be lost or the player says so.
+        while (!comforts.QuitRequested)
         {
             Frame();
             more++;
@@ -173,8 +180,10 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         engine.Step();
         audio.Update();
         UpdateCursor(screen);
-        if (fullScreenKey) ToggleFullScreen();
-        else if (engine.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleFullScreen(engine.FullScreen);
+        // Full screen is the player's choice (settings card, F11), kept over the title's windowed start.
+        if (fullScreenKey) comforts.Player.FullScreen = !comforts.Player.FullScreen;
+        engine.FullScreen = comforts.Player.FullScreen;
+        ToggleFullScreen(engine.FullScreen);
         fullScreenKey = false;
 
         var shoot = screenshotKey ? Screenshot.NextIn(dataDir) : null;
@@ -258,11 +267,20 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
             fullScreenKey = true;
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotKey = true;
+        if (!scripted) { comforts.CollectInput(); comforts.CollectClose(); }
     }
 
     private void UpdateCursor(Letterbox screen)
     {
         var p = screen.ToCanvas(Raylib.GetMousePosition());
+        Comforts.Of(engine).Pointer = Raylib.IsCursorOnScreen() && Letterbox.OnCanvas(p) ? p : null;
+        // While a click would be held the game draws an hourglass by the pointer instead.
+        var busy = Comforts.Of(engine).Pointer is { } bp && comforts.BusyAt(bp);
+        if (busy != cursorHidden)
+        {
+            cursorHidden = busy;
+            if (busy) Raylib.HideCursor(); else Raylib.ShowCursor();
+        }
         var (close, closeSize) = AdService.CloseButton;
         var over = engine.Adverts.Showing != null
             ? MathF.Abs(p.X - close.X) <= closeSize.X / 2 && MathF.Abs(p.Y - close.Y) <= closeSize.Y / 2

@@ -96,6 +96,8 @@ public sealed class ScriptRunner
                 host.Preferences.SetInt(w[1], int.Parse(w[2], CultureInfo.InvariantCulture));
                 host.Preferences.Flush();
                 break;
+            case "key": host.Key(w[1]); break;
+            case "close": host.Close(); break;
             case "expect": ExpectLine(w); break;
             case "dump": Output.WriteLine(Dump(host)); break;
             default: throw new FormatException($"unknown line \"{w[0]}\"");
@@ -144,6 +146,8 @@ public sealed class ScriptRunner
                 var text = string.Join(' ', w.Skip(2));
                 Expect(host.Engine.Log.Lines.Contains(text), $"no log line \"{text}\"");
                 break;
+            case "quit": Expect(Comforts.Of(host.Engine).QuitRequested, "the game has not quit"); break;
+            case "noquit": Expect(!Comforts.Of(host.Engine).QuitRequested, "the game has quit"); break;
             default: throw new FormatException($"unknown expectation \"{w[1]}\"");
         }
     }
