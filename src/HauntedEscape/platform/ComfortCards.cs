@@ -74,14 +74,18 @@ public sealed class CloseGuard : Component
     public SceneObject saveendtext = null!;
 
     private bool unsaved;
+    /// <summary>The last save could not be written: its message shows, but nothing is kept.</summary>
+    private bool saveFailed;
 
     public bool HasUnsavedProgress => unsaved;
 
     public override void Load()
     {
         var map = Comforts.Of(Engine).Map;
+        Engine.Preferences.Problem += _ => saveFailed = true;
         Scene.Tapped += target =>
         {
+            if (target == savebotan) saveFailed = false;
             // The tap that closes the save's own message is no new progress.
             if (saveendtext.IsVisible) return;
             if (target.Button.Any(map.IsProgress)) unsaved = true;
@@ -90,21 +94,18 @@ public sealed class CloseGuard : Component
 
     public override void Update()
     {
-        if (saveendtext.IsVisible) unsaved = false;
+        if (saveendtext.IsVisible && !saveFailed) unsaved = false;
     }
 
     internal void Ask() => tojirukakunin.SetActive(true);
 
     public void tojirusaveowaru()
     {
-        var troubled = false;
-        void Trouble(StoreProblem _) => troubled = true;
-        Engine.Preferences.Problem += Trouble;
-        try { foreach (var op in savebotan.Button) Scene.Invoke(op); }
-        finally { Engine.Preferences.Problem -= Trouble; }
+        saveFailed = false;
+        foreach (var op in savebotan.Button) Scene.Invoke(op);
         // A save that could not be written keeps the window open: its notice says why.
         tojirukakunin.SetActive(false);
-        if (troubled) return;
+        if (saveFailed) return;
         unsaved = false;
         Comforts.Of(Engine).QuitRequested = true;
     }
