@@ -106,6 +106,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         try
         {
             OpenWindow(settings.WindowWidth, settings.WindowHeight, o.Verbose);
+            WindowIcon.Set(content, svg);
             renderer.Warm();
             var (engine, audio) = loading.GetAwaiter().GetResult();
             host = new DesktopHost(o, stdout, Report, dataDir, settingsPath, settings, engine, audio, svg, text, renderer);
