@@ -98,12 +98,14 @@ public sealed class Comforts
 
     /// <summary>
     /// Is a click at the point swallowed while the game plays something out (a sequence, the
-    /// opening ghost leaving)? The host then shows a busy cursor.
+    /// opening ghost leaving) behind a sheet that holds taps? The host then shows a busy cursor.
     /// </summary>
     public bool IsBusyAt(Vec2 point)
     {
         if (engine.Scene is not { } scene || engine.Adverts.Showing != null) return false;
-        if (scene.HitTest(point) is not { } target || !Map.BusySheets.Contains(target.Name)) return false;
+        if (!Map.BusySheets.Any(name => scene.Find(name)?.IsVisible == true)) return false;
+        // A button still taking clicks over the sheet (the menu's, say) is not waiting.
+        if (scene.HitTest(point) is { } target && !Map.BusySheets.Contains(target.Name) && (target.Button.Count > 0 || target.Toggle != null)) return false;
         if (scene.Sequences.RunningNames.Any()) return true;
         foreach (var flag in Map.BusyFlags)
             foreach (var c in scene.AllComponents)

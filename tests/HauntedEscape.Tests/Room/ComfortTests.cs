@@ -187,7 +187,36 @@ public sealed class ComfortTests
         Assert.False(g["ranpuhikariirofuda"].IsVisible);
     }
 
+    [Fact]
+    public void The_second_drawer_s_buttons_carry_their_colour_letters_while_the_aid_is_on()
+    {
+        var g = Game.Playing();
+        g.Press("hidarihe", "tansutap", "tansu2danmetap");
+        Assert.True(g["migi1botan"].IsVisible);
+        Assert.False(g["migi1botanirofuda"].IsVisible);
+        Of(g).Player.ColourAid = true;
+        g.Frame();
+        var letters = Enumerable.Range(1, 4).Select(i => ((TextVisual)g[$"migi{i}botaniromoji"].Visual!).Text).ToArray();
+        Assert.True(Enumerable.Range(1, 4).All(i => g[$"migi{i}botanirofuda"].IsVisible));
+        Assert.Equal(new[] { "青 B", "赤 R", "黄 Y", "橙 O" }, letters);
+        // The tags let taps through to the buttons they label.
+        Assert.Same(g["migi1botan"], g.Scene.HitTest(ScriptTargets.CentreOf(g["migi1botanirofuda"])));
+    }
+
     // ----- busy and press feedback -----
+
+    [Fact]
+    public void The_hourglass_shows_while_a_sequence_holds_the_overlay()
+    {
+        var g = Game.Playing();
+        var centre = new Vec2(0, 0);
+        Of(g).Pointer = centre;
+        g.Press("menubotantap", "gototitletap");
+        Assert.False(Of(g).IsBusyAt(centre), "a question is no wait");
+        g.Press("titleheyes");
+        Assert.True(g.Running("ikoumatu"));
+        Assert.True(Of(g).IsBusyAt(centre));
+    }
 
     [Fact]
     public void The_hourglass_shows_over_the_overlay_while_the_opening_ghost_leaves_and_not_before()
