@@ -155,6 +155,19 @@ public sealed class ComfortTests
         Assert.NotNull(g.Audio.Music);
     }
 
+    [Fact]
+    public void The_title_and_the_room_hold_the_same_settings_card()
+    {
+        // The card is written out in both scenes' files; this keeps the two copies one card.
+        static List<string> Card(Game g) => g.Scene.InDrawOrder(visibleOnly: false)
+            .Where(o => o == g["settei"] || Under(o, "settei"))
+            .Select(o => $"{o.Name} {o.Position} {o.Size} {o.activeSelf} {o.Visual} {string.Join(",", o.Button)}").ToList();
+        static bool Under(SceneObject o, string name) { for (var a = o.Parent; a != null; a = a.Parent) if (a.Name == name) return true; return false; }
+        var title = Card(Game.Loaded("taitlegamen"));
+        Assert.True(title.Count > 20, "the title's card is missing");
+        Assert.Equal(title, Card(Game.Loaded("gamegamen")));
+    }
+
     // ----- colour aid -----
 
     [Fact]
