@@ -4,7 +4,8 @@
 # runs on a machine with no .NET installed. The Linux folder also gets a desktop entry and its
 # installer.
 #
-#   tools/publish.sh [RID [OUTDIR]]     RID: linux-x64, win-x64 or osx-arm64 (all three when none)
+#   tools/publish.sh [RID [OUTDIR]]     RID: linux-x64, win-x64 or osx-arm64 (all three when none,
+#                                       or when it is "all" or empty)
 #
 # Each build goes into OUTDIR/haunted-escape-RID (OUTDIR defaults to ./publish).
 set -euo pipefail
@@ -15,7 +16,8 @@ rids=(linux-x64 win-x64 osx-arm64)
 if [ $# -ge 1 ]; then
   case "$1" in
     linux-x64|win-x64|osx-arm64) rids=("$1") ;;
-    *) echo "Unknown platform \"$1\": use linux-x64, win-x64 or osx-arm64." >&2; exit 64 ;;
+    all|"") ;;
+    *) echo "Unknown platform \"$1\": use linux-x64, win-x64, osx-arm64 or all." >&2; exit 64 ;;
   esac
 fi
 out="${2:-publish}"
