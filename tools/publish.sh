@@ -33,6 +33,8 @@ for rid in "${rids[@]}"; do
   dotnet publish src/HauntedEscape.Desktop -c Release -r "$rid" --self-contained true \
     -p:AheadOfTime=false -p:DebugType=none -p:GenerateDocumentationFile=false \
     -o "$dir" --nologo -v quiet
+  # The native libraries' debug symbols come along from their packages: half the Windows folder.
+  find "$dir" -name '*.pdb' -delete
   cp src/HauntedEscape/content/art/ui/icon.svg "$dir/haunted-escape.svg"
   if [ "$rid" = linux-x64 ]; then
     cat > "$dir/haunted-escape.desktop" <<'DESKTOP'
