@@ -99,7 +99,9 @@ public sealed class SceneContentTests
         foreach (var o in host.Scene.AllObjects)
             foreach (var op in o.Button)
             {
-                var m = typeof(qxhomescript).GetMethod(op, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+                // The room's own operations, and the settings card's and the close question's.
+                var owners = new[] { typeof(qxhomescript), typeof(SettingsCard), typeof(CloseGuard) };
+                var m = owners.Select(t => t.GetMethod(op, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)).FirstOrDefault(m => m != null);
                 if (m == null || m.ReturnType != typeof(void)) faults.Add($"{o.Name}: {op}");
             }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
