@@ -783,10 +783,11 @@ def closeups():
     # The drawers pulled open, and what lies in them; each belongs to the lock that opens it.
     for n in (1, 2, 3):
         write(f"{DRAWER_OWNER[n]}/drawer_open_{n}.svg", w, h, open_drawer(n), open_drawer_defs())
+    # Four candles, one for each arm of the table's candlestick, tied with a ribbon.
     write("chest/candle_bundle.svg", 220, 120,
-          "".join(f'<rect x="{20 + k * 30}" y="{20 + (k % 2) * 6}" width="26" height="90" rx="5" fill="#f6efe0" stroke="#bdb6a8" stroke-width="2"/>'
-                  f'<line x1="{33 + k * 30}" y1="{8 + (k % 2) * 6}" x2="{33 + k * 30}" y2="{20 + (k % 2) * 6}" stroke="#2b2140" stroke-width="3"/>' for k in range(6))
-          + f'<rect x="14" y="56" width="192" height="16" rx="4" fill="#8a1f3a"/><path d="M100 56 l-14 -14 m14 14 l14 -14" stroke="#8a1f3a" stroke-width="5"/>')
+          "".join(f'<rect x="{52 + k * 30}" y="{20 + (k % 2) * 6}" width="26" height="90" rx="5" fill="#f6efe0" stroke="#bdb6a8" stroke-width="2"/>'
+                  f'<line x1="{65 + k * 30}" y1="{8 + (k % 2) * 6}" x2="{65 + k * 30}" y2="{20 + (k % 2) * 6}" stroke="#2b2140" stroke-width="3"/>' for k in range(4))
+          + f'<rect x="44" y="56" width="132" height="16" rx="4" fill="#8a1f3a"/><path d="M110 56 l-14 -14 m14 14 l14 -14" stroke="#8a1f3a" stroke-width="5"/>')
     write("seconddrawer/lever.svg", 240, 90,
           f'<rect x="10" y="38" width="170" height="16" rx="8" fill="{STONE_LIGHT}" stroke="#2b2140" stroke-width="3"/>'
           f'<circle cx="196" cy="46" r="30" fill="#d0203a" stroke="#2b2140" stroke-width="4"/><circle cx="186" cy="36" r="9" fill="#fff" opacity="0.4"/>'
