@@ -75,7 +75,6 @@ public partial class qxhomescript
         medamaaikon.SetActive(false);
         siyougomedama.SetActive(true);
         yield return Wait(1);
-        audioSource.PlayOneShot(itemgetnado);
-        ninnikuget.SetActive(true);
+        PickUp(ninnikuget);
     }
 }

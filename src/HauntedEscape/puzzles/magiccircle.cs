@@ -60,9 +60,7 @@ public partial class qxhomescript
         audioSource.PlayOneShot(bowaa);
         mahoujinhatudou = true;
         yield return Wait(9f);
-        audioSource.PlayOneShot(itemgetnado);
-        houki.SetActive(false);
-        houkiget.SetActive(true);
+        PickUp(houkiget, houki);
     }
 
     void MagicCircleGlow()

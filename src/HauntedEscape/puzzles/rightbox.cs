@@ -73,7 +73,6 @@ public partial class qxhomescript
         leversiyougo.SetActive(false);
         migitakarabakoaketa.SetActive(true);
         yield return Wait(1f);
-        audioSource.PlayOneShot(itemgetnado);
-        houtaiget.SetActive(true);
+        PickUp(houtaiget);
     }
 }

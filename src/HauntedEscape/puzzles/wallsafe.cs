@@ -99,7 +99,6 @@ public partial class qxhomescript
         audioSource.PlayOneShot(karuimonookuoto);
         medamamini.SetActive(false);
         yield return Wait(1f);
-        audioSource.PlayOneShot(itemgetnado);
-        medamaget.SetActive(true);
+        PickUp(medamaget);
     }
 }
