@@ -57,11 +57,7 @@ public partial class qxhomescript
     IEnumerable<Wait> GhostReveal(SceneObject panel, SceneObject ghost)
     {
         yield return Wait(0.5f);
-        audioSource.PlayOneShot(itemgetnado);
-        yield return Wait(1);
-        panel.SetActive(false);
-        yield return Wait(0.5f);
-        audioSource.PlayOneShot(obakehuwahuwa);
+        foreach (var w in PanelGivesWay(panel, obakehuwahuwa, pause: 0.5f)) yield return w;
         ghost.SetActive(true);
     }
 

@@ -50,13 +50,7 @@ public partial class qxhomescript
     IEnumerable<Wait> tansu1danmehiraku()
     {
         yield return Wait(0.5f);
-        audioSource.PlayOneShot(itemgetnado);
-        yield return Wait(1);
-        tansu1paneru.SetActive(false);
-        yield return Wait(1);
-        audioSource.PlayOneShot(hikidasioto);
-        tansu1open.SetActive(true);
-        LowerOverlay();
+        foreach (var w in DrawerUnlocks(tansu1paneru, tansu1open)) yield return w;
     }
 
     public void bousitap() => PickUp(bousiget, bousi);

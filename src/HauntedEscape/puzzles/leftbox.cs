@@ -65,11 +65,7 @@ public partial class qxhomescript
     IEnumerable<Wait> hidaritakarabakohiraku()
     {
         yield return Wait(0.5f);
-        audioSource.PlayOneShot(itemgetnado);
-        yield return Wait(1);
-        hidaritakarabakokakudai.SetActive(false);
-        yield return Wait(1);
-        audioSource.PlayOneShot(doorhirakuoto);
+        foreach (var w in PanelGivesWay(hidaritakarabakokakudai, doorhirakuoto)) yield return w;
         migitakarabakoaketa.SetActive(false);
         ryoutakarabakoaketa.SetActive(true);
         medamaaikon.SetActive(false);

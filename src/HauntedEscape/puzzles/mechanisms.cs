@@ -135,6 +135,20 @@ public partial class qxhomescript
         audioSource.PlayOneShot(itemgetnado);
     }
 
+    /// <summary>
+    /// How a solved lock gives way, the same on every panel: the found cue, the panel closes a
+    /// second later and, <paramref name="pause"/> after that, <paramref name="cue"/> sounds for
+    /// what it opened. The sequence yielding these steps shows what opened on the cue's frame.
+    /// </summary>
+    IEnumerable<Wait> PanelGivesWay(SceneObject panel, AudioClip cue, float pause = 1f)
+    {
+        audioSource.PlayOneShot(itemgetnado);
+        yield return Wait(1f);
+        panel.SetActive(false);
+        yield return Wait(pause);
+        audioSource.PlayOneShot(cue);
+    }
+
     /// <summary>The selected item is the one whose icon is visible and whose toggle is on.</summary>
     static bool Selected(SceneObject icon, Toggle toggle) => icon.IsVisible && toggle.IsOn;
 

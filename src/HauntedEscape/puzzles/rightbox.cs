@@ -65,11 +65,7 @@ public partial class qxhomescript
     IEnumerable<Wait> migitakarabakohiraku()
     {
         yield return Wait(0.5f);
-        audioSource.PlayOneShot(itemgetnado);
-        yield return Wait(1f);
-        migitakabakokakudai.SetActive(false);
-        yield return Wait(1f);
-        audioSource.PlayOneShot(doorhirakuoto);
+        foreach (var w in PanelGivesWay(migitakabakokakudai, doorhirakuoto)) yield return w;
         leversiyougo.SetActive(false);
         migitakarabakoaketa.SetActive(true);
         yield return Wait(1f);

@@ -85,15 +85,9 @@ public partial class qxhomescript
             LowerOverlay();
             yield break;
         }
-        audioSource.PlayOneShot(itemgetnado);
         tansu2danmekaijyo = true;
-        yield return Wait(1f);
         // The lines stay on the closed panel until it is next closed from the chest.
-        tansu2paneru.SetActive(false);
-        yield return Wait(1f);
-        audioSource.PlayOneShot(hikidasioto);
-        tansu2open.SetActive(true);
-        LowerOverlay();
+        foreach (var w in DrawerUnlocks(tansu2paneru, tansu2open)) yield return w;
     }
 
     public void levertap() => PickUp(leverget, lever);

@@ -73,13 +73,9 @@ public partial class qxhomescript
     IEnumerable<Wait> isitobirahiraku()
     {
         yield return Wait(0.5f);
-        audioSource.PlayOneShot(itemgetnado);
         kakusibeyairiguti.SetActive(true);
         isitobirasuuji.SetActive(true);
-        yield return Wait(1);
-        isitobirakakudai.SetActive(false);
-        yield return Wait(1);
-        audioSource.PlayOneShot(leveroto);
+        foreach (var w in PanelGivesWay(isitobirakakudai, leveroto)) yield return w;
         isitobiraugoki = true;
     }
 
