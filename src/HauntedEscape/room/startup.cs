@@ -199,10 +199,7 @@ public partial class qxhomescript
         if (tobiisimita1 == 1)
         {
             tobiisimita = true;
-            otiba1danme.SetActive(false);
-            otiba2danme.SetActive(false);
-            otiba3danme.SetActive(false);
-            otiba4danme.SetActive(false);
+            Hide(OtibaRows);
         }
         if (otextmita1 == 1) otextmita = true;
         if (kabekinkokaijyo1 == 1) kabekinkokaijyo = true;
