@@ -67,8 +67,7 @@ public partial class qxhomescript
         uwagaki.SetActive(true);
         audioSource.PlayOneShot(nioioto);
         nioianime.SetActive(true);
-        ninnikuaikon.SetActive(false);
-        siyougoninniku.SetActive(true);
+        UseUp(ninnikuaikon, siyougoninniku);
         StartSequence(nameof(dorakyurataoreru));
     }
 

@@ -70,8 +70,7 @@ public partial class qxhomescript
         audioSource.PlayOneShot(karuimonookuoto);
         levernasiup.SetActive(false);
         levermigiup.SetActive(true);
-        leveraikon.SetActive(false);
-        siyougolever.SetActive(true);
+        UseUp(leveraikon, siyougolever);
         StartSequence(nameof(kanokeoritekuru));
     }
 

@@ -68,8 +68,7 @@ public partial class qxhomescript
         foreach (var w in PanelGivesWay(hidaritakarabakokakudai, doorhirakuoto)) yield return w;
         migitakarabakoaketa.SetActive(false);
         ryoutakarabakoaketa.SetActive(true);
-        medamaaikon.SetActive(false);
-        siyougomedama.SetActive(true);
+        UseUp(medamaaikon, siyougomedama);
         yield return Wait(1);
         PickUp(ninnikuget);
     }

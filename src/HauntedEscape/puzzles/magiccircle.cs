@@ -29,8 +29,7 @@ public partial class qxhomescript
         // Only the chalk in hand redraws it; once the chalk is used up the circle answers nothing.
         if (!Selected(tyorkuaikon, tyorkutoggle)) return;
         uwagaki.SetActive(true);
-        tyorkuaikon.SetActive(false);
-        siyougotyorku.SetActive(true);
+        UseUp(tyorkuaikon, siyougotyorku);
         mahoujintyorku.SetActive(true);
         audioSource.PlayOneShot(tyorkuoto);
         StartSequence(nameof(mahoujinegaku));

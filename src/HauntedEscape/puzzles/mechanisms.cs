@@ -149,6 +149,16 @@ public partial class qxhomescript
         audioSource.PlayOneShot(cue);
     }
 
+    /// <summary>
+    /// Using an item up: its icon leaves the inventory and its after-use object shows, which is
+    /// what the save and the hidden room read as used.
+    /// </summary>
+    static void UseUp(SceneObject icon, SceneObject usedUp)
+    {
+        icon.SetActive(false);
+        usedUp.SetActive(true);
+    }
+
     /// <summary>The selected item is the one whose icon is visible and whose toggle is on.</summary>
     static bool Selected(SceneObject icon, Toggle toggle) => icon.IsVisible && toggle.IsOn;
 

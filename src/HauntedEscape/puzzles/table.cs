@@ -99,8 +99,7 @@ public partial class qxhomescript
                      && rousoku4ao.IsVisible && hidarimadoobakemita;
         if (seikai)
         {
-            rousokuaikon.SetActive(false);
-            siyougorousoku.SetActive(true);
+            UseUp(rousokuaikon, siyougorousoku);
             audioSource.PlayOneShot(higatukuoto);
             Show(RousokuHonoo);
             hinotuitarousoku.SetActive(true);

@@ -27,8 +27,7 @@ public partial class qxhomescript
         if (Selected(houtaiaikon, houtaitoggle))
         {
             uwagaki.SetActive(true);
-            houtaiaikon.SetActive(false);
-            siyougohoutai.SetActive(true);
+            UseUp(houtaiaikon, siyougohoutai);
             zonbi.SetActive(false);
             tatumaki.SetActive(true);
             audioSource.PlayOneShot(kazenooto);
