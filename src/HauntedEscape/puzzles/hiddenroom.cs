@@ -58,9 +58,9 @@ public partial class qxhomescript
     {
         // Closing any of the room's close-ups blanks both box locks, so each starts blank whichever
         // box is opened next.
-        Hide(levernasiup, hidaritakarabakokakudai, migitakabakokakudai);
-        BlankShapeWheels();
-        Wheel.Blank(hidaribakomoji);
+        levernasiup.SetActive(false);
+        CloseLeftBox();
+        CloseRightBox();
     }
 
     public void leverset()

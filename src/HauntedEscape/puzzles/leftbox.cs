@@ -35,6 +35,13 @@ public partial class qxhomescript
 
     public void hidaritakarabakotap() => hidaritakarabakokakudai.SetActive(true);
 
+    // Called by the hidden room's shared back button: the letters start blank on every opening.
+    void CloseLeftBox()
+    {
+        hidaritakarabakokakudai.SetActive(false);
+        Wheel.Blank(hidaribakomoji);
+    }
+
     public void alfabet1susumu() => TurnAlfabet(0, forward: true);
     public void alfabet2susumu() => TurnAlfabet(1, forward: true);
     public void alfabet3susumu() => TurnAlfabet(2, forward: true);

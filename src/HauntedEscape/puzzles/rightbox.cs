@@ -52,10 +52,14 @@ public partial class qxhomescript
     }
 
     /// <summary>
-    /// Blanks the three shape wheels: the hidden room's shared back button calls this, so the lock
-    /// is empty whenever its close-up is opened again.
+    /// Closes the box and blanks its three shape wheels: the hidden room's shared back button calls
+    /// this, so the lock is empty whenever its close-up is opened again.
     /// </summary>
-    void BlankShapeWheels() => Wheel.Blank(migibakokatati);
+    void CloseRightBox()
+    {
+        migitakabakokakudai.SetActive(false);
+        Wheel.Blank(migibakokatati);
+    }
 
     /// <summary>
     /// The box opens: the close-up closes on the solved wheels, the room's picture turns to the open
