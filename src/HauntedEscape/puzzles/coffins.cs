@@ -144,9 +144,7 @@ public partial class qxhomescript
             return;
         uwagaki.SetActive(true);
         audioSource.PlayOneShot(habatakioto);
-        gattaikoumori1.SetActive(true);
-        gattaikoumori2.SetActive(true);
-        gattaikoumori3.SetActive(true);
+        Show(gattaikoumori1, gattaikoumori2, gattaikoumori3);
     }
 
     // The first bat's arrival ends the flight for all three, wherever the other two are.
@@ -161,9 +159,7 @@ public partial class qxhomescript
         else
         {
             audioSource.PlayOneShot(kazenooto);
-            gattaikoumori1.SetActive(false);
-            gattaikoumori2.SetActive(false);
-            gattaikoumori3.SetActive(false);
+            Hide(gattaikoumori1, gattaikoumori2, gattaikoumori3);
             dorakyuratatumaki.SetActive(true);
             StartSequence(nameof(dorakyurakourin));
         }

@@ -35,10 +35,7 @@ public partial class qxhomescript
 
     public void madokakudaimodoru()
     {
-        uemadokakudai.SetActive(false);
-        koumori1.SetActive(false);
-        koumori2.SetActive(false);
-        koumori3.SetActive(false);
+        Hide(uemadokakudai, koumori1, koumori2, koumori3);
     }
 
     public void kumotap()
