@@ -56,10 +56,8 @@ public partial class qxhomescript
         audioSource.PlayOneShot(selecton);
         var wheels = AlfabetWheels;
         var shown = forward ? Wheel.StepForward(wheels[wheel]) : Wheel.StepBack(wheels[wheel]);
-        // Judged only as a wheel arrives on its letter, so whichever wheel is set last opens the
-        // box; no code letter is A or Z, so a wrap round the ring never judges.
-        if (shown != HidaribakoSeikai[wheel]) return;
-        if (!Wheel.AllShow(wheels, HidaribakoSeikai) || !otextmita) return;
+        // No code letter is A or Z, so a wrap round the ring never judges.
+        if (!Wheel.Opens(wheels, HidaribakoSeikai, wheel, shown) || !otextmita) return;
         uwagaki.SetActive(true);
         StartSequence(nameof(hidaritakarabakohiraku));
     }

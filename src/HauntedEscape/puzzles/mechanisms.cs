@@ -54,6 +54,15 @@ public static class Wheel
         return true;
     }
 
+    /// <summary>
+    /// Whether the step that left wheel <paramref name="wheel"/> on face <paramref name="shown"/>
+    /// opens the lock. Only a wheel arriving on its own code face judges, so whichever wheel is set
+    /// last opens it, and a combination already right before the lock's clue was seen needs one
+    /// wheel turned round again once it has been.
+    /// </summary>
+    public static bool Opens(IReadOnlyList<IReadOnlyList<SceneObject>> wheels, IReadOnlyList<int> code, int wheel, int shown) =>
+        shown == code[wheel] && AllShow(wheels, code);
+
     /// <summary>Hides every face: the wheel is blank.</summary>
     public static void Blank(IEnumerable<SceneObject> faces)
     {

@@ -43,10 +43,7 @@ public partial class qxhomescript
     void StepShapeWheel(int wheel)
     {
         var wheels = ShapeWheels;
-        if (Wheel.StepForward(wheels[wheel]) != MigibakoSeikai[wheel]) return;
-        // Only the step onto this wheel's own shape judges the box, so a combination that was right
-        // before the marks were all seen needs a full turn of one wheel once they have been.
-        if (!Wheel.AllShow(wheels, MigibakoSeikai) || !iromojizenbumita) return;
+        if (!Wheel.Opens(wheels, MigibakoSeikai, wheel, Wheel.StepForward(wheels[wheel])) || !iromojizenbumita) return;
         uwagaki.SetActive(true);
         StartSequence(nameof(migitakarabakohiraku));
     }
