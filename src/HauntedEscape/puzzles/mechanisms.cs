@@ -78,7 +78,7 @@ public static class Wheel
 
 /// <summary>
 /// A lock entered as a fixed order of taps, held as one flag per step done, at most one set.
-/// The flags stay separate members of the room (they are what a tester reads back); these helpers
+/// The flags stay separate members of the room (they are what a tester reads back); these functions
 /// translate between them and the step number.
 /// </summary>
 public static class StepChain
