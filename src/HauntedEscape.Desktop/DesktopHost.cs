@@ -95,11 +95,16 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         var svg = new SvgRasteriser(Report, cache) { Baked = baked ? new RasterCache(BakedArt.DefaultFolder) : null };
         var text = new TextRasteriser(Report);
         var renderer = new Renderer(svg, text);
-        StartUp.Prefetch(content, FirstScene, svg, text, parseArt: cache.IsEmpty && !baked);
+        // Even looking through the cache folder and the title's files takes the main thread tens of
+        // milliseconds that the window's opening, the first frame's longest wait, would have to wait for.
+        _ = Task.Run(() => StartUp.Prefetch(content, FirstScene, svg, text, parseArt: cache.IsEmpty && !baked));
         // The title's first frame as it was last time, read while the window opens.
-        var snapshot = new TitleSnapshot(cache.Folder, TitleSnapshot.Fingerprint(content, FirstScene, settings.WindowWidth, settings.WindowHeight,
-                                                                                   DataFolder.SavePath(dataDir), settingsPath));
-        var kept = Task.Run(() => snapshot.Load(settings.WindowWidth, settings.WindowHeight));
+        var kept = Task.Run(() =>
+        {
+            var snapshot = new TitleSnapshot(cache.Folder, TitleSnapshot.Fingerprint(content, FirstScene, settings.WindowWidth, settings.WindowHeight,
+                                                                                       DataFolder.SavePath(dataDir), settingsPath));
+            return (snapshot, frame: snapshot.Load(settings.WindowWidth, settings.WindowHeight));
+        });
         var loading = Task.Run(() =>
         {
             var audio = o.Mute || settings.Mute ? new SilentAudio(content) : RaylibAudio.Open(content, settings.Volume, o.Verbose, Report);
@@ -124,12 +129,15 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         DesktopHost? host = null;
         try
         {
-            OpenWindow(settings.WindowWidth, settings.WindowHeight, o.Verbose);
+            StartTrace.Mark("opening the window");
+            try { OpenWindow(settings.WindowWidth, settings.WindowHeight, o.Verbose); }
+            finally { DisplayProbe.Release(); }
             StartTrace.Mark("window open");
-            var shown = kept.Result is { } k && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) == (k.picture.Width, k.picture.Height);
+            var (snapshot, frame) = kept.GetAwaiter().GetResult();
+            var shown = frame is { } k && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) == (k.picture.Width, k.picture.Height);
             if (shown)
             {
-                TitleSnapshot.Show(kept.Result!.Value.picture, renderer.Presenter);
+                TitleSnapshot.Show(frame!.Value.picture, renderer.Presenter);
                 StartTrace.Mark("kept title frame on screen");
                 if (o.BenchFirstFrame) { stdout.WriteLine(FirstFrameMarker); stdout.Flush(); }
             }
@@ -138,7 +146,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
             host = new DesktopHost(o, stdout, Report, dataDir, settingsPath, settings, engine, audio, svg, text, renderer)
             {
                 snapshot = snapshot,
-                keptSignature = kept.Result?.signature,
+                keptSignature = frame?.signature,
                 firstFrameShown = shown,
             };
             var exit = o.Script != null ? host.PlayScript(o.Script) : 0;

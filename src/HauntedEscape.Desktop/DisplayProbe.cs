@@ -8,7 +8,15 @@ namespace HauntedEscape.Desktop;
 /// </summary>
 public static partial class DisplayProbe
 {
-    /// <summary>Null when a window can be opened, else one sentence saying why not.</summary>
+    /// <summary>The probe's connection to the display, while it is held open (see <see cref="WhyNoWindow"/>).</summary>
+    private static IntPtr held;
+
+    /// <summary>
+    /// Null when a window can be opened, else one sentence saying why not. When a window can be
+    /// had, the probe's connection stays open until <see cref="Release"/>: an X server with no
+    /// other client (a virtual display, a bare X session) resets itself when its last client
+    /// leaves, and the window's own connection would wait for that reset, tens of milliseconds.
+    /// </summary>
     public static string? WhyNoWindow()
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
@@ -21,6 +29,7 @@ public static partial class DisplayProbe
         catch (DllNotFoundException) { return "The X11 library (libX11) is not installed, so no window can be opened (Debian/Ubuntu: sudo apt-get install libx11-6)."; }
         if (x == IntPtr.Zero)
             return $"Could not open the display {display}; check that it is running and that this user may use it.";
+        var keep = false;
         try
         {
             // Asked of the X server, not of the OpenGL library: making the library set up its
@@ -28,11 +37,23 @@ public static partial class DisplayProbe
             if (XQueryExtension(x, "GLX", out _, out _, out _) == 0)
                 return $"The display {display} offers no OpenGL (GLX), which the game needs to draw.";
             // Loaded now and kept: the window's set-up loads it next anyway.
-            return NativeLibrary.TryLoad("libGL.so.1", out _)
-                ? null
-                : "No OpenGL library (libGL) is installed (Debian/Ubuntu: sudo apt-get install libgl1 libglx-mesa0).";
+            if (!NativeLibrary.TryLoad("libGL.so.1", out _))
+                return "No OpenGL library (libGL) is installed (Debian/Ubuntu: sudo apt-get install libgl1 libglx-mesa0).";
+            keep = true;
+            return null;
         }
-        finally { XCloseDisplay(x); }
+        finally
+        {
+            if (keep) { Release(); held = x; }
+            else XCloseDisplay(x);
+        }
+    }
+
+    /// <summary>Closes the probe's connection, once the window has its own (or will not get one).</summary>
+    public static void Release()
+    {
+        var x = Interlocked.Exchange(ref held, IntPtr.Zero);
+        if (x != IntPtr.Zero) XCloseDisplay(x);
     }
 
     [LibraryImport("libX11.so.6")] private static partial IntPtr XOpenDisplay(IntPtr name);

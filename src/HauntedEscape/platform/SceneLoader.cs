@@ -282,12 +282,23 @@ public static class SceneLoader
 /// <summary>Component types by class name, as the scene files spell them.</summary>
 public static class ComponentTypes
 {
+    // A component derives from Component, so it lives in this assembly or one that references it.
+    // Only those are looked through: reading every type of the framework and the drawing
+    // libraries would cost the first scene load tens of milliseconds and load assemblies of theirs.
     private static readonly Lazy<Dictionary<string, Type>> types = new(() =>
         AppDomain.CurrentDomain.GetAssemblies()
-            .Where(a => !a.IsDynamic)
+            .Where(a => !a.IsDynamic && CanHoldComponents(a))
             .SelectMany(a => { try { return a.GetTypes(); } catch (ReflectionTypeLoadException e) { return e.Types.OfType<Type>(); } })
             .Where(t => !t.IsAbstract && typeof(Component).IsAssignableFrom(t))
             .GroupBy(t => t.Name).ToDictionary(g => g.Key, g => g.First()));
 
     public static Type? Find(string name) => types.Value.GetValueOrDefault(name);
+
+    private static bool CanHoldComponents(Assembly a)
+    {
+        var own = typeof(Component).Assembly;
+        if (a == own) return true;
+        var name = own.GetName().Name;
+        return a.GetReferencedAssemblies().Any(r => r.Name == name);
+    }
 }
