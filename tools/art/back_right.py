@@ -498,7 +498,8 @@ def mummy():
     save("zombie/mummy.svg", w, h, body)
     # The text the eyeball lens finds on the bandages: C T M H, across the chest strip.
     tw, th = 96, 44
-    letters = "".join(f'<text x="{15 + i * 22:.1f}" y="33" font-family="{SANS}" font-weight="bold" font-size="27" fill="#ff2fae" text-anchor="middle" stroke="#fff" stroke-width="1">{c}</text>' for i, c in enumerate("CTMH"))
+    # Spaced a letter's width apart and outlined dark, so the four read apart on the pale bandage.
+    letters = "".join(f'<text x="{12 + i * 24}" y="32" font-family="{SANS}" font-weight="bold" font-size="24" text-anchor="middle" fill="#ff2fae" {pen}>{c}</text>' for pen in ('stroke="#5a0a3a" stroke-width="4" stroke-linejoin="round"', 'stroke="none"') for i, c in enumerate("CTMH"))
     otext = f'''<defs><radialGradient id="og" cx="0.5" cy="0.5" r="0.6"><stop offset="0" stop-color="#ff9ad8" stop-opacity="0.55"/><stop offset="1" stop-color="#ff9ad8" stop-opacity="0"/></radialGradient></defs>
 <rect width="{tw}" height="{th}" rx="10" fill="url(#og)"/>{letters}'''
     save("eyeball/bandage-letters.svg", tw, th, otext)

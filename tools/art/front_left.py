@@ -592,9 +592,27 @@ def face_parts():
         write(f"firstdrawer/face_left_eye_{i}.svg", ew, eh, f'<g transform="translate({ew / 2} {eh / 2}) scale(-1 1)">{eye()}</g>')
     for i, mouth in enumerate(MOUTHS, 1):
         write(f"firstdrawer/face_mouth_{i}.svg", mw, mh, f'<g transform="translate({mw / 2} {mh / 2})">{mouth()}</g>')
-    slot = '<rect x="4" y="4" width="{w}" height="{h}" rx="30" fill="#000" opacity="0.18" stroke="#9b94b8" stroke-width="3" stroke-dasharray="12 8"/>'
-    write("firstdrawer/face_slot_eye.svg", ew, eh, slot.format(w=ew - 8, h=eh - 8))
-    write("firstdrawer/face_slot_mouth.svg", mw, mh, slot.format(w=mw - 8, h=mh - 8))
+    write("firstdrawer/face_slot_eye.svg", ew, eh, face_socket(ew, eh, 68, 48), socket_shade())
+    write("firstdrawer/face_slot_mouth.svg", mw, mh, face_socket(mw, mh, 112, 54), socket_shade())
+
+
+def socket_shade():
+    return ('<radialGradient id="sk" cx="0.5" cy="0.62" r="0.62"><stop offset="0" stop-color="#d9d3e8"/>'
+            '<stop offset="0.7" stop-color="#c2bad6"/><stop offset="1" stop-color="#9d94ba"/></radialGradient>')
+
+
+def face_socket(w, h, rx, ry):
+    """A socket carved into the mask where a face part turns: shadowed under its upper lip, lit
+    along its lower one, ringed by a thin brass bezel. Each part's pictures cover it, and it is
+    all that shows of a part not yet turned."""
+    cx, cy = w / 2, h / 2
+    return (f'<ellipse cx="{cx}" cy="{cy}" rx="{rx + 4}" ry="{ry + 4}" fill="#f4f1fa" opacity="0.8"/>'
+            f'<ellipse cx="{cx}" cy="{cy}" rx="{rx}" ry="{ry}" fill="url(#sk)" stroke="#8a6a2a" stroke-width="3"/>'
+            f'<path d="M{cx - rx * 0.86:.1f} {cy - ry * 0.36:.1f} A{rx * 0.92:.1f} {ry * 0.92:.1f} 0 0 1 {cx + rx * 0.86:.1f} {cy - ry * 0.36:.1f}" '
+            f'fill="none" stroke="#6e6590" stroke-width="6" stroke-linecap="round" opacity="0.45"/>'
+            f'<path d="M{cx - rx * 0.7:.1f} {cy + ry * 0.62:.1f} A{rx * 0.9:.1f} {ry * 0.9:.1f} 0 0 0 {cx + rx * 0.7:.1f} {cy + ry * 0.62:.1f}" '
+            f'fill="none" stroke="#fff" stroke-width="3" stroke-linecap="round" opacity="0.8"/>'
+            + "".join(f'<circle cx="{cx + sx * (rx - 1)}" cy="{cy}" r="4" fill="{GOLD}" stroke="#8a6a2a" stroke-width="1.5"/>' for sx in (-1, 1)))
 
 
 def face_plate(cx, cy):
@@ -764,13 +782,7 @@ def closeups():
 
     # The drawers pulled open, and what lies in them; each belongs to the lock that opens it.
     for n in (1, 2, 3):
-        write(f"{DRAWER_OWNER[n]}/drawer_open_{n}.svg", w, h,
-              f'<rect width="{w}" height="{h}" fill="#1c1030"/>'
-              f'<path d="M40 120 H600 L560 470 H80 Z" fill="#2e1c10"/>'
-              f'<path d="M40 120 H600 L560 470 H80 Z" fill="none" stroke="{WOOD}" stroke-width="14" stroke-linejoin="round"/>'
-              f'<path d="M80 470 H560 V600 H80 Z" fill="#6b4428" stroke="{WOOD_DARK}" stroke-width="6"/>'
-              f'<path d="M270 540 Q320 510 370 540" fill="none" stroke="{GOLD}" stroke-width="12" stroke-linecap="round"/>'
-              + "".join(f'<circle cx="{320 + (k - (n - 1) / 2) * 28:.0f}" cy="574" r="7" fill="{GOLD}"/>' for k in range(n)))
+        write(f"{DRAWER_OWNER[n]}/drawer_open_{n}.svg", w, h, open_drawer(n), open_drawer_defs())
     write("chest/candle_bundle.svg", 220, 120,
           "".join(f'<rect x="{20 + k * 30}" y="{20 + (k % 2) * 6}" width="26" height="90" rx="5" fill="#f6efe0" stroke="#bdb6a8" stroke-width="2"/>'
                   f'<line x1="{33 + k * 30}" y1="{8 + (k % 2) * 6}" x2="{33 + k * 30}" y2="{20 + (k % 2) * 6}" stroke="#2b2140" stroke-width="3"/>' for k in range(6))
@@ -875,6 +887,62 @@ def closeups():
           + "".join(f'<path transform="translate({x} {y})" d="M0 -14 L4 -4 14 0 4 4 0 14 -4 4 -14 0 -4 -4Z" fill="{BAR_YELLOW}"/>'
                     for x, y in [(150, 70), (320, 40), (490, 70)]),
           damask_defs())
+
+
+def open_drawer_defs():
+    return (linear("dfl", [(0, "#24150b"), (0.35, "#4a2e1a"), (1, "#5e3b22")])
+            + linear("dsl", [(0, "#2a180c"), (1, "#6b4428")], x2=1, y2=0)
+            + linear("dsr", [(0, "#6b4428"), (1, "#2a180c")], x2=1, y2=0)
+            + linear("dfr", [(0, "#7a5232"), (1, "#5a3a22")])
+            + linear("dch", [(0, "#4a2e1a"), (1, "#2a180c")]))
+
+
+def open_drawer(n):
+    """A drawer pulled out of the chest towards the player, seen from above its front: the chest's
+    dark slot behind, the back board, the two sides and the planked floor inside, then the drawer's
+    front with its handle and its number of studs. What it holds lies on the floor's middle."""
+    # Rim corners: back pair (far, narrow), front pair (near, wide); the inner rim is the boards' thickness.
+    bl, br, fr, fl = (104, 112), (536, 112), (604, 452), (36, 452)
+    ibl, ibr, ifr, ifl = (122, 126), (518, 126), (582, 440), (58, 440)
+    floor_back = 176
+    fbl, fbr = (130, floor_back), (510, floor_back)
+    pts = lambda *ps: " ".join(f"{x},{y}" for x, y in ps)
+    planks = "".join(
+        f'<line x1="{fbl[0] + (fbr[0] - fbl[0]) * k / 6:.1f}" y1="{floor_back}" x2="{ifl[0] + 8 + (ifr[0] - ifl[0] - 16) * k / 6:.1f}" y2="{ifl[1]}" '
+        f'stroke="#24150b" stroke-width="2.5" opacity="0.7"/>' for k in range(1, 6))
+    grain = "".join(
+        f'<path d="M{x0} {y0} q18 {-6 - k % 3 * 2} 40 0" fill="none" stroke="#2e1c10" stroke-width="1.5" opacity="0.45"/>'
+        for k, (x0, y0) in enumerate([(170, 230), (300, 210), (420, 260), (140, 330), (260, 380), (460, 350), (360, 300), (200, 410), (480, 415)]))
+    studs = "".join(f'<circle cx="{320 + (k - (n - 1) / 2) * 28:.0f}" cy="582" r="7" fill="{GOLD}" stroke="#8a6a2a" stroke-width="2"/>' for k in range(n))
+    dovetails = "".join(
+        f'<path d="M{x} {y} l{d * 10} -3 l0 8 z" fill="#8a5a36" stroke="#2a180c" stroke-width="1"/>'
+        for x, d in ((ifl[0] - 12, 1), (ifr[0] + 12, -1)) for y in (446, 456, 466))
+    return (
+        f'<rect width="640" height="670" fill="#1c1030"/>'
+        # the chest behind: its carcass and the dark slot the drawer came out of
+        f'<rect x="24" y="18" width="592" height="130" rx="12" fill="url(#dch)" stroke="{WOOD_DARK}" stroke-width="6"/>'
+        f'<rect x="84" y="54" width="472" height="80" rx="6" fill="#0c0606"/>'
+        # the drawer's shadow on the chest and the floor around it
+        f'<ellipse cx="320" cy="612" rx="300" ry="22" fill="#000" opacity="0.45"/>'
+        # boards: back board's inner face, the sides' inner faces, the floor
+        f'<polygon points="{pts(fbl, fbr, ifr, ifl)}" fill="url(#dfl)"/>{planks}{grain}'
+        f'<polygon points="{pts(ibl, ibr, fbr, fbl)}" fill="#3a2414"/>'
+        f'<line x1="{fbl[0]}" y1="{floor_back}" x2="{fbr[0]}" y2="{floor_back}" stroke="#140a04" stroke-width="4"/>'
+        f'<polygon points="{pts(ibl, fbl, ifl)}" fill="url(#dsl)"/>'
+        f'<polygon points="{pts(ibr, fbr, ifr)}" fill="url(#dsr)"/>'
+        # a soft shadow where the back board meets the floor
+        f'<polygon points="{pts(fbl, fbr, (514, floor_back + 26), (126, floor_back + 26))}" fill="#000" opacity="0.25"/>'
+        # the rim: the top edges of the four boards, lit from above
+        f'<path d="M{pts(bl, br, fr, fl)} Z M{pts(ibl, ifl, ifr, ibr)} Z" fill="#8a5a36" fill-rule="evenodd" stroke="{WOOD_DARK}" stroke-width="3" stroke-linejoin="round"/>'
+        f'<line x1="{bl[0] + 6}" y1="{bl[1] + 3}" x2="{br[0] - 6}" y2="{br[1] + 3}" stroke="#b07a4a" stroke-width="2" opacity="0.8"/>'
+        f'{dovetails}'
+        # the front board, seen from outside
+        f'<path d="M30 452 H610 V600 Q610 616 594 616 H46 Q30 616 30 600 Z" fill="url(#dfr)" stroke="{WOOD_DARK}" stroke-width="6"/>'
+        f'<rect x="56" y="470" width="528" height="128" rx="8" fill="none" stroke="#8a5a36" stroke-width="4"/>'
+        f'<line x1="36" y1="458" x2="604" y2="458" stroke="#b07a4a" stroke-width="3" opacity="0.7"/>'
+        f'<path d="M262 530 Q320 498 378 530" fill="none" stroke="{GOLD}" stroke-width="12" stroke-linecap="round"/>'
+        f'<circle cx="262" cy="530" r="9" fill="{GOLD}" stroke="#8a6a2a" stroke-width="2"/><circle cx="378" cy="530" r="9" fill="{GOLD}" stroke="#8a6a2a" stroke-width="2"/>'
+        f'{studs}')
 
 
 ROW_YS = [180, 60, -60, -180]

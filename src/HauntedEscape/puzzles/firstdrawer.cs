@@ -2,7 +2,11 @@ using HauntedEscape.Platform;
 
 namespace HauntedEscape;
 
-// The first drawer's lock panel: a face made of two eyes and a mouth, each with its own pictures.
+/// <summary>
+/// The first drawer's lock panel: a face whose two eyes (four pictures each) and mouth (five) each
+/// step on by a tap. With all three at their second picture, the face of the fallen Dracula, the
+/// drawer opens, but only once that face has been seen; it holds the hat.
+/// </summary>
 public partial class qxhomescript
 {
     /// <summary>Saved progress: the first drawer's lock is open.</summary>
@@ -16,9 +20,44 @@ public partial class qxhomescript
                "kutibubun1", "kutibubun2", "kutibubun3", "kutibubun4", "kutibubun5")]
     public SceneObject[] tansu1kaobubun = null!;
 
+    // Each part's pictures from the one list: the right eye's four, the left eye's four, the mouth's five.
+    SceneObject[] Migime => tansu1kaobubun[0..4];
+    SceneObject[] Hidarime => tansu1kaobubun[4..8];
+    SceneObject[] Kuti => tansu1kaobubun[8..13];
+
     void CloseFirstDrawerPanel()
     {
         tansu1paneru.SetActive(false);
         Hide(tansu1kaobubun);
     }
+
+    public void migimepanerutap() => StepFacePart(Migime, Hidarime, Kuti);
+    public void hidarimepanerutap() => StepFacePart(Hidarime, Migime, Kuti);
+    public void kutibubunpanerutap() => StepFacePart(Kuti, Migime, Hidarime);
+
+    void StepFacePart(SceneObject[] part, SceneObject[] other1, SceneObject[] other2)
+    {
+        audioSource.PlayOneShot(selecton);
+        // The wheel's step runs none, 1, 2, ..., n, 1: it lands on picture 2 only from picture 1,
+        // which is the one tap that judges the face.
+        if (Wheel.StepForward(part) != 1) return;
+        if (!other1[1].IsVisible || !other2[1].IsVisible || !dorakyurakaomita) return;
+        uwagaki.SetActive(true);
+        tansu1danmekaijyo = true;
+        StartSequence(nameof(tansu1danmehiraku));
+    }
+
+    IEnumerable<Wait> tansu1danmehiraku()
+    {
+        yield return Wait(0.5f);
+        audioSource.PlayOneShot(itemgetnado);
+        yield return Wait(1);
+        tansu1paneru.SetActive(false);
+        yield return Wait(1);
+        audioSource.PlayOneShot(hikidasioto);
+        tansu1open.SetActive(true);
+        LowerOverlay();
+    }
+
+    public void bousitap() => PickUp(bousiget, bousi);
 }
