@@ -268,8 +268,8 @@ public static class Walkthrough
                 p.Go("kakusibeya");
                 p.Select("lever");
                 p.Press("leverkakudai", "leverset");
+                // The player is shown the coffins coming down on the right wall, then brought back.
                 p.Until(g => g["kakusibeya"].activeSelf && !g["uwagaki"].activeSelf, 20, "the coffins down and back in the hidden room");
-                p.Press("kakusibeyakakudaimodoru");
             }),
             Do("the three coffins opened", Check.Active("kanoke1aitahuta").And(Check.Active("kanoke2aitahuta")).And(Check.Active("kanoke3aitahuta")), p =>
             {

@@ -72,7 +72,7 @@ public class WholeGameTests(ITestOutputHelper output)
         var finished = PlayStages(p, output: output);
         if (!finished) return;
         Assert.Equal("taitlegamen", p.Game.Scene.Name);
-        Assert.True(p.Game["loadgametap"].IsVisible || p.Game["newgametap"].IsVisible);
+        Assert.NotNull(ScriptTargets.TopmostButton(p.Game.Scene, "newgametap"));
 
         // The script in docs/ is this very game written down; regenerate it when the game changes.
         if (Environment.GetEnvironmentVariable("WRITE_WALKTHROUGH") == "1")
