@@ -20,25 +20,6 @@ public partial class qxhomescript
     // The lever close-up: the empty socket, then the lever leaning right (set) and left (thrown).
     public SceneObject levernasiup = null!, levermigiup = null!, leverhidariup = null!;
 
-    public SceneObject hidaritakarabakokakudai = null!, migitakabakokakudai = null!;
-
-    // Every face of the two box locks, wheel by wheel; closing any of the room's zoom panels
-    // blanks them all, so both locks start blank whichever box is opened next.
-    [BindNames("hidarisankaku", "hidarigyakusankaku", "hidarisikaku", "hidarihisigata", "hidarigokakkei", "hidarihosi",
-               "mannakasankaku", "mannakagyakusankaku", "mannakasikaku", "mannakahisigata", "mannakagokakkei", "mannakahosi",
-               "migisankaku", "migigyakusankaku", "migisikaku", "migihisigata", "migigokakkei", "migihosi")]
-    public SceneObject[] migibakokatati = null!;
-
-    [BindNames("alfabet1a", "alfabet1b", "alfabet1c", "alfabet1d", "alfabet1e", "alfabet1f", "alfabet1g", "alfabet1h", "alfabet1i", "alfabet1j", "alfabet1k", "alfabet1l", "alfabet1m",
-               "alfabet1n", "alfabet1o", "alfabet1p", "alfabet1q", "alfabet1r", "alfabet1s", "alfabet1t", "alfabet1u", "alfabet1v", "alfabet1w", "alfabet1x", "alfabet1y", "alfabet1z",
-               "alfabet2a", "alfabet2b", "alfabet2c", "alfabet2d", "alfabet2e", "alfabet2f", "alfabet2g", "alfabet2h", "alfabet2i", "alfabet2j", "alfabet2k", "alfabet2l", "alfabet2m",
-               "alfabet2n", "alfabet2o", "alfabet2p", "alfabet2q", "alfabet2r", "alfabet2s", "alfabet2t", "alfabet2u", "alfabet2v", "alfabet2w", "alfabet2x", "alfabet2y", "alfabet2z",
-               "alfabet3a", "alfabet3b", "alfabet3c", "alfabet3d", "alfabet3e", "alfabet3f", "alfabet3g", "alfabet3h", "alfabet3i", "alfabet3j", "alfabet3k", "alfabet3l", "alfabet3m",
-               "alfabet3n", "alfabet3o", "alfabet3p", "alfabet3q", "alfabet3r", "alfabet3s", "alfabet3t", "alfabet3u", "alfabet3v", "alfabet3w", "alfabet3x", "alfabet3y", "alfabet3z",
-               "alfabet4a", "alfabet4b", "alfabet4c", "alfabet4d", "alfabet4e", "alfabet4f", "alfabet4g", "alfabet4h", "alfabet4i", "alfabet4j", "alfabet4k", "alfabet4l", "alfabet4m",
-               "alfabet4n", "alfabet4o", "alfabet4p", "alfabet4q", "alfabet4r", "alfabet4s", "alfabet4t", "alfabet4u", "alfabet4v", "alfabet4w", "alfabet4x", "alfabet4y", "alfabet4z")]
-    public SceneObject[] hidaribakomoji = null!;
-
     SceneObject[] KakusibeyaPictures => [monarizaari, monarizanasi, leversiyougo, migitakarabakoaketa, ryoutakarabakoaketa];
 
     static bool HeldOrUsed(SceneObject icon, SceneObject usedUp) => ItemState(icon, usedUp) != 0;
@@ -75,8 +56,10 @@ public partial class qxhomescript
 
     public void kakusibeyakakudaimodoru()
     {
+        // Closing any of the room's close-ups blanks both box locks, so each starts blank whichever
+        // box is opened next.
         Hide(levernasiup, hidaritakarabakokakudai, migitakabakokakudai);
-        Wheel.Blank(migibakokatati);
+        BlankShapeWheels();
         Wheel.Blank(hidaribakomoji);
     }
 

@@ -2,7 +2,11 @@ using HauntedEscape.Platform;
 
 namespace HauntedEscape;
 
-// The zombie in the garden, the whirlwind that shakes around it, and the mummy it becomes.
+/// <summary>
+/// The zombie by the garden hedge. Tapped it groans and jolts; tapped with the bandage selected it
+/// is wrapped up in a whirlwind and a mummy stands there 3 s later, for good. The mummy groans
+/// like the zombie did. The creature's state is not kept: it follows from the bandage being used.
+/// </summary>
 public partial class qxhomescript
 {
     public SceneObject zonbi = null!, miiraotoko = null!, tatumaki = null!;
@@ -11,6 +15,62 @@ public partial class qxhomescript
 
     // Where the scene placed the whirlwind: it shakes between there and ten units to the left.
     Vec2 tatumakirest;
+
+    // Where the zombie and the mummy stand at rest, as the scene placed them; a groan lifts them a little.
+    Vec2 zonbirest, miirarest;
+
+    /// <summary>How far a groan jolts the creature, in the room's units, for a moment.</summary>
+    const float GroanJolt = -2;
+
+    public void zonbitap()
+    {
+        if (Selected(houtaiaikon, houtaitoggle))
+        {
+            uwagaki.SetActive(true);
+            houtaiaikon.SetActive(false);
+            siyougohoutai.SetActive(true);
+            zonbi.SetActive(false);
+            tatumaki.SetActive(true);
+            audioSource.PlayOneShot(kazenooto);
+            StartSequence(nameof(zonbihensin));
+            return;
+        }
+        audioSource.PlayOneShot(monstarnakigoe);
+        uwagaki.SetActive(true);
+        zonbi.Position = zonbirest with { Y = zonbirest.Y + GroanJolt };
+        StartSequence(nameof(zonbiumeki));
+    }
+
+    // Nothing the player holds matters to the mummy.
+    public void miiratap()
+    {
+        audioSource.PlayOneShot(monstarnakigoe);
+        uwagaki.SetActive(true);
+        miiraotoko.Position = miirarest with { Y = miirarest.Y + GroanJolt };
+        StartSequence(nameof(miiraumeki));
+    }
+
+    IEnumerable<Wait> zonbiumeki()
+    {
+        yield return Wait(0.3f);
+        zonbi.Position = zonbirest;
+        LowerOverlay();
+    }
+
+    IEnumerable<Wait> miiraumeki()
+    {
+        yield return Wait(0.3f);
+        miiraotoko.Position = miirarest;
+        LowerOverlay();
+    }
+
+    IEnumerable<Wait> zonbihensin()
+    {
+        yield return Wait(3f);
+        tatumaki.SetActive(false);
+        miiraotoko.SetActive(true);
+        LowerOverlay();
+    }
 
     void ZombieWhirlwind()
     {

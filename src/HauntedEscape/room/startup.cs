@@ -53,6 +53,7 @@ public partial class qxhomescript
         mahoujintyorkurest = mahoujintyorku.Position;
         sotonohoukix = sotonohouki.Position.X;
         tatumakirest = tatumaki.Position;
+        (zonbirest, miirarest) = (zonbi.Position, miiraotoko.Position);
         siromaruobakey = siromaruobake.Position.Y; siromaruobakealfa = siromaruobake.Color.A;
         (siromaruhikarix, siromaruhikariy) = (siromaruobakehikari.Scale.X, siromaruobakehikari.Scale.Y);
         madokakusialfa = madokakusi.Color.A;

@@ -8,8 +8,8 @@ public class GardenTests
 {
     static readonly string[] Rows = ["otiba1danme", "otiba2danme", "otiba3danme", "otiba4danme"];
 
-    /// <summary>In the garden with the door long unlocked, the broom and the chalk held, nothing selected.</summary>
-    static Game InTheGarden(params (string key, int value)[] more)
+    /// <summary>In the garden with the door long unlocked, the broom and the chalk held (and any more records), nothing selected.</summary>
+    internal static Game InTheGarden(params (string key, int value)[] more)
     {
         var saved = new Dictionary<string, int> { ["saved5"] = 2, ["saved2"] = 1, ["saved1"] = 1 };
         foreach (var (k, v) in more) saved[k] = v;
