@@ -13,22 +13,22 @@ namespace HauntedEscape.Tests.Puzzles;
 /// </summary>
 public class NoDeadEndTests(ITestOutputHelper output)
 {
-    /// <summary>A short run for every test run; NO_DEAD_END_SEEDS=N runs N seeds instead.</summary>
+    /// <summary>A short run for every test run (a few seconds); NO_DEAD_END_SEEDS=N (from seed NO_DEAD_END_FROM) runs more.</summary>
     [Fact]
     public void From_states_left_by_random_play_the_game_can_still_be_finished()
     {
-        var seeds = int.TryParse(Environment.GetEnvironmentVariable("NO_DEAD_END_SEEDS"), out var n) ? n : 6;
+        var seeds = int.TryParse(Environment.GetEnvironmentVariable("NO_DEAD_END_SEEDS"), out var n) ? n : 40;
         var finished = 0;
         var taps = 0L;
-        for (var seed = 1; seed <= seeds; seed++)
+        var first = int.TryParse(Environment.GetEnvironmentVariable("NO_DEAD_END_FROM"), out var f) ? f : 1;
+        for (var seed = first; seed < first + seeds; seed++)
         {
             var (done, randomTaps) = Run(seed);
             if (done) finished++;
             taps += randomTaps;
         }
         output.WriteLine($"{seeds} states left by random play ({taps} random actions); {finished} solved to the clear screen");
-        // Until every puzzle is in the house the solver stops where the walkthrough does.
-        if (Stages.All(Landed)) Assert.Equal(seeds, finished);
+        Assert.Equal(seeds, finished);
     }
 
     /// <summary>One seeded run; whether it reached the clear screen, and how many random actions it took.</summary>
@@ -36,7 +36,7 @@ public class NoDeadEndTests(ITestOutputHelper output)
     {
         var rng = new Random(seed);
         var p = new Player(Game.AtTitle(started: false));
-        var landed = Stages.TakeWhile(Landed).ToArray();
+        var landed = Stages;
         // How far the walkthrough goes before the random player takes over: a stage, then part of the next.
         var stages = rng.Next(landed.Length + 1);
         var steps = stages < landed.Length ? rng.Next(landed[stages].Steps.Length + 1) : 0;
@@ -46,27 +46,29 @@ public class NoDeadEndTests(ITestOutputHelper output)
             Settle(p);
             for (var s = 0; s < stages; s++) Solve(p, landed[s]);
             if (stages < landed.Length)
-                foreach (var step in landed[stages].Steps.Take(steps)) { Settle(p); step.Play(p); }
+                foreach (var step in landed[stages].Steps.Take(steps))
+                {
+                    Settle(p);
+                    if (step.Done?.Holds(p.Game) != true) step.Play(p);
+                }
             tapper.Play(p.Game, rng.Next(40, 250));
             Settle(p);
-            foreach (var stage in Stages)
-            {
-                if (!Landed(stage)) return (false, tapper.Actions);
-                Solve(p, stage);
-            }
+            foreach (var stage in Stages) Solve(p, stage);
             Settle(p);
             Leave(p);
             return (true, tapper.Actions);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
+            var cause = e;
+            while (cause is System.Reflection.TargetInvocationException { InnerException: { } inner }) cause = inner;
             throw new Xunit.Sdk.XunitException(
-                $"seed {seed} (walkthrough to stage {stages + 1} step {steps}, then {tapper.Actions} random actions: {string.Join(" ", tapper.Log.TakeLast(30))}): {e.Message}", e);
+                $"seed {seed} (walkthrough to stage {stages + 1} step {steps}, then {tapper.Actions} random actions: {string.Join(" ", tapper.Log.TakeLast(30))}): {(cause == e ? e.Message : cause.ToString())}", e);
         }
     }
 
     /// <summary>Plays what is left of one stage, skipping the steps the house already shows done.</summary>
-    public static void Solve(Player p, Stage stage)
+    internal static void Solve(Player p, Stage stage)
     {
         if (stage.Done.Holds(p.Game)) return;
         Settle(p);
@@ -80,6 +82,16 @@ public class NoDeadEndTests(ITestOutputHelper output)
         }
         Settle(p);
         Assert.True(stage.Done.Holds(p.Game), $"stage {stage.Hint} ({stage.What}) not done after its steps");
+    }
+
+    /// <summary>Taps the overlay where it shows, as a player taps the dark screen beside a message.</summary>
+    static void TapOverlay(Game g)
+    {
+        for (var y = 0; y <= 300; y += 50)
+            for (var x = 0; x <= 600; x += 50)
+                foreach (var at in new[] { new Vec2(x, y), new Vec2(-x, -y), new Vec2(x, -y), new Vec2(-x, y) })
+                    if (g.Scene.HitTest(at)?.Name == "uwagaki") { g.TapAt(at); return; }
+        throw new Xunit.Sdk.XunitException("the overlay is covered everywhere: " + g["uwagaki"].activeSelf + " " + g["menu"].IsVisible + " " + g.Scene.HitTest(new Vec2(0, 0))?.Name + " " + g.Scene.HitTest(new Vec2(300, -200))?.Name + " " + g.Scene.HitTest(new Vec2(-500, 0))?.Name);
     }
 
     // Close buttons, the innermost first: an open drawer, then a drawer's panel, then the chest.
@@ -96,8 +108,10 @@ public class NoDeadEndTests(ITestOutputHelper output)
     /// game), adverts closed, messages, menus and hints closed, pop-ups taken, motions waited out,
     /// close-ups closed.
     /// </summary>
-    public static void Settle(Player p)
+    internal static void Settle(Player p)
     {
+        // A scene that arrived in the last frame has not started yet: one frame lets it.
+        p.Game.Frames(1);
         for (var i = 0; i < 5000; i++)
         {
             var g = p.Game;
@@ -110,6 +124,8 @@ public class NoDeadEndTests(ITestOutputHelper output)
                 g.Frames(1);
                 continue;
             }
+            // On the way back to the title nothing stops it (not even "no" tapped after "yes").
+            if (g.Running("ikoumatu")) { g.Frames(1); continue; }
             if (Enumerable.Range(1, 13).Any(n => g[$"hint{n}"].IsVisible)) { p.Press("hintkesu"); continue; }
             if (g["hintkakunin"].IsVisible) { p.Press("hintno"); continue; }
             if (g["taitlehekakunin"].IsVisible) { p.Press("titleheno"); continue; }
@@ -117,7 +133,10 @@ public class NoDeadEndTests(ITestOutputHelper output)
             if (g.Scene.AllObjects.Any(o => o.IsVisible && o.Name.EndsWith("get", StringComparison.Ordinal))
                 || g["saveendtext"].IsVisible || (g["startobake"].IsVisible && !g.Room.startobakeugokidasu))
             {
-                p.Take();
+                // Only the overlay takes it. When the hint's close button has lowered the overlay
+                // under the save message, saving again from the menu raises it once more.
+                if (!g["uwagaki"].activeSelf && g["saveendtext"].IsVisible) p.Press("menubotantap", "save");
+                TapOverlay(g);
                 continue;
             }
             if (g["uwagaki"].activeSelf) { g.Frames(1); continue; }
@@ -125,7 +144,12 @@ public class NoDeadEndTests(ITestOutputHelper output)
             if (closer == null) return;
             p.Press(closer);
         }
-        throw new Xunit.Sdk.XunitException("the room never came free to play");
+        var h = p.Game;
+        throw new Xunit.Sdk.XunitException("the room never came free to play: overlay " + h["uwagaki"].activeSelf
+            + ", close buttons " + string.Join(" ", Closers.Where(op => ScriptTargets.TopmostButton(h.Scene, op) != null))
+            + ", running " + string.Join(" ", h.Scene.Sequences.RunningNames)
+            + ", pop-ups " + string.Join(" ", h.Scene.AllObjects.Where(o => o.IsVisible && o.Name.EndsWith("get", StringComparison.Ordinal)).Select(o => o.Name))
+            + ", visible " + string.Join(" ", h.Scene.InDrawOrder().Where(o => o.IsVisible && o.Parent?.Name is "(root)" or "kakudaiso" or "heya").Select(o => o.Name)));
     }
 }
 
@@ -140,8 +164,13 @@ public sealed class RandomTapper(Random rng)
 
     public void Play(Game g, int actions)
     {
+        Scene? seen = null;
         for (var i = 0; i < actions; i++, Actions++)
         {
+            // A tap in the very frame a scene arrives reaches its controller before the controller
+            // has started (the room's hint button then finds no advert at all). Dropping those
+            // taps is being built into the engine; until then the random player lets one frame pass.
+            if (g.Scene != seen) { g.Frames(1); seen = g.Scene; }
             var roll = rng.Next(100);
             if (g.Engine.Adverts.Showing != null)
             {

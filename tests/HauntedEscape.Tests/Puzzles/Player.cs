@@ -187,13 +187,20 @@ public sealed class Player
     public void Hint(int expected)
     {
         Until(g => g.Room.rewardedAd?.IsLoaded() == true, 2, "a rewarded advert loaded");
-        Press("hintbotantap", "hintyes");
+        Press("hintbotantap");
+        if (!Game["hintkakunin"].IsVisible)
+        {
+            var top = Game.Scene.HitTest(HauntedEscape.Platform.Headless.HeadlessHost.CentreOf(Game.Scene.InDrawOrder().Last(o => o.Button.Contains("hintbotantap"))));
+            Assert.Fail($"the hint button answered nothing: advert showing {Game.Engine.Adverts.Showing?.GetType().Name ?? "none"}, loaded {Game.Room.rewardedAd.IsLoaded()}, on top {top?.Name}, overlay {Game["uwagaki"].activeSelf}");
+        }
+        Press("hintyes");
         Assert.NotNull(Game.Engine.Adverts.Showing);
         Game.Engine.Adverts.Finish();
         Line("advert finish");
         Frames(1);
         var shown = Enumerable.Range(1, 13).Where(n => Game[$"hint{n}"].IsVisible).ToArray();
         Assert.True(shown.SequenceEqual([expected]), $"hint {expected} expected, shown: {string.Join(", ", shown)}");
+        Expect(Walkthrough.Check.Visible($"hint{expected}"), "the hint's picture");
         Expect(Walkthrough.Check.Visible($"hint{expected}ja"), "the hint in Japanese");
         Press("gengobotantap");
         Expect(Walkthrough.Check.Visible($"hint{expected}en"), "the hint in English");

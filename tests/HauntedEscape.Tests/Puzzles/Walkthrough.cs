@@ -366,18 +366,6 @@ public static class Walkthrough
         ]),
     ];
 
-    // The puzzles still being built into the house; a stage plays once its operations exist.
-    static readonly Dictionary<int, string[]> Pending = new()
-    {
-        [10] = ["migitakarabakohidaritap"],
-        [11] = ["zonbitap"],
-        [12] = ["alfabet1susumu"],
-        [13] = ["migimepanerutap", "bousitap"],
-    };
-
-    public static bool Landed(Stage s) =>
-        !Pending.TryGetValue(s.Hint, out var ops) || ops.All(op => typeof(qxhomescript).GetMethod(op) != null);
-
     /// <summary>With the hat held the front door leads out: the ending, the clear screen, and its button back to the title.</summary>
     public static void Leave(Player p)
     {

@@ -24,16 +24,11 @@ public class WholeGameTests(ITestOutputHelper output)
         p.Until(g => !g["startobake"].activeSelf && !g["uwagaki"].activeSelf, 10, "the opening ghost gone");
     }
 
-    /// <summary>Plays every stage in the hint chain's order, asking for its hint first; returns whether the game was played out.</summary>
-    static bool PlayStages(Player p, Action<Stage>? afterStage = null, ITestOutputHelper? output = null)
+    /// <summary>Plays every stage in the hint chain's order, asking for its hint first, and leaves by the front door.</summary>
+    static void PlayStages(Player p, Action<Stage>? afterStage = null)
     {
         foreach (var stage in Stages)
         {
-            if (!Landed(stage))
-            {
-                output?.WriteLine($"stopped before stage {stage.Hint} ({stage.What}): its puzzle is not in the house yet");
-                return false;
-            }
             Assert.False(stage.Done.Holds(p.Game), $"stage {stage.Hint} ({stage.What}) done before it was played");
             p.Line($"# {stage.Hint}. {stage.What}");
             Within(stage, "the hint", () => p.Hint(stage.Hint));
@@ -50,11 +45,10 @@ public class WholeGameTests(ITestOutputHelper output)
         p.Line("# out through the front door with the hat");
         Leave(p);
         p.Line("expect scene taitlegamen");
-        return true;
     }
 
     /// <summary>Says where in the walkthrough a failure happened.</summary>
-    public static void Within(Stage stage, string step, Action act)
+    internal static void Within(Stage stage, string step, Action act)
     {
         try { act(); }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -69,8 +63,7 @@ public class WholeGameTests(ITestOutputHelper output)
         var script = new List<string>();
         var p = new Player(Game.AtTitle(started: false), script);
         NewGame(p);
-        var finished = PlayStages(p, output: output);
-        if (!finished) return;
+        PlayStages(p);
         Assert.Equal("taitlegamen", p.Game.Scene.Name);
         Assert.NotNull(ScriptTargets.TopmostButton(p.Game.Scene, "newgametap"));
 
@@ -99,7 +92,6 @@ public class WholeGameTests(ITestOutputHelper output)
     [Fact]
     public void The_walkthrough_script_plays_headless_to_the_title()
     {
-        if (!Stages.All(Landed)) return;
         var host = new HeadlessHost(contentRoot: Game.Content.Shipped);
         var runner = new ScriptRunner(host);
         runner.RunFile(WalkthroughScript);
@@ -132,9 +124,9 @@ public class WholeGameTests(ITestOutputHelper output)
             Assert.True(differ.Count == 0, $"after stage {stage.Hint} ({stage.What}) the continue differs in:\n  " + string.Join("\n  ", differ));
             Assert.Equal(records, p.Game.Preferences.Values);
             continues++;
-        }, output);
+        });
         output.WriteLine($"{continues} continues");
-        Assert.True(continues >= 9);
+        Assert.Equal(Stages.Length, continues);
     }
 
     /// <summary>
@@ -147,6 +139,8 @@ public class WholeGameTests(ITestOutputHelper output)
         foreach (var o in g.Scene.AllObjects)
             s[o.Name] = (o.activeSelf, o.IsVisible,
                 $"at ({o.Position.X:0.##}, {o.Position.Y:0.##}) scale ({o.Scale.X:0.##}, {o.Scale.Y:0.##}) rot {o.Rotation:0.#}");
+        var lens = g["medamaaikon"].IsVisible && g["medamatoggle"].Toggle!.IsOn;
+        s["flag lens"] = (lens, lens, "");
         foreach (var f in ProgressFlags)
         {
             var set = (bool)typeof(qxhomescript).GetField(f)!.GetValue(g.Room)!;
@@ -174,6 +168,10 @@ public class WholeGameTests(ITestOutputHelper output)
     //   drawer's lines and covers, the box wheels, the face, the safe's eyeball dial, which a continue
     //   takes out of the safe as the eyeball has left it): the panel closes itself when solved
     //   and is never opened again, while a continue builds every panel blank;
+    // - the marks the eyeball shows while it is selected: a continue starts with nothing selected;
+    // - Dracula standing, not yet felled: nothing keeps him, and with every coffin open his bats
+    //   bring him again the next time the left wall is entered (the walkthrough's last stage
+    //   calls him that way);
     // - candles still burning: the save keeps the candle only as used, so a continue finds them
     //   burnt down, as the next look at a side wall would have left them.
     static bool Moves(string name) => name is "kumo" or "startobake" or "ranpuhikari" or "migiranpuhikari" or "houki" or "houkikakusi"
@@ -186,15 +184,20 @@ public class WholeGameTests(ITestOutputHelper output)
     static readonly string[] BurnsDown =
         ["hinotuitarousoku", "tidindarousoku", "tidindarousokukakudai", "rousoku1orenji", "rousoku2kiiro", "rousoku3aka", "rousoku4ao"];
 
+    static readonly System.Text.RegularExpressions.Regex Marks = new("^(otext|pinku[1-3]|midori[1-3]|mizuiro[1-5])$");
+
     static IEnumerable<string> Differences(Dictionary<string, (bool on, bool visible, string at)> before,
         Dictionary<string, (bool on, bool visible, string at)> after)
     {
         var burning = before["hinotuitarousoku"].on;
+        var lens = before["flag lens"].on;
         foreach (var (k, b) in before)
         {
             if (!after.TryGetValue(k, out var a)) { yield return $"{k}: gone"; continue; }
-            if (Moves(k)) continue;
+            if (Moves(k) || k == "flag lens") continue;
             if (burning && BurnsDown.Contains(k)) continue;
+            if (lens && Marks.IsMatch(k)) continue;
+            if (k == "dorakyura" && b.on && !a.on) continue;
             var unseen = !b.visible && !a.visible;
             if (b.on != a.on && !(unseen && LockFace.IsMatch(k)))
                 yield return $"{k}: {(b.on ? "on" : "off")} -> {(a.on ? "on" : "off")}";
