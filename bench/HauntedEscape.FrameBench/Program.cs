@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 using HauntedEscape.Platform;
 using HauntedEscape.Platform.Headless;
 
-BenchmarkRunner.Run<TitleFrame>(args: args);
+BenchmarkSwitcher.FromTypes(new[] { typeof(TitleFrame), typeof(RoomFrame) }).RunAll(args: args);
 
 /// <summary>
 /// What one frame of the title costs the game's logic, and the hit test the desktop host runs
@@ -26,4 +26,38 @@ public class TitleFrame
 
     [Benchmark]
     public int WalkDrawOrder() => host.Scene.InDrawOrder().Count();
+}
+
+/// <summary>
+/// A frame of the room's logic once a new game has begun and the opening overlay is gone, and a
+/// save of the progress made so far (written through a temporary file and synced, as the game does).
+/// </summary>
+[ShortRunJob]
+[MemoryDiagnoser]
+public class RoomFrame
+{
+    private HeadlessHost host = null!;
+    private string dir = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        dir = Path.Combine(Path.GetTempPath(), $"he-framebench-{Environment.ProcessId}");
+        Directory.CreateDirectory(dir);
+        host = new HeadlessHost(dir);
+        host.Press("newgametap");
+        host.Seconds(1);
+        host.Tap("uwagaki");
+        host.Seconds(2);
+        if (host.Scene.Name != "gamegamen") throw new InvalidOperationException($"not in the room but in {host.Scene.Name}");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(dir, true);
+
+    [Benchmark]
+    public void RoomStep() => host.Engine.Step();
+
+    [Benchmark]
+    public void Save() => host.Preferences.Flush();
 }

@@ -30,7 +30,14 @@ public static class App
         }
         try
         {
-            return o.Headless ? RunScript(o, stdout) : DesktopHost.Run(o, stdout, stderr);
+            if (o.BakeTitleArt != null) return BakedArt.Bake(o.Content, o.BakeTitleArt, stdout);
+            if (o.Script != null) ScriptRunner.ReadScript(o.Script);
+            return o.Headless ? RunScript(o, stdout, stderr) : DesktopHost.Run(o, stdout, stderr);
+        }
+        catch (ScriptException e)
+        {
+            stderr.WriteLine(e.Message);
+            return ExitUsage;
         }
         catch (ContentException e)
         {
@@ -44,17 +51,35 @@ public static class App
         }
         catch (Exception e) when (!o.Verbose)
         {
-            stderr.WriteLine($"The game stopped on an unexpected error: {e.GetType().Name}: {e.Message} (run with --verbose for details).");
+            stderr.WriteLine(Unexpected(e));
             return ExitFailed;
         }
     }
 
-    private static int RunScript(Options o, TextWriter stdout)
+    /// <summary>Where a player sends a fault the game did not expect.</summary>
+    public const string ReportTo = "the project's issue tracker (README, \"Reporting a problem\")";
+
+    /// <summary>
+    /// One sentence for a fault the game did not expect: the fault itself (not the reflection call
+    /// that carried it out of a button's operation), where it happened, and where to report it.
+    /// </summary>
+    public static string Unexpected(Exception e)
     {
-        if (!File.Exists(o.Script))
-            throw new HostException($"The script {o.Script} does not exist.", ExitUsage);
+        var cause = ScriptRunner.Unwrap(e);
+        var frame = new System.Diagnostics.StackTrace(cause, false).GetFrames()
+            .Select(f => f.GetMethod()).FirstOrDefault(m => m?.DeclaringType?.Namespace?.StartsWith("HauntedEscape", StringComparison.Ordinal) == true);
+        var where = frame != null ? $" in {frame.DeclaringType!.Name}.{frame.Name}" : "";
+        return $"The game stopped on an unexpected error{where}: {cause.GetType().Name}: {cause.Message}. " +
+               $"Please report it at {ReportTo} with this line; run with --verbose for the details.";
+    }
+
+    private static int RunScript(Options o, TextWriter stdout, TextWriter stderr)
+    {
         // Without --data-dir a scripted run keeps its saves in memory, so it never touches the player's.
         var host = new HeadlessHost(o.DataDir, o.Content);
+        // Save troubles are told here as the window tells them: once each, in plain words.
+        if (host.Engine.Notice is { } posted) stderr.WriteLine(posted.Text);
+        host.Engine.Noticed += words => stderr.WriteLine(words.En);
         if (o.Verbose) host.Engine.Log.Sink = line => Console.Error.WriteLine(line);
         var runner = new ScriptRunner(host) { Output = stdout };
         runner.RunFile(o.Script!);

@@ -18,6 +18,8 @@ public sealed record Options
     public string? Content { get; init; }
     /// <summary>Print a marker line once the first frame is on screen (the start-up benchmark).</summary>
     public bool BenchFirstFrame { get; init; }
+    /// <summary>Rasterise the title's pictures into this folder and quit (the build does this); not in --help.</summary>
+    public string? BakeTitleArt { get; init; }
 }
 
 /// <summary>The result of parsing: the options, or one sentence saying what is wrong.</summary>
@@ -58,7 +60,7 @@ public static class CommandLine
                 case "--headless": o = o with { Headless = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
                 case "--bench-first-frame": o = o with { BenchFirstFrame = true }; break;
-                case "--data-dir" or "--screenshot" or "--script" or "--content":
+                case "--data-dir" or "--screenshot" or "--script" or "--content" or "--bake-title-art":
                 {
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) return Fail($"{flag} needs a path after it.");
@@ -67,6 +69,7 @@ public static class CommandLine
                         "--data-dir" => o with { DataDir = v },
                         "--screenshot" => o with { Screenshot = v },
                         "--script" => o with { Script = v },
+                        "--bake-title-art" => o with { BakeTitleArt = v },
                         _ => o with { Content = v },
                     };
                     break;

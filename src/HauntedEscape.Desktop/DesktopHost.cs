@@ -40,6 +40,12 @@ public sealed class DesktopHost : IDisposable, IScriptHost
     /// <summary>While a script plays, the player's clicks are not taps and frames are not paced.</summary>
     private bool scripted;
     private readonly bool saveSettings;
+    private TitleSnapshot? snapshot;
+    private ulong? keptSignature;
+    /// <summary>The kept title frame went up before the game had loaded (its marker printed then).</summary>
+    private bool firstFrameShown;
+    private Action? beforePresent;
+    private Task? snapshotWrite;
 
     private DesktopHost(Options options, TextWriter stdout, Action<string> report, string dataDir, string settingsPath,
                         HostSettings settings, Engine engine, IHostAudio audio, SvgRasteriser svg, TextRasteriser text, Renderer renderer)
@@ -61,6 +67,8 @@ public sealed class DesktopHost : IDisposable, IScriptHost
 
     public static int Run(Options o, TextWriter stdout, TextWriter stderr)
     {
+        StartTrace.Mark("main");
+        NativeHeap.Limit();
         void Report(string line) { lock (stderr) stderr.WriteLine(line); }
         var content = new ContentLibrary(o.Content ?? ContentLibrary.DefaultRoot);
         var dataDir = o.DataDir ?? DataFolder.Default();
@@ -69,15 +77,23 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         if (o.Windowed is { } size) (settings.WindowWidth, settings.WindowHeight) = size;
         if (o.Script != null && !File.Exists(o.Script))
             throw new HostException($"The script {o.Script} does not exist.", App.ExitUsage);
+        StartTrace.Mark("settings");
         CheckForDisplay();
+        StartTrace.Mark("display checked");
 
         // Opening the window takes a while; the title scene is loaded, its art parsed and the
         // font found meanwhile, on other threads, so the first frame comes sooner.
         var cache = new RasterCache(o.DataDir != null ? Path.Combine(o.DataDir, "cache") : RasterCache.DefaultFolder());
-        var svg = new SvgRasteriser(Report, cache);
+        // A first start at the window size the title was baked for parses no SVG for it.
+        var baked = o.Content == null && (settings.WindowWidth, settings.WindowHeight) == (BakedArt.Width, BakedArt.Height) && Directory.Exists(BakedArt.DefaultFolder);
+        var svg = new SvgRasteriser(Report, cache) { Baked = baked ? new RasterCache(BakedArt.DefaultFolder) : null };
         var text = new TextRasteriser(Report);
         var renderer = new Renderer(svg, text);
-        StartUp.Prefetch(content, FirstScene, svg, text, parseArt: cache.IsEmpty);
+        StartUp.Prefetch(content, FirstScene, svg, text, parseArt: cache.IsEmpty && !baked);
+        // The title's first frame as it was last time, read while the window opens.
+        var snapshot = new TitleSnapshot(cache.Folder, TitleSnapshot.Fingerprint(content, FirstScene, settings.WindowWidth, settings.WindowHeight,
+                                                                                   DataFolder.SavePath(dataDir), settingsPath));
+        var kept = Task.Run(() => snapshot.Load(settings.WindowWidth, settings.WindowHeight));
         var loading = Task.Run(() =>
         {
             var audio = o.Mute || settings.Mute ? new SilentAudio(content) : RaylibAudio.Open(content, settings.Volume, o.Verbose, Report);
@@ -89,10 +105,13 @@ public sealed class DesktopHost : IDisposable, IScriptHost
             if (engine.Notice is { } posted) Report(posted.Text);
             engine.Noticed += words => Report(words.En);
             if (o.Verbose) engine.Log.Sink = Report;
+            StartTrace.Mark("audio and engine");
             try { engine.LoadSceneNow(FirstScene); }
             catch { audio.Dispose(); throw; }
+            StartTrace.Mark("title loaded");
             renderer.Engine = engine;
             renderer.Prepare(engine.Scene!, Letterbox.For(settings.WindowWidth, settings.WindowHeight).Scale);
+            StartTrace.Mark("title art prepared");
             return (engine, audio);
         });
 
@@ -100,9 +119,21 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         try
         {
             OpenWindow(settings.WindowWidth, settings.WindowHeight, o.Verbose);
-            renderer.Warm();
+            StartTrace.Mark("window open");
+            var shown = kept.Result is { } k && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) == (k.picture.Width, k.picture.Height);
+            if (shown)
+            {
+                TitleSnapshot.Show(kept.Result!.Value.picture, renderer.Presenter);
+                StartTrace.Mark("kept title frame on screen");
+                if (o.BenchFirstFrame) { stdout.WriteLine(FirstFrameMarker); stdout.Flush(); }
+            }
             var (engine, audio) = loading.GetAwaiter().GetResult();
-            host = new DesktopHost(o, stdout, Report, dataDir, settingsPath, settings, engine, audio, svg, text, renderer);
+            host = new DesktopHost(o, stdout, Report, dataDir, settingsPath, settings, engine, audio, svg, text, renderer)
+            {
+                snapshot = snapshot,
+                keptSignature = kept.Result?.signature,
+                firstFrameShown = shown,
+            };
             var exit = o.Script != null ? host.PlayScript(o.Script) : 0;
             host.Loop();
             return exit;
@@ -125,6 +156,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
 
     private static void OpenWindow(int width, int height, bool verbose)
     {
+        SoftwareGl.FewerThreads();
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
@@ -179,20 +211,39 @@ public sealed class DesktopHost : IDisposable, IScriptHost
 
         var shoot = screenshotKey ? Screenshot.NextIn(dataDir) : null;
         screenshotKey = false;
+        // A back buffer that is swapped must be read before it goes; one that is kept, after.
+        var keep = frames == 0 && snapshot != null && !renderer.Presenter.KeepsBackBuffer;
+        if (keep) beforePresent = KeepTitleFrame;
         if (DrawFrame(shoot) is { } failure) report(failure);
         else if (shoot != null) stdout.WriteLine($"Screenshot saved: {shoot}");
         frames++;
-        if (frames == 1 && options.BenchFirstFrame) { stdout.WriteLine(FirstFrameMarker); stdout.Flush(); }
+        if (frames == 1)
+        {
+            StartTrace.Mark("first live frame on screen");
+            if (options.BenchFirstFrame && !firstFrameShown) { stdout.WriteLine(FirstFrameMarker); stdout.Flush(); }
+            if (!keep && snapshot != null) KeepTitleFrame();
+        }
         CollectInput();
+    }
+
+    /// <summary>Keeps the title's first frame for the next start, unless the kept one is this very frame.</summary>
+    private void KeepTitleFrame()
+    {
+        if (engine.Scene?.Name != FirstScene) return;
+        var signature = renderer.LastFrameSignature();
+        if (signature != keptSignature) snapshotWrite = snapshot!.Keep(signature);
     }
 
     /// <summary>Draws the frame and presents it; with a path, writes it as a PNG first and says why not when it cannot.</summary>
     private string? DrawFrame(string? screenshotPath)
     {
         Raylib.BeginDrawing();
-        renderer.Draw(showTapTargets: Raylib.IsKeyDown(KeyboardKey.Tab));
+        renderer.Draw(showTapTargets: Raylib.IsKeyDown(KeyboardKey.Tab), whole: screenshotPath != null);
         var failure = screenshotPath != null ? Screenshot.Write(screenshotPath) : null;
-        Raylib.EndDrawing();
+        beforePresent?.Invoke();
+        beforePresent = null;
+        // Only what changed reaches the screen, or nothing: the swap (or copy) is the renderer's.
+        renderer.Present();
         return failure;
     }
 
@@ -298,6 +349,11 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         (settings.WindowWidth, settings.WindowHeight) = windowedSize;
         if (saveSettings && settings.Save(settingsPath) is { } failure) report(failure);
         engine.Preferences.Flush();
+        // A run of a frame or two quits before the kept title frame is written; it is worth the wait.
+        snapshotWrite?.Wait(TimeSpan.FromSeconds(2));
+        var gc = GC.GetGCMemoryInfo();
+        if (StartTrace.On) StartTrace.Mark($"managed heap {gc.HeapSizeBytes >> 20} MB, committed {gc.TotalCommittedBytes >> 20} MB; {renderer.TextureBytes >> 20} MB of textures");
+        if (StartTrace.On) StartTrace.Mark($"presented ({renderer.PresentWay}): {renderer.FullPresents} whole, {renderer.PartialPresents} in part, {renderer.SkippedPresents} not at all");
         renderer.Dispose();
         text.Dispose();
         svg.Dispose();

@@ -23,16 +23,20 @@ public static partial class DisplayProbe
             return $"Could not open the display {display}; check that it is running and that this user may use it.";
         try
         {
-            return glXQueryExtension(x, out _, out _) != 0
+            // Asked of the X server, not of the OpenGL library: making the library set up its
+            // drivers here, only to tear them down, would add its whole set-up time to the window's.
+            if (XQueryExtension(x, "GLX", out _, out _, out _) == 0)
+                return $"The display {display} offers no OpenGL (GLX), which the game needs to draw.";
+            // Loaded now and kept: the window's set-up loads it next anyway.
+            return NativeLibrary.TryLoad("libGL.so.1", out _)
                 ? null
-                : $"The display {display} offers no OpenGL (GLX), which the game needs to draw.";
+                : "No OpenGL library (libGL) is installed (Debian/Ubuntu: sudo apt-get install libgl1 libglx-mesa0).";
         }
-        catch (DllNotFoundException) { return "No OpenGL library (libGL) is installed (Debian/Ubuntu: sudo apt-get install libgl1 libglx-mesa0)."; }
-        catch (EntryPointNotFoundException) { return "The OpenGL library (libGL) on this system has no GLX, which the game needs to draw."; }
         finally { XCloseDisplay(x); }
     }
 
     [LibraryImport("libX11.so.6")] private static partial IntPtr XOpenDisplay(IntPtr name);
     [LibraryImport("libX11.so.6")] private static partial int XCloseDisplay(IntPtr display);
-    [LibraryImport("libGL.so.1")] private static partial int glXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using K4os.Compression.LZ4;
 
 namespace HauntedEscape.Desktop;
 
@@ -6,13 +7,24 @@ namespace HauntedEscape.Desktop;
 /// Rasterised art kept on disk between runs, so that a screen shown before at the same window
 /// size comes up without parsing and drawing its SVGs again. An entry names its source file's
 /// size and time, so edited art is drawn afresh. Losing the folder loses nothing but time.
+/// Pixels are kept compressed (flat painted art shrinks to a tenth or less, and comes back from
+/// LZ4 faster than the disk gives it), and the folder is held under its cap as it fills, at any
+/// window size.
 /// </summary>
 public sealed class RasterCache
 {
-    private const long MaxBytes = 256L << 20;
-    private static readonly byte[] Magic = "HERC1\n"u8.ToArray();
+    public const long DefaultMaxBytes = 32L << 20;
+    private const string Extension = ".lz4";
+    private static readonly byte[] Magic = "HERC2\n"u8.ToArray();
+    private long bytesWritten;
 
-    public RasterCache(string folder) { Folder = folder; }
+    public RasterCache(string folder, long maxBytes = DefaultMaxBytes)
+    {
+        Folder = folder;
+        MaxBytes = maxBytes;
+    }
+
+    public long MaxBytes { get; }
 
     public string Folder { get; }
 
@@ -31,25 +43,35 @@ public sealed class RasterCache
     {
         get
         {
-            try { return !Directory.Exists(Folder) || !Directory.EnumerateFiles(Folder, "*.rgba").Any(); }
+            try { return !Directory.Exists(Folder) || !Directory.EnumerateFiles(Folder, "*" + Extension).Any(); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
         }
     }
 
     public Raster? TryLoad(string svgPath, int width, int height)
     {
+        var key = Key(svgPath, width, height);
+        return key == null ? null : Read(key, width, height);
+    }
+
+    /// <summary>The pixels kept under any key (a whole picture, not one file's), checked against it.</summary>
+    public Raster? Read(string key, int width, int height)
+    {
         try
         {
-            var key = Key(svgPath, width, height);
-            if (key == null) return null;
             var file = FileFor(key);
             if (!File.Exists(file)) return null;
             var bytes = File.ReadAllBytes(file);
             var keyBytes = Encoding.UTF8.GetBytes(key + "\n");
             var head = Magic.Length + keyBytes.Length;
-            if (bytes.Length != head + width * height * 4) return null;
-            if (!bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic) || !bytes.AsSpan(Magic.Length, keyBytes.Length).SequenceEqual(keyBytes)) return null;
-            return new Raster(width, height, bytes[head..]);
+            if (bytes.Length < head || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic) || !bytes.AsSpan(Magic.Length, keyBytes.Length).SequenceEqual(keyBytes)) return null;
+            var pixels = new byte[width * height * 4];
+            var n = LZ4Codec.Decode(bytes.AsSpan(head), pixels);
+            if (n != pixels.Length) return null;
+            // Used again: the last to go when the folder is pruned (a read-only folder is no matter).
+            try { File.SetLastWriteTimeUtc(file, DateTime.UtcNow); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            return new Raster(width, height, pixels);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
@@ -67,7 +89,13 @@ public sealed class RasterCache
     /// <summary>Writes the entry in the background, through a temporary file.</summary>
     public void Save(string svgPath, Raster raster)
     {
-        var write = Task.Run(() => Write(svgPath, raster));
+        if (Key(svgPath, raster.Width, raster.Height) is { } key) Keep(key, raster);
+    }
+
+    /// <summary>Writes pixels under any key (see <see cref="Read"/>), in the background.</summary>
+    public void Keep(string key, Raster raster)
+    {
+        var write = Task.Run(() => Write(key, raster));
         lock (writes)
         {
             writes.RemoveAll(t => t.IsCompleted);
@@ -75,41 +103,56 @@ public sealed class RasterCache
         }
     }
 
-    private void Write(string svgPath, Raster raster)
+    private void Write(string key, Raster raster)
     {
         try
         {
-            var key = Key(svgPath, raster.Width, raster.Height);
-            if (key == null) return;
             Directory.CreateDirectory(Folder);
             var file = FileFor(key);
             var temp = $"{file}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+            var packed = new byte[LZ4Codec.MaximumOutputSize(raster.Pixels.Length)];
+            var length = LZ4Codec.Encode(raster.Pixels, packed, LZ4Level.L03_HC);
+            if (length <= 0) return;
             using (var s = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 s.Write(Magic);
                 s.Write(Encoding.UTF8.GetBytes(key + "\n"));
-                s.Write(raster.Pixels);
+                s.Write(packed, 0, length);
             }
             File.Move(temp, file, overwrite: true);
+            // Held under the cap while it fills, not only at the next start.
+            if (Interlocked.Add(ref bytesWritten, length) > MaxBytes / 8)
+            {
+                Interlocked.Exchange(ref bytesWritten, 0);
+                Prune();
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    /// <summary>Removes the oldest entries while the folder holds more than its share of the disk.</summary>
+    private readonly object pruning = new();
+
+    /// <summary>Removes the oldest entries while the folder holds more than its cap.</summary>
     public void Prune()
     {
-        try
+        lock (pruning)
         {
-            if (!Directory.Exists(Folder)) return;
-            var files = new DirectoryInfo(Folder).GetFiles("*.rgba").OrderByDescending(f => f.LastWriteTimeUtc).ToList();
-            long total = 0;
-            foreach (var f in files)
+            try
             {
-                total += f.Length;
-                if (total > MaxBytes) f.Delete();
+                if (!Directory.Exists(Folder)) return;
+                var dir = new DirectoryInfo(Folder);
+                // Entries of an older kind are of no use any more.
+                foreach (var old in dir.GetFiles("*.rgba")) old.Delete();
+                var files = dir.GetFiles("*" + Extension).OrderByDescending(f => f.LastWriteTimeUtc).ToList();
+                long total = 0;
+                foreach (var f in files)
+                {
+                    total += f.Length;
+                    if (total > MaxBytes) f.Delete();
+                }
             }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static string? Key(string svgPath, int width, int height)
@@ -124,6 +167,6 @@ public sealed class RasterCache
         // FNV-1a: a stable name for the key; the key itself is inside the file and checked.
         var h = 14695981039346656037UL;
         foreach (var b in Encoding.UTF8.GetBytes(key)) { h ^= b; h *= 1099511628211UL; }
-        return Path.Combine(Folder, h.ToString("x16") + ".rgba");
+        return Path.Combine(Folder, h.ToString("x16") + Extension);
     }
 }

@@ -47,9 +47,28 @@ public sealed partial class Renderer : IDisposable
     /// <summary>What was drawn last time, to find what changed.</summary>
     private List<DrawCommand> previous = new();
     private List<DrawCommand> commands = new();
+    private Presenter? presenter;
+    /// <summary>
+    /// The picture, kept from frame to frame; the changes are drawn into it and copied from it
+    /// to the back buffer, which need keep nothing (see <see cref="Presenter"/>).
+    /// </summary>
     private RenderTexture2D composite;
     private (int w, int h) compositeSize;
+    private (int w, int h) drawnSize;
     private Rectangle? clip;
+
+    private bool tapTargetsShown;
+    private bool focused = true;
+    private bool minimised;
+    private int framesSincePresent;
+    /// <summary>What <see cref="Present"/> shows: null for nothing, an empty list for everything.</summary>
+    private List<Rectangle>? toPresent;
+
+    /// <summary>
+    /// A window uncovered without a compositor may have lost what it showed, and nothing tells
+    /// the game; an idle screen is shown whole again this often (in frames) all the same.
+    /// </summary>
+    private const int RefreshFrames = 15 * 5;
 
     /// <summary>Draws every frame whole, for checking that drawing only the changes gives the same picture.</summary>
     public static bool AlwaysRedrawAll { get; set; } = Environment.GetEnvironmentVariable("HAUNTED_ESCAPE_FULL_REDRAW") == "1";
@@ -57,16 +76,42 @@ public sealed partial class Renderer : IDisposable
     /// <summary>Full redraws and partial ones since start (for the benchmark and tests).</summary>
     public int FullRedraws { get; private set; }
     public int PartialRedraws { get; private set; }
+    /// <summary>Frames presented whole, in part, and not at all.</summary>
+    public int FullPresents { get; private set; }
+    public int PartialPresents { get; private set; }
+    public int SkippedPresents { get; private set; }
+    public string PresentWay => presenter?.Way ?? "none yet";
+    public long TextureBytes => textures.Bytes;
+
+    /// <summary>How frames reach the screen here (found once the window is open).</summary>
+    public Presenter Presenter => presenter ??= Presenter.Find();
 
     /// <summary>
-    /// Draws the frame. The picture is kept in an off-screen image; only the parts of it that
-    /// changed since the last frame are drawn again, and the whole is copied to the window. An
-    /// idle screen then costs little more than an empty window.
+    /// A fingerprint of the last frame drawn: what it drew, where, and how. Two frames with the
+    /// same signature show the same pixels, in this run or another.
     /// </summary>
-    public void Draw(bool showTapTargets)
+    public ulong LastFrameSignature()
     {
+        var sb = new System.Text.StringBuilder();
+        sb.Append(drawnSize).Append(Screen.Scale).Append(RasterScale);
+        foreach (var c in previous)
+            sb.Append('|').Append(c.Entry.Key).Append(c.Dest).Append(c.Rotation).Append(c.FlipY)
+              .Append(c.Tint.R).Append(',').Append(c.Tint.G).Append(',').Append(c.Tint.B).Append(',').Append(c.Tint.A).Append(c.Clip);
+        return TitleSnapshot.Fnv(sb.ToString());
+    }
+
+    /// <summary>
+    /// Draws the frame; <see cref="Present"/> then shows it. Only the parts of the picture that
+    /// changed since the last frame are drawn again, and only they are presented where the
+    /// window system allows; a frame where nothing changed draws and presents nothing.
+    /// <paramref name="whole"/> makes the whole picture readable from the back buffer (a screenshot).
+    /// </summary>
+    public void Draw(bool showTapTargets, bool whole = false)
+    {
+        toPresent = null;
         var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (size.Item1 <= 0 || size.Item2 <= 0) return;
+        var direct = Presenter.KeepsBackBuffer;
         // A look first for art not yet rasterised: a new screen's pictures are made side by side.
         textures.Deferring = true;
         BuildCommands();
@@ -75,59 +120,92 @@ public sealed partial class Renderer : IDisposable
         {
             textures.MakePending();
             BuildCommands();
+            framesToTidy = TidyAfterFrames;
         }
+        if (FullRedraws == 0) StartTrace.Mark("first commands built");
 
+        var screen = new Rectangle(0, 0, size.Item1, size.Item2);
+        drawnSize = size;
+        // Coming back into focus or out of the task bar, the window shows everything again.
+        var nowFocused = Raylib.IsWindowFocused();
+        var nowMinimised = Raylib.IsWindowMinimized();
+        var refresh = nowFocused != focused || nowMinimised != minimised || ++framesSincePresent >= RefreshFrames;
+        (focused, minimised) = (nowFocused, nowMinimised);
         List<Rectangle>? damage;
         if (size != compositeSize || composite.Id == 0)
         {
             if (composite.Id != 0) Raylib.UnloadRenderTexture(composite);
             composite = Raylib.LoadRenderTexture(size.Item1, size.Item2);
+            compositeFilter = TextureFilter.Bilinear;
             compositeSize = size;
             damage = null;
         }
         else if (AlwaysRedrawAll) damage = null;
-        else damage = Damage.Between(previous, commands, new Rectangle(0, 0, size.Item1, size.Item2));
+        else damage = Damage.Between(previous, commands, screen);
 
         if (damage is not { Count: 0 })
         {
             Raylib.BeginTextureMode(composite);
-            if (damage == null) { FullRedraws++; Redraw(new Rectangle(0, 0, size.Item1, size.Item2)); }
+            if (damage == null) { FullRedraws++; Redraw(screen); }
             else { PartialRedraws++; foreach (var r in damage) Redraw(r); }
             SetScissor(null);
             Raylib.EndTextureMode();
         }
         (previous, commands) = (commands, previous);
 
-        Present(size);
+        // The overlay of tap targets is drawn over the picture in the back buffer: while it is
+        // shown, and once after, the frame goes out whole.
+        var overlay = showTapTargets || tapTargetsShown;
+        tapTargetsShown = showTapTargets;
+        if (damage == null || refresh || overlay || whole || (damage.Count > 0 && !direct))
+        {
+            Blit(new Rectangle(0, 0, size.Item1, size.Item2), size);
+            toPresent = new List<Rectangle>();
+        }
+        else if (damage.Count > 0)
+        {
+            // Only the changed rectangles are copied to the back buffer, and only they go out.
+            foreach (var r in damage) Blit(r, size);
+            toPresent = damage;
+        }
         if (showTapTargets && engine.Scene is { } scene) DrawTapTargets(scene);
         textures.EndFrame();
+        // A new screen leaves the rasters its textures were made from, and whatever the scene's
+        // loading threw away, in the managed heap; once the screen has settled they are collected
+        // and the memory handed back, so an idle screen holds no more than it shows.
+        if (framesToTidy > 0 && --framesToTidy == 0)
+        {
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            NativeHeap.Trim();
+        }
     }
 
-    /// <summary>
-    /// Draws a few throwaway quads in every way the renderer draws, so that a software GPU
-    /// compiles its shaders now, while the first screen's art is still being made elsewhere.
-    /// </summary>
-    public unsafe void Warm()
+    private const int TidyAfterFrames = 20;
+    private int framesToTidy;
+
+    /// <summary>Shows what <see cref="Draw"/> drew, and reads the input that arrived meanwhile.</summary>
+    public void Present()
     {
-        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (size.Item1 <= 0 || size.Item2 <= 0) return;
-        composite = Raylib.LoadRenderTexture(size.Item1, size.Item2);
-        compositeSize = size;
-        var pixel = new Raster(2, 2, Enumerable.Repeat((byte)255, 16).ToArray());
-        var tex = TextureCache.Upload(pixel);
-        var entry = new TextureCache.Entry { Texture = tex, Opaque = true };
-        Raylib.BeginTextureMode(composite);
-        SetScissor(new Rectangle(0, 0, 8, 8));
-        Raylib.ClearBackground(Color.Black);
-        Raylib.DrawRectangleRec(new Rectangle(0, 0, 4, 4), CanvasBackground);
-        Execute(new DrawCommand(entry, new Rectangle(2, 2, 2, 2), 0, false, Color.White, null));
-        Execute(new DrawCommand(entry, new Rectangle(2, 2, 3, 3), 10, false, new Color(255, 255, 255, 128), null));
-        SetScissor(null);
-        Raylib.EndTextureMode();
-        // Copied to the window's back buffer but never shown: the first real frame overwrites it.
-        Present(size);
-        Rlgl.DrawRenderBatchActive();
-        Raylib.UnloadTexture(tex);
+        var size = (w: Raylib.GetScreenWidth(), h: Raylib.GetScreenHeight());
+        if (toPresent == null) SkippedPresents++;
+        else
+        {
+            framesSincePresent = 0;
+            if (toPresent.Count == 0) FullPresents++; else PartialPresents++;
+        }
+        if (presenter is { KeepsBackBuffer: true } p)
+        {
+            if (toPresent != null)
+                p.Copy(toPresent.Count == 0 ? new[] { new Rectangle(0, 0, size.w, size.h) } : toPresent, size.w, size.h);
+            Raylib.PollInputEvents();
+        }
+        else if (toPresent != null) Raylib.EndDrawing();
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.PollInputEvents();
+        }
+        toPresent = null;
     }
 
     private void BuildCommands()
@@ -212,16 +290,30 @@ public sealed partial class Renderer : IDisposable
         if (solid) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
     }
 
-    /// <summary>Copies the kept picture to the window (a plain copy, no drawing).</summary>
-    private void Present((int w, int h) size)
+    /// <summary>
+    /// Copies a rectangle of the kept picture to the back buffer, exactly: drawn as an opaque
+    /// quad, texel for pixel, with nothing blended. A software GPU does that in its fast drawing
+    /// path, where a framebuffer blit between the two pixel formats takes several times as long.
+    /// </summary>
+    private void Blit(Rectangle area, (int w, int h) size)
     {
+        var (x, y, w, h) = Rect.Pixels(Rect.Intersect(area, new Rectangle(0, 0, size.w, size.h)));
+        if (w <= 0 || h <= 0) return;
+        if (compositeFilter != TextureFilter.Point)
+        {
+            Raylib.SetTextureFilter(composite.Texture, TextureFilter.Point);
+            compositeFilter = TextureFilter.Point;
+        }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, composite.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        NativeRlgl.rlBlitFramebuffer(0, 0, size.w, size.h, 0, 0, size.w, size.h, ColorBufferBit);
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        Rlgl.DisableColorBlend();
+        // A render texture's rows run from the bottom: its source rectangle is turned over.
+        var source = new Rectangle(x, size.h - y - h, w, -h);
+        Raylib.DrawTexturePro(composite.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
+
+    private TextureFilter compositeFilter = TextureFilter.Bilinear;
 
     private const uint ReadFramebuffer = 0x8CA8;
     private const uint DrawFramebuffer = 0x8CA9;
@@ -249,14 +341,20 @@ public sealed partial class Renderer : IDisposable
 
     private (object key, Func<Raster?> make, float w, float h)? PictureJob(SceneObject o, PictureVisual p, float scale)
     {
+        if (PicturePixels(o, scale) is not { } px) return null;
+        var path = engine.Content.ArtPath(p.Path);
+        return (new PictureKey(path, px.w, px.h), () => svg.Rasterise(path, px.w, px.h), px.canvasW, px.canvasH);
+    }
+
+    /// <summary>The pixel size a picture object is rasterised at, and its size on the canvas.</summary>
+    public static (int w, int h, float canvasW, float canvasH)? PicturePixels(SceneObject o, float scale)
+    {
         var (_, sx, sy) = o.WorldTransform.Decompose();
         var w = o.Size.X * MathF.Abs(sx);
         var h = o.Size.Y * MathF.Abs(sy);
         var pw = Quantise(w * scale);
         var ph = Quantise(h * scale);
-        if (pw < 1 || ph < 1) return null;
-        var path = engine.Content.ArtPath(p.Path);
-        return (new PictureKey(path, pw, ph), () => svg.Rasterise(path, pw, ph), w, h);
+        return pw < 1 || ph < 1 ? null : (pw, ph, w, h);
     }
 
     private (object key, Func<Raster?> make, float k)? TextJob(SceneObject o, TextVisual v, float scale)

@@ -25,6 +25,9 @@ public sealed class SvgRasteriser : IDisposable
 
     public RasterCache? Cache { get; }
 
+    /// <summary>Rasters shipped with the game (see <see cref="BakedArt"/>), looked in when the cache has none.</summary>
+    public RasterCache? Baked { get; init; }
+
     /// <summary>Parses the file now, so that the first frame that shows it need not.</summary>
     public bool Preload(string path) => Picture(path) != null;
 
@@ -32,6 +35,7 @@ public sealed class SvgRasteriser : IDisposable
     public Raster? Rasterise(string path, int width, int height)
     {
         if (Cache?.TryLoad(path, width, height) is { } kept) return kept;
+        if (Baked?.Read(BakedArt.Key(path, width, height) ?? "", width, height) is { } shipped) return shipped;
         var made = Draw(path, width, height);
         if (made != null) Cache?.Save(path, made);
         return made;

@@ -3,16 +3,20 @@ using Raylib_cs;
 namespace HauntedEscape.Desktop;
 
 /// <summary>
-/// GPU textures made from rasters, kept while they are drawn. A texture not drawn for a while
-/// (a screen left behind, a size the window no longer has) is freed.
+/// GPU textures made from rasters, kept while they are drawn. A texture not drawn for a couple of
+/// seconds (a wall or close-up turned away from, a size the window no longer has) is freed: the
+/// art cache gives it back in a few milliseconds, and a software GPU's textures are the player's
+/// memory.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private const long KeepFrames = 15 * 20;
+    private const long KeepFrames = 15 * 2;
 
     public sealed class Entry
     {
         public Texture2D Texture;
+        /// <summary>What it was made for (a picture at a size, a text, a card).</summary>
+        public object? Key;
         public long LastUsed;
         public bool Empty;
         /// <summary>Every pixel opaque: drawn without blending, which is much cheaper for a software GPU.</summary>
@@ -33,6 +37,7 @@ public sealed class TextureCache : IDisposable
     private long frame;
 
     public int Count => entries.Count;
+    public long Bytes => entries.Values.Where(e => !e.Empty).Sum(e => 4L * e.Texture.Width * e.Texture.Height);
 
     /// <summary>
     /// While true, a missing texture is not made at once but noted, so that a whole screen's worth
@@ -48,12 +53,13 @@ public sealed class TextureCache : IDisposable
         pending.Clear();
         var rasters = new Raster?[work.Length];
         Parallel.For(0, work.Length, i => rasters[i] = work[i].Value());
+        if (StartTrace.On) StartTrace.Mark($"{work.Length} rasters ready: {string.Join(", ", work.Select(w => w.Key.GetType().Name))}");
         for (var i = 0; i < work.Length; i++) Add(work[i].Key, rasters[i]);
     }
 
     private Entry Add(object key, Raster? raster)
     {
-        var e = new Entry { Empty = raster == null };
+        var e = new Entry { Empty = raster == null, Key = key };
         if (raster != null)
         {
             e.Texture = Upload(raster);
@@ -97,7 +103,7 @@ public sealed class TextureCache : IDisposable
     public void EndFrame()
     {
         frame++;
-        if (frame % 30 != 0) return;
+        if (frame % 15 != 0) return;
         foreach (var (key, e) in entries.ToArray())
         {
             if (frame - e.LastUsed <= KeepFrames) continue;

@@ -37,15 +37,15 @@ public partial class qxhomescript
         // The advert may have gone between the two taps; then the question simply stays open.
         if (!rewardedAd.IsLoaded()) return;
         audioSource.PlayOneShot(botannooto);
-        LowerOverlay();
         hintkakunin.SetActive(false);
+        LowerOverlay();
         rewardedAd.Show();
     }
 
     public void hintno()
     {
-        LowerOverlay();
         hintkakunin.SetActive(false);
+        LowerOverlay();
     }
 
     /// <summary>
@@ -102,10 +102,10 @@ public partial class qxhomescript
 
     public void hintkesu()
     {
-        LowerOverlay();
         Hide(hintPictures);
         Hide(hintJapanese);
         Hide(hintEnglish);
         Hide(gengobotan, eigobotan, nihongobotan);
+        LowerOverlay();
     }
 }

@@ -42,12 +42,14 @@ public sealed class Engine
     /// <summary>The texts the engine and the hosts show around the house (content/texts).</summary>
     public TextTable Texts { get; }
 
-    private void Notify(StoreProblem problem) => Notify(Texts[problem.Text].Fill(problem.Fill.ToArray()));
+    // The player reads a few plain words; the log gets the whole story, path and all, once.
+    private void Notify(StoreProblem problem) =>
+        Notify(Texts[problem.Text].Fill(problem.Fill.ToArray()).Fill("reason", Texts[problem.Reason]), problem.Detail);
 
-    public void Notify(Words words)
+    public void Notify(Words words, string? logLine = null)
     {
         Notice = (words.En, words.Ja, Frame);
-        Log.Write(words.En);
+        Log.Write(logLine ?? words.En);
         Noticed?.Invoke(words);
     }
 
@@ -81,11 +83,35 @@ public sealed class Engine
         return Scene;
     }
 
-    /// <summary>A tap at a canvas point, delivered in the next frame.</summary>
-    public void Tap(Vec2 point) => input.Enqueue(() =>
+    /// <summary>
+    /// A tap at a canvas point, delivered in the next frame. A tap only reaches the scene the player
+    /// was looking at: one that arrives before the current scene has run its first frame (while the
+    /// screen is changing), or that would reach a scene loaded after it arrived, is dropped, not
+    /// held. Such clicks were aimed at the previous screen (a second click on New Game), and held
+    /// they would land on whatever the new scene has in that place. The advert card, drawn above
+    /// every scene, still takes its taps.
+    /// </summary>
+    public void Tap(Vec2 point)
     {
-        if (!Adverts.HandleTap(point)) Scene?.DeliverTap(point);
-    });
+        var aimedAt = Scene is { Shown: true } shown ? shown : null;
+        input.Enqueue(() =>
+        {
+            if (Adverts.HandleTap(point)) return;
+            if (aimedAt == null || aimedAt != Scene)
+            {
+                DroppedTaps++;
+                Log.Write($"A tap at ({point.X:0}, {point.Y:0}) came while the screen was changing and was dropped");
+                return;
+            }
+            Scene.DeliverTap(point);
+        });
+    }
+
+    /// <summary>Taps dropped because they arrived while the screen was changing.</summary>
+    public long DroppedTaps { get; private set; }
+
+    /// <summary>Raised at the end of every frame (the monkey player checks the house after each).</summary>
+    public event Action? Stepped;
 
     /// <summary>Runs an action in the input step of the next frame, where taps are delivered.</summary>
     public void QueueInput(Action action) => input.Enqueue(action);
@@ -94,10 +120,16 @@ public sealed class Engine
     {
         Frame++;
         Adverts.Tick();
+        var scene = Scene;
+        // A new scene's start step runs before anything can reach it: the members its start sets
+        // are in place for the first tap, operation or update.
+        if (scene is { Shown: false }) scene.StartComponents();
         while (input.Count > 0) input.Dequeue()();
         Scene?.UpdateComponents();
         Scene?.Sequences.Resume();
+        if (scene != null) scene.Shown = true;
         if (pendingScene != null) LoadSceneNow(pendingScene);
+        Stepped?.Invoke();
     }
 
     /// <summary>

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace HauntedEscape.Platform;
 
@@ -6,18 +8,28 @@ namespace HauntedEscape.Platform;
 /// The persistent integer store behind saves: string keys, integer values, 0 when missing.
 /// Writes stay in memory until <see cref="Flush"/>, which writes a temporary file, syncs it and
 /// renames it over the old one, so a crash leaves either the previous file or the new one.
-/// A damaged file is set aside (renamed, never deleted), reported once, and read as empty.
+/// Flushes inside <see cref="Together"/> (the save button's thirty-one records) reach the disk
+/// as one such replacement at its end, so a save cut short leaves the whole old save or the whole
+/// new one. A file that is damaged, cannot be read, is no ordinary file or is far too large is
+/// set aside (renamed, never deleted, never written over), reported once, and read as empty.
 /// </summary>
 public sealed class PreferenceStore
 {
+    /// <summary>A save is a few hundred bytes; anything past this is not one of ours.</summary>
+    public const long MaxBytes = 1 << 20;
+
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly Action<StoreProblem>? log;
+    private int together;
+    private bool flushOwed, dirty, writeFailed;
+    /// <summary>Set when an unreadable file could not be set aside: it is kept, so nothing is written over it.</summary>
+    private string? keepOff;
 
     public PreferenceStore(string? path, Action<StoreProblem>? report = null)
     {
         FilePath = path;
         log = report;
-        if (path != null && File.Exists(path)) Read(path);
+        if (path != null && (File.Exists(path) || Directory.Exists(path))) Read(path);
     }
 
     /// <summary>The last thing that went wrong with the file (a damaged save, a failed write), for the player to be told.</summary>
@@ -26,9 +38,11 @@ public sealed class PreferenceStore
     /// <summary>Raised with each problem, so the host can tell the player at once.</summary>
     public event Action<StoreProblem>? Problem;
 
-    private void Report(string text, params (string name, string value)[] fill)
+    /// <summary>Writes to disk that failed so far; the room looks at it to tell a save that did not happen.</summary>
+    public int FailedWrites { get; private set; }
+
+    private void Report(StoreProblem problem)
     {
-        var problem = new StoreProblem(text, fill);
         LastProblem = problem;
         log?.Invoke(problem);
         Problem?.Invoke(problem);
@@ -45,61 +59,201 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value)
     {
+        if (!values.TryGetValue(key, out var old) || old != value) dirty = true;
         values[key] = value;
         Writes++;
+    }
+
+    /// <summary>
+    /// Flushes until the returned scope ends reach the disk together, as one replacement of the
+    /// file, when it ends (and only if a flush was asked for).
+    /// </summary>
+    public IDisposable Together()
+    {
+        together++;
+        return new Scope(this);
+    }
+
+    private sealed class Scope(PreferenceStore store) : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            if (--store.together == 0 && store.flushOwed) store.Write();
+        }
     }
 
     public void Flush()
     {
         Flushes++;
-        if (FilePath == null) return;
+        if (together > 0) { flushOwed = true; return; }
+        // A lone flush after a failed save (the window's on quitting) does not try, and tell, again.
+        if (writeFailed) return;
+        Write();
+    }
+
+    private void Write()
+    {
+        flushOwed = false;
+        // Nothing new to keep: the file on disk (or the one kept aside) is left exactly as it is.
+        if (FilePath == null || !dirty) return;
+        writeFailed = true;
+        if (keepOff != null)
+        {
+            FailedWrites++;
+            Report(new StoreProblem(HostTexts.SaveFailed, HostTexts.ReasonOldKept, Array.Empty<(string, string)>(),
+                $"Progress not saved to {FilePath}: the file there could not be read or set aside ({keepOff}), so it is kept"));
+            return;
+        }
         try
         {
             SafeFile.WriteLines(FilePath,
                 values.OrderBy(p => p.Key, StringComparer.Ordinal)
                     .Select(p => $"{p.Key}={p.Value.ToString(CultureInfo.InvariantCulture)}")
                     .Prepend("# Haunted House Escape saved progress: key=value, one per line"));
+            dirty = writeFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The game goes on; the player is told once per failing flush in the log.
-            Report(HostTexts.SaveFailed, ("path", FilePath), ("reason", e.Message));
+            // The game goes on with what it has; one write, so one report, for the whole save.
+            FailedWrites++;
+            Report(new StoreProblem(HostTexts.SaveFailed, WhyNotWritten(e), Array.Empty<(string, string)>(),
+                $"Progress not saved to {FilePath}: {e.Message}"));
         }
     }
 
+    private string WhyNotWritten(Exception e) => e switch
+    {
+        // Something (a folder) standing where the new file is made is no matter of permission.
+        UnauthorizedAccessException when Directory.Exists(FilePath + ".tmp") || Directory.Exists(FilePath) => HostTexts.ReasonNotWritten,
+        UnauthorizedAccessException => HostTexts.ReasonNoPermission,
+        IOException io when (io.HResult & 0xFFFF) is 28 or 112 or 39 => HostTexts.ReasonDiskFull, // ENOSPC, ERROR_DISK_FULL, ERROR_HANDLE_DISK_FULL
+        IOException io when (io.HResult & 0xFFFF) is 30 => HostTexts.ReasonNoPermission,           // EROFS: a read-only disk
+        _ => HostTexts.ReasonNotWritten,
+    };
+
     private void Read(string path)
     {
-        string[] lines;
-        try { lines = File.ReadAllLines(path); }
+        string text;
+        try
+        {
+            if (Directory.Exists(path)) { Refuse(path, HostTexts.ReasonNotAFile, "it is a folder"); return; }
+            switch (ReadCapped(path, out text))
+            {
+                case Capped.NotAFile: Refuse(path, HostTexts.ReasonNotAFile, "it is not an ordinary file (a pipe or a device)"); return;
+                case Capped.TooLarge: Refuse(path, HostTexts.ReasonTooLarge, $"it is larger than {MaxBytes} bytes"); return;
+            }
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Report(HostTexts.SaveUnreadable, ("path", path), ("reason", e.Message));
+            Refuse(path, e is UnauthorizedAccessException ? HostTexts.ReasonNoPermission : HostTexts.ReasonNotRead, e.Message);
             return;
         }
         var parsed = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var raw in lines)
+        foreach (var raw in text.Split('\n'))
         {
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
+            // "key=value", spaces around either side allowed; anything else is a damaged file.
             var eq = line.IndexOf('=');
-            if (eq <= 0 || !int.TryParse(line[(eq + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+            var key = eq > 0 ? line[..eq].Trim() : "";
+            if (key.Length == 0 || key.Any(char.IsWhiteSpace)
+                || !int.TryParse(line[(eq + 1)..].Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
             {
-                SetAside(path);
+                SetAside(path, $"line \"{(line.Length > 60 ? line[..60] + "…" : line)}\" is not key=value");
                 return;
             }
-            parsed[line[..eq]] = v;
+            parsed[key] = v;
         }
         foreach (var (k, v) in parsed) values[k] = v;
     }
 
-    private void SetAside(string path)
+    private enum Capped { Read, NotAFile, TooLarge }
+
+    /// <summary>
+    /// Reads the file, at most <see cref="MaxBytes"/>, without waiting on a pipe or reading a
+    /// device forever: on Unix the file is opened without blocking and must be an ordinary one.
+    /// </summary>
+    private static Capped ReadCapped(string path, out string text)
     {
-        var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        try { File.Move(path, aside, overwrite: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not be moved: " + e.Message + ")"; }
-        Report(HostTexts.SaveDamaged, ("path", path), ("aside", aside));
+        text = "";
+        FileStream stream;
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
+        {
+            int fd;
+            try { fd = UnixOpen(path, OperatingSystem.IsLinux() ? 0x800 : 0x4); } // O_RDONLY | O_NONBLOCK
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { fd = -1; }
+            if (fd < 0) stream = new FileStream(path, FileMode.Open, FileAccess.Read); // let .NET name the fault
+            else stream = new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read, 1);
+        }
+        else stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+        using (stream)
+        {
+            if (!stream.CanSeek) return Capped.NotAFile;
+            if (stream.Length > MaxBytes) return Capped.TooLarge;
+            var buffer = new byte[MaxBytes + 1];
+            var n = 0;
+            int got;
+            while (n < buffer.Length && (got = stream.Read(buffer, n, buffer.Length - n)) > 0) n += got;
+            // A device that reads endlessly (/dev/zero) says its length is 0.
+            if (n > MaxBytes) return Capped.TooLarge;
+            text = System.Text.Encoding.UTF8.GetString(buffer, 0, n);
+            return Capped.Read;
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int UnixOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    /// <summary>A file that cannot be taken as a save: set aside if it can be, else kept and never written over.</summary>
+    private void Refuse(string path, string reason, string detail)
+    {
+        var aside = MoveAside(path, "unreadable", out var moveFault);
+        if (aside == null) keepOff = moveFault;
+        Report(new StoreProblem(HostTexts.SaveUnreadable, reason, new[] { ("aside", aside != null ? Path.GetFileName(aside) : Path.GetFileName(path)) },
+            $"Saved progress {path} not read: {detail}; " + (aside != null ? $"kept as {aside}" : $"left where it is ({moveFault}) and not written over")));
+    }
+
+    private void SetAside(string path, string detail)
+    {
+        var aside = MoveAside(path, "damaged", out var moveFault);
+        if (aside == null) keepOff = moveFault;
+        Report(new StoreProblem(HostTexts.SaveDamaged, HostTexts.ReasonDamaged, new[] { ("aside", aside != null ? Path.GetFileName(aside) : Path.GetFileName(path)) },
+            $"Saved progress {path} was damaged ({detail}); " + (aside != null ? $"kept as {aside}" : $"left where it is ({moveFault}) and not written over")));
+    }
+
+    /// <summary>Renames the file to a name of its own beside it (two set aside in one second both stay); null when it cannot be moved.</summary>
+    private static string? MoveAside(string path, string what, out string? fault)
+    {
+        fault = null;
+        var stem = $"{path}.{what}-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        for (var n = 1; n < 1000; n++)
+        {
+            var aside = n == 1 ? stem : $"{stem}-{n}";
+            if (File.Exists(aside) || Directory.Exists(aside)) continue;
+            try
+            {
+                if (Directory.Exists(path)) Directory.Move(path, aside);
+                else File.Move(path, aside, overwrite: false);
+                return aside;
+            }
+            catch (IOException) when (File.Exists(aside)) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                fault = e.Message;
+                return null;
+            }
+        }
+        fault = "too many files set aside already";
+        return null;
     }
 }
 
-/// <summary>Something that went wrong with the save file: the name of the text that tells the player, and what fills it in.</summary>
-public sealed record StoreProblem(string Text, IReadOnlyList<(string name, string value)> Fill);
+/// <summary>
+/// Something that went wrong with the save file: the text that tells the player, the text that
+/// says why in a few plain words, what else fills it in, and the log's line (with the full path).
+/// </summary>
+public sealed record StoreProblem(string Text, string Reason, IReadOnlyList<(string name, string value)> Fill, string Detail);

@@ -92,7 +92,10 @@ public sealed class Scene
         if (target == null) return;
         if (target.Toggle is { } t)
             t.IsOn = t.Group != null || !t.IsOn;
-        foreach (var op in target.Button) Invoke(op);
+        // One tap's operations reach the disk together: the save button's thirty-one records
+        // are the whole new save or, cut short, none of it.
+        using (Engine.Preferences.Together())
+            foreach (var op in target.Button) Invoke(op);
     }
 
     /// <summary>Invokes a public parameterless operation of the scene's components, as a button would.</summary>
@@ -110,6 +113,16 @@ public sealed class Scene
     {
         var m = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
         return m != null && m.ReturnType == typeof(void) ? m : null;
+    }
+
+    /// <summary>The scene has run a whole frame: it has been started and drawn, so taps can be aimed at it.</summary>
+    public bool Shown { get; internal set; }
+
+    /// <summary>The start step of a new scene: every component on a visible object starts.</summary>
+    internal void StartComponents()
+    {
+        foreach (var c in components.ToArray())
+            if (!c.Started && c.gameObject.IsVisible) { c.Started = true; c.Start(); }
     }
 
     internal void UpdateComponents()

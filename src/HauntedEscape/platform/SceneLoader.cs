@@ -30,12 +30,8 @@ public static class SceneLoader
         foreach (var file in FilesInOrder(folder))
         {
             var where = Path.GetRelativePath(folder, file).Replace('\\', '/');
-            YamlStream yaml = new();
-            try
-            {
-                using var reader = new StreamReader(file);
-                yaml.Load(reader);
-            }
+            YamlStream yaml;
+            try { yaml = Parsed(file); }
             catch (Exception e)
             {
                 faults.Add($"{where}: not valid YAML: {e.Message}");
@@ -49,7 +45,11 @@ public static class SceneLoader
             {
                 if (m.Children.TryGetValue("parent", out var p))
                 {
-                    var parentName = ((YamlScalarNode)p).Value!;
+                    if (p is not YamlScalarNode { Value: { Length: > 0 } parentName })
+                    {
+                        faults.Add($"{where}:{p.Start.Line}: parent must be one object's name, not {Shape(p)}");
+                        continue;
+                    }
                     var found = scene.Find(parentName);
                     if (found == null) { faults.Add($"{where}: parent \"{parentName}\" is not declared in an earlier file"); continue; }
                     parent = found;
@@ -66,6 +66,20 @@ public static class SceneLoader
         if (faults.Count > 0)
             throw new ContentException($"Scene \"{sceneName}\" did not load ({faults.Count} fault{(faults.Count == 1 ? "" : "s")}):\n  " + string.Join("\n  ", faults));
         return scene;
+    }
+
+    // Parsing is half of a scene's load, and the game loads the same files each time the player
+    // goes back to the title and in again; a file is parsed again as soon as it changes.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (DateTime written, long length, YamlStream yaml)> parsed = new();
+
+    private static YamlStream Parsed(string file)
+    {
+        var info = new FileInfo(file);
+        if (parsed.TryGetValue(file, out var p) && p.written == info.LastWriteTimeUtc && p.length == info.Length) return p.yaml;
+        var yaml = new YamlStream();
+        using (var reader = new StreamReader(file)) yaml.Load(reader);
+        parsed[file] = (info.LastWriteTimeUtc, info.Length, yaml);
+        return yaml;
     }
 
     /// <summary>
@@ -89,12 +103,21 @@ public static class SceneLoader
     {
         var line = node.Start.Line;
         if (node is not YamlMappingNode map) { faults.Add($"{where}:{line}: an object must be a mapping"); return; }
-        string? S(string key) => map.Children.TryGetValue(key, out var v) ? (v as YamlScalarNode)?.Value : null;
+        string? nameForFaults = null;
+        // A key that takes one value and is given a list or a mapping is a fault, not ignored.
+        string? S(string key)
+        {
+            if (!map.Children.TryGetValue(key, out var v)) return null;
+            if (v is YamlScalarNode sv) return sv.Value;
+            faults.Add($"{where}:{v.Start.Line}{(nameForFaults != null ? $" ({nameForFaults})" : "")}: {key} must be a single value, not {Shape(v)}");
+            return null;
+        }
         var name = S("name");
         if (string.IsNullOrWhiteSpace(name)) { faults.Add($"{where}:{line}: an object without a name"); return; }
+        nameForFaults = name;
         var at = $"{where}:{line} ({name})";
         foreach (var k in map.Children.Keys)
-            if (!Keys.Contains(((YamlScalarNode)k).Value!)) faults.Add($"{at}: unknown key \"{k}\"");
+            if (k is not YamlScalarNode { Value: { } key } || !Keys.Contains(key)) faults.Add($"{at}: unknown key \"{k}\"");
 
         var o = new SceneObject(name);
         try
@@ -123,11 +146,12 @@ public static class SceneLoader
                 o.Visual = new TextVisual(text, font, color, S("align") ?? "center");
             }
             if (map.Children.TryGetValue("button", out v))
-                o.Button = v is YamlSequenceNode bs ? bs.Select(b => ((YamlScalarNode)b).Value!).ToArray() : new[] { ((YamlScalarNode)v).Value! };
+                o.Button = v is YamlSequenceNode bs ? bs.Select(b => Scalar(b, "button")).ToArray() : new[] { Scalar(v, "button") };
             if (map.Children.TryGetValue("toggle", out v))
             {
                 var tm = v as YamlMappingNode;
-                string? TS(string key) => tm != null && tm.Children.TryGetValue(key, out var x) ? ((YamlScalarNode)x).Value : null;
+                if (tm == null) throw new FormatException($"toggle must be a mapping such as {{ group: items, on: false }}, not {Shape(v)}");
+                string? TS(string key) => tm.Children.TryGetValue(key, out var x) ? Scalar(x, "toggle " + key) : null;
                 o.SetToggle(TS("group"), TS("on") is { } on && bool.Parse(on));
             }
         }
@@ -157,7 +181,7 @@ public static class SceneLoader
         string? typeName;
         YamlMappingNode? fields = null;
         if (entry is YamlScalarNode s) typeName = s.Value;
-        else if (entry is YamlMappingNode m && m.Children.TryGetValue("type", out var t)) { typeName = ((YamlScalarNode)t).Value; fields = m; }
+        else if (entry is YamlMappingNode m && m.Children.TryGetValue("type", out var t) && t is YamlScalarNode ts) { typeName = ts.Value; fields = m; }
         else { faults.Add($"{at}: a component is a type name or a mapping with \"type\""); return; }
 
         var type = ComponentTypes.Find(typeName!);
@@ -166,7 +190,7 @@ public static class SceneLoader
         if (fields != null)
             foreach (var (k, v) in fields.Children)
             {
-                var key = ((YamlScalarNode)k).Value!;
+                if (k is not YamlScalarNode { Value: { } key }) { faults.Add($"{at}: {typeName} has a field named {Shape(k)}"); continue; }
                 if (key == "type") continue;
                 var f = type.GetField(key, BindingFlags.Public | BindingFlags.Instance);
                 if (f == null) { faults.Add($"{at}: {typeName} has no field \"{key}\""); continue; }
@@ -222,13 +246,25 @@ public static class SceneLoader
                     faults.Add($"{o.Name}: its button names \"{op}\", which no component in the scene offers");
     }
 
+    /// <summary>What a YAML value is, for a fault that names it.</summary>
+    private static string Shape(YamlNode n) => n switch
+    {
+        YamlSequenceNode => $"a list (line {n.Start.Line})",
+        YamlMappingNode => $"a mapping (line {n.Start.Line})",
+        YamlScalarNode s => $"\"{s.Value}\"",
+        _ => "that",
+    };
+
+    private static string Scalar(YamlNode n, string what) =>
+        n is YamlScalarNode { Value: { } v } ? v : throw new FormatException($"{what} must be a single value, not {Shape(n)}");
+
     private static Vec2 Pair(YamlNode v)
     {
         if (v is YamlSequenceNode s && s.Children.Count == 2) return new Vec2(Num(s[0]), Num(s[1]));
         throw new FormatException($"expected [x, y], got {v}");
     }
 
-    private static float Num(YamlNode v) => Num(((YamlScalarNode)v).Value!);
+    private static float Num(YamlNode v) => Num(Scalar(v, "a number"));
     private static float Num(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
 
     /// <summary>A colour as [r, g, b, a] (0..1) or "#rrggbb" / "#rrggbbaa".</summary>
@@ -236,7 +272,7 @@ public static class SceneLoader
     {
         if (v is YamlSequenceNode s && s.Children.Count is 3 or 4)
             return new Rgba(Num(s[0]), Num(s[1]), Num(s[2]), s.Children.Count == 4 ? Num(s[3]) : 1);
-        var hex = ((YamlScalarNode)v).Value!.TrimStart('#');
+        var hex = Scalar(v, "a colour").TrimStart('#');
         if (hex.Length is not (6 or 8)) throw new FormatException($"colour \"{hex}\" is not #rrggbb or #rrggbbaa");
         float H(int i) => Convert.ToInt32(hex.Substring(i, 2), 16) / 255f;
         return new Rgba(H(0), H(2), H(4), hex.Length == 8 ? H(6) : 1);

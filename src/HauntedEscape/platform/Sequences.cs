@@ -29,6 +29,12 @@ public sealed class SequenceRunner
     internal SequenceRunner(Engine engine) { this.engine = engine; }
 
     public bool IsRunning(string name) => running.Any(r => !r.Stopped && r.Name == name);
+
+    /// <summary>The sequences of one component still running, without the one whose step is running now.</summary>
+    public IEnumerable<string> RunningOf(Component owner) =>
+        running.Where(r => !r.Stopped && r.Owner == owner && r != advancing).Select(r => r.Name);
+
+    private Running? advancing;
     public IEnumerable<string> RunningNames => running.Where(r => !r.Stopped).Select(r => r.Name);
 
     public static MethodInfo? Find(Type type, string name)
@@ -65,7 +71,13 @@ public sealed class SequenceRunner
     private void Advance(Running r)
     {
         if (r.Stopped) return;
-        if (!r.Steps.MoveNext()) { r.Stopped = true; return; }
+        var outer = advancing;
+        advancing = r;
+        try
+        {
+            if (!r.Steps.MoveNext()) { r.Stopped = true; return; }
+        }
+        finally { advancing = outer; }
         var frames = (long)Math.Ceiling(r.Steps.Current.Seconds * Engine.FramesPerSecond - 1e-4);
         r.ResumeFrame = engine.Frame + Math.Max(1, frames);
     }

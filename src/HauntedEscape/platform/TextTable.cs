@@ -15,6 +15,9 @@ public sealed record Words(string Ja, string En)
         }
         return new Words(Apply(Ja), Apply(En));
     }
+
+    /// <summary>The text with {name} replaced by another text, each language by its own.</summary>
+    public Words Fill(string name, Words value) => new(Ja.Replace("{" + name + "}", value.Ja), En.Replace("{" + name + "}", value.En));
 }
 
 /// <summary>
@@ -97,10 +100,21 @@ public static class HostTexts
     public const string SaveFailed = "notice_save_failed";
     public const string SaveUnreadable = "notice_save_unreadable";
     public const string SaveDamaged = "notice_save_damaged";
+    // Why, in a few plain words (the {reason} of the notices).
+    public const string ReasonNoPermission = "reason_no_permission";
+    public const string ReasonDiskFull = "reason_disk_full";
+    public const string ReasonNotWritten = "reason_not_written";
+    public const string ReasonOldKept = "reason_old_kept";
+    public const string ReasonNotAFile = "reason_not_a_file";
+    public const string ReasonTooLarge = "reason_too_large";
+    public const string ReasonNotRead = "reason_not_read";
+    public const string ReasonDamaged = "reason_damaged";
 
     public static readonly string[] All =
     {
         AdvertBanner, AdvertBannerMark, AdvertCardMark, AdvertCardTitle, AdvertCardLine1, AdvertCardLine2,
         AdvertCardClose, AdvertRewardIn, AdvertRewardEarned, SaveFailed, SaveUnreadable, SaveDamaged,
+        ReasonNoPermission, ReasonDiskFull, ReasonNotWritten, ReasonOldKept, ReasonNotAFile, ReasonTooLarge,
+        ReasonNotRead, ReasonDamaged,
     };
 }

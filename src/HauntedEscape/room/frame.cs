@@ -34,6 +34,8 @@ public partial class qxhomescript
         if (majyo.IsVisible) Witch();
         if (startobake.IsVisible) OpeningGhost();
         if (hinthyouji) HintDisplay();
+        SaveOutcome();
+        SettleOverlay();
     }
 
     void HintDisplay()

@@ -16,8 +16,8 @@ public partial class qxhomescript
 
     public void menutojiru()
     {
-        LowerOverlay();
         menu.SetActive(false);
+        LowerOverlay();
     }
 
     public void gototitletap()

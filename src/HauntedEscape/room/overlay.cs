@@ -27,8 +27,8 @@ public partial class qxhomescript
         TakeItem(bousiget, bousiaikon);
         if (saveendtext.IsVisible)
         {
-            LowerOverlay();
             saveendtext.SetActive(false);
+            LowerOverlay();
         }
         if (startobake.IsVisible && !startobakeugokidasu)
         {
@@ -42,15 +42,74 @@ public partial class qxhomescript
     bool TakeItem(SceneObject popup, SceneObject icon)
     {
         if (!popup.IsVisible) return false;
-        LowerOverlay();
         popup.SetActive(false);
         icon.SetActive(true);
+        LowerOverlay();
         return true;
     }
 
+    /// <summary>A part of the room asked for the overlay to go while something still needed it.</summary>
+    public bool uwagakiowed;
+
     /// <summary>
-    /// Lowers the overlay. Every part of the room that is done holding taps calls this rather than
-    /// switching the overlay off itself, so that there is one place that knows what it still holds for.
+    /// Lowers the overlay, unless something it holds for is still showing: then the overlay stays
+    /// and goes as soon as nothing needs it any more (see <see cref="SettleOverlay"/>). Every part of
+    /// the room that is done holding taps calls this, after hiding what it showed, rather than
+    /// switching the overlay off itself: a pop-up left on screen without the overlay under it could
+    /// never be taken, and a sequence caught half-way would leave the room open to taps.
     /// </summary>
-    void LowerOverlay() => uwagaki.SetActive(false);
+    void LowerOverlay()
+    {
+        if (OverlayHeldFor() != null) { uwagakiowed = true; return; }
+        uwagakiowed = false;
+        uwagaki.SetActive(false);
+    }
+
+    /// <summary>Lowers an overlay that was asked to go once nothing holds it; run at the end of every frame routine.</summary>
+    void SettleOverlay()
+    {
+        if (uwagakiowed && OverlayHeldFor() == null) LowerOverlay();
+    }
+
+    // Sequences that run in the open (the tears, the clear screen's last moments) or only
+    // accompany a motion of the frame routine that lowers the overlay itself.
+    static readonly HashSet<string> SequencesWithoutOverlay = new(StringComparer.Ordinal)
+    {
+        "monarizanonamida", "endiroiro", "koumorinooto", "houkinougoki", "houkinooto",
+    };
+
+    /// <summary>
+    /// What the overlay is still up for, or null: something waiting for the player (a pick-up
+    /// pop-up, the save message, the menu, its confirmation, the hint question or a hint, the
+    /// opening ghost), a timed sequence behind it, or a motion of the frame routine that lowers it
+    /// when done.
+    /// </summary>
+    public string? OverlayHeldFor() => WaitsOnPlayer() ?? OverlayMotion();
+
+    /// <summary>What the overlay is up for that only the player can end, or null.</summary>
+    public string? WaitsOnPlayer()
+    {
+        foreach (var popup in new[] { tyorkuget, houkiget, rousokuget, kagiget, houtaiget, monarizaget, leverget, medamaget, ninnikuget, bousiget })
+            if (popup.IsVisible) return popup.Name;
+        foreach (var panel in new[] { saveendtext, menu, taitlehekakunin, hintkakunin, gengobotan })
+            if (panel.IsVisible) return panel.Name;
+        foreach (var hint in hintPictures.Concat(hintJapanese).Concat(hintEnglish))
+            if (hint.IsVisible) return hint.Name;
+        if (startobake.IsVisible && !startobakeugokidasu) return startobake.Name;
+        return null;
+    }
+
+    /// <summary>A sequence or frame motion the overlay is up for, which ends by itself; or null.</summary>
+    public string? OverlayMotion()
+    {
+        foreach (var name in Scene.Sequences.RunningOf(this))
+            if (!SequencesWithoutOverlay.Contains(name)) return name;
+        foreach (var o in new[] { startobake, siromaruobake, kiirobarobake, romasujiobake, sotonohouki,
+                     kanokekoumori1, kanokekoumori2, kanokekoumori3, gattaikoumori1, gattaikoumori2, gattaikoumori3, dorakyuratatumaki })
+            if (o.IsVisible) return o.Name;
+        if (kanokesitani) return nameof(kanokesitani);
+        if (isitobiraugoki) return nameof(isitobiraugoki);
+        if (ending1) return nameof(ending1);
+        return null;
+    }
 }

@@ -3,8 +3,8 @@ using HauntedEscape.Platform;
 namespace HauntedEscape;
 
 // The save: the menu's save button runs `save` and then every record write in key order. Each
-// write flushes on its own, so a save cut short keeps every record written so far, and the
-// marker, written first, is never left claiming a save that has no records at all.
+// write flushes, and the store puts the whole tap's flushes on disk as one replacement of the
+// file, so a save cut short leaves the whole old save or the whole new one.
 public partial class qxhomescript
 {
     public SceneObject saveendtext = null!;
@@ -14,6 +14,22 @@ public partial class qxhomescript
         // The overlay, raised with the menu, stays up: its tap closes the message.
         menu.SetActive(false);
         saveendtext.SetActive(true);
+        savefailedwrites = Engine.Preferences.FailedWrites;
+    }
+
+    /// <summary>The store's failed writes when the save button was pressed.</summary>
+    int savefailedwrites;
+
+    /// <summary>
+    /// A save that did not reach the disk takes its "saved" message back in the same frame, before
+    /// it is ever drawn; the notice that says why is the host's. Run by the frame routine.
+    /// </summary>
+    void SaveOutcome()
+    {
+        if (!saveendtext.IsVisible || Engine.Preferences.FailedWrites == savefailedwrites) return;
+        savefailedwrites = Engine.Preferences.FailedWrites;
+        saveendtext.SetActive(false);
+        LowerOverlay();
     }
 
     void Record(string key, int value)

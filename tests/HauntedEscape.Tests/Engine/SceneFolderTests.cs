@@ -45,4 +45,21 @@ public sealed class SceneFolderTests : IDisposable
             new HeadlessHost(contentRoot: content.Root, loadTitle: false).Engine.LoadSceneNow("faulty"));
         Assert.Contains("10-views/10-wall.yaml: parent \"later\" is not declared in an earlier file", e.Message);
     }
+
+    [Theory]
+    [InlineData("parent: [x]\nobjects:\n  - name: a\n", "20-bad.yaml:1: parent must be one object's name, not a list")]
+    [InlineData("- name: a\n  rotation: [1, 2]\n", "20-bad.yaml:2 (a): rotation must be a single value, not a list")]
+    [InlineData("- name: a\n  active: { x: 1 }\n", "20-bad.yaml:2 (a): active must be a single value, not a mapping")]
+    [InlineData("- name: a\n  button: [[x]]\n", "20-bad.yaml:1 (a): button must be a single value, not a list")]
+    [InlineData("- name: a\n  toggle: on\n", "20-bad.yaml:1 (a): toggle must be a mapping")]
+    [InlineData("- name: a\n  [k]: 1\n", "20-bad.yaml:1 (a): unknown key")]
+    [InlineData("- name: a\n  at: [1, [2]]\n", "20-bad.yaml:1 (a): a number must be a single value, not a list")]
+    public void A_value_of_the_wrong_kind_is_a_content_fault_naming_file_and_line(string yaml, string fault)
+    {
+        Write("wrongkind", "10-ok.yaml", "- name: x\n");
+        Write("wrongkind", "20-bad.yaml", yaml);
+        var e = Assert.Throws<ContentException>(() =>
+            new HeadlessHost(contentRoot: content.Root, loadTitle: false).Engine.LoadSceneNow("wrongkind"));
+        Assert.Contains(fault, e.Message);
+    }
 }

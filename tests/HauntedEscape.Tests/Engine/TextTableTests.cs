@@ -59,9 +59,11 @@ public sealed class TextTableTests : IDisposable
         var notice = Assert.NotNull(engine.Notice);
         var shipped = engine.Texts[HostTexts.SaveDamaged];
         Assert.StartsWith(shipped.Ja[..shipped.Ja.IndexOf('{')], notice.Japanese);
-        Assert.Contains(Path.Combine(root, "progress.txt"), notice.Japanese);
-        Assert.Contains(Path.Combine(root, "progress.txt"), notice.Text);
-        Assert.Contains(notice.Text, engine.Log.Lines);
+        // The screen names the file kept aside, never the full path; the log has the path, once.
+        Assert.Contains("progress.txt.damaged-", notice.Japanese);
+        Assert.Contains("progress.txt.damaged-", notice.Text);
+        Assert.DoesNotContain(root, notice.Text + notice.Japanese);
+        Assert.Single(engine.Log.Lines, l => l.Contains(Path.Combine(root, "progress.txt")));
     }
 
     public void Dispose()

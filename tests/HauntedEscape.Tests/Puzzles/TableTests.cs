@@ -172,6 +172,29 @@ public class TableTests
         Assert.True(room["tidindarousokukakudai"].IsVisible);
     }
 
+    [Theory]
+    [InlineData("hidarihe")]
+    [InlineData("migihe")]
+    public void A_turn_to_a_side_wall_burns_the_lit_candles_down_and_the_next_look_at_the_table_sees_it(string turn)
+    {
+        var room = AtCandlestick(ghostSeen: true);
+        Place(room, "orenji kiiro aka ao");
+        room.Seconds(1f);
+        room.Press("tablekakudaimodoru");
+        room.Press(turn);
+        room.Press("syoumenhe");
+
+        Assert.False(room["hinotuitarousoku"].activeSelf);
+        Assert.True(room["tidindarousoku"].IsVisible);
+        Assert.False(room.Room.toketarousokumita);
+        room.Press("tabletap");
+        Assert.True(room.Room.toketarousokumita);
+        Assert.True(room["tidindarousokukakudai"].IsVisible);
+        foreach (var n in new[] { 1, 2, 3, 4 }) Assert.False(room[$"rousoku{n}honoo"].activeSelf, $"flame {n}");
+        foreach (var mark in new[] { "rousoku1orenji", "rousoku2kiiro", "rousoku3aka", "rousoku4ao" })
+            Assert.False(room[mark].activeSelf, mark);
+    }
+
     [Fact]
     public void A_continued_game_whose_candles_were_used_starts_with_them_burnt_down()
     {

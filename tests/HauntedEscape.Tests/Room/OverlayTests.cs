@@ -46,7 +46,8 @@ public sealed class OverlayTests
         Assert.All(Stems, s => Assert.True(host[s + "aikon"].IsVisible, s));
         Assert.All(Stems, s => Assert.False(host[s + "get"].activeSelf, s));
         Assert.False(host["saveendtext"].activeSelf);
-        Assert.False(host["uwagaki"].activeSelf);
+        // The safe's eyeball sequence and the departing ghost still need the overlay: it stays.
+        Assert.True(host["uwagaki"].activeSelf);
         var room = host.Room;
         Assert.True(room.houkikakusiturn && room.startobakeugokidasu);
         Assert.Equal(new[] { "huenooto" }, host.Audio.Cues.Skip(cues));

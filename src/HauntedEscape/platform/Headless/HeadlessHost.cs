@@ -32,19 +32,35 @@ public sealed class HeadlessHost : IScriptHost
 
     public void Seconds(float s) => Frames(ScriptRunner.FramesIn(s));
 
-    /// <summary>A player's tap at a canvas point, delivered in one new frame.</summary>
+    /// <summary>
+    /// A player's tap at a canvas point, delivered in one new frame. A player only taps what has
+    /// been on screen, so on a scene that has not yet run a frame one frame runs first (a tap that
+    /// arrives earlier is dropped; see <see cref="Platform.Engine.Tap"/>).
+    /// </summary>
     public void TapAt(Vec2 p)
     {
+        ShowScene();
         Engine.Tap(p);
         Engine.Step();
     }
 
     /// <summary>A tap at the centre of the named object, through hit testing.</summary>
-    public void Tap(string name) => TapAt(CentreOf(Scene.Get(name)));
+    public void Tap(string name)
+    {
+        ShowScene();
+        TapAt(CentreOf(Scene.Get(name)));
+    }
+
+    /// <summary>Runs the frame that puts a freshly loaded scene on screen, if it has not run yet.</summary>
+    public void ShowScene()
+    {
+        if (!Scene.Shown) Engine.Step();
+    }
 
     /// <summary>A tap on the topmost visible button bound to the operation; false when none is visible.</summary>
     public bool Press(string operation)
     {
+        ShowScene();
         var button = ScriptTargets.TopmostButton(Scene, operation);
         if (button == null) return false;
         TapAt(CentreOf(button));

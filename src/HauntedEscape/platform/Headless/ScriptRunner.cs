@@ -25,7 +25,26 @@ public sealed class ScriptRunner
 
     public string Summary => $"{Passed} passed, {Failures.Count} failed";
 
-    public void RunFile(string path) => Run(File.ReadAllLines(path), Path.GetFileName(path));
+    public void RunFile(string path) => Run(ReadScript(path), Path.GetFileName(path));
+
+    /// <summary>A script's lines, or one sentence saying why the file cannot be played.</summary>
+    public static string[] ReadScript(string path)
+    {
+        if (Directory.Exists(path)) throw new ScriptException($"The script {path} is a folder; give the script file inside it.");
+        if (!File.Exists(path)) throw new ScriptException($"The script {path} does not exist.");
+        try { return File.ReadAllLines(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException($"The script {path} cannot be read: {e.Message}");
+        }
+    }
+
+    /// <summary>The fault itself, not the reflection call that carried it out of an operation.</summary>
+    public static Exception Unwrap(Exception e)
+    {
+        while (e is TargetInvocationException { InnerException: { } inner }) e = inner;
+        return e;
+    }
 
     public void Run(IEnumerable<string> lines, string source = "script")
     {
@@ -37,9 +56,14 @@ public sealed class ScriptRunner
             var line = (hash >= 0 ? raw[..hash] : raw).Trim();
             if (line.Length == 0) continue;
             try { Execute(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)); }
+            catch (Exception e) when (e is ScriptException or ContentException)
+            {
+                Fail($"{source}:{n}: {line}: {e.Message}");
+                continue;
+            }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
+                var inner = Unwrap(e);
                 Fail($"{source}:{n}: {line}: {inner.GetType().Name}: {inner.Message}");
                 continue;
             }
@@ -61,49 +85,105 @@ public sealed class ScriptRunner
         if (!ok) pendingFailure = why;
     }
 
+    // A player taps only what has been on screen: a scene loaded a moment ago shows for a frame first.
+    private void ShowScene()
+    {
+        if (host.Engine.Scene is { Shown: false }) host.Frames(1);
+    }
+
     private Scene Scene => host.Engine.Scene ?? throw new InvalidOperationException("no scene is loaded");
 
     private void Execute(string[] w)
     {
         switch (w[0])
         {
-            case "load": host.Engine.LoadSceneNow(w[1]); break;
-            case "press": Expect(host.Press(w[1]), $"no visible button is bound to {w[1]}"); break;
-            case "tap": host.Tap(w[1]); break;
-            case "call": host.Call(w[1]); break;
+            case "load": host.Engine.LoadSceneNow(Arg(w, 1, "a scene name")); break;
+            case "press":
+                ShowScene();
+                Expect(host.Press(Arg(w, 1, "an operation")), $"no visible button is bound to {w[1]}");
+                break;
+            case "tap":
+                ShowScene();
+                host.Tap(Arg(w, 1, "an object's name"));
+                break;
+            case "call": host.Call(Arg(w, 1, "an operation")); break;
             case "toggle":
-                var t = Scene.Get(w[1]).Toggle ?? throw new InvalidOperationException($"{w[1]} has no toggle");
-                host.Engine.QueueInput(() => t.IsOn = w[2] == "on");
+                var toggleName = Arg(w, 1, "a toggle's name and on or off");
+                var on = Arg(w, 2, "on or off after the name") switch
+                {
+                    "on" => true,
+                    "off" => false,
+                    _ => throw new ScriptException($"toggle takes on or off, not \"{w[2]}\""),
+                };
+                var t = Scene.Get(toggleName).Toggle ?? throw new ScriptException($"{toggleName} has no toggle");
+                host.Engine.QueueInput(() => t.IsOn = on);
                 host.Frames(1);
                 break;
-            case "frames": host.Frames(int.Parse(w[1], CultureInfo.InvariantCulture)); break;
-            case "seconds": host.Frames(FramesIn(float.Parse(w[1], CultureInfo.InvariantCulture))); break;
+            case "frames": host.Frames(Count(Arg(w, 1, "a number of frames"), "frames")); break;
+            case "seconds": host.Frames(FramesIn(Seconds(Arg(w, 1, "a number of seconds")))); break;
             case "screenshot":
-                if (w.Length < 2) throw new FormatException("screenshot needs a file name");
+                if (w.Length < 2) throw new ScriptException("screenshot needs a file name");
                 var why = host.Screenshot(string.Join(' ', w.Skip(1)));
                 if (why != null) pendingFailure = why;
                 break;
             case "advert":
-                switch (w[1])
+                switch (Arg(w, 1, "finish, skip or nofill"))
                 {
                     case "finish": Expect(host.Engine.Adverts.Showing != null, "no advert is showing"); host.Engine.Adverts.Finish(); break;
                     case "skip": Expect(host.Engine.Adverts.Showing != null, "no advert is showing"); host.Engine.Adverts.Close(); break;
                     case "nofill": host.Engine.Adverts.NoFill = true; break;
-                    default: throw new FormatException($"advert takes finish, skip or nofill, not {w[1]}");
+                    default: throw new ScriptException($"advert takes finish, skip or nofill, not {w[1]}");
                 }
                 break;
             case "pref":
-                host.Preferences.SetInt(w[1], int.Parse(w[2], CultureInfo.InvariantCulture));
+                var key = Arg(w, 1, "a key and a whole number");
+                if (!int.TryParse(Arg(w, 2, "a whole number after the key"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+                    throw new ScriptException($"pref needs a whole number after the key, not \"{w[2]}\"");
+                host.Preferences.SetInt(key, value);
                 host.Preferences.Flush();
                 break;
-            case "expect": ExpectLine(w); break;
+            case "expect":
+                Arg(w, 1, "what to check (visible, field, scene, ...)");
+                ExpectLine(w);
+                break;
             case "dump": Output.WriteLine(Dump(host)); break;
-            default: throw new FormatException($"unknown line \"{w[0]}\"");
+            default: throw new ScriptException($"unknown line \"{w[0]}\"");
         }
     }
 
+    /// <summary>The n-th word of a line, or one sentence saying what the line is missing.</summary>
+    private static string Arg(string[] w, int n, string what) =>
+        n < w.Length ? w[n] : throw new ScriptException($"{w[0]}{(n > 1 ? " " + string.Join(' ', w.Skip(1)) : "")} needs {what}");
+
+    private static int Count(string s, string what)
+    {
+        if (!int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+            throw new ScriptException($"{what} needs a whole number, 0 or more, not \"{s}\"");
+        return n;
+    }
+
+    private static float Seconds(string s)
+    {
+        if (!float.TryParse(s, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v > 1e6)
+            throw new ScriptException($"seconds needs a time of 0 or more, such as 0.5, not \"{s}\"");
+        return v;
+    }
+
+    // How many words each expectation needs, with what the missing ones are.
+    private static readonly Dictionary<string, (int words, string what)> ExpectShape = new()
+    {
+        ["visible"] = (3, "an object's name"), ["hidden"] = (3, "an object's name"),
+        ["active"] = (3, "an object's name"), ["inactive"] = (3, "an object's name"),
+        ["field"] = (4, "a member's name and a value"), ["pos"] = (5, "an object's name, X and Y"),
+        ["scale"] = (5, "an object's name, X and Y"), ["rotation"] = (4, "an object's name and degrees"),
+        ["color"] = (7, "an object's name and R G B A"), ["pref"] = (4, "a key and a value"),
+        ["scene"] = (3, "a scene name"), ["cue"] = (3, "a cue name"), ["nocue"] = (2, ""), ["log"] = (3, "the log line's text"),
+    };
+
     private void ExpectLine(string[] w)
     {
+        if (!ExpectShape.TryGetValue(w[1], out var shape)) throw new ScriptException($"unknown expectation \"{w[1]}\"");
+        if (w.Length < shape.words) throw new ScriptException($"expect {w[1]} needs {shape.what}");
         switch (w[1])
         {
             case "visible": Expect(Scene.Get(w[2]).IsVisible, $"{w[2]} is hidden"); break;
@@ -144,7 +224,7 @@ public sealed class ScriptRunner
                 var text = string.Join(' ', w.Skip(2));
                 Expect(host.Engine.Log.Lines.Contains(text), $"no log line \"{text}\"");
                 break;
-            default: throw new FormatException($"unknown expectation \"{w[1]}\"");
+            default: throw new ScriptException($"unknown expectation \"{w[1]}\"");
         }
     }
 
@@ -227,4 +307,10 @@ public sealed class ScriptRunner
         return JsonSerializer.Serialize(new { scene = scene.Name, frame = host.Engine.Frame, objects, fields },
             new JsonSerializerOptions { WriteIndented = true });
     }
+}
+
+/// <summary>A mistake in a script line, told to its writer in one sentence.</summary>
+public sealed class ScriptException : Exception
+{
+    public ScriptException(string message) : base(message) { }
 }

@@ -1,0 +1,31 @@
+using System.Runtime.InteropServices;
+
+namespace HauntedEscape.Desktop;
+
+/// <summary>
+/// The C library's allocator, where it is glibc: the drawing libraries (Skia, the software GPU's
+/// shader compiler) allocate through it, on many threads at start-up, and it keeps what they free.
+/// </summary>
+public static partial class NativeHeap
+{
+    private const int ArenaMax = -8;
+
+    /// <summary>At start, before the worker threads: a few shared arenas instead of one per thread.</summary>
+    public static void Limit()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { mallopt(ArenaMax, 2); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    /// <summary>Hands memory the libraries have freed back to the system.</summary>
+    public static void Trim()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { malloc_trim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    [LibraryImport("libc")] private static partial int mallopt(int param, int value);
+    [LibraryImport("libc")] private static partial int malloc_trim(nuint pad);
+}
