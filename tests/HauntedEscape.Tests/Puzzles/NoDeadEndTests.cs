@@ -133,10 +133,7 @@ public class NoDeadEndTests(ITestOutputHelper output)
             if (g.Scene.AllObjects.Any(o => o.IsVisible && o.Name.EndsWith("get", StringComparison.Ordinal))
                 || g["saveendtext"].IsVisible || (g["startobake"].IsVisible && !g.Room.startobakeugokidasu))
             {
-                // Only the overlay takes it. When the hint's close button has lowered the overlay
-                // under the save message, saving again from the menu raises it once more.
-                if (!g["uwagaki"].activeSelf && g["saveendtext"].IsVisible) p.Press("menubotantap", "save");
-                TapOverlay(g);
+                p.Take();
                 continue;
             }
             if (g["uwagaki"].activeSelf) { g.Frames(1); continue; }
@@ -164,13 +161,8 @@ public sealed class RandomTapper(Random rng)
 
     public void Play(Game g, int actions)
     {
-        Scene? seen = null;
         for (var i = 0; i < actions; i++, Actions++)
         {
-            // A tap in the very frame a scene arrives reaches its controller before the controller
-            // has started (the room's hint button then finds no advert at all). Dropping those
-            // taps is being built into the engine; until then the random player lets one frame pass.
-            if (g.Scene != seen) { g.Frames(1); seen = g.Scene; }
             var roll = rng.Next(100);
             if (g.Engine.Adverts.Showing != null)
             {
