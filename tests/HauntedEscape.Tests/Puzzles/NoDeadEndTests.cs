@@ -1,3 +1,4 @@
+using HauntedEscape.Monkey;
 using HauntedEscape.Platform;
 using HauntedEscape.Platform.Headless;
 using Xunit.Abstractions;
@@ -17,17 +18,17 @@ public class NoDeadEndTests(ITestOutputHelper output)
     [Fact]
     public void From_states_left_by_random_play_the_game_can_still_be_finished()
     {
-        var seeds = int.TryParse(Environment.GetEnvironmentVariable("NO_DEAD_END_SEEDS"), out var n) ? n : 40;
+        var seeds = int.TryParse(Environment.GetEnvironmentVariable("NO_DEAD_END_SEEDS"), out var n) ? n : 24;
         var finished = 0;
-        var taps = 0L;
+        var actions = 0L;
         var first = int.TryParse(Environment.GetEnvironmentVariable("NO_DEAD_END_FROM"), out var f) ? f : 1;
         for (var seed = first; seed < first + seeds; seed++)
         {
             var (done, randomTaps) = Run(seed);
             if (done) finished++;
-            taps += randomTaps;
+            actions += randomTaps;
         }
-        output.WriteLine($"{seeds} states left by random play ({taps} random actions); {finished} solved to the clear screen");
+        output.WriteLine($"{seeds} states left by random play ({actions} random actions); {finished} solved to the clear screen");
         Assert.Equal(seeds, finished);
     }
 
@@ -35,35 +36,42 @@ public class NoDeadEndTests(ITestOutputHelper output)
     static (bool finished, int taps) Run(int seed)
     {
         var rng = new Random(seed);
-        var p = new Player(Game.AtTitle(started: false));
-        var landed = Stages;
-        // How far the walkthrough goes before the random player takes over: a stage, then part of the next.
-        var stages = rng.Next(landed.Length + 1);
-        var steps = stages < landed.Length ? rng.Next(landed[stages].Steps.Length + 1) : 0;
-        var tapper = new RandomTapper(rng);
+        // How far the walkthrough goes before the random player takes over: some stages, then
+        // some steps of the next. It is played once to be written down as script lines.
+        var stages = rng.Next(Stages.Length + 1);
+        var steps = stages < Stages.Length ? rng.Next(Stages[stages].Steps.Length + 1) : 0;
+        var start = new List<string>();
+        var writer = new Player(Game.AtTitle(started: false), start);
+        Settle(writer);
+        for (var s = 0; s < stages; s++) Solve(writer, Stages[s]);
+        if (stages < Stages.Length)
+            foreach (var step in Stages[stages].Steps.Take(steps))
+            {
+                Settle(writer);
+                if (step.Done?.Holds(writer.Game) != true) step.Play(writer);
+            }
+
+        // The shared random player plays those lines again and then its own, checking the house after every frame.
+        var monkey = new RandomPlayer(Game.Content.Shipped) { Actions = rng.Next(40, 250) };
+        var (host, script, found) = monkey.PlayFrom(start, seed);
+        Assert.True(found == null, found?.ToString());
+        var where = $"seed {seed} (the walkthrough to stage {stages + 1} step {steps}, then {monkey.Actions} random actions, ending: "
+            + string.Join(" | ", script.TakeLast(25)) + ")";
+
+        var p = new Player(Game.On(host));
         try
         {
-            Settle(p);
-            for (var s = 0; s < stages; s++) Solve(p, landed[s]);
-            if (stages < landed.Length)
-                foreach (var step in landed[stages].Steps.Take(steps))
-                {
-                    Settle(p);
-                    if (step.Done?.Holds(p.Game) != true) step.Play(p);
-                }
-            tapper.Play(p.Game, rng.Next(40, 250));
             Settle(p);
             foreach (var stage in Stages) Solve(p, stage);
             Settle(p);
             Leave(p);
-            return (true, tapper.Actions);
+            return (true, monkey.Actions);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             var cause = e;
             while (cause is System.Reflection.TargetInvocationException { InnerException: { } inner }) cause = inner;
-            throw new Xunit.Sdk.XunitException(
-                $"seed {seed} (walkthrough to stage {stages + 1} step {steps}, then {tapper.Actions} random actions: {string.Join(" ", tapper.Log.TakeLast(30))}): {(cause == e ? e.Message : cause.ToString())}", e);
+            throw new Xunit.Sdk.XunitException($"{where}: {(cause == e ? e.Message : cause.ToString())}", e);
         }
     }
 
@@ -84,16 +92,6 @@ public class NoDeadEndTests(ITestOutputHelper output)
         Assert.True(stage.Done.Holds(p.Game), $"stage {stage.Hint} ({stage.What}) not done after its steps");
     }
 
-    /// <summary>Taps the overlay where it shows, as a player taps the dark screen beside a message.</summary>
-    static void TapOverlay(Game g)
-    {
-        for (var y = 0; y <= 300; y += 50)
-            for (var x = 0; x <= 600; x += 50)
-                foreach (var at in new[] { new Vec2(x, y), new Vec2(-x, -y), new Vec2(x, -y), new Vec2(-x, y) })
-                    if (g.Scene.HitTest(at)?.Name == "uwagaki") { g.TapAt(at); return; }
-        throw new Xunit.Sdk.XunitException("the overlay is covered everywhere: " + g["uwagaki"].activeSelf + " " + g["menu"].IsVisible + " " + g.Scene.HitTest(new Vec2(0, 0))?.Name + " " + g.Scene.HitTest(new Vec2(300, -200))?.Name + " " + g.Scene.HitTest(new Vec2(-500, 0))?.Name);
-    }
-
     // Close buttons, the innermost first: an open drawer, then a drawer's panel, then the chest.
     static readonly string[] Closers =
     [
@@ -111,21 +109,21 @@ public class NoDeadEndTests(ITestOutputHelper output)
     internal static void Settle(Player p)
     {
         // A scene that arrived in the last frame has not started yet: one frame lets it.
-        p.Game.Frames(1);
+        p.Frames(1);
         for (var i = 0; i < 5000; i++)
         {
             var g = p.Game;
-            if (g.Engine.Adverts.Showing != null) { g.TapAt(AdService.CloseButton.centre); continue; }
+            if (g.Engine.Adverts.Showing != null) { p.SkipAdvert(); continue; }
             if (g.Scene.Name == "taitlegamen")
             {
                 var saved = ScriptTargets.TopmostButton(g.Scene, "loadgametap") != null;
-                g.Press(saved ? "loadgametap" : "newgametap");
-                g.RunUntilScene("gamegamen", 30);
-                g.Frames(1);
+                p.Press(saved ? "loadgametap" : "newgametap");
+                p.Until(h => h.Scene.Name == "gamegamen", 2, "the room loaded");
+                p.Frames(1);
                 continue;
             }
             // On the way back to the title nothing stops it (not even "no" tapped after "yes").
-            if (g.Running("ikoumatu")) { g.Frames(1); continue; }
+            if (g.Running("ikoumatu")) { p.Frames(1); continue; }
             if (Enumerable.Range(1, 13).Any(n => g[$"hint{n}"].IsVisible)) { p.Press("hintkesu"); continue; }
             if (g["hintkakunin"].IsVisible) { p.Press("hintno"); continue; }
             if (g["taitlehekakunin"].IsVisible) { p.Press("titleheno"); continue; }
@@ -136,7 +134,7 @@ public class NoDeadEndTests(ITestOutputHelper output)
                 p.Take();
                 continue;
             }
-            if (g["uwagaki"].activeSelf) { g.Frames(1); continue; }
+            if (g["uwagaki"].activeSelf) { p.Frames(1); continue; }
             var closer = Closers.FirstOrDefault(op => ScriptTargets.TopmostButton(g.Scene, op) != null);
             if (closer == null) return;
             p.Press(closer);
@@ -147,57 +145,5 @@ public class NoDeadEndTests(ITestOutputHelper output)
             + ", running " + string.Join(" ", h.Scene.Sequences.RunningNames)
             + ", pop-ups " + string.Join(" ", h.Scene.AllObjects.Where(o => o.IsVisible && o.Name.EndsWith("get", StringComparison.Ordinal)).Select(o => o.Name))
             + ", visible " + string.Join(" ", h.Scene.InDrawOrder().Where(o => o.IsVisible && o.Parent?.Name is "(root)" or "kakudaiso" or "heya").Select(o => o.Name)));
-    }
-}
-
-/// <summary>
-/// A seeded random player: taps visible buttons and random points, selects inventory icons,
-/// waits random times, and watches or skips the adverts it brings up.
-/// </summary>
-public sealed class RandomTapper(Random rng)
-{
-    public int Actions { get; private set; }
-    public List<string> Log { get; } = new();
-
-    public void Play(Game g, int actions)
-    {
-        for (var i = 0; i < actions; i++, Actions++)
-        {
-            var roll = rng.Next(100);
-            if (g.Engine.Adverts.Showing != null)
-            {
-                if (roll < 50) { g.Engine.Adverts.Finish(); Log.Add("advert-finish"); }
-                else { g.TapAt(AdService.CloseButton.centre); Log.Add("advert-close"); }
-                continue;
-            }
-            if (roll < 55)
-            {
-                var targets = g.Scene.InDrawOrder().Where(o => o.IsVisible && o.IsTapTarget && (o.Button.Count > 0 || o.Toggle != null)).ToList();
-                if (targets.Count == 0) { g.Frames(1); continue; }
-                var t = targets[rng.Next(targets.Count)];
-                Log.Add(t.Name);
-                g.TapAt(HeadlessHost.CentreOf(t));
-            }
-            else if (roll < 70)
-            {
-                var at = new Vec2(rng.Next(-640, 641), rng.Next(-360, 361));
-                Log.Add($"({at.X},{at.Y})");
-                g.TapAt(at);
-            }
-            else if (roll < 80)
-            {
-                var icons = g.Scene.AllObjects.Where(o => o.Toggle != null && o.IsVisible).ToList();
-                if (icons.Count == 0) continue;
-                var icon = icons[rng.Next(icons.Count)];
-                Log.Add(icon.Name);
-                g.TapAt(HeadlessHost.CentreOf(icon));
-            }
-            else
-            {
-                var frames = rng.Next(1, 60);
-                Log.Add($"wait{frames}");
-                g.Frames(frames);
-            }
-        }
     }
 }

@@ -20,7 +20,14 @@ public sealed class Player
 
     readonly List<string>? script;
 
-    public void Line(string line) => script?.Add(line);
+    public void Line(string line)
+    {
+        if (script == null) return;
+        // Waits one after another are one wait.
+        if (line.StartsWith("frames ", StringComparison.Ordinal) && script.Count > 0 && script[^1].StartsWith("frames ", StringComparison.Ordinal))
+            script[^1] = $"frames {int.Parse(script[^1][7..]) + int.Parse(line[7..])}";
+        else script.Add(line);
+    }
 
     public void Press(params string[] operations)
     {
@@ -83,6 +90,13 @@ public sealed class Player
             if (Game[face].IsVisible) return;
         }
         Assert.Fail($"{operation} never brought up {face}");
+    }
+
+    /// <summary>Closes the advert on show with its close button.</summary>
+    public void SkipAdvert()
+    {
+        Game.TapAt(AdService.CloseButton.centre);
+        Line("advert skip");
     }
 
     // ----- walking about -----
