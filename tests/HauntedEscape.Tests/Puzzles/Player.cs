@@ -185,7 +185,9 @@ public sealed class Player
         Press("monarizatap");
         var tears = new List<char>();
         bool left = false, right = false;
-        Until(g => g.Room.namidamita && !g["hidarinamida"].activeSelf && !g["miginamida"].activeSelf, 40, "her tears", g =>
+        // Her weeping is one sequence; watched to its end, and to the last tear's fall.
+        Assert.True(Game.Running("monarizanonamida"), "she weeps once her close-up opens");
+        Until(g => !g.Running("monarizanonamida") && !g["hidarinamida"].activeSelf && !g["miginamida"].activeSelf, 40, "her tears", g =>
         {
             if (g["hidarinamida"].activeSelf && !left) tears.Add('L');
             if (g["miginamida"].activeSelf && !right) tears.Add('R');
