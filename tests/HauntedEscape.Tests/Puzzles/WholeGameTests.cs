@@ -24,8 +24,11 @@ public class WholeGameTests(ITestOutputHelper output)
         p.Until(g => !g["startobake"].activeSelf && !g["uwagaki"].activeSelf, 10, "the opening ghost gone");
     }
 
-    /// <summary>Plays every stage in the hint chain's order, asking for its hint first, and leaves by the front door.</summary>
-    static void PlayStages(Player p, Action<Stage>? afterStage = null)
+    /// <summary>
+    /// Plays every stage in the hint chain's order, asking for its hint first, and leaves by the
+    /// front door; after each step the save point is offered (the stage and the step done).
+    /// </summary>
+    static void PlayStages(Player p, Action<Stage, Step>? atSavePoint = null)
     {
         foreach (var stage in Stages)
         {
@@ -38,9 +41,9 @@ public class WholeGameTests(ITestOutputHelper output)
                     p.Line($"#    {step.What}");
                     step.Play(p);
                     if (step.Done != null) p.Expect(step.Done, $"stage {stage.Hint}: {step.What}");
+                    if (step == stage.Steps[^1]) p.Expect(stage.Done, $"stage {stage.Hint} ({stage.What}) done");
+                    atSavePoint?.Invoke(stage, step);
                 });
-            p.Expect(stage.Done, $"stage {stage.Hint} ({stage.What}) done");
-            afterStage?.Invoke(stage);
         }
         p.Line("# out through the front door with the hat");
         Leave(p);
@@ -103,13 +106,15 @@ public class WholeGameTests(ITestOutputHelper output)
     // ----- saved and continued -----
 
     [Fact]
-    public void Saved_and_continued_at_every_stage_the_game_goes_on_where_it_was()
+    public void Saved_and_continued_after_every_step_the_game_goes_on_where_it_was()
     {
         var p = new Player(Game.AtTitle(started: false));
         NewGame(p);
         var continues = 0;
-        PlayStages(p, stage =>
+        PlayStages(p, (stage, step) =>
         {
+            // The menu cannot be reached while the overlay holds the room (a pop-up waiting).
+            if (p.Game["uwagaki"].activeSelf) { output.WriteLine($"no save point after {step.What}: the overlay is up"); return; }
             // A continue always starts at the front wall, so the player saves standing there.
             p.Go("syoumen");
             var before = Snapshot(p.Game);
@@ -121,12 +126,12 @@ public class WholeGameTests(ITestOutputHelper output)
             p.Game.Frames(1);
             var after = Snapshot(p.Game);
             var differ = Differences(before, after).ToList();
-            Assert.True(differ.Count == 0, $"after stage {stage.Hint} ({stage.What}) the continue differs in:\n  " + string.Join("\n  ", differ));
+            Assert.True(differ.Count == 0, "the continue differs in:\n  " + string.Join("\n  ", differ));
             Assert.Equal(records, p.Game.Preferences.Values);
             continues++;
         });
         output.WriteLine($"{continues} continues");
-        Assert.Equal(Stages.Length, continues);
+        Assert.True(continues >= Stages.Sum(s => s.Steps.Length) - 2, $"only {continues} continues");
     }
 
     /// <summary>
