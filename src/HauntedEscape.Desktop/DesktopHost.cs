@@ -28,9 +28,11 @@ public sealed class DesktopHost : IDisposable, IScriptHost
     private readonly TextRasteriser text;
     private readonly Renderer renderer;
     private readonly List<Vec2> taps = new();
+    private readonly DesktopComforts comforts;
 
     private bool fullScreenKey, screenshotKey;
     private MouseCursor cursor = MouseCursor.Default;
+    private bool cursorHidden;
     private int vsync = -1;
     private (int w, int h) windowedSize;
     private (int w, int h) lastSize;
@@ -63,6 +65,10 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         windowedSize = (settings.WindowWidth, settings.WindowHeight);
         this.renderer = renderer;
         saveSettings = options.Script == null || options.DataDir != null;
+        comforts = new DesktopComforts(engine, settings, audio, () =>
+        {
+            if (saveSettings && settings.Save(settingsPath) is { } failure) report(failure);
+        });
     }
 
     public static int Run(Options o, TextWriter stdout, TextWriter stderr)
@@ -127,6 +133,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
                 StartTrace.Mark("kept title frame on screen");
                 if (o.BenchFirstFrame) { stdout.WriteLine(FirstFrameMarker); stdout.Flush(); }
             }
+            WindowIcon.Set(content, svg);
             var (engine, audio) = loading.GetAwaiter().GetResult();
             host = new DesktopHost(o, stdout, Report, dataDir, settingsPath, settings, engine, audio, svg, text, renderer)
             {
@@ -183,7 +190,8 @@ public sealed class DesktopHost : IDisposable, IScriptHost
     {
         var pacer = new FramePacer(Engine.FramesPerSecond);
         long more = 0;
-        while (!Raylib.WindowShouldClose())
+        // The close button asks the game first; it quits when nothing would be lost or the player says so.
+        while (!comforts.QuitRequested)
         {
             Frame();
             more++;
@@ -205,8 +213,10 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         engine.Step();
         audio.Update();
         UpdateCursor(screen);
-        if (fullScreenKey) ToggleFullScreen();
-        else if (engine.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleFullScreen(engine.FullScreen);
+        // Full screen is the player's choice (settings card, F11), kept over the title's windowed start.
+        if (fullScreenKey) comforts.Player.FullScreen = !comforts.Player.FullScreen;
+        engine.FullScreen = comforts.Player.FullScreen;
+        ToggleFullScreen(engine.FullScreen);
         fullScreenKey = false;
 
         var shoot = screenshotKey ? Screenshot.NextIn(dataDir) : null;
@@ -309,11 +319,20 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
             fullScreenKey = true;
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotKey = true;
+        if (!scripted) { comforts.CollectInput(); comforts.CollectClose(); }
     }
 
     private void UpdateCursor(Letterbox screen)
     {
         var p = screen.ToCanvas(Raylib.GetMousePosition());
+        Comforts.Of(engine).Pointer = Raylib.IsCursorOnScreen() && Letterbox.OnCanvas(p) ? p : null;
+        // While a click would be held the game draws an hourglass by the pointer instead.
+        var busy = Comforts.Of(engine).Pointer is { } bp && comforts.BusyAt(bp);
+        if (busy != cursorHidden)
+        {
+            cursorHidden = busy;
+            if (busy) Raylib.HideCursor(); else Raylib.ShowCursor();
+        }
         var (close, closeSize) = AdService.CloseButton;
         var over = engine.Adverts.Showing != null
             ? MathF.Abs(p.X - close.X) <= closeSize.X / 2 && MathF.Abs(p.Y - close.Y) <= closeSize.Y / 2

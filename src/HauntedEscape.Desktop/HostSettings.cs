@@ -4,7 +4,7 @@ using HauntedEscape.Platform;
 namespace HauntedEscape.Desktop;
 
 /// <summary>
-/// The host's own settings (window size, volume, mute), kept apart from the player's progress in a
+/// The host's own settings (window size, volume, mute, and the settings card's loudness, full screen and colour aid), kept apart from the player's progress in a
 /// small key=value file. A file that cannot be read gives the defaults; nothing here stops the game.
 /// </summary>
 public sealed class HostSettings
@@ -13,6 +13,10 @@ public sealed class HostSettings
     public int WindowHeight { get; set; } = 720;
     public float Volume { get; set; } = 1f;
     public bool Mute { get; set; }
+    public float MusicVolume { get; set; } = 1f;
+    public float EffectsVolume { get; set; } = 1f;
+    public bool FullScreen { get; set; }
+    public bool ColourAid { get; set; }
 
     public static string PathIn(string folder) => Path.Combine(folder, DataFolder.SettingsFile);
 
@@ -37,6 +41,10 @@ public sealed class HostSettings
                 case "window_height" when int.TryParse(value, NumberStyles.None, inv, out var h) && h >= 160 && h <= 16384: s.WindowHeight = h; break;
                 case "volume" when float.TryParse(value, NumberStyles.Float, inv, out var v) && v >= 0 && v <= 1: s.Volume = v; break;
                 case "mute" when bool.TryParse(value, out var m): s.Mute = m; break;
+                case "music_volume" when float.TryParse(value, NumberStyles.Float, inv, out var mv) && mv >= 0 && mv <= 1: s.MusicVolume = mv; break;
+                case "effects_volume" when float.TryParse(value, NumberStyles.Float, inv, out var ev) && ev >= 0 && ev <= 1: s.EffectsVolume = ev; break;
+                case "full_screen" when bool.TryParse(value, out var fs): s.FullScreen = fs; break;
+                case "colour_aid" when bool.TryParse(value, out var ca): s.ColourAid = ca; break;
             }
         }
         return s;
@@ -54,6 +62,10 @@ public sealed class HostSettings
                 $"window_height={WindowHeight.ToString(CultureInfo.InvariantCulture)}",
                 $"volume={Volume.ToString("0.###", CultureInfo.InvariantCulture)}",
                 $"mute={(Mute ? "true" : "false")}",
+                $"music_volume={MusicVolume.ToString("0.###", CultureInfo.InvariantCulture)}",
+                $"effects_volume={EffectsVolume.ToString("0.###", CultureInfo.InvariantCulture)}",
+                $"full_screen={(FullScreen ? "true" : "false")}",
+                $"colour_aid={(ColourAid ? "true" : "false")}",
             });
             return null;
         }

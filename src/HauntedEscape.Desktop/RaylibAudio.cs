@@ -8,6 +8,9 @@ namespace HauntedEscape.Desktop;
 /// <summary>Sound output the desktop host drives once a frame.</summary>
 public interface IHostAudio : IAudioOutput, IDisposable
 {
+    /// <summary>The settings card's loudness of the music and of the effects, 0..1 each.</summary>
+    void SetVolumes(float music, float effects) { }
+
     /// <summary>Keeps the music stream fed; called every frame.</summary>
     void Update();
 }
@@ -119,6 +122,7 @@ public sealed class RaylibAudio : IHostAudio
         // A free voice if there is one, else the one that started longest ago.
         var i = Array.FindIndex(p.voices, v => !Raylib.IsSoundPlaying(v));
         if (i < 0) { i = p.next; cues[name] = (p.voices, (p.next + 1) % p.voices.Length); }
+        Raylib.SetSoundVolume(p.voices[i], effectsVolume);
         Raylib.PlaySound(p.voices[i]);
     }
 
@@ -142,6 +146,15 @@ public sealed class RaylibAudio : IHostAudio
         voices[0] = first;
         for (var i = 1; i < Voices; i++) voices[i] = Raylib.LoadSoundAlias(first);
         return (voices, 0);
+    }
+
+    private float musicVolume = 1, effectsVolume = 1;
+
+    public void SetVolumes(float music, float effects)
+    {
+        musicVolume = music;
+        effectsVolume = effects;
+        if (streamLoaded) Raylib.SetAudioStreamVolume(stream, musicVolume);
     }
 
     public void StartMusic(string name)
@@ -177,6 +190,7 @@ public sealed class RaylibAudio : IHostAudio
                 Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
                 stream = Raylib.LoadAudioStream((uint)pcm.SampleRate, 32, 1);
                 streamLoaded = true;
+                Raylib.SetAudioStreamVolume(stream, musicVolume);
             }
             Fill();
             Fill();

@@ -21,5 +21,6 @@ public sealed class RecordingHostAudio : IHostAudio
     public void StartMusic(string name) => inner.StartMusic(name);
     public void StopMusic() => inner.StopMusic();
     public void Update() => inner.Update();
+    public void SetVolumes(float music, float effects) => inner.SetVolumes(music, effects);
     public void Dispose() => inner.Dispose();
 }

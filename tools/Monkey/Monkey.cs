@@ -286,7 +286,11 @@ public sealed class RandomPlayer
             if (Host.Engine.Adverts.Showing != null) return "advert skip";
             if (scene.FindComponent<qxhomescript>() is not { } room)
             {
-                var choice = scene.InDrawOrder().LastOrDefault(o => o.Button.Count > 0 && o.IsVisible && Takes(scene, o));
+                // Close whatever card is open first; then the earliest button that takes a tap is
+                // the title's own choice (new game, continue), not a card's opener drawn over it.
+                var closing = scene.InDrawOrder().LastOrDefault(o => o.IsVisible && Takes(scene, o) && o.Button.Any(IsCloser));
+                if (closing != null) return "press " + closing.Button.First(IsCloser);
+                var choice = scene.InDrawOrder().FirstOrDefault(o => o.Button.Count > 0 && o.IsVisible && Takes(scene, o));
                 if (choice != null) return "press " + choice.Button[0];
                 waited += 5;
                 return "frames 5";

@@ -107,12 +107,19 @@ def ghost_body(cx, cy, s, eyes="soft", arms=True, extra=""):
     return f'<g transform="translate({cx} {cy}) scale({s})">{"".join(parts)}{extra}</g>'
 
 
-def bat(cx, cy, s, hanging=False):
+def bat(cx, cy, s, hanging=False, moonlit=False):
     wing = ('M0 0 C-14 -14 -30 -16 -46 -8 C-40 -2 -38 4 -40 10 C-32 6 -26 8 -22 14 C-18 8 -10 6 0 8 Z')
-    g = (f'<path d="{wing}" fill="#1e1430" stroke="#5b4a86" stroke-width="1.5"/>'
-         f'<path d="{wing}" transform="scale(-1 1)" fill="#1e1430" stroke="#5b4a86" stroke-width="1.5"/>'
-         '<ellipse cx="0" cy="4" rx="9" ry="11" fill="#2a1d40"/>'
-         '<path d="M-7 -4 L-9 -13 L-3 -7 Z M7 -4 L9 -13 L3 -7 Z" fill="#2a1d40"/>'
+    # A bat against the night sky of a window is lit by the moon: a soft glow behind it, wings a
+    # shade lighter than the glass and a pale rim, so its shape reads and not only its eyes.
+    wing_fill, rim, body = ("#4a3a72", "#d8ccff", "#5a4888") if moonlit else ("#1e1430", "#5b4a86", "#2a1d40")
+    rim_w = 2.2 if moonlit else 1.5
+    body_rim = f' stroke="{rim}" stroke-width="1.2"' if moonlit else ""
+    glow = '<ellipse cx="0" cy="2" rx="30" ry="22" fill="#cfc4ff" opacity="0.28"/>' if moonlit else ""
+    g = (glow +
+         f'<path d="{wing}" fill="{wing_fill}" stroke="{rim}" stroke-width="{rim_w}"/>'
+         f'<path d="{wing}" transform="scale(-1 1)" fill="{wing_fill}" stroke="{rim}" stroke-width="{rim_w}"/>'
+         f'<ellipse cx="0" cy="4" rx="9" ry="11" fill="{body}"{body_rim}/>'
+         f'<path d="M-7 -4 L-9 -13 L-3 -7 Z M7 -4 L9 -13 L3 -7 Z" fill="{body}"/>'
          '<circle cx="-3.5" cy="1" r="2.2" fill="#ffcc66"/><circle cx="3.5" cy="1" r="2.2" fill="#ffcc66"/>'
          '<path d="M-2 8 L-1 11 L0 8 M0 8 L1 11 L2 8" stroke="#fff" stroke-width="1" fill="none"/>')
     rot = ' rotate(180)' if hanging else ''
@@ -874,7 +881,7 @@ def closeups():
           f'<rect width="{w}" height="{h}" fill="{PAPER}"/><rect width="{w}" height="{h}" fill="url(#damask)"/>' + "".join(win),
           damask_defs() + linear("ws", [(0, SKY_TOP), (1, SKY_LOW)]))
     write("covers/bat_hanging.svg", 70, 80,
-          f'<line x1="35" y1="0" x2="35" y2="12" stroke="#9b94b8" stroke-width="3"/>' + bat(35, 44, 1.15, hanging=True))
+          f'<line x1="35" y1="0" x2="35" y2="12" stroke="#9b94b8" stroke-width="3"/>' + bat(35, 46, 0.72, hanging=True, moonlit=True))
 
     # Dracula's face, fallen. His eyes and mouth are not drawn here: the close-up lays the first
     # drawer's own face-part pictures over this face, so the two cannot drift apart.

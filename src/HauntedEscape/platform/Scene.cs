@@ -77,6 +77,9 @@ public sealed class Scene
         return MathF.Abs(local.X) <= o.Size.X / 2 && MathF.Abs(local.Y) <= o.Size.Y / 2;
     }
 
+    /// <summary>Raised with each tap's target, before its toggle and operations run.</summary>
+    public event Action<SceneObject>? Tapped;
+
     /// <summary>The topmost visible tap target under the point, or null.</summary>
     public SceneObject? HitTest(Vec2 point)
     {
@@ -90,6 +93,7 @@ public sealed class Scene
     {
         var target = HitTest(point);
         if (target == null) return;
+        Tapped?.Invoke(target);
         if (target.Toggle is { } t)
             t.IsOn = t.Group != null || !t.IsOn;
         // One tap's operations reach the disk together: the save button's thirty-one records

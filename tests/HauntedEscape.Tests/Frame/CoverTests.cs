@@ -66,4 +66,38 @@ public class CoverTests
         Assert.Equal("obakehuwahuwa", rig.Cues.Last());
         Assert.True(rig["uwagaki"].activeSelf);
     }
+
+    [Fact]
+    public void While_the_left_window_is_covered_its_small_windows_cannot_be_looked_into()
+    {
+        var room = Game.Playing();
+        room.Press("hidarihe");
+        foreach (var op in new[] { "mado1tap", "mado2tap", "mado3tap" }) room.TryPress(op);
+        Assert.False(room["uemadokakudai"].activeSelf);
+        Assert.All(new[] { "koumori1", "koumori2", "koumori3" }, b => Assert.False(room[b].activeSelf));
+    }
+
+    // A cover saved as removed stays gone: its panel cannot be opened, what it hid answers at once,
+    // and its fading copy never shows, however long the player looks at the wall.
+    [Theory]
+    [InlineData("saved25", new[] { "hidarihe" }, "kiirobarpanerutap", "kiirobarpanerukakudai", "hidarimadokakusi")]
+    [InlineData("saved26", new[] { "migihe" }, "siromarupanerutap", "sirobotanpanerukakudai", "madokakusi")]
+    [InlineData("saved27", new[] { "hidarihe", "urahe" }, "romasujipanerutap", "romasujipanerukakudai", "urairoirokakusi")]
+    public void A_continue_with_a_cover_removed_finds_it_gone_for_good(string record, string[] way, string panelTap, string panel, string copy)
+    {
+        var room = Game.Playing(saved: new Dictionary<string, int> { [record] = 1 });
+        room.Press(way);
+        Assert.False(room.TryPress(panelTap), "the panel's tap spot went with its cover");
+        room.Call(panelTap);
+        Assert.False(room[panel].activeSelf);
+        for (var i = 0; i < 100; i++)
+        {
+            room.Frame();
+            Assert.False(room[copy].activeSelf);
+        }
+        if (record != "saved25") return;
+        room.Press("mado2tap");
+        Assert.True(room["uemadokakudai"].IsVisible);
+        Assert.True(room["koumori2"].IsVisible);
+    }
 }

@@ -158,6 +158,27 @@ public class HiddenRoomTests
     }
 
     [Fact]
+    public void The_descent_shows_the_uncovered_right_wall_without_turning_to_it()
+    {
+        // The right window already uncovered and candles burning: turning to the wall would start
+        // its ghost and burn the candles down; being shown it for the descent does neither.
+        var room = InHiddenRoom("saved6=1 saved7=1 saved26=1");
+        room.Press("leverkakudai");
+        room.Tap("levertoggle");
+        room.Given("+hinotuitarousoku");
+        room.Press("leverset");
+        room.FramesUntil(() => room["migi"].activeSelf, 100);
+        while (room["migi"].activeSelf)
+        {
+            Assert.False(room["migiobake"].activeSelf);
+            room.Frame();
+        }
+        Assert.True(room["hinotuitarousoku"].activeSelf);
+        Assert.False(room["tidindarousoku"].activeSelf);
+        ShowsOnly(room, "leversiyougo");
+    }
+
+    [Fact]
     public void After_the_lever_is_set_its_close_up_opens_empty_and_takes_nothing_more()
     {
         var room = AtTheSocket(selected: true);

@@ -85,6 +85,7 @@ public sealed class SaveTroubleTests : IDisposable
     // Makes the save unreadable (no read permission) and its folder unwritable, then opens the store.
     PreferenceStore StoreWithUnreadableFile(out string before)
     {
+        if (OperatingSystem.IsWindows()) throw new PlatformNotSupportedException("the test's attribute skips it on Windows");
         before = File.ReadAllText(SavePath);
         File.SetUnixFileMode(SavePath, UnixFileMode.None);
         File.SetUnixFileMode(dataDir, UnixFileMode.UserRead | UnixFileMode.UserExecute);

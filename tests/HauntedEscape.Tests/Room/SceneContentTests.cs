@@ -7,7 +7,9 @@ namespace HauntedEscape.Tests.Room;
 
 /// <summary>
 /// The game scene as built: every object the room controller's core names, in its starting
-/// state and place (rows copied from the project's object catalogue into catalogue-objects.tsv),
+/// state and place (every game-scene row of the project's object catalogue, copied into
+/// catalogue-objects.tsv; Dracula's face close-up sits on the close-up layer rather than the left
+/// wall, so that the turning arrows cannot be drawn over it),
 /// and the room's own layers, buttons and inventory wired as a player needs them.
 /// </summary>
 public sealed class SceneContentTests
@@ -97,7 +99,9 @@ public sealed class SceneContentTests
         foreach (var o in host.Scene.AllObjects)
             foreach (var op in o.Button)
             {
-                var m = typeof(qxhomescript).GetMethod(op, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+                // The room's own operations, and the settings card's and the close question's.
+                var owners = new[] { typeof(qxhomescript), typeof(SettingsCard), typeof(CloseGuard) };
+                var m = owners.Select(t => t.GetMethod(op, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)).FirstOrDefault(m => m != null);
                 if (m == null || m.ReturnType != typeof(void)) faults.Add($"{o.Name}: {op}");
             }
         Assert.True(faults.Count == 0, string.Join("\n", faults));

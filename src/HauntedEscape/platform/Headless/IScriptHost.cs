@@ -22,6 +22,21 @@ public interface IScriptHost
     void Call(string operation);
     /// <summary>Writes a PNG of the current frame; says why not when it cannot.</summary>
     string? Screenshot(string path);
+
+    /// <summary>A key (Escape, Left, Right, F1) or a right click, as the window turns it into a tap, in one new frame; false when nothing answers to it.</summary>
+    bool Key(string name)
+    {
+        var done = Comforts.Of(Engine).Key(name);
+        Frames(1);
+        return done;
+    }
+
+    /// <summary>The window's close button, in one new frame.</summary>
+    void Close()
+    {
+        Comforts.Of(Engine).RequestClose();
+        Frames(1);
+    }
 }
 
 /// <summary>Where a scripted tap lands: the same points for every host.</summary>

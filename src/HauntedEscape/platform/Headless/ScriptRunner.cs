@@ -142,6 +142,8 @@ public sealed class ScriptRunner
                 host.Preferences.SetInt(key, value);
                 host.Preferences.Flush();
                 break;
+            case "key": host.Key(Arg(w, 1, "a key name (Escape, Left, Right, F1, rightclick)")); break;
+            case "close": host.Close(); break;
             case "expect":
                 Arg(w, 1, "what to check (visible, field, scene, ...)");
                 ExpectLine(w);
@@ -178,6 +180,7 @@ public sealed class ScriptRunner
         ["scale"] = (5, "an object's name, X and Y"), ["rotation"] = (4, "an object's name and degrees"),
         ["color"] = (7, "an object's name and R G B A"), ["pref"] = (4, "a key and a value"),
         ["scene"] = (3, "a scene name"), ["cue"] = (3, "a cue name"), ["nocue"] = (2, ""), ["log"] = (3, "the log line's text"),
+        ["quit"] = (2, ""), ["noquit"] = (2, ""),
     };
 
     private void ExpectLine(string[] w)
@@ -224,6 +227,8 @@ public sealed class ScriptRunner
                 var text = string.Join(' ', w.Skip(2));
                 Expect(host.Engine.Log.Lines.Contains(text), $"no log line \"{text}\"");
                 break;
+            case "quit": Expect(Comforts.Of(host.Engine).QuitRequested, "the game has not quit"); break;
+            case "noquit": Expect(!Comforts.Of(host.Engine).QuitRequested, "the game has quit"); break;
             default: throw new ScriptException($"unknown expectation \"{w[1]}\"");
         }
     }

@@ -1,0 +1,68 @@
+using HauntedEscape.Platform;
+using Raylib_cs;
+
+namespace HauntedEscape.Desktop;
+
+/// <summary>
+/// The window's side of the comforts: the keys and the right click that stand for buttons, the
+/// close button that asks first, the busy cursor, and the settings card's values carried into
+/// the host's settings file and applied at once.
+/// </summary>
+public sealed class DesktopComforts
+{
+    private readonly Engine engine;
+    private readonly HostSettings settings;
+    private readonly IHostAudio audio;
+    private readonly Action saveSettings;
+
+    public DesktopComforts(Engine engine, HostSettings settings, IHostAudio audio, Action saveSettings)
+    {
+        this.engine = engine;
+        this.settings = settings;
+        this.audio = audio;
+        this.saveSettings = saveSettings;
+        var player = Comforts.Of(engine).Player;
+        player.MusicVolume = settings.MusicVolume;
+        player.EffectsVolume = settings.EffectsVolume;
+        player.FullScreen = settings.FullScreen;
+        player.ColourAid = settings.ColourAid;
+        audio.SetVolumes(player.MusicVolume, player.EffectsVolume);
+        player.Changed += Apply;
+    }
+
+    public PlayerSettings Player => Comforts.Of(engine).Player;
+
+    public bool QuitRequested => Comforts.Of(engine).QuitRequested;
+
+    private void Apply()
+    {
+        var p = Player;
+        audio.SetVolumes(p.MusicVolume, p.EffectsVolume);
+        (settings.MusicVolume, settings.EffectsVolume, settings.FullScreen, settings.ColourAid) =
+            (p.MusicVolume, p.EffectsVolume, p.FullScreen, p.ColourAid);
+        saveSettings();
+    }
+
+    /// <summary>Reads the keys and buttons that stand for taps; called after each poll of input.</summary>
+    public void CollectInput()
+    {
+        var comforts = Comforts.Of(engine);
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) comforts.Key("Escape");
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) comforts.Key("rightclick");
+        if (Raylib.IsKeyPressed(KeyboardKey.Left)) comforts.Key("Left");
+        if (Raylib.IsKeyPressed(KeyboardKey.Right)) comforts.Key("Right");
+        if (Raylib.IsKeyPressed(KeyboardKey.F1)) comforts.Key("F1");
+    }
+
+    /// <summary>
+    /// The window's close button: raylib reports it for one poll only, so it is taken here after
+    /// every poll and handed to the game, which quits or asks.
+    /// </summary>
+    public void CollectClose()
+    {
+        if (Raylib.WindowShouldClose()) Comforts.Of(engine).RequestClose();
+    }
+
+    /// <summary>An hourglass-like cursor (raylib has none: the "not allowed" one reads as "wait") while clicks are held.</summary>
+    public bool BusyAt(Vec2 canvasPoint) => Comforts.Of(engine).IsBusyAt(canvasPoint);
+}

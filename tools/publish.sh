@@ -1,0 +1,67 @@
+#!/usr/bin/env bash
+# Makes a self-contained build of the game: one folder per platform with the executable
+# haunted-escape (haunted-escape.exe on Windows), the .NET runtime and the game's content, that
+# runs on a machine with no .NET installed. The Linux folder also gets a desktop entry and its
+# installer.
+#
+#   tools/publish.sh [RID [OUTDIR]]     RID: linux-x64, win-x64 or osx-arm64 (all three when none,
+#                                       or when it is "all" or empty)
+#
+# Each build goes into OUTDIR/haunted-escape-RID (OUTDIR defaults to ./publish).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+rids=(linux-x64 win-x64 osx-arm64)
+if [ $# -ge 1 ]; then
+  case "$1" in
+    linux-x64|win-x64|osx-arm64) rids=("$1") ;;
+    all|"") ;;
+    *) echo "Unknown platform \"$1\": use linux-x64, win-x64, osx-arm64 or all." >&2; exit 64 ;;
+  esac
+fi
+out="${2:-publish}"
+mkdir -p "$out"
+out="$(cd "$out" && pwd)"
+
+for rid in "${rids[@]}"; do
+  dir="$out/haunted-escape-$rid"
+  rm -rf "$dir"
+  echo "Publishing $rid into $dir"
+  # The Release build's own ahead-of-time step targets the building machine only; a publish for
+  # another platform goes without it (the runtime's JIT does the rest).
+  dotnet publish src/HauntedEscape.Desktop -c Release -r "$rid" --self-contained true \
+    -p:AheadOfTime=false -p:DebugType=none -p:GenerateDocumentationFile=false \
+    -o "$dir" --nologo -v quiet
+  # The native libraries' debug symbols come along from their packages: half the Windows folder.
+  find "$dir" -name '*.pdb' -delete
+  cp src/HauntedEscape/content/art/ui/icon.svg "$dir/haunted-escape.svg"
+  if [ "$rid" = linux-x64 ]; then
+    cat > "$dir/haunted-escape.desktop" <<'DESKTOP'
+[Desktop Entry]
+Type=Application
+Name=Haunted House Escape
+Name[ja]=おばけやしき脱出
+Comment=A friendly-spooky point-and-click escape game
+Exec=haunted-escape
+Icon=haunted-escape
+Terminal=false
+Categories=Game;AdventureGame;
+DESKTOP
+    cat > "$dir/install-desktop-entry.sh" <<'INSTALL'
+#!/bin/sh
+# Adds the game to your desktop's application menu, pointing at this folder.
+set -e
+here="$(cd "$(dirname "$0")" && pwd)"
+apps="${XDG_DATA_HOME:-$HOME/.local/share}/applications"
+icons="${XDG_DATA_HOME:-$HOME/.local/share}/icons/hicolor/scalable/apps"
+mkdir -p "$apps" "$icons"
+cp "$here/haunted-escape.svg" "$icons/haunted-escape.svg"
+sed "s|^Exec=.*|Exec=\"$here/haunted-escape\"|" "$here/haunted-escape.desktop" > "$apps/haunted-escape.desktop"
+echo "Added Haunted House Escape to $apps"
+INSTALL
+    chmod +x "$dir/install-desktop-entry.sh" "$dir/haunted-escape"
+  fi
+  [ "$rid" = osx-arm64 ] && chmod +x "$dir/haunted-escape"
+  echo "Done: $dir"
+done
