@@ -114,6 +114,8 @@ public class NoDeadEndTests(ITestOutputHelper output)
         {
             var g = p.Game;
             if (g.Engine.Adverts.Showing != null) { p.SkipAdvert(); continue; }
+            // The settings card, on the title or from the room's menu, sits over everything else.
+            if (ScriptTargets.TopmostButton(g.Scene, "setteitojiru") != null) { p.Press("setteitojiru"); continue; }
             if (g.Scene.Name == "taitlegamen")
             {
                 var saved = ScriptTargets.TopmostButton(g.Scene, "loadgametap") != null;

@@ -169,6 +169,7 @@ public class WholeGameTests(ITestOutputHelper output)
     //   hidden, as a continue builds it;
     // - where a hidden thing stopped moving (a panel ghost that faded out mid-bob, a bat flown off
     //   the wall, a tear at rest): each motion puts its object back at its start when it shows it;
+    // - the opening ghost's welcome bubble, put away as it flew off: the ghost never comes back;
     // - the entry left on a solved lock's panel (yellow bars, numerals, digits, the second
     //   drawer's lines and covers, the box wheels, the face, the safe's eyeball dial, which a continue
     //   takes out of the safe as the eyeball has left it): the panel closes itself when solved
@@ -182,8 +183,8 @@ public class WholeGameTests(ITestOutputHelper output)
     static bool Moves(string name) => name is "kumo" or "startobake" or "ranpuhikari" or "migiranpuhikari" or "houki" or "houkikakusi"
         || name.EndsWith("honoo", StringComparison.Ordinal);
 
-    static readonly System.Text.RegularExpressions.Regex LockFace = new(
-        "^(medama|rain[1-4](ue|naka|sita)|romasuji[1-4]\\d+|isitobira[1-4]\\d|rain[1-4][1-4]|botankakusi[1-4]|hidaribotan[1-4]"
+    static readonly System.Text.RegularExpressions.Regex NeverShownAgain = new(
+        "^(startobakefukidasi|medama|rain[1-4](ue|naka|sita)|romasuji[1-4]\\d+|isitobira[1-4]\\d|rain[1-4][1-4]|botankakusi[1-4]|hidaribotan[1-4]"
         + "|(hidari|mannaka|migi)(sankaku|gyakusankaku|sikaku|hisigata|gokakkei|hosi)|alfabet[1-4][a-z]|(migime|hidarime|kuti)bubun[1-5])$");
 
     static readonly string[] BurnsDown =
@@ -204,7 +205,7 @@ public class WholeGameTests(ITestOutputHelper output)
             if (lens && Marks.IsMatch(k)) continue;
             if (k == "dorakyura" && b.on && !a.on) continue;
             var unseen = !b.visible && !a.visible;
-            if (b.on != a.on && !(unseen && LockFace.IsMatch(k)))
+            if (b.on != a.on && !(unseen && NeverShownAgain.IsMatch(k)))
                 yield return $"{k}: {(b.on ? "on" : "off")} -> {(a.on ? "on" : "off")}";
             if (b.at != a.at && !(unseen && !a.on && !b.on))
                 yield return $"{k}: {b.at} -> {a.at}";
