@@ -9,8 +9,9 @@ namespace HauntedEscape.Tests.Puzzles;
 /// <summary>
 /// No dead end: wherever random play leaves the house, a player who knows the walkthrough and
 /// skips what the house already shows done still reaches the clear screen. Each run plays the
-/// walkthrough part of the way (a random number of stages and steps), lets a seeded random player
-/// loose, and then solves from there, checking every hint asked for on the way.
+/// walkthrough part of the way (a random number of stages and steps), lets the shared seeded random
+/// player loose (tools/Monkey, which checks the house after every frame), saves there and continues
+/// from the title every other run, and then solves, checking every hint asked for on the way.
 /// </summary>
 public class NoDeadEndTests(ITestOutputHelper output)
 {
@@ -54,14 +55,22 @@ public class NoDeadEndTests(ITestOutputHelper output)
         // The shared random player plays those lines again and then its own, checking the house after every frame.
         var monkey = new RandomPlayer(Game.Content.Shipped) { Actions = rng.Next(40, 250) };
         var (host, script, found) = monkey.PlayFrom(start, seed);
+        var saved = rng.Next(2) == 0;
         Assert.True(found == null, found?.ToString());
-        var where = $"seed {seed} (the walkthrough to stage {stages + 1} step {steps}, then {monkey.Actions} random actions, ending: "
+        var where = $"seed {seed} (the walkthrough to stage {stages + 1} step {steps}, then {monkey.Actions} random actions{(saved ? ", saved and continued" : "")}, ending: "
             + string.Join(" | ", script.TakeLast(25)) + ")";
 
         var p = new Player(Game.On(host));
         try
         {
             Settle(p);
+            if (saved)
+            {
+                // Every other game is saved where random play left it and continued from the title.
+                p.Game.Save();
+                p.Game.BackToTitle();
+                Settle(p);
+            }
             foreach (var stage in Stages) Solve(p, stage);
             Settle(p);
             Leave(p);
@@ -108,11 +117,11 @@ public class NoDeadEndTests(ITestOutputHelper output)
     /// </summary>
     internal static void Settle(Player p)
     {
-        // A scene that arrived in the last frame has not started yet: one frame lets it.
-        p.Frames(1);
         for (var i = 0; i < 5000; i++)
         {
             var g = p.Game;
+            // A scene that arrived at the end of the last frame starts in the next one.
+            if (g.Scene.Name == "gamegamen" && g.Room.audioSource == null) { p.Frames(1); continue; }
             if (g.Engine.Adverts.Showing != null) { p.SkipAdvert(); continue; }
             // The settings card, on the title or from the room's menu, sits over everything else.
             if (ScriptTargets.TopmostButton(g.Scene, "setteitojiru") != null) { p.Press("setteitojiru"); continue; }
