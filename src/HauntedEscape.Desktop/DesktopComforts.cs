@@ -55,12 +55,12 @@ public sealed class DesktopComforts
     }
 
     /// <summary>
-    /// The window's close button: raylib reports it for one poll only, so it is taken here after
-    /// every poll and handed to the game, which quits or asks.
+    /// The window's close button, held since whichever poll saw it (see <see cref="WindowEvents"/>),
+    /// handed to the game, which quits or asks.
     /// </summary>
     public void CollectClose()
     {
-        if (Raylib.WindowShouldClose()) Comforts.Of(engine).RequestClose();
+        if (WindowEvents.TakeClose()) Comforts.Of(engine).RequestClose();
     }
 
     /// <summary>An hourglass-like cursor (raylib has none: the "not allowed" one reads as "wait") while clicks are held.</summary>

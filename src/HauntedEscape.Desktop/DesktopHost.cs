@@ -197,7 +197,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
             more++;
             if (options.Frames is { } n && more >= n) break;
             pacer.Rate = engine.TargetFrameRate is > 0 and < Engine.FramesPerSecond ? engine.TargetFrameRate : Engine.FramesPerSecond;
-            pacer.WaitForNextFrame(() => { Raylib.PollInputEvents(); CollectInput(); });
+            pacer.WaitForNextFrame(() => { WindowEvents.Poll(); CollectInput(); });
         }
         // The last frame again, unchanged, so the picture can be read before it is presented.
         if (options.Screenshot != null && DrawFrame(options.Screenshot) is { } failure) report(failure);
@@ -265,7 +265,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
 
     void IScriptHost.Frames(int n)
     {
-        for (var i = 0; i < n && !Raylib.WindowShouldClose(); i++) Frame();
+        for (var i = 0; i < n && !WindowEvents.CloseAsked; i++) Frame();
     }
 
     void IScriptHost.Tap(string name)

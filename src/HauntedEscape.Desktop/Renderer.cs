@@ -197,13 +197,13 @@ public sealed partial class Renderer : IDisposable
         {
             if (toPresent != null)
                 p.Copy(toPresent.Count == 0 ? new[] { new Rectangle(0, 0, size.w, size.h) } : toPresent, size.w, size.h);
-            Raylib.PollInputEvents();
+            WindowEvents.Poll();
         }
-        else if (toPresent != null) Raylib.EndDrawing();
+        else if (toPresent != null) WindowEvents.EndDrawing();
         else
         {
             Rlgl.DrawRenderBatchActive();
-            Raylib.PollInputEvents();
+            WindowEvents.Poll();
         }
         toPresent = null;
     }

@@ -130,9 +130,9 @@ public sealed partial class TitleSnapshot
         if (presenter.KeepsBackBuffer)
         {
             presenter.Copy(new[] { new Rectangle(0, 0, picture.Width, picture.Height) }, picture.Width, picture.Height);
-            Raylib.PollInputEvents();
+            WindowEvents.Poll();
         }
-        else Raylib.EndDrawing();
+        else WindowEvents.EndDrawing();
         Raylib.UnloadTexture(texture);
     }
 

@@ -18,11 +18,15 @@ public class CloseWindowTests
         try
         {
             // The title: nothing to lose, the close button quits long before the frames run out.
-            using (var title = Start(data, null))
+            // It is pressed as soon as the window shows; by the third start the kept title frame
+            // goes up before the game has loaded, and its poll must not swallow the request.
+            for (var start = 1; start <= 3; start++)
             {
+                using var title = Start(data, null);
                 SendClose(WaitForWindow(title));
-                Assert.True(title.WaitForExit(10_000), "the title did not quit on the close button");
+                Assert.True(title.WaitForExit(10_000), $"the title did not quit on the close button (start {start})");
                 Assert.Equal(0, title.ExitCode);
+                if (start == 3) lock (lines) Assert.Contains(lines, l => l.Contains("kept title frame on screen"));
             }
 
             // A tap on the third drawer's corner: the close button asks and the window stays.
@@ -47,6 +51,7 @@ public class CloseWindowTests
     static Process Start(string data, string? script)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.Environment["HAUNTED_ESCAPE_TRACE"] = "1";
         foreach (var a in new[] { Exe.Dll, "--data-dir", data, "--mute", "--frames", "900" }) psi.ArgumentList.Add(a);
         if (script != null) { psi.ArgumentList.Add("--script"); psi.ArgumentList.Add(script); }
         var p = Process.Start(psi)!;
@@ -73,20 +78,21 @@ public class CloseWindowTests
 
     static IntPtr display;
 
+    /// <summary>The window of this very process: other tests' games may be open on the same display.</summary>
     static ulong WaitForWindow(Process p)
     {
         if (display == IntPtr.Zero) display = XOpenDisplay(null);
         Assert.NotEqual(IntPtr.Zero, display);
         for (var i = 0; i < 300; i++)
         {
-            if (Find(XDefaultRootWindow(display)) is { } w) return w;
+            if (Find(XDefaultRootWindow(display), p.Id) is { } w) return w;
             if (p.HasExited) break;
             Thread.Sleep(100);
         }
         throw new TimeoutException("the game's window never appeared");
     }
 
-    static ulong? Find(ulong window)
+    static ulong? Find(ulong window, int pid)
     {
         if (XQueryTree(display, window, out _, out _, out var children, out var count) == 0) return null;
         try
@@ -98,13 +104,23 @@ public class CloseWindowTests
                 {
                     var title = Marshal.PtrToStringUTF8(name);
                     XFree(name);
-                    if (title == "Haunted House Escape") return child;
+                    if (title == "Haunted House Escape" && PidOf(child) == pid) return child;
                 }
-                if (Find(child) is { } found) return found;
+                if (Find(child, pid) is { } found) return found;
             }
             return null;
         }
         finally { if (children != IntPtr.Zero) XFree(children); }
+    }
+
+    /// <summary>The process that owns the window, as it says itself (_NET_WM_PID, which GLFW sets).</summary>
+    static long? PidOf(ulong window)
+    {
+        var atom = XInternAtom(display, "_NET_WM_PID", 0);
+        if (XGetWindowProperty(display, window, atom, 0, 1, 0, 0, out _, out var format, out var count, out _, out var data) != 0 || data == IntPtr.Zero)
+            return null;
+        try { return format == 32 && count == 1 ? Marshal.ReadInt64(data) : null; }
+        finally { XFree(data); }
     }
 
     static void SendClose(ulong window)
@@ -125,6 +141,8 @@ public class CloseWindowTests
     [DllImport("libX11.so.6")] static extern int XQueryTree(IntPtr display, ulong w, out ulong root, out ulong parent, out IntPtr children, out uint count);
     [DllImport("libX11.so.6")] static extern int XFetchName(IntPtr display, ulong w, out IntPtr name);
     [DllImport("libX11.so.6")] static extern int XFree(IntPtr data);
+    [DllImport("libX11.so.6")] static extern int XGetWindowProperty(IntPtr display, ulong w, ulong property, long offset, long length, int delete, ulong type,
+        out ulong actualType, out int actualFormat, out ulong count, out ulong bytesAfter, out IntPtr data);
     [DllImport("libX11.so.6")] static extern int XSendEvent(IntPtr display, ulong w, int propagate, long mask, byte[] ev);
     [DllImport("libX11.so.6")] static extern int XFlush(IntPtr display);
 }
