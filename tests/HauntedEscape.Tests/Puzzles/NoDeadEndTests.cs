@@ -64,6 +64,14 @@ public class NoDeadEndTests(ITestOutputHelper output)
         try
         {
             Settle(p);
+            if (p.Game["kuriagamen"].IsVisible)
+            {
+                // Random play walked out with the hat itself: the clear screen leads back to the title.
+                p.Until(g => g["kuriabotan"].IsVisible, 10, "the clear screen's button");
+                p.Press("titleheyes");
+                p.Until(g => g.Scene.Name == "taitlegamen", 2, "back at the title");
+                return (true, monkey.Actions);
+            }
             if (saved)
             {
                 // Every other game is saved where random play left it and continued from the title.

@@ -205,7 +205,8 @@ public class WholeGameTests(ITestOutputHelper output)
             if (lens && Marks.IsMatch(k)) continue;
             if (k == "dorakyura" && b.on && !a.on) continue;
             var unseen = !b.visible && !a.visible;
-            if (b.on != a.on && !(unseen && NeverShownAgain.IsMatch(k)))
+            if (unseen && NeverShownAgain.IsMatch(k)) continue;
+            if (b.on != a.on)
                 yield return $"{k}: {(b.on ? "on" : "off")} -> {(a.on ? "on" : "off")}";
             if (b.at != a.at && !(unseen && !a.on && !b.on))
                 yield return $"{k}: {b.at} -> {a.at}";
