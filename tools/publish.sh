@@ -23,18 +23,35 @@ fi
 out="${2:-publish}"
 mkdir -p "$out"
 out="$(cd "$out" && pwd)"
+# The build bakes the title's pictures by running the game it has just built, which only works
+# for this machine's platform. The pictures are the same everywhere, so a build for another
+# platform gets a copy of the ones this machine's Release build bakes.
+host_rid="$(dotnet --info 2>/dev/null | sed -n 's/^ *RID: *//p' | head -n 1)"
+host_baked=src/HauntedEscape.Desktop/bin/Release/net10.0/baked/1280x720
 
 for rid in "${rids[@]}"; do
   dir="$out/haunted-escape-$rid"
   rm -rf "$dir"
   echo "Publishing $rid into $dir"
+  bake=true
+  if [ "$rid" != "$host_rid" ]; then
+    bake=false
+    if [ -z "${host_built:-}" ]; then
+      log="$(dotnet build src/HauntedEscape.Desktop -c Release --nologo -v quiet 2>&1)" || { echo "$log" >&2; exit 1; }
+      host_built=1
+    fi
+  fi
   # The Release build's own ahead-of-time step targets the building machine only; a publish for
   # another platform goes without it (the runtime's JIT does the rest).
   dotnet publish src/HauntedEscape.Desktop -c Release -r "$rid" --self-contained true \
-    -p:AheadOfTime=false -p:DebugType=none -p:GenerateDocumentationFile=false \
+    -p:AheadOfTime=false -p:DebugType=none -p:GenerateDocumentationFile=false -p:BakeTitleArt=$bake \
     -o "$dir" --nologo -v quiet
   # The native libraries' debug symbols come along from their packages: half the Windows folder.
   find "$dir" -name '*.pdb' -delete
+  if [ "$bake" = false ]; then
+    mkdir -p "$dir/baked/1280x720"
+    cp "$host_baked"/*.lz4 "$dir/baked/1280x720/"
+  fi
   cp src/HauntedEscape/content/art/ui/icon.svg "$dir/haunted-escape.svg"
   if [ "$rid" = linux-x64 ]; then
     cat > "$dir/haunted-escape.desktop" <<'DESKTOP'

@@ -17,6 +17,9 @@ public static class Program
     {
         int seeds = 0, from = 1, actions = 300, jobs = Environment.ProcessorCount;
         string? content = null;
+        // A run split over processes starts each part as a worker, which reports its figures as
+        // one line for the parent to add up; the player sees the parent's summary.
+        var worker = false;
         for (var i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value after it");
@@ -36,6 +39,7 @@ public static class Program
                     case "--actions": actions = Number("--actions", 1); break;
                     case "--jobs": jobs = Number("--jobs", 1); break;
                     case "--content": content = Next(); break;
+                    case "--worker": worker = true; break;
                     case "--help" or "-h": Console.WriteLine(Usage); return 0;
                     default: throw new ArgumentException($"Unknown option {args[i]}");
                 }
@@ -48,7 +52,7 @@ public static class Program
         }
         if (seeds == 0) { Console.Error.WriteLine(Usage); return 64; }
         jobs = Math.Min(jobs, seeds);
-        return jobs == 1 ? RunHere(from, seeds, actions, content) : RunInProcesses(from, seeds, actions, jobs, content);
+        return worker ? RunHere(from, seeds, actions, content) : RunInProcesses(from, seeds, actions, jobs, content);
     }
 
     /// <summary>The figures a run prints last, which a parent run adds up.</summary>
@@ -85,7 +89,7 @@ public static class Program
             var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
             if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(dll);
             foreach (var a in new[] { "--seeds", count.ToString(CultureInfo.InvariantCulture), "--from", start.ToString(CultureInfo.InvariantCulture),
-                         "--actions", actions.ToString(CultureInfo.InvariantCulture), "--jobs", "1" })
+                         "--actions", actions.ToString(CultureInfo.InvariantCulture), "--worker" })
                 psi.ArgumentList.Add(a);
             if (content != null) { psi.ArgumentList.Add("--content"); psi.ArgumentList.Add(content); }
             var p = Process.Start(psi)!;

@@ -184,7 +184,7 @@ WINDOW_FRAME = 10
 COVER_R = (0, 66, 340, 144)
 LAMP_R = (-222, 48)               # the lamp's box centre (it is lamps/lamp.svg, 56 x 96)
 FRAME = (250, 150, 100, 130)
-SAFE = (240, -135, 100, 100)      # low on the wainscot, clear of the right turning arrow
+SAFE = (250, -135, 100, 100)      # low on the wainscot, under the frame, clear of the arrow and the lowered coffins
 COFFIN = (96, 190)
 COFFIN_X = (-140, 0, 140)
 

@@ -790,19 +790,25 @@ def closeups():
     # The drawers pulled open, and what lies in them; each belongs to the lock that opens it.
     for n in (1, 2, 3):
         write(f"{DRAWER_OWNER[n]}/drawer_open_{n}.svg", w, h, open_drawer(n), open_drawer_defs())
+    # Four candles, one for each arm of the table's candlestick, tied with a ribbon.
     write("chest/candle_bundle.svg", 220, 120,
-          "".join(f'<rect x="{20 + k * 30}" y="{20 + (k % 2) * 6}" width="26" height="90" rx="5" fill="#f6efe0" stroke="#bdb6a8" stroke-width="2"/>'
-                  f'<line x1="{33 + k * 30}" y1="{8 + (k % 2) * 6}" x2="{33 + k * 30}" y2="{20 + (k % 2) * 6}" stroke="#2b2140" stroke-width="3"/>' for k in range(6))
-          + f'<rect x="14" y="56" width="192" height="16" rx="4" fill="#8a1f3a"/><path d="M100 56 l-14 -14 m14 14 l14 -14" stroke="#8a1f3a" stroke-width="5"/>')
+          "".join(f'<rect x="{52 + k * 30}" y="{20 + (k % 2) * 6}" width="26" height="90" rx="5" fill="#f6efe0" stroke="#bdb6a8" stroke-width="2"/>'
+                  f'<line x1="{65 + k * 30}" y1="{8 + (k % 2) * 6}" x2="{65 + k * 30}" y2="{20 + (k % 2) * 6}" stroke="#2b2140" stroke-width="3"/>' for k in range(4))
+          + f'<rect x="44" y="56" width="132" height="16" rx="4" fill="#8a1f3a"/><path d="M110 56 l-14 -14 m14 14 l14 -14" stroke="#8a1f3a" stroke-width="5"/>')
     write("seconddrawer/lever.svg", 240, 90,
           f'<rect x="10" y="38" width="170" height="16" rx="8" fill="{STONE_LIGHT}" stroke="#2b2140" stroke-width="3"/>'
           f'<circle cx="196" cy="46" r="30" fill="#d0203a" stroke="#2b2140" stroke-width="4"/><circle cx="186" cy="36" r="9" fill="#fff" opacity="0.4"/>'
           f'<rect x="4" y="30" width="26" height="32" rx="4" fill="{STONE}" stroke="#2b2140" stroke-width="3"/>')
+    # The hat in the drawer is the very hat the inventory and its pop-up show, laid on the boards.
     write("firstdrawer/hat.svg", 220, 150,
-          '<ellipse cx="110" cy="120" rx="104" ry="24" fill="#1e1430" stroke="#5b4a86" stroke-width="3"/>'
-          '<path d="M44 120 L90 16 Q110 4 120 22 L170 120 Z" fill="#2a1d40" stroke="#5b4a86" stroke-width="3"/>'
-          f'<path d="M60 102 Q110 118 158 102 L164 114 Q110 132 54 114 Z" fill="{TEAL}"/>'
-          f'<path d="M104 60 l4 10 10 4 -10 4 -4 10 -4 -10 -10 -4 10 -4z" fill="{GOLD}"/>')
+          '<g transform="translate(24.75 -11.8) scale(1.55)">'
+          '<ellipse cx="55" cy="88" rx="50" ry="14" fill="#3b2560" stroke="#1b1038" stroke-width="2.5"/>'
+          '<path d="M28 86 C34 64 40 44 50 28 C56 18 66 10 82 10 C74 16 70 24 70 34 C72 52 78 70 82 86 C66 92 44 92 28 86 Z" fill="url(#hat)" stroke="#1b1038" stroke-width="2.5" stroke-linejoin="round"/>'
+          f'<path d="M31 78 C46 84 66 84 80 78 L82 86 C66 92 44 92 28 86 Z" fill="{GOLD}" stroke="#8a6a1a" stroke-width="2"/>'
+          '<rect x="48" y="76" width="14" height="12" rx="2" fill="none" stroke="#3d2616" stroke-width="3"/>'
+          '<g fill="#ffcc66"><path d="M52 48 l2 -6 l2 6 l6 2 l-6 2 l-2 6 l-2 -6 l-6 -2 Z"/><circle cx="64" cy="30" r="2"/><circle cx="44" cy="64" r="1.6"/></g>'
+          '</g>',
+          '<linearGradient id="hat" x1="0" y1="0" x2="1" y2="1"><stop offset="0" stop-color="#7a4ab8"/><stop offset="1" stop-color="#3b2560"/></linearGradient>')
 
     # Magic circle close-up.
     write("magiccircle/circle_closeup.svg", w, h,

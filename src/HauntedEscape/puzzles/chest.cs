@@ -86,12 +86,14 @@ public partial class qxhomescript
     IEnumerable<Wait> tansu3danmehiraku()
     {
         yield return Wait(0.5f);
-        audioSource.PlayOneShot(itemgetnado);
-        yield return Wait(1f);
-        tansu3paneru.SetActive(false);
-        yield return Wait(1f);
-        audioSource.PlayOneShot(hikidasioto);
-        tansu3open.SetActive(true);
+        foreach (var w in DrawerUnlocks(tansu3paneru, tansu3open)) yield return w;
+    }
+
+    // Each drawer's lock gives way alike: its panel closes and the drawer slides out.
+    IEnumerable<Wait> DrawerUnlocks(SceneObject panel, SceneObject opened)
+    {
+        foreach (var w in PanelGivesWay(panel, hikidasioto)) yield return w;
+        opened.SetActive(true);
         LowerOverlay();
     }
 

@@ -67,8 +67,7 @@ public partial class qxhomescript
         uwagaki.SetActive(true);
         audioSource.PlayOneShot(nioioto);
         nioianime.SetActive(true);
-        ninnikuaikon.SetActive(false);
-        siyougoninniku.SetActive(true);
+        UseUp(ninnikuaikon, siyougoninniku);
         StartSequence(nameof(dorakyurataoreru));
     }
 
@@ -113,22 +112,27 @@ public partial class qxhomescript
         }
     }
 
-    void CoffinBat1()
-    {
-        if (kanokekoumori1x > -300) { kanokekoumori1x -= 8; kanokekoumori1y += 4; kanokekoumori1.Position = new Vec2(kanokekoumori1x, kanokekoumori1y); }
-        else { kanokekoumori1.SetActive(false); LowerOverlay(); }
-    }
+    void CoffinBat1() => BatLeavesWall(kanokekoumori1, ref kanokekoumori1x, ref kanokekoumori1y, -8, 4);
+    void CoffinBat2() => BatLeavesWall(kanokekoumori2, ref kanokekoumori2x, ref kanokekoumori2y, -8, 2.5f);
+    void CoffinBat3() => BatLeavesWall(kanokekoumori3, ref kanokekoumori3x, ref kanokekoumori3y, 8, 4);
 
-    void CoffinBat2()
-    {
-        if (kanokekoumori2x > -300) { kanokekoumori2x -= 8; kanokekoumori2y += 2.5f; kanokekoumori2.Position = new Vec2(kanokekoumori2x, kanokekoumori2y); }
-        else { kanokekoumori2.SetActive(false); LowerOverlay(); }
-    }
+    /// <summary>How far from the wall's middle a bat is out of sight.</summary>
+    const float BatGone = 300;
 
-    void CoffinBat3()
+    // A bat flies straight out over the wall's nearer edge and gives the room back once past it.
+    void BatLeavesWall(SceneObject bat, ref float x, ref float y, float dx, float dy)
     {
-        if (kanokekoumori3x < 300) { kanokekoumori3x += 8; kanokekoumori3y += 4; kanokekoumori3.Position = new Vec2(kanokekoumori3x, kanokekoumori3y); }
-        else { kanokekoumori3.SetActive(false); LowerOverlay(); }
+        if (dx < 0 ? x > -BatGone : x < BatGone)
+        {
+            x += dx;
+            y += dy;
+            bat.Position = new Vec2(x, y);
+        }
+        else
+        {
+            bat.SetActive(false);
+            LowerOverlay();
+        }
     }
 
     // Entering the left wall with every coffin open and Dracula not yet come sends the bats off;
@@ -140,9 +144,7 @@ public partial class qxhomescript
             return;
         uwagaki.SetActive(true);
         audioSource.PlayOneShot(habatakioto);
-        gattaikoumori1.SetActive(true);
-        gattaikoumori2.SetActive(true);
-        gattaikoumori3.SetActive(true);
+        Show(gattaikoumori1, gattaikoumori2, gattaikoumori3);
     }
 
     // The first bat's arrival ends the flight for all three, wherever the other two are.
@@ -157,32 +159,22 @@ public partial class qxhomescript
         else
         {
             audioSource.PlayOneShot(kazenooto);
-            gattaikoumori1.SetActive(false);
-            gattaikoumori2.SetActive(false);
-            gattaikoumori3.SetActive(false);
+            Hide(gattaikoumori1, gattaikoumori2, gattaikoumori3);
             dorakyuratatumaki.SetActive(true);
             StartSequence(nameof(dorakyurakourin));
         }
     }
 
-    void MergingBat2()
-    {
-        if (gattai2x > 60)
-        {
-            gattai2x -= 10;
-            gattai2y -= 7.5f;
-            gattaikoumori2.Position = new Vec2(gattai2x, gattai2y);
-        }
-    }
+    void MergingBat2() => BatFliesIn(gattaikoumori2, ref gattai2x, ref gattai2y, -7.5f);
+    void MergingBat3() => BatFliesIn(gattaikoumori3, ref gattai3x, ref gattai3y, 2.5f);
 
-    void MergingBat3()
+    // The other two come in from the right as far as the meeting point; the first one's arrival hides all three.
+    static void BatFliesIn(SceneObject bat, ref float x, ref float y, float dy)
     {
-        if (gattai3x > 60)
-        {
-            gattai3x -= 10;
-            gattai3y += 2.5f;
-            gattaikoumori3.Position = new Vec2(gattai3x, gattai3y);
-        }
+        if (x <= 60) return;
+        x -= 10;
+        y += dy;
+        bat.Position = new Vec2(x, y);
     }
 
     void DraculaWhirlwind()

@@ -35,10 +35,7 @@ public partial class qxhomescript
 
     public void madokakudaimodoru()
     {
-        uemadokakudai.SetActive(false);
-        koumori1.SetActive(false);
-        koumori2.SetActive(false);
-        koumori3.SetActive(false);
+        Hide(uemadokakudai, koumori1, koumori2, koumori3);
     }
 
     public void kumotap()
@@ -57,11 +54,7 @@ public partial class qxhomescript
     IEnumerable<Wait> GhostReveal(SceneObject panel, SceneObject ghost)
     {
         yield return Wait(0.5f);
-        audioSource.PlayOneShot(itemgetnado);
-        yield return Wait(1);
-        panel.SetActive(false);
-        yield return Wait(0.5f);
-        audioSource.PlayOneShot(obakehuwahuwa);
+        foreach (var w in PanelGivesWay(panel, obakehuwahuwa, pause: 0.5f)) yield return w;
         ghost.SetActive(true);
     }
 

@@ -12,21 +12,15 @@ public partial class qxhomescript
     public SceneObject otext = null!, pinku1 = null!, pinku2 = null!, pinku3 = null!, midori1 = null!, midori2 = null!, midori3 = null!;
     public SceneObject mizuiro1 = null!, mizuiro2 = null!, mizuiro3 = null!, mizuiro4 = null!, mizuiro5 = null!;
 
-    IEnumerable<SceneObject> HiddenMarks()
-    {
-        yield return otext;
-        yield return pinku1; yield return pinku2; yield return pinku3;
-        yield return midori1; yield return midori2; yield return midori3;
-        yield return mizuiro1; yield return mizuiro2; yield return mizuiro3; yield return mizuiro4; yield return mizuiro5;
-    }
+    SceneObject[] HiddenMarks => [otext, pinku1, pinku2, pinku3, midori1, midori2, midori3,
+        mizuiro1, mizuiro2, mizuiro3, mizuiro4, mizuiro5];
 
+    // The text stands for all the marks: they come and go together, so only a change of selection shows or hides them.
     void EyeballLens()
     {
-        var lookingThrough = medamaaikon.IsVisible && medamatoggle.IsOn;
-        if (lookingThrough && !otext.activeSelf)
-            foreach (var mark in HiddenMarks()) mark.SetActive(true);
-        if (!lookingThrough && otext.activeSelf)
-            foreach (var mark in HiddenMarks()) mark.SetActive(false);
+        var lookingThrough = Selected(medamaaikon, medamatoggle);
+        if (lookingThrough && !otext.activeSelf) Show(HiddenMarks);
+        if (!lookingThrough && otext.activeSelf) Hide(HiddenMarks);
     }
 
     void HiddenMarkSeenFlags()

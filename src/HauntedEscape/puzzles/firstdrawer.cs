@@ -24,6 +24,10 @@ public partial class qxhomescript
     SceneObject[] Migime => tansu1kaobubun[0..4];
     SceneObject[] Hidarime => tansu1kaobubun[4..8];
     SceneObject[] Kuti => tansu1kaobubun[8..13];
+    SceneObject[][] KaoParts => [Migime, Hidarime, Kuti];
+
+    /// <summary>The fallen Dracula's face: every part at its second picture.</summary>
+    static readonly int[] KaoSeikai = [1, 1, 1];
 
     void CloseFirstDrawerPanel()
     {
@@ -31,17 +35,17 @@ public partial class qxhomescript
         Hide(tansu1kaobubun);
     }
 
-    public void migimepanerutap() => StepFacePart(Migime, Hidarime, Kuti);
-    public void hidarimepanerutap() => StepFacePart(Hidarime, Migime, Kuti);
-    public void kutibubunpanerutap() => StepFacePart(Kuti, Migime, Hidarime);
+    public void migimepanerutap() => StepFacePart(0);
+    public void hidarimepanerutap() => StepFacePart(1);
+    public void kutibubunpanerutap() => StepFacePart(2);
 
-    void StepFacePart(SceneObject[] part, SceneObject[] other1, SceneObject[] other2)
+    void StepFacePart(int part)
     {
         audioSource.PlayOneShot(selecton);
-        // The wheel's step runs none, 1, 2, ..., n, 1: it lands on picture 2 only from picture 1,
-        // which is the one tap that judges the face.
-        if (Wheel.StepForward(part) != 1) return;
-        if (!other1[1].IsVisible || !other2[1].IsVisible || !dorakyurakaomita) return;
+        // The wheel's step runs none, 1, 2, ..., n, 1: a part lands on picture 2 only from picture
+        // 1, which is the one tap that judges the face.
+        var parts = KaoParts;
+        if (!Wheel.Opens(parts, KaoSeikai, part, Wheel.StepForward(parts[part])) || !dorakyurakaomita) return;
         uwagaki.SetActive(true);
         tansu1danmekaijyo = true;
         StartSequence(nameof(tansu1danmehiraku));
@@ -50,13 +54,7 @@ public partial class qxhomescript
     IEnumerable<Wait> tansu1danmehiraku()
     {
         yield return Wait(0.5f);
-        audioSource.PlayOneShot(itemgetnado);
-        yield return Wait(1);
-        tansu1paneru.SetActive(false);
-        yield return Wait(1);
-        audioSource.PlayOneShot(hikidasioto);
-        tansu1open.SetActive(true);
-        LowerOverlay();
+        foreach (var w in DrawerUnlocks(tansu1paneru, tansu1open)) yield return w;
     }
 
     public void bousitap() => PickUp(bousiget, bousi);

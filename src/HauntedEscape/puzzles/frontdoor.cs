@@ -30,8 +30,7 @@ public partial class qxhomescript
         else if (Selected(kagiaikon, kagitoggle))
         {
             OpenDoor();
-            kagiaikon.SetActive(false);
-            siyougokagi.SetActive(true);
+            UseUp(kagiaikon, siyougokagi);
             StartSequence(nameof(niwaniiku));
         }
         else if (siyougokagi.IsVisible)

@@ -11,6 +11,7 @@ public partial class qxhomescript
 
     public SceneObject sotonohouki = null!;
     public SceneObject otiba1danme = null!, otiba2danme = null!, otiba3danme = null!, otiba4danme = null!;
+    SceneObject[] OtibaRows => [otiba1danme, otiba2danme, otiba3danme, otiba4danme];
 
     public float sotonohoukix;
 
@@ -59,32 +60,21 @@ public partial class qxhomescript
 
     void GardenBroomSweep()
     {
-        // The first row still lying decides and the broom sweeps along it; in the frame a row ends
-        // the broom stands still.
-        if (otiba1danme.IsVisible)
+        // The first row still lying decides, and the broom sweeps along it, rightwards on the first
+        // and third rows and back on the others; in the frame a row ends the broom stands still.
+        var rows = OtibaRows;
+        var row = Array.FindIndex(rows, r => r.IsVisible);
+        if (row < 0) row = rows.Length - 1;
+        var rightwards = row % 2 == 0;
+        if (rightwards ? sotonohoukix < BroomTurn : sotonohoukix > -BroomTurn)
         {
-            if (sotonohoukix < BroomTurn) { sotonohoukix += 9; sotonohouki.Position = new Vec2(sotonohoukix, otiba1danme.Position.Y); }
-            else otiba1danme.SetActive(false);
+            sotonohoukix += rightwards ? 9 : -9;
+            sotonohouki.Position = new Vec2(sotonohoukix, rows[row].Position.Y);
+            return;
         }
-        else if (otiba2danme.IsVisible)
-        {
-            if (sotonohoukix > -BroomTurn) { sotonohoukix -= 9; sotonohouki.Position = new Vec2(sotonohoukix, otiba2danme.Position.Y); }
-            else otiba2danme.SetActive(false);
-        }
-        else if (otiba3danme.IsVisible)
-        {
-            if (sotonohoukix < BroomTurn) { sotonohoukix += 9; sotonohouki.Position = new Vec2(sotonohoukix, otiba3danme.Position.Y); }
-            else otiba3danme.SetActive(false);
-        }
-        else
-        {
-            if (sotonohoukix > -BroomTurn) { sotonohoukix -= 9; sotonohouki.Position = new Vec2(sotonohoukix, otiba4danme.Position.Y); }
-            else
-            {
-                otiba4danme.SetActive(false);
-                sotonohouki.SetActive(false);
-                LowerOverlay();
-            }
-        }
+        rows[row].SetActive(false);
+        if (row < rows.Length - 1) return;
+        sotonohouki.SetActive(false);
+        LowerOverlay();
     }
 }

@@ -58,9 +58,9 @@ public partial class qxhomescript
     {
         // Closing any of the room's close-ups blanks both box locks, so each starts blank whichever
         // box is opened next.
-        Hide(levernasiup, hidaritakarabakokakudai, migitakabakokakudai);
-        BlankShapeWheels();
-        Wheel.Blank(hidaribakomoji);
+        levernasiup.SetActive(false);
+        CloseLeftBox();
+        CloseRightBox();
     }
 
     public void leverset()
@@ -70,8 +70,7 @@ public partial class qxhomescript
         audioSource.PlayOneShot(karuimonookuoto);
         levernasiup.SetActive(false);
         levermigiup.SetActive(true);
-        leveraikon.SetActive(false);
-        siyougolever.SetActive(true);
+        UseUp(leveraikon, siyougolever);
         StartSequence(nameof(kanokeoritekuru));
     }
 

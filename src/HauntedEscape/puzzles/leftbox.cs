@@ -35,6 +35,13 @@ public partial class qxhomescript
 
     public void hidaritakarabakotap() => hidaritakarabakokakudai.SetActive(true);
 
+    // Called by the hidden room's shared back button: the letters start blank on every opening.
+    void CloseLeftBox()
+    {
+        hidaritakarabakokakudai.SetActive(false);
+        Wheel.Blank(hidaribakomoji);
+    }
+
     public void alfabet1susumu() => TurnAlfabet(0, forward: true);
     public void alfabet2susumu() => TurnAlfabet(1, forward: true);
     public void alfabet3susumu() => TurnAlfabet(2, forward: true);
@@ -49,10 +56,8 @@ public partial class qxhomescript
         audioSource.PlayOneShot(selecton);
         var wheels = AlfabetWheels;
         var shown = forward ? Wheel.StepForward(wheels[wheel]) : Wheel.StepBack(wheels[wheel]);
-        // Judged only as a wheel arrives on its letter, so whichever wheel is set last opens the
-        // box; no code letter is A or Z, so a wrap round the ring never judges.
-        if (shown != HidaribakoSeikai[wheel]) return;
-        if (!Wheel.AllShow(wheels, HidaribakoSeikai) || !otextmita) return;
+        // No code letter is A or Z, so a wrap round the ring never judges.
+        if (!Wheel.Opens(wheels, HidaribakoSeikai, wheel, shown) || !otextmita) return;
         uwagaki.SetActive(true);
         StartSequence(nameof(hidaritakarabakohiraku));
     }
@@ -65,17 +70,11 @@ public partial class qxhomescript
     IEnumerable<Wait> hidaritakarabakohiraku()
     {
         yield return Wait(0.5f);
-        audioSource.PlayOneShot(itemgetnado);
-        yield return Wait(1);
-        hidaritakarabakokakudai.SetActive(false);
-        yield return Wait(1);
-        audioSource.PlayOneShot(doorhirakuoto);
+        foreach (var w in PanelGivesWay(hidaritakarabakokakudai, doorhirakuoto)) yield return w;
         migitakarabakoaketa.SetActive(false);
         ryoutakarabakoaketa.SetActive(true);
-        medamaaikon.SetActive(false);
-        siyougomedama.SetActive(true);
+        UseUp(medamaaikon, siyougomedama);
         yield return Wait(1);
-        audioSource.PlayOneShot(itemgetnado);
-        ninnikuget.SetActive(true);
+        PickUp(ninnikuget);
     }
 }

@@ -29,8 +29,7 @@ public partial class qxhomescript
         // Only the chalk in hand redraws it; once the chalk is used up the circle answers nothing.
         if (!Selected(tyorkuaikon, tyorkutoggle)) return;
         uwagaki.SetActive(true);
-        tyorkuaikon.SetActive(false);
-        siyougotyorku.SetActive(true);
+        UseUp(tyorkuaikon, siyougotyorku);
         mahoujintyorku.SetActive(true);
         audioSource.PlayOneShot(tyorkuoto);
         StartSequence(nameof(mahoujinegaku));
@@ -60,9 +59,7 @@ public partial class qxhomescript
         audioSource.PlayOneShot(bowaa);
         mahoujinhatudou = true;
         yield return Wait(9f);
-        audioSource.PlayOneShot(itemgetnado);
-        houki.SetActive(false);
-        houkiget.SetActive(true);
+        PickUp(houkiget, houki);
     }
 
     void MagicCircleGlow()

@@ -54,6 +54,15 @@ public static class Wheel
         return true;
     }
 
+    /// <summary>
+    /// Whether the step that left wheel <paramref name="wheel"/> on face <paramref name="shown"/>
+    /// opens the lock. Only a wheel arriving on its own code face judges, so whichever wheel is set
+    /// last opens it, and a combination already right before the lock's clue was seen needs one
+    /// wheel turned round again once it has been.
+    /// </summary>
+    public static bool Opens(IReadOnlyList<IReadOnlyList<SceneObject>> wheels, IReadOnlyList<int> code, int wheel, int shown) =>
+        shown == code[wheel] && AllShow(wheels, code);
+
     /// <summary>Hides every face: the wheel is blank.</summary>
     public static void Blank(IEnumerable<SceneObject> faces)
     {
@@ -69,7 +78,7 @@ public static class Wheel
 
 /// <summary>
 /// A lock entered as a fixed order of taps, held as one flag per step done, at most one set.
-/// The flags stay separate members of the room (they are what a tester reads back); these helpers
+/// The flags stay separate members of the room (they are what a tester reads back); these functions
 /// translate between them and the step number.
 /// </summary>
 public static class StepChain
@@ -133,6 +142,30 @@ public partial class qxhomescript
         popup.SetActive(true);
         foreach (var o in worldObjects) o.SetActive(false);
         audioSource.PlayOneShot(itemgetnado);
+    }
+
+    /// <summary>
+    /// How a solved lock gives way, the same on every panel: the found cue, the panel closes a
+    /// second later and, <paramref name="pause"/> after that, <paramref name="cue"/> sounds for
+    /// what it opened. The sequence yielding these steps shows what opened on the cue's frame.
+    /// </summary>
+    IEnumerable<Wait> PanelGivesWay(SceneObject panel, AudioClip cue, float pause = 1f)
+    {
+        audioSource.PlayOneShot(itemgetnado);
+        yield return Wait(1f);
+        panel.SetActive(false);
+        yield return Wait(pause);
+        audioSource.PlayOneShot(cue);
+    }
+
+    /// <summary>
+    /// Using an item up: its icon leaves the inventory and its after-use object shows, which is
+    /// what the save and the hidden room read as used.
+    /// </summary>
+    static void UseUp(SceneObject icon, SceneObject usedUp)
+    {
+        icon.SetActive(false);
+        usedUp.SetActive(true);
     }
 
     /// <summary>The selected item is the one whose icon is visible and whose toggle is on.</summary>

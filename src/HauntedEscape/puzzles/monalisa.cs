@@ -35,8 +35,7 @@ public partial class qxhomescript
         uwagaki.SetActive(true);
         audioSource.PlayOneShot(karuimonookuoto);
         Show(monariza, monarizamini);
-        monarizaaikon.SetActive(false);
-        siyougomonariza.SetActive(true);
+        UseUp(monarizaaikon, siyougomonariza);
         StartSequence(nameof(monarizaittanmodoru));
     }
 

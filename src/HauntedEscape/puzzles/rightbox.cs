@@ -22,40 +22,40 @@ public partial class qxhomescript
 
     const int Sankaku = 0, Gyakusankaku = 1, Hosi = 5;
 
+    /// <summary>The shape each wheel must show, left to right.</summary>
+    static readonly int[] MigibakoSeikai = [Sankaku, Gyakusankaku, Hosi];
+
     SceneObject[] HidariShapes => [hidarisankaku, hidarigyakusankaku, hidarisikaku, hidarihisigata, hidarigokakkei, hidarihosi];
     SceneObject[] MannakaShapes => [mannakasankaku, mannakagyakusankaku, mannakasikaku, mannakahisigata, mannakagokakkei, mannakahosi];
     SceneObject[] MigiShapes => [migisankaku, migigyakusankaku, migisikaku, migihisigata, migigokakkei, migihosi];
+
+    SceneObject[][] ShapeWheels => [HidariShapes, MannakaShapes, MigiShapes];
 
     /// <summary>All eighteen faces, wheel by wheel.</summary>
     public SceneObject[] migibakokatati => [.. HidariShapes, .. MannakaShapes, .. MigiShapes];
 
     public void migitakarabakotap() => migitakabakokakudai.SetActive(true);
 
-    public void migitakarabakohidaritap() => StepShapeWheel(HidariShapes, Sankaku);
-    public void migitakarabakomannakatap() => StepShapeWheel(MannakaShapes, Gyakusankaku);
-    public void migitakarabakomigitap() => StepShapeWheel(MigiShapes, Hosi);
+    public void migitakarabakohidaritap() => StepShapeWheel(0);
+    public void migitakarabakomannakatap() => StepShapeWheel(1);
+    public void migitakarabakomigitap() => StepShapeWheel(2);
 
-    void StepShapeWheel(SceneObject[] wheel, int code)
+    void StepShapeWheel(int wheel)
     {
-        if (Wheel.StepForward(wheel) != code) return;
-        // Only the step onto this wheel's own shape judges the box, so a combination that was right
-        // before the marks were all seen needs a full turn of one wheel once they have been.
-        if (hidarisankaku.IsVisible && mannakagyakusankaku.IsVisible && migihosi.IsVisible && iromojizenbumita)
-        {
-            uwagaki.SetActive(true);
-            StartSequence(nameof(migitakarabakohiraku));
-        }
+        var wheels = ShapeWheels;
+        if (!Wheel.Opens(wheels, MigibakoSeikai, wheel, Wheel.StepForward(wheels[wheel])) || !iromojizenbumita) return;
+        uwagaki.SetActive(true);
+        StartSequence(nameof(migitakarabakohiraku));
     }
 
     /// <summary>
-    /// Blanks the three shape wheels: the hidden room's shared back button calls this, so the lock
-    /// is empty whenever its close-up is opened again.
+    /// Closes the box and blanks its three shape wheels: the hidden room's shared back button calls
+    /// this, so the lock is empty whenever its close-up is opened again.
     /// </summary>
-    void BlankShapeWheels()
+    void CloseRightBox()
     {
-        Wheel.Blank(HidariShapes);
-        Wheel.Blank(MannakaShapes);
-        Wheel.Blank(MigiShapes);
+        migitakabakokakudai.SetActive(false);
+        Wheel.Blank(migibakokatati);
     }
 
     /// <summary>
@@ -65,15 +65,10 @@ public partial class qxhomescript
     IEnumerable<Wait> migitakarabakohiraku()
     {
         yield return Wait(0.5f);
-        audioSource.PlayOneShot(itemgetnado);
-        yield return Wait(1f);
-        migitakabakokakudai.SetActive(false);
-        yield return Wait(1f);
-        audioSource.PlayOneShot(doorhirakuoto);
+        foreach (var w in PanelGivesWay(migitakabakokakudai, doorhirakuoto)) yield return w;
         leversiyougo.SetActive(false);
         migitakarabakoaketa.SetActive(true);
         yield return Wait(1f);
-        audioSource.PlayOneShot(itemgetnado);
-        houtaiget.SetActive(true);
+        PickUp(houtaiget);
     }
 }

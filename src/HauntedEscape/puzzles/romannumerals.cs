@@ -50,9 +50,7 @@ public partial class qxhomescript
     void TurnRomasuji(int wheel)
     {
         var wheels = RomasujiWheels;
-        // Judged only as a wheel arrives on its own numeral, so the last wheel to arrive opens it.
-        if (Wheel.StepForward(wheels[wheel]) != RomasujiSeikai[wheel]) return;
-        if (!Wheel.AllShow(wheels, RomasujiSeikai) || !toketarousokumita) return;
+        if (!Wheel.Opens(wheels, RomasujiSeikai, wheel, Wheel.StepForward(wheels[wheel])) || !toketarousokumita) return;
         uwagaki.SetActive(true);
         StartSequence(nameof(urairoiroarawareru));
     }

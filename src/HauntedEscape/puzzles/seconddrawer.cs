@@ -51,21 +51,17 @@ public partial class qxhomescript
         audioSource.PlayOneShot(selecton);
         // The cover lies over the button and takes its taps, so each button joins one row per entry.
         tansu2botankakusi[button - 1].SetActive(true);
-        for (var row = 1; row <= 4; row++)
+        var row = Array.FindIndex(tansu2hidaribotan, marker => marker.IsVisible) + 1;
+        if (row == 0) return;
+        Rain(row, button).SetActive(true);
+        if (row < 4)
         {
-            if (!tansu2hidaribotan[row - 1].IsVisible) continue;
-            Rain(row, button).SetActive(true);
-            if (row < 4)
-            {
-                tansu2hidaribotan[row - 1].SetActive(false);
-                tansu2hidaribotan[row].SetActive(true);
-                return;
-            }
-            // The last row stays marked while the four lines are judged.
-            uwagaki.SetActive(true);
-            StartSequence(nameof(madokumiawasehantei));
+            Wheel.Show(tansu2hidaribotan, row);
             return;
         }
+        // The last row stays marked while the four lines are judged.
+        uwagaki.SetActive(true);
+        StartSequence(nameof(madokumiawasehantei));
     }
 
     IEnumerable<Wait> madokumiawasehantei()
@@ -78,22 +74,13 @@ public partial class qxhomescript
         {
             // Wrong, or right before the right window's ghost was seen: the panel stays open, empty.
             audioSource.PlayOneShot(hazurebuzzer);
-            Hide(tansu2senmarks);
-            Hide(tansu2botankakusi);
-            tansu2hidaribotan[3].SetActive(false);
-            tansu2hidaribotan[0].SetActive(true);
+            madokumiawasereset();
             LowerOverlay();
             yield break;
         }
-        audioSource.PlayOneShot(itemgetnado);
         tansu2danmekaijyo = true;
-        yield return Wait(1f);
         // The lines stay on the closed panel until it is next closed from the chest.
-        tansu2paneru.SetActive(false);
-        yield return Wait(1f);
-        audioSource.PlayOneShot(hikidasioto);
-        tansu2open.SetActive(true);
-        LowerOverlay();
+        foreach (var w in DrawerUnlocks(tansu2paneru, tansu2open)) yield return w;
     }
 
     public void levertap() => PickUp(leverget, lever);

@@ -62,9 +62,7 @@ public partial class qxhomescript
     void TurnIsitobira(int wheel)
     {
         var wheels = IsitobiraWheels;
-        // As with the numerals: only the wheel arriving on its digit judges, so any order works.
-        if (Wheel.StepForward(wheels[wheel]) != IsitobiraSeikai[wheel]) return;
-        if (!Wheel.AllShow(wheels, IsitobiraSeikai)) return;
+        if (!Wheel.Opens(wheels, IsitobiraSeikai, wheel, Wheel.StepForward(wheels[wheel]))) return;
         uwagaki.SetActive(true);
         isitobirakaijyo = true;
         StartSequence(nameof(isitobirahiraku));
@@ -73,13 +71,9 @@ public partial class qxhomescript
     IEnumerable<Wait> isitobirahiraku()
     {
         yield return Wait(0.5f);
-        audioSource.PlayOneShot(itemgetnado);
         kakusibeyairiguti.SetActive(true);
         isitobirasuuji.SetActive(true);
-        yield return Wait(1);
-        isitobirakakudai.SetActive(false);
-        yield return Wait(1);
-        audioSource.PlayOneShot(leveroto);
+        foreach (var w in PanelGivesWay(isitobirakakudai, leveroto)) yield return w;
         isitobiraugoki = true;
     }
 

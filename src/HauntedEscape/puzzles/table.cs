@@ -99,8 +99,7 @@ public partial class qxhomescript
                      && rousoku4ao.IsVisible && hidarimadoobakemita;
         if (seikai)
         {
-            rousokuaikon.SetActive(false);
-            siyougorousoku.SetActive(true);
+            UseUp(rousokuaikon, siyougorousoku);
             audioSource.PlayOneShot(higatukuoto);
             Show(RousokuHonoo);
             hinotuitarousoku.SetActive(true);
@@ -122,9 +121,8 @@ public partial class qxhomescript
     void PutCandlesOut()
     {
         if (!hinotuitarousoku.activeSelf) return;
-        foreach (var o in new[] { hinotuitarousoku, rousoku1orenji, rousoku2kiiro, rousoku3aka, rousoku4ao,
-                     rousoku1honoo, rousoku2honoo, rousoku3honoo, rousoku4honoo })
-            o.SetActive(false);
+        Hide(hinotuitarousoku, rousoku1orenji, rousoku2kiiro, rousoku3aka, rousoku4ao);
+        Hide(RousokuHonoo);
         tidindarousoku.SetActive(true);
         tidindarousokukakudai.SetActive(true);
     }

@@ -79,11 +79,7 @@ public partial class qxhomescript
     IEnumerable<Wait> kabekinkohiraku()
     {
         yield return Wait(0.5f);
-        audioSource.PlayOneShot(itemgetnado);
-        yield return Wait(1f);
-        kabekinkokakudai.SetActive(false);
-        yield return Wait(1f);
-        audioSource.PlayOneShot(doorhirakuoto);
+        foreach (var w in PanelGivesWay(kabekinkokakudai, doorhirakuoto)) yield return w;
         kinkoopen.SetActive(true);
         yield return Wait(2.5f);
         PickUp(kagiget, kagi);
@@ -99,7 +95,6 @@ public partial class qxhomescript
         audioSource.PlayOneShot(karuimonookuoto);
         medamamini.SetActive(false);
         yield return Wait(1f);
-        audioSource.PlayOneShot(itemgetnado);
-        medamaget.SetActive(true);
+        PickUp(medamaget);
     }
 }

@@ -24,6 +24,8 @@ public partial class qxhomescript
         _ => [rain4ue, rain4naka, rain4sita],
     };
 
+    SceneObject[][] Bars => [Bar(1), Bar(2), Bar(3), Bar(4)];
+
     const int Ue = 0, Naka = 1, Sita = 2;
 
     /// <summary>Where each bar must stand: the heights of the cloud's streaks, left to right.</summary>
@@ -65,11 +67,7 @@ public partial class qxhomescript
         audioSource.PlayOneShot(kati);
         Wheel.Show(bar, height);
 
-        // Judged only as the moved bar arrives at its own place, so the last bar to arrive opens it.
-        if (height != KiirobarSeikai[n - 1]) return;
-        for (var other = 1; other <= 4; other++)
-            if (other != n && !Bar(other)[KiirobarSeikai[other - 1]].IsVisible) return;
-        if (!kumomita) return;
+        if (!Wheel.Opens(Bars, KiirobarSeikai, n - 1, height) || !kumomita) return;
         uwagaki.SetActive(true);
         StartSequence(nameof(hidarimadoarawareru));
     }

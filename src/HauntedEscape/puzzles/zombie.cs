@@ -27,40 +27,35 @@ public partial class qxhomescript
         if (Selected(houtaiaikon, houtaitoggle))
         {
             uwagaki.SetActive(true);
-            houtaiaikon.SetActive(false);
-            siyougohoutai.SetActive(true);
+            UseUp(houtaiaikon, siyougohoutai);
             zonbi.SetActive(false);
             tatumaki.SetActive(true);
             audioSource.PlayOneShot(kazenooto);
             StartSequence(nameof(zonbihensin));
             return;
         }
-        audioSource.PlayOneShot(monstarnakigoe);
-        uwagaki.SetActive(true);
-        zonbi.Position = zonbirest with { Y = zonbirest.Y + GroanJolt };
-        StartSequence(nameof(zonbiumeki));
+        Groan(zonbi, zonbirest, nameof(zonbiumeki));
     }
 
     // Nothing the player holds matters to the mummy.
-    public void miiratap()
+    public void miiratap() => Groan(miiraotoko, miirarest, nameof(miiraumeki));
+
+    // The creature jolts up with its groan behind the overlay and settles back a moment later.
+    void Groan(SceneObject creature, Vec2 rest, string settles)
     {
         audioSource.PlayOneShot(monstarnakigoe);
         uwagaki.SetActive(true);
-        miiraotoko.Position = miirarest with { Y = miirarest.Y + GroanJolt };
-        StartSequence(nameof(miiraumeki));
+        creature.Position = rest with { Y = rest.Y + GroanJolt };
+        StartSequence(settles);
     }
 
-    IEnumerable<Wait> zonbiumeki()
-    {
-        yield return Wait(0.3f);
-        zonbi.Position = zonbirest;
-        LowerOverlay();
-    }
+    IEnumerable<Wait> zonbiumeki() => GroanSettles(zonbi, zonbirest);
+    IEnumerable<Wait> miiraumeki() => GroanSettles(miiraotoko, miirarest);
 
-    IEnumerable<Wait> miiraumeki()
+    IEnumerable<Wait> GroanSettles(SceneObject creature, Vec2 rest)
     {
         yield return Wait(0.3f);
-        miiraotoko.Position = miirarest;
+        creature.Position = rest;
         LowerOverlay();
     }
 

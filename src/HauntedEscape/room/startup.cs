@@ -37,14 +37,15 @@ public partial class qxhomescript
     // scene as it was built; a motion's code names only the steps and bounds of its own rule.
     void CaptureStartingValues()
     {
-        hidarinamidasize = hidarinamida.Scale.X; hidarinamidaposiy = hidarinamida.Position.Y;
-        miginamidasize = miginamida.Scale.X; miginamidaposiy = miginamida.Position.Y;
+        // A tear and a window ghost step from the rest they come back to.
         (hidarinamidarest, miginamidarest) = (Rest.Of(hidarinamida), Rest.Of(miginamida));
-        (obakex, obakey) = (obake.Position.X, obake.Position.Y);
+        (hidarinamidasize, hidarinamidaposiy) = (hidarinamidarest.Scale.X, hidarinamidarest.At.Y);
+        (miginamidasize, miginamidaposiy) = (miginamidarest.Scale.X, miginamidarest.At.Y);
         (obakerest, migiobakerest) = (obake.Position, migiobake.Position);
+        (obakex, obakey) = (obakerest.X, obakerest.Y);
+        (migiobakex, migiobakey) = (migiobakerest.X, migiobakerest.Y);
         (ranpuunlit, migiranpuunlit) = (ranpuhikari.Color, migiranpuhikari.Color);
         (ranpuhikarix, ranpuhikariy) = (ranpuhikari.Scale.X, ranpuhikari.Scale.Y);
-        (migiobakex, migiobakey) = (migiobake.Position.X, migiobake.Position.Y);
         (migiranpuhikarix, migiranpuhikariy) = (migiranpuhikari.Scale.X, migiranpuhikari.Scale.Y);
         kakinaosikakudaig = kakinaosikakudai.Color.G;
         kakinaosig = kakinaosimahoujin.Color.G;
@@ -199,10 +200,7 @@ public partial class qxhomescript
         if (tobiisimita1 == 1)
         {
             tobiisimita = true;
-            otiba1danme.SetActive(false);
-            otiba2danme.SetActive(false);
-            otiba3danme.SetActive(false);
-            otiba4danme.SetActive(false);
+            Hide(OtibaRows);
         }
         if (otextmita1 == 1) otextmita = true;
         if (kabekinkokaijyo1 == 1) kabekinkokaijyo = true;

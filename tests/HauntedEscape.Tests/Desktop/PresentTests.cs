@@ -9,6 +9,7 @@ namespace HauntedEscape.Tests.Desktop;
 /// that drawing and swapping every frame whole gives, on the title (whose ghosts move every frame)
 /// and in the room after a walk round its walls.
 /// </summary>
+[Collection(Beside.Window)]
 public class PresentTests
 {
     private const string RoomWalk = """
