@@ -48,6 +48,9 @@ public sealed class Game
     public static Game TitleAlone(int? marker = null) =>
         AtTitle(marker is { } m ? new Dictionary<string, int> { ["saved0"] = m } : null, started: false, content: Content.TitleStandIn);
 
+    /// <summary>A game already running on a host (one the random player has left, say).</summary>
+    public static Game On(HeadlessHost host) => new(host);
+
     /// <summary>A new game from the title, standing in the room after its scene start, the opening ghost still up.</summary>
     public static Game NewGame()
     {

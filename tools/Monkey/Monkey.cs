@@ -65,6 +65,23 @@ public sealed class RandomPlayer
         return null;
     }
 
+    /// <summary>
+    /// Plays the given lines (say, part of the walkthrough), then a seeded run of random actions,
+    /// the house checked after every frame as in <see cref="Run"/>; returns the host as they left it
+    /// for the caller to play on, every line played, and the first finding (null when all held).
+    /// </summary>
+    public (HeadlessHost Host, IReadOnlyList<string> Script, Finding? Found) PlayFrom(IReadOnlyList<string> start, int seed)
+    {
+        var rng = new Random(seed);
+        var script = new List<string>();
+        using var play = new Play(this);
+        foreach (var line in start)
+            if (play.Do(line, script) is { } f) return (play.Host, script, f with { Seed = seed });
+        for (var i = 0; i < Actions; i++)
+            if (play.Do(NextAction(play, rng), script) is { } f) return (play.Host, script, Shrunk(seed, f, script));
+        return (play.Host, script, null);
+    }
+
     /// <summary>A new game, or a continue of a random save with some records at odd values.</summary>
     static IEnumerable<string> Opening(Random rng)
     {
