@@ -82,14 +82,20 @@ def roman_closeup():
     wheel_frame(104, 160, "#8a6a2a", "romannumerals/numeral-wheel.svg")
 
 
-def digit_closeup():
-    defs = f'''<linearGradient id="st" x1="0" y1="0" x2="1" y2="1"><stop offset="0" stop-color="{STONE_LIGHT}"/><stop offset="1" stop-color="{STONE}"/></linearGradient>'''
-    rnd = random.Random(80)
-    blocks = ""
-    for r in range(9):
+
+def stone_courses(rows, pitch, seed, shades):
+    """A wall of stones laid in courses, each course shifted half a stone, shades picked at random."""
+    rnd = random.Random(seed)
+    stones = ""
+    for r in range(rows):
         off = 0 if r % 2 else 60
         for c in range(-1, 6):
-            blocks += f'<rect x="{c * 120 + off + 3}" y="{r * 76 + 3}" width="114" height="70" rx="4" fill="{rnd.choice([STONE, "#55506e", "#5e5979"])}"/>'
+            stones += f'<rect x="{c * 120 + off + 3}" y="{r * pitch + 3}" width="114" height="{pitch - 6}" rx="4" fill="{rnd.choice(shades)}"/>'
+    return stones
+
+def digit_closeup():
+    defs = f'''<linearGradient id="st" x1="0" y1="0" x2="1" y2="1"><stop offset="0" stop-color="{STONE_LIGHT}"/><stop offset="1" stop-color="{STONE}"/></linearGradient>'''
+    blocks = stone_courses(9, 76, 80, [STONE, "#55506e", "#5e5979"])
     panel = f'''<rect x="40" y="{vy(30) - 140}" width="560" height="280" rx="16" fill="#2e2a3d" stroke="{TEAL}" stroke-width="4"/>
 <rect x="52" y="{vy(30) - 128}" width="536" height="256" rx="10" fill="none" stroke="#8e89a8" stroke-width="2"/>
 <path d="M290 {vy(30) - 104} Q320 {vy(30) - 128} 350 {vy(30) - 104}" stroke="#8e89a8" stroke-width="4" fill="none"/>
@@ -161,12 +167,7 @@ def mona_closeup():
 
 def lever_closeups():
     defs = f'''<linearGradient id="lw" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#3a3450"/><stop offset="1" stop-color="#221e30"/></linearGradient>'''
-    rnd = random.Random(6)
-    bricks = ""
-    for r in range(10):
-        off = 0 if r % 2 else 60
-        for c in range(-1, 6):
-            bricks += f'<rect x="{c * 120 + off + 3}" y="{r * 70 + 3}" width="114" height="64" rx="4" fill="{rnd.choice(["#4a4660", "#454058", "#514c68"])}"/>'
+    bricks = stone_courses(10, 70, 6, ["#4a4660", "#454058", "#514c68"])
     plate = f'''<rect x="200" y="{vy(20) - 190}" width="240" height="380" rx="22" fill="#2e2a3d" stroke="{GOLD}" stroke-width="6"/>
 <rect x="216" y="{vy(20) - 174}" width="208" height="348" rx="14" fill="none" stroke="#8e89a8" stroke-width="2"/>
 <rect x="302" y="{vy(20) - 130}" width="36" height="260" rx="18" fill="#0c0a12" stroke="#000" stroke-width="3"/>
