@@ -23,7 +23,10 @@ public static class BakedArt
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
-    /// <summary>Every picture of the title scene at the size a 1280×720 window draws it, as the renderer asks for it.</summary>
+    /// <summary>
+    /// Every picture of the title scene at the size a 1280×720 window draws it, as the renderer
+    /// asks for it, and the window's icon.
+    /// </summary>
     public static IEnumerable<(string path, int width, int height)> TitlePictures(string? contentRoot)
     {
         var host = new HeadlessHost(null, contentRoot);
@@ -37,6 +40,7 @@ public static class BakedArt
             var item = (content.ArtPath(p.Path), px.w, px.h);
             if (seen.Add(item)) yield return item;
         }
+        yield return (content.ArtPath(WindowIcon.Picture), WindowIcon.Pixels, WindowIcon.Pixels);
     }
 
     /// <summary>Rasterises the title's pictures into the folder (the build does this).</summary>

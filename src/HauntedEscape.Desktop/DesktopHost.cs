@@ -91,8 +91,9 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         // font found meanwhile, on other threads, so the first frame comes sooner.
         var cache = new RasterCache(o.DataDir != null ? Path.Combine(o.DataDir, "cache") : RasterCache.DefaultFolder());
         // A first start at the window size the title was baked for parses no SVG for it.
-        var baked = o.Content == null && (settings.WindowWidth, settings.WindowHeight) == (BakedArt.Width, BakedArt.Height) && Directory.Exists(BakedArt.DefaultFolder);
-        var svg = new SvgRasteriser(Report, cache) { Baked = baked ? new RasterCache(BakedArt.DefaultFolder) : null };
+        var shipped = o.Content == null && Directory.Exists(BakedArt.DefaultFolder);
+        var baked = shipped && (settings.WindowWidth, settings.WindowHeight) == (BakedArt.Width, BakedArt.Height);
+        var svg = new SvgRasteriser(Report, cache) { Baked = shipped ? new RasterCache(BakedArt.DefaultFolder) : null };
         var text = new TextRasteriser(Report);
         var renderer = new Renderer(svg, text);
         // Even looking through the cache folder and the title's files takes the main thread tens of
@@ -141,7 +142,6 @@ public sealed class DesktopHost : IDisposable, IScriptHost
                 StartTrace.Mark("kept title frame on screen");
                 if (o.BenchFirstFrame) { stdout.WriteLine(FirstFrameMarker); stdout.Flush(); }
             }
-            WindowIcon.Set(content, svg);
             var (engine, audio) = loading.GetAwaiter().GetResult();
             host = new DesktopHost(o, stdout, Report, dataDir, settingsPath, settings, engine, audio, svg, text, renderer)
             {
@@ -240,6 +240,8 @@ public sealed class DesktopHost : IDisposable, IScriptHost
             StartTrace.Mark("first live frame on screen");
             if (options.BenchFirstFrame && !firstFrameShown) { stdout.WriteLine(FirstFrameMarker); stdout.Flush(); }
             if (!keep && snapshot != null) KeepTitleFrame();
+            // The task bar can wait a frame for its icon; the first frame should not.
+            WindowIcon.Set(engine.Content, svg);
         }
         CollectInput();
     }

@@ -7,7 +7,7 @@ namespace HauntedEscape.Desktop;
 public static class WindowIcon
 {
     public const string Picture = "ui/icon.svg";
-    private const int Pixels = 64;
+    public const int Pixels = 64;
 
     /// <summary>Sets the icon; a picture that cannot be drawn leaves the system's default, nothing more.</summary>
     public static unsafe void Set(ContentLibrary content, SvgRasteriser svg)
