@@ -49,12 +49,14 @@ public sealed partial class Renderer : IDisposable
     private List<DrawCommand> commands = new();
     private Presenter? presenter;
     /// <summary>
-    /// The picture, kept from frame to frame; the changes are drawn into it and copied from it
-    /// to the back buffer, which need keep nothing (see <see cref="Presenter"/>).
+    /// The picture, kept from frame to frame where the back buffer is swapped; the changes are
+    /// drawn into it and copied from it to the back buffer, which need keep nothing (see
+    /// <see cref="Presenter"/>). Where the back buffer is never swapped it keeps the picture itself.
     /// </summary>
     private RenderTexture2D composite;
     private (int w, int h) compositeSize;
     private (int w, int h) drawnSize;
+    private (int w, int h) directSize;
     private Rectangle? clip;
 
     private bool tapTargetsShown;
@@ -131,8 +133,21 @@ public sealed partial class Renderer : IDisposable
         var nowMinimised = Raylib.IsWindowMinimized();
         var refresh = nowFocused != focused || nowMinimised != minimised || ++framesSincePresent >= RefreshFrames;
         (focused, minimised) = (nowFocused, nowMinimised);
+        // The tap targets' outlines are drawn over the picture in the back buffer: while they are
+        // shown, and once after, the frame goes out whole.
+        var overlay = showTapTargets || tapTargetsShown;
+        var overlayLeft = tapTargetsShown;
+        tapTargetsShown = showTapTargets;
         List<Rectangle>? damage;
-        if (size != compositeSize || composite.Id == 0)
+        if (direct)
+        {
+            // The back buffer is never swapped, so it is the kept picture itself: the changes are
+            // drawn straight into it, with no off-screen copy to keep and copy from.
+            if (composite.Id != 0) { Raylib.UnloadRenderTexture(composite); composite = default; compositeSize = default; }
+            damage = size != directSize || overlayLeft || AlwaysRedrawAll ? null : Damage.Between(previous, commands, screen);
+            directSize = size;
+        }
+        else if (size != compositeSize || composite.Id == 0)
         {
             if (composite.Id != 0) Raylib.UnloadRenderTexture(composite);
             composite = Raylib.LoadRenderTexture(size.Item1, size.Item2);
@@ -145,27 +160,23 @@ public sealed partial class Renderer : IDisposable
 
         if (damage is not { Count: 0 })
         {
-            Raylib.BeginTextureMode(composite);
+            if (!direct) Raylib.BeginTextureMode(composite);
             if (damage == null) { FullRedraws++; Redraw(screen); }
             else { PartialRedraws++; foreach (var r in damage) Redraw(r); }
             SetScissor(null);
-            Raylib.EndTextureMode();
+            if (!direct) Raylib.EndTextureMode();
         }
         (previous, commands) = (commands, previous);
 
-        // The overlay of tap targets is drawn over the picture in the back buffer: while it is
-        // shown, and once after, the frame goes out whole.
-        var overlay = showTapTargets || tapTargetsShown;
-        tapTargetsShown = showTapTargets;
         if (damage == null || refresh || overlay || whole || (damage.Count > 0 && !direct))
         {
-            Blit(new Rectangle(0, 0, size.Item1, size.Item2), size);
+            if (!direct) Blit(new Rectangle(0, 0, size.Item1, size.Item2), size);
             toPresent = new List<Rectangle>();
         }
         else if (damage.Count > 0)
         {
-            // Only the changed rectangles are copied to the back buffer, and only they go out.
-            foreach (var r in damage) Blit(r, size);
+            // Only the changed rectangles go out (copied to the back buffer first when it is swapped).
+            if (!direct) foreach (var r in damage) Blit(r, size);
             toPresent = damage;
         }
         if (showTapTargets && engine.Scene is { } scene) DrawTapTargets(scene);

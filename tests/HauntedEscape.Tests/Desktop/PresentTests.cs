@@ -23,8 +23,6 @@ public class PresentTests
         frames 3
         """;
 
-    private static readonly Dictionary<string, string?> WholeEveryFrame = new() { ["HAUNTED_ESCAPE_PRESENT"] = "swap", ["HAUNTED_ESCAPE_FULL_REDRAW"] = "1" };
-
     private static (byte[] pixels, string stderr) Shot(string data, string content, string? script, IDictionary<string, string?> env, string name)
     {
         var shot = Path.Combine(data, name);
@@ -41,31 +39,46 @@ public class PresentTests
         return (bmp.Bytes, stderr);
     }
 
-    public static TheoryData<string, string, string?> Ways => new()
+    /// <summary>The bytes that differ by more than <paramref name="by"/>, described for a failure message.</summary>
+    private static string? Differences(byte[] a, byte[] b, int by)
     {
-        { "title", "", null },
-        { "title", "swap", null },
-        { "room", "", RoomWalk },
-        { "room", "swap", RoomWalk },
+        Assert.Equal(a.Length, b.Length);
+        var differing = Enumerable.Range(0, a.Length).Where(i => Math.Abs(a[i] - b[i]) > by).ToList();
+        return differing.Count == 0 ? null
+            : $"{differing.Count} bytes differ by up to {differing.Max(i => Math.Abs(a[i] - b[i]))}, " +
+              $"at {string.Join(" ", differing.Take(12).Select(i => $"({i / 4 % 1280},{i / 4 / 1280})"))}";
+    }
+
+    public static TheoryData<string, string?> Screens => new()
+    {
+        { "title", null },
+        { "room", RoomWalk },
     };
 
     [DisplayTheory]
-    [MemberData(nameof(Ways))]
-    public void Presenting_only_the_changes_shows_the_same_pixels_as_presenting_every_frame_whole(string screen, string way, string? script)
+    [MemberData(nameof(Screens))]
+    public void Presenting_only_the_changes_shows_the_same_pixels_as_presenting_every_frame_whole(string screen, string? script)
     {
         var content = FixtureContent.ShippedOrNull();
         Assert.True(content != null, "the shipped content is not next to the tests");
         var data = Exe.TempDir("present");
         try
         {
-            var (whole, _) = Shot(data, content!, script, WholeEveryFrame, $"{screen}-whole.png");
-            var (changes, trace) = Shot(data, content!, script, new Dictionary<string, string?> { ["HAUNTED_ESCAPE_PRESENT"] = way == "" ? null : way }, $"{screen}-changes.png");
-            if (way == "") Assert.Contains("presented (copy)", trace);
-            Assert.Equal(whole.Length, changes.Length);
-            var differing = Enumerable.Range(0, whole.Length).Where(i => whole[i] != changes[i]).ToList();
-            if (differing.Count > 0)
-                Assert.Fail($"{differing.Count} bytes differ between the two pictures of the {screen}, by up to {differing.Max(i => Math.Abs(whole[i] - changes[i]))}, " +
-                $"at {string.Join(" ", differing.Take(12).Select(i => $"({i / 4 % 1280},{i / 4 / 1280})"))}");
+            var shots = new Dictionary<string, byte[]>();
+            // Where the back buffer is kept, the changes are drawn straight into it and copied to
+            // the window; where it is swapped, they are drawn off screen and the frame swapped whole.
+            foreach (var way in new[] { "copy", "swap" })
+            {
+                var present = way == "swap" ? "swap" : null;
+                var (whole, _) = Shot(data, content!, script, new Dictionary<string, string?> { ["HAUNTED_ESCAPE_PRESENT"] = present, ["HAUNTED_ESCAPE_FULL_REDRAW"] = "1" }, $"{screen}-{way}-whole.png");
+                var (changes, trace) = Shot(data, content!, script, new Dictionary<string, string?> { ["HAUNTED_ESCAPE_PRESENT"] = present }, $"{screen}-{way}-changes.png");
+                Assert.Contains($"presented ({way})", trace);
+                if (Differences(whole, changes, 0) is { } d) Assert.Fail($"{screen}, {way}: drawing only the changes differs from drawing every frame whole: {d}");
+                shots[way] = whole;
+            }
+            // The two ways blend into buffers of different formats, which a software GPU may round
+            // differently, by one step of 255 at most; anything more is a picture that differs.
+            if (Differences(shots["copy"], shots["swap"], 1) is { } ways) Assert.Fail($"{screen}: the window's two ways of presenting differ: {ways}");
         }
         finally { Directory.Delete(data, true); }
     }
