@@ -10,15 +10,29 @@ namespace HauntedEscape.Desktop;
 /// </summary>
 public sealed class AdCardPainter
 {
-    private static readonly SKColor Night = HousePalette.Get("sky_top");
-    private static readonly SKColor Dusk = HousePalette.Get("sky_low");
-    private static readonly SKColor Wallpaper = HousePalette.Get("paper_light");
-    private static readonly SKColor Candle = HousePalette.Get("candle");
-    private static readonly SKColor Ember = HousePalette.Get("lamp");
-    private static readonly SKColor Ghost = HousePalette.Get("ghost");
-    private static readonly SKColor GhostShade = HousePalette.Get("ghost_shade");
-    private static readonly SKColor Teal = HousePalette.Get("teal");
-    private static readonly SKColor Gold = HousePalette.Get("gold");
+    // Read from the palette when something is first painted, not when a key is asked for.
+    private static SKColor Night => Colours.Night;
+    private static SKColor Dusk => Colours.Dusk;
+    private static SKColor Wallpaper => Colours.Wallpaper;
+    private static SKColor Candle => Colours.Candle;
+    private static SKColor Ember => Colours.Ember;
+    private static SKColor Ghost => Colours.Ghost;
+    private static SKColor GhostShade => Colours.GhostShade;
+    private static SKColor Teal => Colours.Teal;
+    private static SKColor Gold => Colours.Gold;
+
+    private static class Colours
+    {
+        public static readonly SKColor Night = HousePalette.Get("sky_top");
+        public static readonly SKColor Dusk = HousePalette.Get("sky_low");
+        public static readonly SKColor Wallpaper = HousePalette.Get("paper_light");
+        public static readonly SKColor Candle = HousePalette.Get("candle");
+        public static readonly SKColor Ember = HousePalette.Get("lamp");
+        public static readonly SKColor Ghost = HousePalette.Get("ghost");
+        public static readonly SKColor GhostShade = HousePalette.Get("ghost_shade");
+        public static readonly SKColor Teal = HousePalette.Get("teal");
+        public static readonly SKColor Gold = HousePalette.Get("gold");
+    }
 
     private readonly TextRasteriser text;
     private readonly Func<TextTable> texts;
@@ -38,6 +52,14 @@ public sealed class AdCardPainter
         RewardedAd r => ("rewarded", r.Rewarded ? 0 : Math.Max(1, (int)Math.Ceiling(AdService.RewardedSeconds - shownSeconds))),
         _ => ("interstitial", -1),
     };
+
+    /// <summary>Everything the banner at this size is painted from but the font: its words and the palette.</summary>
+    public string BannerKey((int w, int h) px)
+    {
+        var banner = Say(HostTexts.AdvertBanner);
+        var mark = Say(HostTexts.AdvertBannerMark);
+        return $"banner|{px.w}x{px.h}|{banner.Ja}|{banner.En}|{mark.Ja}|{mark.En}|palette:{HousePalette.Fingerprint:x16}";
+    }
 
     public Raster PaintBanner((int w, int h) px) => Raster.Paint(px.w, px.h, canvas =>
     {

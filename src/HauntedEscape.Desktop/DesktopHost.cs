@@ -94,11 +94,15 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         var shipped = o.Content == null && Directory.Exists(BakedArt.DefaultFolder);
         var baked = shipped && (settings.WindowWidth, settings.WindowHeight) == (BakedArt.Width, BakedArt.Height);
         var svg = new SvgRasteriser(Report, cache) { Baked = shipped ? new RasterCache(BakedArt.DefaultFolder) : null };
-        var text = new TextRasteriser(Report);
+        var text = new TextRasteriser(Report, cache);
         var renderer = new Renderer(svg, text);
         // Even looking through the cache folder and the title's files takes the main thread tens of
         // milliseconds that the window's opening, the first frame's longest wait, would have to wait for.
-        _ = Task.Run(() => StartUp.Prefetch(content, FirstScene, svg, text, parseArt: cache.IsEmpty && !baked));
+        _ = Task.Run(() =>
+        {
+            var empty = cache.IsEmpty;
+            StartUp.Prefetch(content, FirstScene, svg, text, parseArt: empty && !baked, loadFont: empty);
+        });
         // The title's first frame as it was last time, read while the window opens.
         var kept = Task.Run(() =>
         {
@@ -242,6 +246,14 @@ public sealed class DesktopHost : IDisposable, IScriptHost
             if (!keep && snapshot != null) KeepTitleFrame();
             // The task bar can wait a frame for its icon; the first frame should not.
             WindowIcon.Set(engine.Content, svg);
+            _ = Task.Run(() =>
+            {
+                // What starting up left behind goes first, and each file's leftovers as it goes.
+                NativeHeap.HandBack();
+                var files = SceneLoader.ParseAhead(engine.Content, () => GC.Collect(0));
+                NativeHeap.HandBack();
+                if (StartTrace.On) StartTrace.Mark($"{files} scene files parsed ahead");
+            });
         }
         CollectInput();
     }

@@ -10,7 +10,16 @@ namespace HauntedEscape.Desktop;
 /// </summary>
 public static class HousePalette
 {
-    private static readonly Lazy<Dictionary<string, string>> colours = new(() => Read(Path.Combine(ContentLibrary.DefaultRoot, "palette.json")));
+    private static string FilePath => Path.Combine(ContentLibrary.DefaultRoot, "palette.json");
+    private static readonly Lazy<Dictionary<string, string>> colours = new(() => Read(FilePath));
+    private static readonly Lazy<ulong> fingerprint = new(() =>
+    {
+        try { return TitleSnapshot.Fnv(File.ReadAllBytes(FilePath)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
+    });
+
+    /// <summary>Names the palette's contents without reading its colours (for keys of painted pictures).</summary>
+    public static ulong Fingerprint => fingerprint.Value;
 
     public static SKColor Get(string name) =>
         colours.Value.TryGetValue(name, out var hex) && SKColor.TryParse(hex, out var c)

@@ -18,6 +18,16 @@ public static partial class NativeHeap
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
+    /// <summary>
+    /// Collects the managed heap, compacting it, and hands what it and the libraries have freed
+    /// back to the system. A pause of a few milliseconds: for moments when the player waits anyway.
+    /// </summary>
+    public static void HandBack()
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Trim();
+    }
+
     /// <summary>Hands memory the libraries have freed back to the system.</summary>
     public static void Trim()
     {

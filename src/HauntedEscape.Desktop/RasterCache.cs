@@ -76,6 +76,35 @@ public sealed class RasterCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
+    /// <summary>
+    /// Pixels kept with <see cref="KeepSized"/>: for a picture whose size is only known once it
+    /// is drawn (a text grows to fit its words), the size is kept with it.
+    /// </summary>
+    public Raster? ReadSized(string key)
+    {
+        try
+        {
+            var file = FileFor(key);
+            if (!File.Exists(file)) return null;
+            var bytes = File.ReadAllBytes(file);
+            var keyBytes = Encoding.UTF8.GetBytes(key + "\n");
+            var head = Magic.Length + keyBytes.Length + 8;
+            if (bytes.Length < head || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic) || !bytes.AsSpan(Magic.Length, keyBytes.Length).SequenceEqual(keyBytes)) return null;
+            var width = BitConverter.ToInt32(bytes, head - 8);
+            var height = BitConverter.ToInt32(bytes, head - 4);
+            if (width <= 0 || height <= 0 || (long)width * height > 1 << 26) return null;
+            var pixels = new byte[width * height * 4];
+            if (LZ4Codec.Decode(bytes.AsSpan(head), pixels) != pixels.Length) return null;
+            try { File.SetLastWriteTimeUtc(file, DateTime.UtcNow); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            return new Raster(width, height, pixels);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>Writes pixels and their size under any key (see <see cref="ReadSized"/>), in the background.</summary>
+    public void KeepSized(string key, Raster raster) => Keep(key, raster, sized: true);
+
     private readonly List<Task> writes = new();
 
     /// <summary>Waits (up to the timeout) for the entries still being written, so none is cut off half-way.</summary>
@@ -93,9 +122,11 @@ public sealed class RasterCache
     }
 
     /// <summary>Writes pixels under any key (see <see cref="Read"/>), in the background.</summary>
-    public void Keep(string key, Raster raster)
+    public void Keep(string key, Raster raster) => Keep(key, raster, sized: false);
+
+    private void Keep(string key, Raster raster, bool sized)
     {
-        var write = Task.Run(() => Write(key, raster));
+        var write = Task.Run(() => Write(key, raster, sized));
         lock (writes)
         {
             writes.RemoveAll(t => t.IsCompleted);
@@ -103,7 +134,7 @@ public sealed class RasterCache
         }
     }
 
-    private void Write(string key, Raster raster)
+    private void Write(string key, Raster raster, bool sized)
     {
         try
         {
@@ -117,6 +148,11 @@ public sealed class RasterCache
             {
                 s.Write(Magic);
                 s.Write(Encoding.UTF8.GetBytes(key + "\n"));
+                if (sized)
+                {
+                    s.Write(BitConverter.GetBytes(raster.Width));
+                    s.Write(BitConverter.GetBytes(raster.Height));
+                }
                 s.Write(packed, 0, length);
             }
             File.Move(temp, file, overwrite: true);

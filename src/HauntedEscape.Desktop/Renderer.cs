@@ -118,11 +118,25 @@ public sealed partial class Renderer : IDisposable
         textures.Deferring = true;
         BuildCommands();
         textures.Deferring = false;
+        // (Not the first: the first frame waits for nothing it can do without.)
+        var newScene = lastScene != null && !ReferenceEquals(engine.Scene, lastScene);
+        lastScene = engine.Scene;
+        if (newScene)
+        {
+            // The old screen's pictures, and what loading the new one threw away, go before its
+            // pictures come in: the moment of a screen change is when memory would peak.
+            textures.FreeAllButThisFrame();
+            Tidy();
+        }
         if (textures.HasPending)
         {
             textures.MakePending();
             BuildCommands();
-            framesToTidy = TidyAfterFrames;
+            // The first screen's start-up leaves its leftovers as soon as it is on screen; the
+            // player may well tap on in the next frame, and load the next screen on top of them.
+            framesToTidy = FullRedraws == 0 ? 2 : TidyAfterFrames;
+            // A whole new screen leaves its rasters behind at once: they go straight away.
+            if (newScene) Tidy();
         }
         if (FullRedraws == 0) StartTrace.Mark("first commands built");
 
@@ -184,12 +198,17 @@ public sealed partial class Renderer : IDisposable
         // A new screen leaves the rasters its textures were made from, and whatever the scene's
         // loading threw away, in the managed heap; once the screen has settled they are collected
         // and the memory handed back, so an idle screen holds no more than it shows.
-        if (framesToTidy > 0 && --framesToTidy == 0)
-        {
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            NativeHeap.Trim();
-        }
+        if (framesToTidy > 0 && --framesToTidy == 0) Tidy();
     }
+
+    private static void Tidy()
+    {
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        NativeHeap.HandBack();
+        if (StartTrace.On) StartTrace.Mark($"tidied in {System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F1} ms");
+    }
+
+    private Scene? lastScene;
 
     private const int TidyAfterFrames = 20;
     private int framesToTidy;
@@ -240,7 +259,7 @@ public sealed partial class Renderer : IDisposable
         clip = null;
         if (engine.Adverts.Banner is { } banner && banner.IsLoaded())
             AddCard(("banner", 0), new Vec2(0, -Canvas.Height / 2 + BannerView.AdaptiveSize.Y / 2), BannerView.AdaptiveSize,
-                    px => adverts.PaintBanner(px));
+                    px => text.Painted(adverts.BannerKey(px), () => adverts.PaintBanner(px)));
         if (NoticePainter.Current(engine) is { } notice)
             AddCard(("notice", notice), NoticePainter.Centre, NoticePainter.Size, px => notices.Paint(notice, px));
         if (engine.Adverts.Showing is { } ad)

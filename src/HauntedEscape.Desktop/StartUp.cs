@@ -10,12 +10,13 @@ public static partial class StartUp
     private static partial Regex PictureLine();
 
     /// <summary>
-    /// Parses the art the first scene's files name and finds the font, in the background. It is
-    /// only a head start: anything it misses is done when first drawn, as always.
+    /// Parses the art the first scene's files name and loads the font, in the background. It is
+    /// only a head start: anything it misses is done when first drawn, as always. With texts kept
+    /// from an earlier run the font may not be needed at all, and is left alone.
     /// </summary>
-    public static void Prefetch(ContentLibrary content, string scene, SvgRasteriser svg, TextRasteriser text, bool parseArt)
+    public static void Prefetch(ContentLibrary content, string scene, SvgRasteriser svg, TextRasteriser text, bool parseArt, bool loadFont)
     {
-        _ = Task.Run(() => text.Typeface);
+        if (loadFont) _ = Task.Run(() => text.Typeface);
         _ = Task.Run(() => svg.Cache?.Prune());
         // With art kept from an earlier run the parsing would only compete with loading the scene.
         if (!parseArt) return;

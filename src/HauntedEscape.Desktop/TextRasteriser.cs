@@ -3,19 +3,34 @@ using SkiaSharp;
 
 namespace HauntedEscape.Desktop;
 
-/// <summary>Draws a text into its box at the on-screen pixel size, with a Japanese-capable font.</summary>
+/// <summary>
+/// Draws a text into its box at the on-screen pixel size, with a Japanese-capable font. With an
+/// art cache, what it has drawn is kept there (under the font, the words, their look and the build
+/// of the game that drew them), so that a screen seen before shows its texts without the drawing
+/// library or the font being loaded at all: on a laptop that is several megabytes less.
+/// </summary>
 public sealed class TextRasteriser : IDisposable
 {
     private readonly Lazy<SKTypeface> typeface;
+    private readonly FontChoice font;
+    private readonly RasterCache? cache;
 
-    public TextRasteriser(Action<string> report)
+    /// <summary>The build of the drawing code: a new build may draw a text differently.</summary>
+    private static readonly string Build = typeof(TextRasteriser).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+
+    public TextRasteriser(Action<string> report, RasterCache? cache = null)
     {
+        this.cache = cache;
+        font = new FontChoice(cache?.Folder);
         typeface = new Lazy<SKTypeface>(() => LoadTypeface(report));
     }
 
-    private static SKTypeface LoadTypeface(Action<string> report)
+    private SKTypeface LoadTypeface(Action<string> report)
     {
-        var (path, advice) = FontFinder.Find();
+        var (path, advice) = (font.Path, font.Advice);
+        // Something has to be drawn, so the library is loaded anyway: a good moment to see, off
+        // this thread, whether the system now offers another font, for the next start.
+        _ = Task.Run(font.Refresh);
         SKTypeface? face = null;
         if (path != null)
         {
@@ -37,7 +52,25 @@ public sealed class TextRasteriser : IDisposable
 
     /// <param name="scale">Pixels per canvas unit.</param>
     /// <param name="box">The text's box in canvas units; a zero side grows to fit the text.</param>
-    public Raster Rasterise(TextVisual text, Vec2 box, float scale)
+    public Raster Rasterise(TextVisual text, Vec2 box, float scale) =>
+        Painted(FormattableString.Invariant($"text|{text.Text}|{text.FontSize:R}|{text.Color.R:R},{text.Color.G:R},{text.Color.B:R},{text.Color.A:R}|{text.Align}|{box.X:R}x{box.Y:R}|{scale:R}"),
+                () => Draw(text, box, scale));
+
+    /// <summary>
+    /// A picture painted with this rasteriser's font, from the art cache when it was painted before.
+    /// <paramref name="what"/> must name everything the painting depends on but the font and the build.
+    /// </summary>
+    public Raster Painted(string what, Func<Raster> paint)
+    {
+        if (cache == null) return paint();
+        var key = $"{what}|font:{font.Id}|build:{Build}";
+        if (cache.ReadSized(key) is { } kept) return kept;
+        var made = paint();
+        cache.KeepSized(key, made);
+        return made;
+    }
+
+    private Raster Draw(TextVisual text, Vec2 box, float scale)
     {
         using var font = new SKFont(typeface.Value, MathF.Max(1, text.FontSize * scale)) { Subpixel = true, Edging = SKFontEdging.Antialias };
         using var paint = new SKPaint { IsAntialias = true, Color = ToSk(text.Color) };

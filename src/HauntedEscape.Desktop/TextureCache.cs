@@ -99,6 +99,20 @@ public sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// Frees every texture not drawn in this frame: on a new scene the old one's pictures are not
+    /// coming back soon, and holding them while the new ones are made is the moment memory peaks.
+    /// </summary>
+    public void FreeAllButThisFrame()
+    {
+        foreach (var (key, e) in entries.ToArray())
+        {
+            if (e.LastUsed == frame) continue;
+            if (!e.Empty) Raylib.UnloadTexture(e.Texture);
+            entries.Remove(key);
+        }
+    }
+
     /// <summary>Called once a frame: frees what has not been drawn lately.</summary>
     public void EndFrame()
     {

@@ -72,6 +72,28 @@ public static class SceneLoader
     // goes back to the title and in again; a file is parsed again as soon as it changes.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (DateTime written, long length, YamlStream yaml)> parsed = new();
 
+    /// <summary>
+    /// Parses every scene's files now (safe beside a load on another thread), so that going to a
+    /// scene later only builds it: what parsing throws away is then thrown away while the player
+    /// looks at a quiet screen, not on top of a screen change.
+    /// </summary>
+    /// <param name="between">Called after each file (the desktop collects there, to keep memory flat).</param>
+    public static int ParseAhead(ContentLibrary content, Action? between = null)
+    {
+        var n = 0;
+        string[] scenes;
+        try { scenes = Directory.GetDirectories(content.SceneFolder("")); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
+        foreach (var folder in scenes)
+            foreach (var file in FilesInOrder(folder))
+            {
+                try { Parsed(file); n++; between?.Invoke(); }
+                // The load that needs the file reports what is wrong with it, and where.
+                catch (Exception e) when (e is YamlDotNet.Core.YamlException or IOException or UnauthorizedAccessException) { }
+            }
+        return n;
+    }
+
     private static YamlStream Parsed(string file)
     {
         var info = new FileInfo(file);
