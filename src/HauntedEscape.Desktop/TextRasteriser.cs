@@ -50,6 +50,9 @@ public sealed class TextRasteriser : IDisposable
 
     public SKTypeface Typeface => typeface.Value;
 
+    /// <summary>Whether the font has been opened (and with it the drawing library loaded).</summary>
+    public bool FontLoaded => typeface.IsValueCreated;
+
     /// <param name="scale">Pixels per canvas unit.</param>
     /// <param name="box">The text's box in canvas units; a zero side grows to fit the text.</param>
     public Raster Rasterise(TextVisual text, Vec2 box, float scale) =>

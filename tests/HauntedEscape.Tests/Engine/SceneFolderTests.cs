@@ -62,4 +62,22 @@ public sealed class SceneFolderTests : IDisposable
             new HeadlessHost(contentRoot: content.Root, loadTitle: false).Engine.LoadSceneNow("wrongkind"));
         Assert.Contains(fault, e.Message);
     }
+
+    [Fact]
+    public void Parsing_ahead_skips_a_broken_file_and_its_scene_still_names_the_fault()
+    {
+        Write("ahead", "10-ok.yaml", "- name: x\n");
+        Write("ahead", "20-broken.yaml", "- name: [unclosed\n");
+        Write("other", "10-ok.yaml", "- name: y\n");
+        Assert.Equal(2, SceneLoader.ParseAhead(new ContentLibrary(content.Root)));
+        var e = Assert.Throws<ContentException>(() =>
+            new HeadlessHost(contentRoot: content.Root, loadTitle: false).Engine.LoadSceneNow("ahead"));
+        Assert.Contains("20-broken.yaml: not valid YAML", e.Message);
+
+        // A file changed after it was parsed ahead is parsed again when its scene loads.
+        Write("other", "10-ok.yaml", "- name: y\n- name: z\n");
+        var host = new HeadlessHost(contentRoot: content.Root, loadTitle: false);
+        host.Engine.LoadSceneNow("other");
+        Assert.Equal(new[] { "y", "z" }, host.Scene.Root.Children.Select(o => o.Name));
+    }
 }
