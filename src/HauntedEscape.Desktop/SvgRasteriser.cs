@@ -14,7 +14,15 @@ public sealed class SvgRasteriser : IDisposable
     /// <summary>Pictures larger than this many pixels are drawn in horizontal strips, in parallel.</summary>
     private const int StripPixels = 1 << 17;
 
-    private readonly ConcurrentDictionary<string, Lazy<SKSvg?>> parsed = new(StringComparer.Ordinal);
+    // The parsed files are held through a small class of our own, so that making a rasteriser
+    // (every start does) loads no part of the SVG library: a start whose art is all in the cache
+    // never needs it.
+    private readonly ConcurrentDictionary<string, Lazy<Parsed>> parsed = new(StringComparer.Ordinal);
+
+    private sealed class Parsed
+    {
+        public SKSvg? Svg;
+    }
     private readonly Action<string> report;
 
     public SvgRasteriser(Action<string>? report = null, RasterCache? cache = null)
@@ -58,7 +66,7 @@ public sealed class SvgRasteriser : IDisposable
     }
 
     private SKPicture? Picture(string path) =>
-        parsed.GetOrAdd(path, p => new Lazy<SKSvg?>(() => Parse(p))).Value?.Picture;
+        parsed.GetOrAdd(path, p => new Lazy<Parsed>(() => new Parsed { Svg = Parse(p) })).Value.Svg?.Picture;
 
     private SKSvg? Parse(string path)
     {
@@ -80,7 +88,7 @@ public sealed class SvgRasteriser : IDisposable
     public void Dispose()
     {
         foreach (var lazy in parsed.Values)
-            if (lazy.IsValueCreated) lazy.Value?.Dispose();
+            if (lazy.IsValueCreated) lazy.Value.Svg?.Dispose();
         parsed.Clear();
     }
 }

@@ -11,7 +11,13 @@ namespace HauntedEscape.Desktop;
 /// </summary>
 public sealed class TextRasteriser : IDisposable
 {
-    private readonly Lazy<SKTypeface> typeface;
+    // Held through a class of our own, so that making a rasteriser loads nothing of the drawing library.
+    private readonly Lazy<Face> typeface;
+
+    private sealed class Face
+    {
+        public required SKTypeface Typeface;
+    }
     private readonly FontChoice font;
     private readonly RasterCache? cache;
 
@@ -22,7 +28,7 @@ public sealed class TextRasteriser : IDisposable
     {
         this.cache = cache;
         font = new FontChoice(cache?.Folder);
-        typeface = new Lazy<SKTypeface>(() => LoadTypeface(report));
+        typeface = new Lazy<Face>(() => new Face { Typeface = LoadTypeface(report) });
     }
 
     private SKTypeface LoadTypeface(Action<string> report)
@@ -48,7 +54,7 @@ public sealed class TextRasteriser : IDisposable
         return face ?? SKTypeface.Default;
     }
 
-    public SKTypeface Typeface => typeface.Value;
+    public SKTypeface Typeface => typeface.Value.Typeface;
 
     /// <summary>Whether the font has been opened (and with it the drawing library loaded).</summary>
     public bool FontLoaded => typeface.IsValueCreated;
@@ -75,7 +81,7 @@ public sealed class TextRasteriser : IDisposable
 
     private Raster Draw(TextVisual text, Vec2 box, float scale)
     {
-        using var font = new SKFont(typeface.Value, MathF.Max(1, text.FontSize * scale)) { Subpixel = true, Edging = SKFontEdging.Antialias };
+        using var font = new SKFont(Typeface, MathF.Max(1, text.FontSize * scale)) { Subpixel = true, Edging = SKFontEdging.Antialias };
         using var paint = new SKPaint { IsAntialias = true, Color = ToSk(text.Color) };
         var maxWidth = box.X > 0 ? box.X * scale : 0;
         var lines = TextLayout.Wrap(text.Text, maxWidth, s => font.MeasureText(s));
@@ -104,6 +110,6 @@ public sealed class TextRasteriser : IDisposable
 
     public void Dispose()
     {
-        if (typeface.IsValueCreated && typeface.Value != SKTypeface.Default) typeface.Value.Dispose();
+        if (typeface.IsValueCreated && Typeface != SKTypeface.Default) Typeface.Dispose();
     }
 }
