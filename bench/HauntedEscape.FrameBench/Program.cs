@@ -58,6 +58,13 @@ public class RoomFrame
     [Benchmark]
     public void RoomStep() => host.Engine.Step();
 
+    private int saves;
+
+    // A flush with nothing new writes nothing, so each save keeps one changed value.
     [Benchmark]
-    public void Save() => host.Preferences.Flush();
+    public void Save()
+    {
+        host.Preferences.SetInt("framebench", ++saves);
+        host.Preferences.Flush();
+    }
 }
