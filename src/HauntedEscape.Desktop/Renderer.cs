@@ -128,6 +128,10 @@ public sealed partial class Renderer : IDisposable
             textures.FreeAllButThisFrame();
             Tidy();
         }
+        // A new wall or close-up: what the old one showed goes before its pictures come in (the
+        // art cache gives them back in a few milliseconds when the player turns back).
+        else if (textures.HasPending && textures.PendingKeys.OfType<PictureKey>().Sum(k => (long)k.Width * k.Height) >= ManyPixels)
+            textures.FreeAllButThisFrame();
         if (textures.HasPending)
         {
             textures.MakePending();
@@ -211,6 +215,8 @@ public sealed partial class Renderer : IDisposable
     private Scene? lastScene;
 
     private const int TidyAfterFrames = 20;
+    /// <summary>A quarter of a 1280×720 frame's pixels: a batch of new pictures this large is a new view.</summary>
+    private const long ManyPixels = 1280 * 720 / 4;
     private int framesToTidy;
 
     /// <summary>Shows what <see cref="Draw"/> drew, and reads the input that arrived meanwhile.</summary>

@@ -45,6 +45,7 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public bool Deferring { get; set; }
     public bool HasPending => pending.Count > 0;
+    public IEnumerable<object> PendingKeys => pending.Keys;
 
     /// <summary>Rasterises every noted texture in parallel, then hands them to the GPU (which only this thread may do).</summary>
     public void MakePending()
@@ -100,8 +101,8 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Frees every texture not drawn in this frame: on a new scene the old one's pictures are not
-    /// coming back soon, and holding them while the new ones are made is the moment memory peaks.
+    /// Frees every texture not drawn in this frame: on a new scene or view the old one's pictures
+    /// are not needed this moment, and holding them while the new ones are made is when memory peaks.
     /// </summary>
     public void FreeAllButThisFrame()
     {
