@@ -55,7 +55,16 @@ public sealed class RasterCache
     }
 
     /// <summary>The pixels kept under any key (a whole picture, not one file's), checked against it.</summary>
-    public Raster? Read(string key, int width, int height)
+    public Raster? Read(string key, int width, int height) => Read(key, (width, height));
+
+    /// <summary>
+    /// Pixels kept with <see cref="KeepSized"/>: for a picture whose size is only known once it
+    /// is drawn (a text grows to fit its words), the size is kept with it.
+    /// </summary>
+    public Raster? ReadSized(string key) => Read(key, null);
+
+    /// <param name="size">The picture's size, or null when the entry carries it.</param>
+    private Raster? Read(string key, (int width, int height)? size)
     {
         try
         {
@@ -63,11 +72,12 @@ public sealed class RasterCache
             if (!File.Exists(file)) return null;
             var bytes = File.ReadAllBytes(file);
             var keyBytes = Encoding.UTF8.GetBytes(key + "\n");
-            var head = Magic.Length + keyBytes.Length;
+            var head = Magic.Length + keyBytes.Length + (size == null ? 8 : 0);
             if (bytes.Length < head || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic) || !bytes.AsSpan(Magic.Length, keyBytes.Length).SequenceEqual(keyBytes)) return null;
+            var (width, height) = size ?? (BitConverter.ToInt32(bytes, head - 8), BitConverter.ToInt32(bytes, head - 4));
+            if (width <= 0 || height <= 0 || (long)width * height > MaxPixels) return null;
             var pixels = new byte[width * height * 4];
-            var n = LZ4Codec.Decode(bytes.AsSpan(head), pixels);
-            if (n != pixels.Length) return null;
+            if (LZ4Codec.Decode(bytes.AsSpan(head), pixels) != pixels.Length) return null;
             // Used again: the last to go when the folder is pruned (a read-only folder is no matter).
             try { File.SetLastWriteTimeUtc(file, DateTime.UtcNow); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
@@ -76,31 +86,8 @@ public sealed class RasterCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
-    /// <summary>
-    /// Pixels kept with <see cref="KeepSized"/>: for a picture whose size is only known once it
-    /// is drawn (a text grows to fit its words), the size is kept with it.
-    /// </summary>
-    public Raster? ReadSized(string key)
-    {
-        try
-        {
-            var file = FileFor(key);
-            if (!File.Exists(file)) return null;
-            var bytes = File.ReadAllBytes(file);
-            var keyBytes = Encoding.UTF8.GetBytes(key + "\n");
-            var head = Magic.Length + keyBytes.Length + 8;
-            if (bytes.Length < head || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic) || !bytes.AsSpan(Magic.Length, keyBytes.Length).SequenceEqual(keyBytes)) return null;
-            var width = BitConverter.ToInt32(bytes, head - 8);
-            var height = BitConverter.ToInt32(bytes, head - 4);
-            if (width <= 0 || height <= 0 || (long)width * height > 1 << 26) return null;
-            var pixels = new byte[width * height * 4];
-            if (LZ4Codec.Decode(bytes.AsSpan(head), pixels) != pixels.Length) return null;
-            try { File.SetLastWriteTimeUtc(file, DateTime.UtcNow); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            return new Raster(width, height, pixels);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-    }
+    /// <summary>More than an 8K screen's pixels: no entry holds that many, so a size read as such is damage.</summary>
+    private const long MaxPixels = 1 << 26;
 
     /// <summary>Writes pixels and their size under any key (see <see cref="ReadSized"/>), in the background.</summary>
     public void KeepSized(string key, Raster raster) => Keep(key, raster, sized: true);
