@@ -11,12 +11,19 @@ public sealed class FontChoice
     private const string FileName = "font.txt";
     private readonly string? folder;
     private readonly Lazy<(string? path, string? advice)> chosen;
+    private readonly Lazy<string> id;
 
     /// <param name="folder">Where the choice is remembered; null to choose afresh every time.</param>
     public FontChoice(string? folder)
     {
         this.folder = folder;
         chosen = new Lazy<(string?, string?)>(Choose);
+        id = new Lazy<string>(() =>
+        {
+            if (Path == null) return "default";
+            var info = new FileInfo(Path);
+            return info.Exists ? $"{info.FullName}|{info.Length}|{info.LastWriteTimeUtc.Ticks}" : "default";
+        });
     }
 
     /// <summary>The font file, or null for the drawing library's default.</summary>
@@ -25,16 +32,11 @@ public sealed class FontChoice
     /// <summary>What to tell the player about the font, when anything.</summary>
     public string? Advice => chosen.Value.advice;
 
-    /// <summary>The file's name, size and time: a raster of text is only as good as the font it was drawn with.</summary>
-    public string Id
-    {
-        get
-        {
-            if (Path == null) return "default";
-            var info = new FileInfo(Path);
-            return info.Exists ? $"{info.FullName}|{info.Length}|{info.LastWriteTimeUtc.Ticks}" : "default";
-        }
-    }
+    /// <summary>
+    /// The file's name, size and time, looked at once (the font opened is the one looked at): a
+    /// raster of text is only as good as the font it was drawn with.
+    /// </summary>
+    public string Id => id.Value;
 
     private (string?, string?) Choose()
     {

@@ -13,11 +13,6 @@ public sealed class TextRasteriser : IDisposable
 {
     // Held through a class of our own, so that making a rasteriser loads nothing of the drawing library.
     private readonly Lazy<Face> typeface;
-
-    private sealed class Face
-    {
-        public required SKTypeface Typeface;
-    }
     private readonly FontChoice font;
     private readonly RasterCache? cache;
 
@@ -111,5 +106,10 @@ public sealed class TextRasteriser : IDisposable
     public void Dispose()
     {
         if (typeface.IsValueCreated && Typeface != SKTypeface.Default) Typeface.Dispose();
+    }
+
+    private sealed class Face
+    {
+        public required SKTypeface Typeface;
     }
 }
