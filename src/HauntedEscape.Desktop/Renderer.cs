@@ -136,9 +136,7 @@ public sealed partial class Renderer : IDisposable
         {
             textures.MakePending();
             BuildCommands();
-            // The first screen's start-up leaves its leftovers as soon as it is on screen; the
-            // player may well tap on in the next frame, and load the next screen on top of them.
-            framesToTidy = FullRedraws == 0 ? 2 : TidyAfterFrames;
+            framesToTidy = TidyAfterFrames;
             // A whole new screen leaves its rasters behind at once: they go straight away.
             if (newScene) Tidy();
         }
@@ -161,7 +159,6 @@ public sealed partial class Renderer : IDisposable
         {
             // The back buffer is never swapped, so it is the kept picture itself: the changes are
             // drawn straight into it, with no off-screen copy to keep and copy from.
-            if (composite.Id != 0) { Raylib.UnloadRenderTexture(composite); composite = default; compositeSize = default; }
             damage = size != directSize || overlayLeft || AlwaysRedrawAll ? null : Damage.Between(previous, commands, screen);
             directSize = size;
         }
