@@ -43,7 +43,21 @@ public static class BakedArt
         yield return (content.ArtPath(WindowIcon.Picture), WindowIcon.Pixels, WindowIcon.Pixels);
     }
 
-    /// <summary>Rasterises the title's pictures into the folder (the build does this).</summary>
+    /// <summary>Every text of the title scene, hidden ones too, as a 1280×720 window rasterises it.</summary>
+    public static IEnumerable<(TextVisual text, Vec2 box, float scale)> TitleTexts(string? contentRoot)
+    {
+        var host = new HeadlessHost(null, contentRoot);
+        var scale = Letterbox.For(Width, Height).Scale;
+        foreach (var o in host.Scene.InDrawOrder(visibleOnly: false))
+            if (o.Visual is TextVisual { Text.Length: > 0 } t && Renderer.TextScale(o, scale) is { } k)
+                yield return (t, o.Size, k);
+    }
+
+    /// <summary>
+    /// Rasterises the title's pictures and texts into the folder (the build does this). The texts
+    /// are drawn with the font this machine offers and kept under its name, so they serve only
+    /// where the player has the same font file.
+    /// </summary>
     public static int Bake(string? contentRoot, string folder, TextWriter stdout)
     {
         var baked = new RasterCache(folder, long.MaxValue);
@@ -55,8 +69,20 @@ public static class BakedArt
             baked.Keep(key, raster);
             n++;
         }
+        using var text = new TextRasteriser(line => stdout.WriteLine(line), baked);
+        var texts = 0;
+        foreach (var (t, box, k) in TitleTexts(contentRoot).Distinct())
+        {
+            text.Rasterise(t, box, k);
+            texts++;
+        }
+        // The advert banner along the bottom, as the title shows it once the advert has loaded.
+        var engine = new HeadlessHost(null, contentRoot).Engine;
+        var adverts = new AdCardPainter(text, () => engine.Texts);
+        var banner = Renderer.CardPixels(BannerView.AdaptiveSize, Letterbox.For(Width, Height).Scale);
+        text.Painted(adverts.BannerKey(banner), () => adverts.PaintBanner(banner));
         baked.WaitForWrites(TimeSpan.FromSeconds(60));
-        stdout.WriteLine($"{n} title pictures baked into {folder}");
+        stdout.WriteLine($"{n} title pictures, {texts} texts and the advert banner baked into {folder}");
         return 0;
     }
 }

@@ -94,14 +94,14 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         var shipped = o.Content == null && Directory.Exists(BakedArt.DefaultFolder);
         var baked = shipped && (settings.WindowWidth, settings.WindowHeight) == (BakedArt.Width, BakedArt.Height);
         var svg = new SvgRasteriser(Report, cache) { Baked = shipped ? new RasterCache(BakedArt.DefaultFolder) : null };
-        var text = new TextRasteriser(Report, cache);
+        var text = new TextRasteriser(Report, cache) { Baked = shipped ? new RasterCache(BakedArt.DefaultFolder) : null };
         var renderer = new Renderer(svg, text);
         // Even looking through the cache folder and the title's files takes the main thread tens of
         // milliseconds that the window's opening, the first frame's longest wait, would have to wait for.
         _ = Task.Run(() =>
         {
             var empty = cache.IsEmpty;
-            StartUp.Prefetch(content, FirstScene, svg, text, parseArt: empty && !baked, loadFont: empty);
+            StartUp.Prefetch(content, FirstScene, svg, text, parseArt: empty && !baked, loadFont: empty && !baked);
         });
         // The title's first frame as it was last time, read while the window opens.
         var kept = Task.Run(() =>

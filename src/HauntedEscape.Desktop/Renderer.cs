@@ -392,11 +392,17 @@ public sealed partial class Renderer : IDisposable
 
     private (object key, Func<Raster?> make, float k)? TextJob(SceneObject o, TextVisual v, float scale)
     {
+        if (TextScale(o, scale) is not { } k) return null;
+        return (new TextKey(v, o.Size, k), () => v.Text.Length == 0 ? null : text.Rasterise(v, o.Size, k), k);
+    }
+
+    /// <summary>Pixels per unit of its own box a text object is rasterised at; null when it is not drawn.</summary>
+    public static float? TextScale(SceneObject o, float scale)
+    {
         var (_, sx, sy) = o.WorldTransform.Decompose();
         // Texts are laid out in their own box and then scaled with the object, as a picture is.
         var k = MathF.Round(scale * MathF.Abs(sx) * 64) / 64;
-        if (k <= 0 || MathF.Abs(sy) <= 0) return null;
-        return (new TextKey(v, o.Size, k), () => v.Text.Length == 0 ? null : text.Rasterise(v, o.Size, k), k);
+        return k <= 0 || MathF.Abs(sy) <= 0 ? null : k;
     }
 
     private void AddPicture(SceneObject o, PictureVisual p)
@@ -421,10 +427,13 @@ public sealed partial class Renderer : IDisposable
         Add(tex, t.Apply(new Vec2(0, 0)), boxW * MathF.Abs(sx), boxH * MathF.Abs(sy), rotation, sy < 0, Tint(o.Color));
     }
 
+    /// <summary>The pixel size a card of this canvas size is painted at.</summary>
+    public static (int w, int h) CardPixels(Vec2 size, float scale) =>
+        (Math.Max(1, (int)MathF.Round(size.X * scale)), Math.Max(1, (int)MathF.Round(size.Y * scale)));
+
     private void AddCard(object state, Vec2 centre, Vec2 size, Func<(int w, int h), Raster> paint)
     {
-        var pw = Math.Max(1, (int)MathF.Round(size.X * RasterScale));
-        var ph = Math.Max(1, (int)MathF.Round(size.Y * RasterScale));
+        var (pw, ph) = CardPixels(size, RasterScale);
         var tex = textures.Get(new CardKey(state, pw, ph), () => paint((pw, ph)));
         if (tex != null) Add(tex, centre, size.X, size.Y, 0, false, Color.White);
     }

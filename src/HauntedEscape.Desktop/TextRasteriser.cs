@@ -49,6 +49,12 @@ public sealed class TextRasteriser : IDisposable
         return face ?? SKTypeface.Default;
     }
 
+    /// <summary>
+    /// Texts shipped with the game (see <see cref="BakedArt"/>), drawn with the font the build
+    /// found: looked in when the cache has none, and found only where the player has that very font file.
+    /// </summary>
+    public RasterCache? Baked { get; init; }
+
     public SKTypeface Typeface => typeface.Value.Typeface;
 
     /// <summary>Whether the font has been opened (and with it the drawing library loaded).</summary>
@@ -68,7 +74,7 @@ public sealed class TextRasteriser : IDisposable
     {
         if (cache == null) return paint();
         var key = $"{what}|font:{font.Id}|build:{Build}";
-        if (cache.ReadSized(key) is { } kept) return kept;
+        if ((cache.ReadSized(key) ?? Baked?.ReadSized(key)) is { } kept) return kept;
         var made = paint();
         cache.KeepSized(key, made);
         return made;

@@ -119,6 +119,29 @@ public class ArtCacheTests
             Assert.True(kept != null, $"{Path.GetFileName(path)} at {w}×{h} is not baked as it is now");
             Assert.True(fresh.Rasterise(path, w, h)!.Pixels.AsSpan().SequenceEqual(kept.Pixels), $"{Path.GetFileName(path)} differs from its SVG");
         }
+
+        // The title's texts, drawn with this machine's font, which is the one the build found:
+        // a first start finds them without opening the font, and they are what it would draw.
+        var dir = TempDir();
+        var cache = new RasterCache(dir);
+        try
+        {
+            using var drawing = new TextRasteriser(_ => { });
+            var texts = BakedArt.TitleTexts(content).ToList();
+            Assert.NotEmpty(texts);
+            foreach (var (t, box, k) in texts)
+            {
+                using var firstStart = new TextRasteriser(_ => { }, cache) { Baked = baked };
+                var shipped = firstStart.Rasterise(t, box, k);
+                Assert.False(firstStart.FontLoaded, $"\"{t.Text}\" is not baked as the title draws it now");
+                Assert.True(drawing.Rasterise(t, box, k).Pixels.AsSpan().SequenceEqual(shipped.Pixels), $"\"{t.Text}\" differs from its drawing");
+            }
+        }
+        finally
+        {
+            cache.WaitForWrites(TimeSpan.FromSeconds(10));
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]

@@ -11,6 +11,19 @@ public class TextCacheTests
 {
     private static readonly TextVisual Start = new("はじめる Start", 40, new Rgba(1, 0.8f, 0.4f, 1), "center");
 
+    /// <summary>
+    /// Removes the folder, allowing for the look for a newer font that opening one starts in the
+    /// background, which may still be writing down its answer.
+    /// </summary>
+    private static void Remove(string dir)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            try { Directory.Delete(dir, true); return; }
+            catch (IOException) when (attempt < 20) { Thread.Sleep(100); }
+        }
+    }
+
     [Fact]
     public void A_text_drawn_once_comes_back_from_the_cache_without_the_font()
     {
@@ -37,13 +50,15 @@ public class TextCacheTests
                 // Another colour, size or scale is another picture, drawn afresh.
                 foreach (var (visual, scale) in new[] { (Start with { Color = new Rgba(1, 1, 1, 1) }, 1.5f), (Start with { FontSize = 41 }, 1.5f), (Start, 2f) })
                 {
-                    using var fresh = new TextRasteriser(_ => { }, new RasterCache(dir));
+                    var freshCache = new RasterCache(dir);
+                    using var fresh = new TextRasteriser(_ => { }, freshCache);
                     fresh.Rasterise(visual, new Vec2(0, 0), scale);
                     Assert.True(fresh.FontLoaded, $"{visual} at {scale} came from the cache");
+                    Assert.True(freshCache.WaitForWrites(TimeSpan.FromSeconds(10)));
                 }
             }
         }
-        finally { Directory.Delete(dir, true); }
+        finally { Remove(dir); }
     }
 
     [Fact]
@@ -69,11 +84,13 @@ public class TextCacheTests
             }
             File.Copy(remembered, copy);
             File.WriteAllText(Path.Combine(dir, "font.txt"), copy + "\n");
-            using var moved = new TextRasteriser(_ => { }, new RasterCache(dir));
+            var movedCache = new RasterCache(dir);
+            using var moved = new TextRasteriser(_ => { }, movedCache);
             moved.Rasterise(Start, new Vec2(400, 80), 1);
             Assert.True(moved.FontLoaded);
+            Assert.True(movedCache.WaitForWrites(TimeSpan.FromSeconds(10)));
         }
-        finally { Directory.Delete(dir, true); }
+        finally { Remove(dir); }
     }
 
     [Fact]
@@ -94,7 +111,7 @@ public class TextCacheTests
             Assert.Equal(FontFinder.Find().path, chosen.Path);
             Assert.NotEqual(font, File.ReadAllText(Path.Combine(dir, "font.txt")).Trim());
         }
-        finally { Directory.Delete(dir, true); }
+        finally { Remove(dir); }
     }
 
     [Fact]
@@ -114,6 +131,6 @@ public class TextCacheTests
             File.WriteAllBytes(file, bytes[..^3]);
             Assert.Null(cache.ReadSized("words"));
         }
-        finally { Directory.Delete(dir, true); }
+        finally { Remove(dir); }
     }
 }
