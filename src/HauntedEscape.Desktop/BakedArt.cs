@@ -1,5 +1,7 @@
+using System.Text;
 using HauntedEscape.Platform;
 using HauntedEscape.Platform.Headless;
+using SkiaSharp;
 
 namespace HauntedEscape.Desktop;
 
@@ -82,7 +84,80 @@ public static class BakedArt
         var banner = Renderer.CardPixels(BannerView.AdaptiveSize, Letterbox.For(Width, Height).Scale);
         text.Painted(adverts.BannerKey(banner), () => adverts.PaintBanner(banner));
         baked.WaitForWrites(TimeSpan.FromSeconds(60));
-        stdout.WriteLine($"{n} title pictures, {texts} texts and the advert banner baked into {folder}");
+        using var shippedSvg = new SvgRasteriser(line => stdout.WriteLine(line)) { Baked = baked };
+        using var shippedText = new TextRasteriser(line => stdout.WriteLine(line), baked) { Baked = baked };
+        if (FrameKey(new ContentLibrary(contentRoot ?? ContentLibrary.DefaultRoot)) is { } frameKey)
+            baked.Keep(frameKey, PaintFirstFrame(contentRoot, shippedSvg, shippedText));
+        baked.WaitForWrites(TimeSpan.FromSeconds(60));
+        stdout.WriteLine($"{n} title pictures, {texts} texts, the advert banner and the first title frame baked into {folder}");
         return 0;
     }
+
+    /// <summary>
+    /// Names the first title frame by everything it is drawn from: the build, and the contents
+    /// (not the times) of the title's files and the art they name, so a copied game still finds it.
+    /// </summary>
+    public static string? FrameKey(ContentLibrary content)
+    {
+        var sb = new StringBuilder($"title-frame|{Width}x{Height}");
+        foreach (var a in new[] { typeof(BakedArt).Assembly, typeof(ContentLibrary).Assembly })
+            sb.Append('|').Append(a.ManifestModule.ModuleVersionId);
+        try
+        {
+            foreach (var file in TitleSnapshot.FilesOf(content, DesktopHost.FirstScene))
+                sb.Append('|').Append(Path.GetFileName(file)).Append(':').Append(TitleSnapshot.Fnv(File.ReadAllBytes(file)).ToString("x16"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// The title's first frame as a player's very first start shows it (no save, no settings),
+    /// painted without a GPU from the same layout the window draws: a first start puts it on
+    /// screen the moment the window is open, as a later one does with the frame it kept, and the
+    /// live frame that follows at once replaces it.
+    /// </summary>
+    public static Raster PaintFirstFrame(string? contentRoot, SvgRasteriser svg, TextRasteriser text)
+    {
+        var host = new HeadlessHost(null, contentRoot);
+        host.Engine.Step();
+        var screen = Letterbox.For(Width, Height);
+        using var renderer = new Renderer(svg, text, withoutGpu: true) { Engine = host.Engine, Screen = screen, RasterScale = screen.Scale };
+        var commands = renderer.Layout();
+        return Raster.Paint(Width, Height, canvas =>
+        {
+            canvas.Clear(SKColors.Black);
+            var tl = screen.ToScreen(new Vec2(-Canvas.Width / 2, Canvas.Height / 2));
+            var bg = Renderer.CanvasBackground;
+            using (var fill = new SKPaint { Color = new SKColor(bg.R, bg.G, bg.B, bg.A) })
+                canvas.DrawRect(tl.X, tl.Y, Canvas.Width * screen.Scale, Canvas.Height * screen.Scale, fill);
+            foreach (var c in commands)
+            {
+                if (c.Entry.Raster is not { } r) continue;
+                using var image = SKImage.FromPixelCopy(new SKImageInfo(r.Width, r.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul), r.Pixels);
+                canvas.Save();
+                if (c.Clip is { } clip) canvas.ClipRect(SKRect.Create(clip.X, clip.Y, clip.Width, clip.Height));
+                canvas.Translate(c.Dest.X, c.Dest.Y);
+                canvas.RotateDegrees(c.Rotation);
+                if (c.FlipY) canvas.Scale(1, -1);
+                // The tint multiplies each channel, as the GPU's does.
+                using var tint = SKColorFilter.CreateColorMatrix(new[]
+                {
+                    c.Tint.R / 255f, 0, 0, 0, 0,
+                    0, c.Tint.G / 255f, 0, 0, 0,
+                    0, 0, c.Tint.B / 255f, 0, 0,
+                    0, 0, 0, c.Tint.A / 255f, 0,
+                });
+                using var paint = new SKPaint { ColorFilter = tint };
+                var exact = c.Rotation % 360 == 0 && MathF.Abs(c.Dest.Width - r.Width) < 0.5f && MathF.Abs(c.Dest.Height - r.Height) < 0.5f;
+                var sampling = exact ? new SKSamplingOptions(SKFilterMode.Nearest) : new SKSamplingOptions(SKFilterMode.Linear);
+                canvas.DrawImage(image, SKRect.Create(-c.Dest.Width / 2, -c.Dest.Height / 2, c.Dest.Width, c.Dest.Height), sampling, paint);
+                canvas.Restore();
+            }
+        });
+    }
+
+    /// <summary>The shipped first title frame, when it was made from exactly this build and content.</summary>
+    public static Raster? FirstFrame(ContentLibrary content) =>
+        FrameKey(content) is { } key ? new RasterCache(DefaultFolder).Read(key, Width, Height) : null;
 }

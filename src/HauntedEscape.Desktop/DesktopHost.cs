@@ -103,12 +103,17 @@ public sealed class DesktopHost : IDisposable, IScriptHost
             var empty = cache.IsEmpty;
             StartUp.Prefetch(content, FirstScene, svg, text, parseArt: empty && !baked, loadFont: empty && !baked);
         });
-        // The title's first frame as it was last time, read while the window opens.
+        // The title's first frame as it was last time, read while the window opens; on a very
+        // first start (no save, no settings) the one shipped with the game.
         var kept = Task.Run(() =>
         {
+            var savePath = DataFolder.SavePath(dataDir);
             var snapshot = new TitleSnapshot(cache.Folder, TitleSnapshot.Fingerprint(content, FirstScene, settings.WindowWidth, settings.WindowHeight,
-                                                                                       DataFolder.SavePath(dataDir), settingsPath));
-            return (snapshot, frame: snapshot.Load(settings.WindowWidth, settings.WindowHeight));
+                                                                                       savePath, settingsPath));
+            var frame = snapshot.Load(settings.WindowWidth, settings.WindowHeight);
+            if (frame == null && baked && !File.Exists(savePath) && !File.Exists(settingsPath) && BakedArt.FirstFrame(content) is { } shippedFrame)
+                frame = (shippedFrame, 0UL);
+            return (snapshot, frame);
         });
         var loading = Task.Run(() =>
         {

@@ -11,7 +11,8 @@ namespace HauntedEscape.Desktop;
 /// </summary>
 public sealed partial class Renderer : IDisposable
 {
-    private static readonly Color CanvasBackground = new(20, 12, 46, 255);
+    /// <summary>What shows where no picture covers the canvas.</summary>
+    public static readonly Color CanvasBackground = new(20, 12, 46, 255);
     private static readonly Color TargetLine = new(63, 214, 192, 255);
     private static readonly Color TargetFill = new(63, 214, 192, 60);
 
@@ -20,11 +21,13 @@ public sealed partial class Renderer : IDisposable
     private readonly TextRasteriser text;
     private readonly AdCardPainter adverts;
     private readonly NoticePainter notices;
-    private readonly TextureCache textures = new();
+    private readonly TextureCache textures;
     private Rectangle? scissor;
 
-    public Renderer(SvgRasteriser svg, TextRasteriser text)
+    /// <param name="withoutGpu">Only lay frames out (see <see cref="Layout"/>), with no window or GPU.</param>
+    public Renderer(SvgRasteriser svg, TextRasteriser text, bool withoutGpu = false)
     {
+        textures = new TextureCache { WithoutGpu = withoutGpu };
         this.svg = svg;
         this.text = text;
         adverts = new AdCardPainter(text, () => Engine!.Texts);
@@ -215,6 +218,16 @@ public sealed partial class Renderer : IDisposable
     /// <summary>A quarter of a 1280×720 frame's pixels: a batch of new pictures this large is a new view.</summary>
     private const long ManyPixels = 1280 * 720 / 4;
     private int framesToTidy;
+
+    /// <summary>
+    /// What the frame would draw, in order, each with its raster: for a renderer made without a
+    /// GPU, which paints a frame where there is no window (the build's first title frame).
+    /// </summary>
+    public IReadOnlyList<DrawCommand> Layout()
+    {
+        BuildCommands();
+        return commands;
+    }
 
     /// <summary>Shows what <see cref="Draw"/> drew, and reads the input that arrived meanwhile.</summary>
     public void Present()

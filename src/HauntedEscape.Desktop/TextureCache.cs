@@ -22,6 +22,8 @@ public sealed class TextureCache : IDisposable
         /// <summary>Every pixel opaque: drawn without blending, which is much cheaper for a software GPU.</summary>
         public bool Opaque;
         public TextureFilter Filter = TextureFilter.Bilinear;
+        /// <summary>The pixels themselves, kept only where there is no GPU to hand them to.</summary>
+        public Raster? Raster;
 
         /// <summary>Sets the sampling filter, only when it changes (it is GPU state of the texture).</summary>
         public void Use(TextureFilter filter)
@@ -33,6 +35,9 @@ public sealed class TextureCache : IDisposable
     }
 
     private readonly Dictionary<object, Entry> entries = new();
+
+    /// <summary>Keeps each raster in its entry instead of handing it to a GPU (for painting a frame where there is none).</summary>
+    public bool WithoutGpu { get; init; }
     private readonly Dictionary<object, Func<Raster?>> pending = new();
     private long frame;
 
@@ -63,7 +68,8 @@ public sealed class TextureCache : IDisposable
         var e = new Entry { Empty = raster == null, Key = key };
         if (raster != null)
         {
-            e.Texture = Upload(raster);
+            if (WithoutGpu) (e.Raster, e.Texture) = (raster, new Texture2D { Width = raster.Width, Height = raster.Height });
+            else e.Texture = Upload(raster);
             e.Opaque = raster.IsOpaque;
         }
         entries[key] = e;
@@ -109,7 +115,7 @@ public sealed class TextureCache : IDisposable
         foreach (var (key, e) in entries.ToArray())
         {
             if (e.LastUsed == frame) continue;
-            if (!e.Empty) Raylib.UnloadTexture(e.Texture);
+            if (!e.Empty && e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
             entries.Remove(key);
         }
     }
@@ -122,7 +128,7 @@ public sealed class TextureCache : IDisposable
         foreach (var (key, e) in entries.ToArray())
         {
             if (frame - e.LastUsed <= KeepFrames) continue;
-            if (!e.Empty) Raylib.UnloadTexture(e.Texture);
+            if (!e.Empty && e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
             entries.Remove(key);
         }
     }
@@ -130,7 +136,7 @@ public sealed class TextureCache : IDisposable
     public void Dispose()
     {
         foreach (var e in entries.Values)
-            if (!e.Empty) Raylib.UnloadTexture(e.Texture);
+            if (!e.Empty && e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
         entries.Clear();
     }
 }

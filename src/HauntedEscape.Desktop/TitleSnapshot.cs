@@ -51,19 +51,25 @@ public sealed partial class TitleSnapshot
             try { if (File.Exists(f)) sb.Append(Fnv(File.ReadAllText(f)).ToString("x16")); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
+        foreach (var file in FilesOf(content, scene)) Add(file);
+        return sb.ToString();
+    }
+
+    /// <summary>The scene's files and the art they name, in a fixed order: what its first frame is drawn from.</summary>
+    public static IEnumerable<string> FilesOf(ContentLibrary content, string scene)
+    {
         string[] yamls;
         try { yamls = Directory.GetFiles(content.SceneFolder(scene), "*.yaml"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { yamls = Array.Empty<string>(); }
         Array.Sort(yamls, StringComparer.Ordinal);
         foreach (var yaml in yamls)
         {
-            Add(yaml);
+            yield return yaml;
             string text;
             try { text = File.ReadAllText(yaml); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
-            foreach (Match m in PictureLine().Matches(text)) Add(content.ArtPath(m.Groups[1].Value.Trim('"', '\'')));
+            foreach (Match m in PictureLine().Matches(text)) yield return content.ArtPath(m.Groups[1].Value.Trim('"', '\''));
         }
-        return sb.ToString();
     }
 
     /// <summary>The kept frame and the signature of what it drew, or null when there is none for this fingerprint.</summary>

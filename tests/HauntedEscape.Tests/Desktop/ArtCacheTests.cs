@@ -104,12 +104,7 @@ public class ArtCacheTests
     {
         var content = FixtureContent.ShippedOrNull();
         Assert.True(content != null, "the shipped content is not next to the tests");
-        // The game's own build output, beside this test's: the folder a player's copy carries.
-        var root = AppContext.BaseDirectory;
-        while (root != null && !File.Exists(Path.Combine(root, "HauntedEscape.slnx"))) root = Path.GetDirectoryName(root);
-        Assert.True(root != null, "the solution folder was not found above the tests");
-        var config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
-        var folder = Path.Combine(root, "src", "HauntedEscape.Desktop", "bin", config, "net10.0", "baked", $"{BakedArt.Width}x{BakedArt.Height}");
+        var folder = Path.Combine(Exe.GameFolder, "baked", $"{BakedArt.Width}x{BakedArt.Height}");
         Assert.True(Directory.Exists(folder), $"{folder} is missing: the build did not bake the title art");
         var baked = new RasterCache(folder);
         using var fresh = new SvgRasteriser();

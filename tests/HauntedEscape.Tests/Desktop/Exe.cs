@@ -7,7 +7,23 @@ internal static class Exe
 {
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "haunted-escape.dll");
 
-    public static (int exit, string stdout, string stderr) Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 90)
+    /// <summary>
+    /// The game's own build output, beside this test's: the folder a player's copy is, with what
+    /// the build ships beside the program (the baked title art), which the tests' copy lacks.
+    /// </summary>
+    public static string GameFolder
+    {
+        get
+        {
+            var root = AppContext.BaseDirectory;
+            while (root != null && !File.Exists(Path.Combine(root, "HauntedEscape.slnx"))) root = Path.GetDirectoryName(root);
+            Assert.True(root != null, "the solution folder was not found above the tests");
+            var config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+            return Path.Combine(root, "src", "HauntedEscape.Desktop", "bin", config, "net10.0");
+        }
+    }
+
+    public static (int exit, string stdout, string stderr) Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 90, string? dll = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -15,7 +31,7 @@ internal static class Exe
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        psi.ArgumentList.Add(Dll);
+        psi.ArgumentList.Add(dll ?? Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (env != null)
             foreach (var (k, v) in env)

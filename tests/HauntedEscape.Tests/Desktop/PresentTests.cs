@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using HauntedEscape.Desktop;
+using HauntedEscape.Platform;
 using SkiaSharp;
 
 namespace HauntedEscape.Tests.Desktop;
@@ -151,5 +152,43 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
     public DisplayTheoryAttribute()
     {
         if (new DisplayFactAttribute().Skip is { } why) Skip = why;
+    }
+
+    [DisplayFact]
+    public void A_first_start_shows_the_shipped_title_frame_and_it_is_the_frame_the_game_draws()
+    {
+        var content = FixtureContent.ShippedOrNull();
+        Assert.True(content != null, "the shipped content is not next to the tests");
+        var data = Exe.TempDir("firstframe");
+        try
+        {
+            var shot = Path.Combine(data, "first.png");
+            // The game's own build, which carries the baked art, and a data folder never used:
+            // a player's very first start.
+            var (exit, stdout, stderr) = Exe.Run(new[] { "--frames", "1", "--screenshot", shot, "--data-dir", Path.Combine(data, "d"), "--mute" },
+                new Dictionary<string, string?> { ["HAUNTED_ESCAPE_TRACE"] = "1" }, dll: Path.Combine(Exe.GameFolder, "haunted-escape.dll"));
+            Assert.True(exit == 0, $"exit {exit}: {stdout}{stderr}");
+            Assert.Contains("kept title frame on screen", stderr);
+
+            var folder = Path.Combine(Exe.GameFolder, "baked", $"{BakedArt.Width}x{BakedArt.Height}");
+            var shipped = new RasterCache(folder).Read(BakedArt.FrameKey(new ContentLibrary(content!))!, BakedArt.Width, BakedArt.Height);
+            Assert.True(shipped != null, "the build shipped no first title frame for this content");
+            using var live = SKBitmap.Decode(shot);
+            Assert.Equal((BakedArt.Width, BakedArt.Height), (live.Width, live.Height));
+            // Painted without a GPU, it blends the edges of see-through art a little differently;
+            // the live frame replaces it at once, so only what a player could notice counts.
+            var (off, worst) = (0, 0);
+            for (var y = 0; y < live.Height; y++)
+            for (var x = 0; x < live.Width; x++)
+            {
+                var c = live.GetPixel(x, y);
+                var (r, g, b, _) = shipped!.At(x, y);
+                var d = Math.Max(Math.Abs(c.Red - r), Math.Max(Math.Abs(c.Green - g), Math.Abs(c.Blue - b)));
+                worst = Math.Max(worst, d);
+                if (d > 8) off++;
+            }
+            Assert.True(off < live.Width * live.Height / 1000, $"{off} pixels differ by more than 8 (worst {worst}) between the shipped first frame and the live one");
+        }
+        finally { Directory.Delete(data, true); }
     }
 }
