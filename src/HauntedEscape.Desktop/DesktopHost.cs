@@ -87,53 +87,56 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         CheckForDisplay();
         StartTrace.Mark("display checked");
 
-        // Opening the window takes a while; the title scene is loaded, its art parsed and the
-        // font found meanwhile, on other threads, so the first frame comes sooner.
+        // Opening the window takes a while; everything else is made meanwhile, on other threads
+        // (even making the rasterisers costs the main thread milliseconds the window would wait
+        // for): the title scene loaded, its art prepared, its kept first frame read.
         var cache = new RasterCache(o.DataDir != null ? Path.Combine(o.DataDir, "cache") : RasterCache.DefaultFolder());
-        // A first start at the window size the title was baked for parses no SVG for it.
-        var shipped = o.Content == null && Directory.Exists(BakedArt.DefaultFolder);
-        var baked = shipped && (settings.WindowWidth, settings.WindowHeight) == (BakedArt.Width, BakedArt.Height);
-        var svg = new SvgRasteriser(Report, cache) { Baked = shipped ? new RasterCache(BakedArt.DefaultFolder) : null };
-        var text = new TextRasteriser(Report, cache) { Baked = shipped ? new RasterCache(BakedArt.DefaultFolder) : null };
-        var renderer = new Renderer(svg, text);
-        // Even looking through the cache folder and the title's files takes the main thread tens of
-        // milliseconds that the window's opening, the first frame's longest wait, would have to wait for.
-        _ = Task.Run(() =>
+        var started = Task.Run(() =>
         {
-            var empty = cache.IsEmpty;
-            StartUp.Prefetch(content, FirstScene, svg, text, parseArt: empty && !baked, loadFont: empty && !baked);
-        });
-        // The title's first frame as it was last time, read while the window opens; on a very
-        // first start (no save, no settings) the one shipped with the game.
-        var kept = Task.Run(() =>
-        {
-            var savePath = DataFolder.SavePath(dataDir);
-            var snapshot = new TitleSnapshot(cache.Folder, TitleSnapshot.Fingerprint(content, FirstScene, settings.WindowWidth, settings.WindowHeight,
-                                                                                       savePath, settingsPath));
-            var frame = snapshot.Load(settings.WindowWidth, settings.WindowHeight);
-            if (frame == null && baked && !File.Exists(savePath) && !File.Exists(settingsPath) && BakedArt.FirstFrame(content) is { } shippedFrame)
-                frame = (shippedFrame, 0UL);
-            return (snapshot, frame);
-        });
-        var loading = Task.Run(() =>
-        {
-            var audio = o.Mute || settings.Mute ? new SilentAudio(content) : RaylibAudio.Open(content, settings.Volume, o.Verbose, Report);
-            if (o.Script != null) audio = new RecordingHostAudio(audio);
-            // Without --data-dir a scripted run keeps its saves in memory, so it never touches the player's.
-            var savePath = o.Script != null && o.DataDir == null ? null : DataFolder.SavePath(dataDir);
-            var engine = new Engine(content.Root, new PreferenceStore(savePath), audio);
-            // Save troubles reach the terminal as well as the window.
-            if (engine.Notice is { } posted) Report(posted.Text);
-            engine.Noticed += words => Report(words.En);
-            if (o.Verbose) engine.Log.Sink = Report;
-            StartTrace.Mark("audio and engine");
-            try { engine.LoadSceneNow(FirstScene); }
-            catch { audio.Dispose(); throw; }
-            StartTrace.Mark("title loaded");
-            renderer.Engine = engine;
-            renderer.Prepare(engine.Scene!, Letterbox.For(settings.WindowWidth, settings.WindowHeight).Scale);
-            StartTrace.Mark("title art prepared");
-            return (engine, audio);
+            // A first start at the window size the title was baked for parses no SVG for it.
+            var shipped = o.Content == null && Directory.Exists(BakedArt.DefaultFolder);
+            var baked = shipped && (settings.WindowWidth, settings.WindowHeight) == (BakedArt.Width, BakedArt.Height);
+            var svg = new SvgRasteriser(Report, cache) { Baked = shipped ? new RasterCache(BakedArt.DefaultFolder) : null };
+            var text = new TextRasteriser(Report, cache) { Baked = shipped ? new RasterCache(BakedArt.DefaultFolder) : null };
+            var renderer = new Renderer(svg, text);
+            _ = Task.Run(() =>
+            {
+                var empty = cache.IsEmpty;
+                StartUp.Prefetch(content, FirstScene, svg, text, parseArt: empty && !baked, loadFont: empty && !baked);
+            });
+            // The title's first frame as it was last time; on a very first start (no save, no
+            // settings) the one shipped with the game.
+            var kept = Task.Run(() =>
+            {
+                var savePath = DataFolder.SavePath(dataDir);
+                var snapshot = new TitleSnapshot(cache.Folder, TitleSnapshot.Fingerprint(content, FirstScene, settings.WindowWidth, settings.WindowHeight,
+                                                                                           savePath, settingsPath));
+                var frame = snapshot.Load(settings.WindowWidth, settings.WindowHeight);
+                if (frame == null && baked && !File.Exists(savePath) && !File.Exists(settingsPath) && BakedArt.FirstFrame(content) is { } shippedFrame)
+                    frame = (shippedFrame, 0UL);
+                return (snapshot, frame);
+            });
+            var loading = Task.Run(() =>
+            {
+                var audio = o.Mute || settings.Mute ? new SilentAudio(content) : RaylibAudio.Open(content, settings.Volume, o.Verbose, Report);
+                if (o.Script != null) audio = new RecordingHostAudio(audio);
+                // Without --data-dir a scripted run keeps its saves in memory, so it never touches the player's.
+                var savePath = o.Script != null && o.DataDir == null ? null : DataFolder.SavePath(dataDir);
+                var engine = new Engine(content.Root, new PreferenceStore(savePath), audio);
+                // Save troubles reach the terminal as well as the window.
+                if (engine.Notice is { } posted) Report(posted.Text);
+                engine.Noticed += words => Report(words.En);
+                if (o.Verbose) engine.Log.Sink = Report;
+                StartTrace.Mark("audio and engine");
+                try { engine.LoadSceneNow(FirstScene); }
+                catch { audio.Dispose(); throw; }
+                StartTrace.Mark("title loaded");
+                renderer.Engine = engine;
+                renderer.Prepare(engine.Scene!, Letterbox.For(settings.WindowWidth, settings.WindowHeight).Scale);
+                StartTrace.Mark("title art prepared");
+                return (engine, audio);
+            });
+            return (svg, text, renderer, kept, loading);
         });
 
         DesktopHost? host = null;
@@ -143,6 +146,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
             try { OpenWindow(settings.WindowWidth, settings.WindowHeight, o.Verbose); }
             finally { DisplayProbe.Release(); }
             StartTrace.Mark("window open");
+            var (svg, text, renderer, kept, loading) = started.GetAwaiter().GetResult();
             var (snapshot, frame) = kept.GetAwaiter().GetResult();
             var shown = frame is { } k && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) == (k.picture.Width, k.picture.Height);
             if (shown)
@@ -165,7 +169,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         finally
         {
             if (host != null) host.Dispose();
-            else { text.Dispose(); svg.Dispose(); }
+            else if (started.IsCompletedSuccessfully) { started.Result.text.Dispose(); started.Result.svg.Dispose(); }
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             // Art drawn in the last moments is still being kept; a cut-off write would only leave
             // a stray temporary file, but there is no reason to lose it.
