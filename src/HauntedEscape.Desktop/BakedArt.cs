@@ -86,7 +86,7 @@ public static class BakedArt
         baked.WaitForWrites(TimeSpan.FromSeconds(60));
         using var shippedSvg = new SvgRasteriser(line => stdout.WriteLine(line)) { Baked = baked };
         using var shippedText = new TextRasteriser(line => stdout.WriteLine(line), baked) { Baked = baked };
-        if (FrameKey(new ContentLibrary(contentRoot ?? ContentLibrary.DefaultRoot)) is { } frameKey)
+        if (FrameKey(new ContentLibrary(contentRoot ?? ContentLibrary.DefaultRoot), shippedText.FontId) is { } frameKey)
             baked.Keep(frameKey, PaintFirstFrame(contentRoot, shippedSvg, shippedText));
         baked.WaitForWrites(TimeSpan.FromSeconds(60));
         stdout.WriteLine($"{n} title pictures, {texts} texts, the advert banner and the first title frame baked into {folder}");
@@ -94,12 +94,13 @@ public static class BakedArt
     }
 
     /// <summary>
-    /// Names the first title frame by everything it is drawn from: the build, and the contents
-    /// (not the times) of the title's files and the art they name, so a copied game still finds it.
+    /// Names the first title frame by everything it is drawn from: the build, the font its texts
+    /// are drawn with, and the contents (not the times) of the title's files and the art they
+    /// name, so a copied game still finds it.
     /// </summary>
-    public static string? FrameKey(ContentLibrary content)
+    public static string? FrameKey(ContentLibrary content, string fontId)
     {
-        var sb = new StringBuilder($"title-frame|{Width}x{Height}");
+        var sb = new StringBuilder($"title-frame|{Width}x{Height}|font:{fontId}");
         foreach (var a in new[] { typeof(BakedArt).Assembly, typeof(ContentLibrary).Assembly })
             sb.Append('|').Append(a.ManifestModule.ModuleVersionId);
         try
@@ -158,6 +159,6 @@ public static class BakedArt
     }
 
     /// <summary>The shipped first title frame, when it was made from exactly this build and content.</summary>
-    public static Raster? FirstFrame(ContentLibrary content) =>
-        FrameKey(content) is { } key ? new RasterCache(DefaultFolder).Read(key, Width, Height) : null;
+    public static Raster? FirstFrame(ContentLibrary content, string fontId) =>
+        FrameKey(content, fontId) is { } key ? new RasterCache(DefaultFolder).Read(key, Width, Height) : null;
 }

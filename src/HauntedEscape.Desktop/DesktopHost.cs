@@ -112,7 +112,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
                 var snapshot = new TitleSnapshot(cache.Folder, TitleSnapshot.Fingerprint(content, FirstScene, settings.WindowWidth, settings.WindowHeight,
                                                                                            savePath, settingsPath));
                 var frame = snapshot.Load(settings.WindowWidth, settings.WindowHeight);
-                if (frame == null && baked && !File.Exists(savePath) && !File.Exists(settingsPath) && BakedArt.FirstFrame(content) is { } shippedFrame)
+                if (frame == null && baked && !File.Exists(savePath) && !File.Exists(settingsPath) && BakedArt.FirstFrame(content, text.FontId) is { } shippedFrame)
                     frame = (shippedFrame, 0UL);
                 return (snapshot, frame);
             });

@@ -57,6 +57,9 @@ public sealed class TextRasteriser : IDisposable
 
     public SKTypeface Typeface => typeface.Value.Typeface;
 
+    /// <summary>Names the font file texts are drawn with (see <see cref="FontChoice.Id"/>).</summary>
+    public string FontId => font.Id;
+
     /// <summary>Whether the font has been opened (and with it the drawing library loaded).</summary>
     public bool FontLoaded => typeface.IsValueCreated;
 

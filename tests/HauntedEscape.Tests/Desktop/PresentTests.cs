@@ -171,7 +171,7 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
             Assert.Contains("kept title frame on screen", stderr);
 
             var folder = Path.Combine(Exe.GameFolder, "baked", $"{BakedArt.Width}x{BakedArt.Height}");
-            var shipped = new RasterCache(folder).Read(BakedArt.FrameKey(new ContentLibrary(content!))!, BakedArt.Width, BakedArt.Height);
+            var shipped = new RasterCache(folder).Read(BakedArt.FrameKey(new ContentLibrary(content!), new FontChoice(null).Id)!, BakedArt.Width, BakedArt.Height);
             Assert.True(shipped != null, "the build shipped no first title frame for this content");
             using var live = SKBitmap.Decode(shot);
             Assert.Equal((BakedArt.Width, BakedArt.Height), (live.Width, live.Height));
