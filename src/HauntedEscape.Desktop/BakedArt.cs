@@ -6,10 +6,11 @@ using SkiaSharp;
 namespace HauntedEscape.Desktop;
 
 /// <summary>
-/// The title's pictures, rasterised when the game is built for the window a first start opens
-/// (1280×720), and shipped beside it: a player's very first start draws its title without
-/// parsing a single SVG. Each is named by the contents of its SVG and its size, so a picture
-/// whose art has changed since is simply not found, and drawn from its SVG as usual.
+/// The title's pictures, texts, advert banner and first frame, made when the game is built for
+/// the window a first start opens (1280×720), and shipped beside it: a player's very first start
+/// shows its title the moment the window is open and draws it without parsing a single SVG. Each
+/// is named by what it was made from (a picture by the contents of its SVG and its size), so one
+/// whose source has changed since is simply not found, and made afresh as usual.
 /// </summary>
 public static class BakedArt
 {
@@ -56,9 +57,10 @@ public static class BakedArt
     }
 
     /// <summary>
-    /// Rasterises the title's pictures and texts into the folder (the build does this). The texts
-    /// are drawn with the font this machine offers and kept under its name, so they serve only
-    /// where the player has the same font file.
+    /// Rasterises the title's pictures, texts and advert banner into the folder, and paints its
+    /// first frame from them (the build does this). The texts are drawn with the font this machine
+    /// offers and kept under its name, so they and the frame serve only where the player has the
+    /// same font file.
     /// </summary>
     public static int Bake(string? contentRoot, string folder, TextWriter stdout)
     {
@@ -150,8 +152,7 @@ public static class BakedArt
                     0, 0, 0, c.Tint.A / 255f, 0,
                 });
                 using var paint = new SKPaint { ColorFilter = tint };
-                var exact = c.Rotation % 360 == 0 && MathF.Abs(c.Dest.Width - r.Width) < 0.5f && MathF.Abs(c.Dest.Height - r.Height) < 0.5f;
-                var sampling = exact ? new SKSamplingOptions(SKFilterMode.Nearest) : new SKSamplingOptions(SKFilterMode.Linear);
+                var sampling = new SKSamplingOptions(c.AtOwnSize ? SKFilterMode.Nearest : SKFilterMode.Linear);
                 canvas.DrawImage(image, SKRect.Create(-c.Dest.Width / 2, -c.Dest.Height / 2, c.Dest.Width, c.Dest.Height), sampling, paint);
                 canvas.Restore();
             }

@@ -31,6 +31,10 @@ public readonly record struct DrawCommand(
         }
     }
 
+    /// <summary>Upright at its texture's own pixel size: drawn texel for pixel, with no smoothing.</summary>
+    public bool AtOwnSize =>
+        Rotation % 360 == 0 && MathF.Abs(Dest.Width - Entry.Texture.Width) < 0.5f && MathF.Abs(Dest.Height - Entry.Texture.Height) < 0.5f;
+
     public bool Equals(DrawCommand o) =>
         ReferenceEquals(Entry, o.Entry) && Dest.Equals(o.Dest) && Rotation == o.Rotation && FlipY == o.FlipY &&
         Tint.R == o.Tint.R && Tint.G == o.Tint.G && Tint.B == o.Tint.B && Tint.A == o.Tint.A && Nullable.Equals(Clip, o.Clip);

@@ -328,8 +328,7 @@ public sealed partial class Renderer : IDisposable
         var source = new Rectangle(0, 0, tex.Width, c.FlipY ? -tex.Height : tex.Height);
         // A picture drawn upright at its own pixel size needs no smoothing; sampling the nearest
         // texel keeps it crisp and costs a software GPU far less.
-        var exact = c.Rotation % 360 == 0 && MathF.Abs(c.Dest.Width - tex.Width) < 0.5f && MathF.Abs(c.Dest.Height - tex.Height) < 0.5f;
-        c.Entry.Use(exact ? TextureFilter.Point : TextureFilter.Bilinear);
+        c.Entry.Use(c.AtOwnSize ? TextureFilter.Point : TextureFilter.Bilinear);
         var solid = c.Entry.Opaque && c.Tint.A == 255;
         if (solid) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
         Raylib.DrawTexturePro(tex, source, c.Dest, new Vector2(c.Dest.Width / 2, c.Dest.Height / 2), c.Rotation, c.Tint);
