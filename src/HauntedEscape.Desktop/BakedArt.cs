@@ -80,16 +80,18 @@ public static class BakedArt
             text.Rasterise(t, box, k);
             texts++;
         }
+        // The title as its first frame shows it, which also gives the banner its words.
+        var title = new HeadlessHost(null, contentRoot);
+        title.Engine.Step();
         // The advert banner along the bottom, as the title shows it once the advert has loaded.
-        var engine = new HeadlessHost(null, contentRoot).Engine;
-        var adverts = new AdCardPainter(text, () => engine.Texts);
+        var adverts = new AdCardPainter(text, () => title.Engine.Texts);
         var banner = Renderer.CardPixels(BannerView.AdaptiveSize, Letterbox.For(Width, Height).Scale);
         text.Painted(adverts.BannerKey(banner), () => adverts.PaintBanner(banner));
         baked.WaitForWrites(TimeSpan.FromSeconds(60));
         using var shippedSvg = new SvgRasteriser(line => stdout.WriteLine(line)) { Baked = baked };
         using var shippedText = new TextRasteriser(line => stdout.WriteLine(line), baked) { Baked = baked };
         if (FrameKey(new ContentLibrary(contentRoot ?? ContentLibrary.DefaultRoot), shippedText.FontId) is { } frameKey)
-            baked.Keep(frameKey, PaintFirstFrame(contentRoot, shippedSvg, shippedText));
+            baked.Keep(frameKey, PaintFirstFrame(title.Engine, shippedSvg, shippedText));
         baked.WaitForWrites(TimeSpan.FromSeconds(60));
         stdout.WriteLine($"{n} title pictures, {texts} texts, the advert banner and the first title frame baked into {folder}");
         return 0;
@@ -120,12 +122,11 @@ public static class BakedArt
     /// screen the moment the window is open, as a later one does with the frame it kept, and the
     /// live frame that follows at once replaces it.
     /// </summary>
-    public static Raster PaintFirstFrame(string? contentRoot, SvgRasteriser svg, TextRasteriser text)
+    /// <param name="title">The title scene's engine, stepped through its first frame.</param>
+    public static Raster PaintFirstFrame(Engine title, SvgRasteriser svg, TextRasteriser text)
     {
-        var host = new HeadlessHost(null, contentRoot);
-        host.Engine.Step();
         var screen = Letterbox.For(Width, Height);
-        using var renderer = new Renderer(svg, text, withoutGpu: true) { Engine = host.Engine, Screen = screen, RasterScale = screen.Scale };
+        using var renderer = new Renderer(svg, text, withoutGpu: true) { Engine = title, Screen = screen, RasterScale = screen.Scale };
         var commands = renderer.Layout();
         return Raster.Paint(Width, Height, canvas =>
         {
