@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
-using Microsoft.Win32.SafeHandles;
 
 namespace HauntedEscape.Platform;
 
@@ -128,7 +126,7 @@ public sealed class PreferenceStore
     private string WhyNotWritten(Exception e) => e switch
     {
         // Something (a folder) standing where the new file is made is no matter of permission.
-        UnauthorizedAccessException when Directory.Exists(FilePath + ".tmp") || Directory.Exists(FilePath) => HostTexts.ReasonNotWritten,
+        UnauthorizedAccessException when Directory.Exists(SafeFile.TempBeside(FilePath!)) || Directory.Exists(FilePath) => HostTexts.ReasonNotWritten,
         UnauthorizedAccessException => HostTexts.ReasonNoPermission,
         IOException io when (io.HResult & 0xFFFF) is 28 or 112 or 39 => HostTexts.ReasonDiskFull, // ENOSPC, ERROR_DISK_FULL, ERROR_HANDLE_DISK_FULL
         IOException io when (io.HResult & 0xFFFF) is 30 => HostTexts.ReasonNoPermission,           // EROFS: a read-only disk
@@ -141,10 +139,11 @@ public sealed class PreferenceStore
         try
         {
             if (Directory.Exists(path)) { Refuse(path, HostTexts.ReasonNotAFile, "it is a folder"); return; }
-            switch (ReadCapped(path, out text))
+            switch (SafeFile.ReadText(path, MaxBytes, out text))
             {
-                case Capped.NotAFile: Refuse(path, HostTexts.ReasonNotAFile, "it is not an ordinary file (a pipe or a device)"); return;
-                case Capped.TooLarge: Refuse(path, HostTexts.ReasonTooLarge, $"it is larger than {MaxBytes} bytes"); return;
+                case SafeFile.ReadResult.Missing: return;
+                case SafeFile.ReadResult.NotAFile: Refuse(path, HostTexts.ReasonNotAFile, "it is not an ordinary file (a pipe or a device)"); return;
+                case SafeFile.ReadResult.TooLarge: Refuse(path, HostTexts.ReasonTooLarge, $"it is larger than {MaxBytes} bytes"); return;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -170,43 +169,6 @@ public sealed class PreferenceStore
         }
         foreach (var (k, v) in parsed) values[k] = v;
     }
-
-    private enum Capped { Read, NotAFile, TooLarge }
-
-    /// <summary>
-    /// Reads the file, at most <see cref="MaxBytes"/>, without waiting on a pipe or reading a
-    /// device forever: on Unix the file is opened without blocking and must be an ordinary one.
-    /// </summary>
-    private static Capped ReadCapped(string path, out string text)
-    {
-        text = "";
-        FileStream stream;
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
-        {
-            int fd;
-            try { fd = UnixOpen(path, OperatingSystem.IsLinux() ? 0x800 : 0x4); } // O_RDONLY | O_NONBLOCK
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { fd = -1; }
-            if (fd < 0) stream = new FileStream(path, FileMode.Open, FileAccess.Read); // let .NET name the fault
-            else stream = new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read, 1);
-        }
-        else stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
-        using (stream)
-        {
-            if (!stream.CanSeek) return Capped.NotAFile;
-            if (stream.Length > MaxBytes) return Capped.TooLarge;
-            var buffer = new byte[MaxBytes + 1];
-            var n = 0;
-            int got;
-            while (n < buffer.Length && (got = stream.Read(buffer, n, buffer.Length - n)) > 0) n += got;
-            // A device that reads endlessly (/dev/zero) says its length is 0.
-            if (n > MaxBytes) return Capped.TooLarge;
-            text = System.Text.Encoding.UTF8.GetString(buffer, 0, n);
-            return Capped.Read;
-        }
-    }
-
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int UnixOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
     /// <summary>A file that cannot be taken as a save: set aside if it can be, else kept and never written over.</summary>
     private void Refuse(string path, string reason, string detail)

@@ -43,7 +43,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var before = File.ReadAllText(FilePath);
 
         // A folder in the temporary file's place makes the write fail for any user, root included.
-        Directory.CreateDirectory(FilePath + ".tmp");
+        Directory.CreateDirectory(SafeFile.TempBeside(FilePath!));
         var reports = new List<StoreProblem>();
         var store = new PreferenceStore(FilePath, reports.Add);
         store.SetInt("saved0", 5);
@@ -195,7 +195,7 @@ public sealed class PreferenceStoreOddFileTests : IDisposable
     [Fact]
     public void A_save_that_failed_is_told_once_and_not_again_by_the_flush_on_quitting_but_the_next_save_tries_again()
     {
-        Directory.CreateDirectory(FilePath + ".tmp");
+        Directory.CreateDirectory(SafeFile.TempBeside(FilePath!));
         var problems = new List<StoreProblem>();
         var store = new PreferenceStore(FilePath, problems.Add);
         using (store.Together())
@@ -205,7 +205,7 @@ public sealed class PreferenceStoreOddFileTests : IDisposable
         store.Flush();
         Assert.Single(problems);
 
-        Directory.Delete(FilePath + ".tmp");
+        Directory.Delete(SafeFile.TempBeside(FilePath!));
         using (store.Together()) { store.SetInt("saved0", 2); store.Flush(); }
         Assert.Single(problems);
         Assert.Equal(2, new PreferenceStore(FilePath).GetInt("saved0"));

@@ -314,7 +314,7 @@ public sealed class ComfortTests
             g.DismissOpening();
             g.Press("hidarihe", "tansutap", "tansu3danmetap", "hidariuetap");
             // A folder where the save's temporary file goes: every write of the save fails.
-            Directory.CreateDirectory(g.Preferences.FilePath + ".tmp");
+            Directory.CreateDirectory(SafeFile.TempBeside(g.Preferences.FilePath!));
             Close(g);
             g.Press("tojirusaveowaru");
             Assert.False(Of(g).QuitRequested);

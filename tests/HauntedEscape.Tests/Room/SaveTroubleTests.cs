@@ -37,7 +37,7 @@ public sealed class SaveTroubleTests : IDisposable
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(SavePath, "saved0=2\n");
         // A folder where the temporary file goes makes every write fail, for any user.
-        Directory.CreateDirectory(SavePath + ".tmp");
+        Directory.CreateDirectory(SafeFile.TempBeside(SavePath!));
 
         var game = PlayingOn();
         Assert.Null(game.Engine.Notice);
