@@ -108,7 +108,7 @@ public sealed class Game
         {
             host.Preferences.SetInt("saved0", 2);
             foreach (var (key, value) in records) host.Preferences.SetInt(key, value);
-            startscript.tudukikarahajimeru = true;
+            host.Engine.ContinueChosen = true;
         }
         host.Engine.LoadSceneNow("gamegamen");
         host.Frames(1); // the room's start step runs before its first frame
@@ -126,7 +126,7 @@ public sealed class Game
     public static Game FrameCounting(bool continued = true, Action<Game>? beforeStart = null)
     {
         var host = new HeadlessHost(contentRoot: Content.FrameCounting, loadTitle: false);
-        startscript.tudukikarahajimeru = continued;
+        host.Engine.ContinueChosen = continued;
         host.Engine.LoadSceneNow("gamegamen");
         var game = new Game(host);
         beforeStart?.Invoke(game);
@@ -342,5 +342,5 @@ public sealed class Game
 public sealed class ContinueFlagProbe : Component
 {
     public bool? sawContinue;
-    public override void Start() => sawContinue = startscript.gettudukikara();
+    public override void Start() => sawContinue = startscript.gettudukikara(Engine);
 }

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace HauntedEscape.Platform;
 
 /// <summary>
@@ -71,6 +69,13 @@ public sealed class Engine
     public int VSyncCount { get; set; } = 1;
     public bool FullScreen { get; set; }
 
+    /// <summary>
+    /// The player chose to continue on the title: the one thing a scene hands to the next. It
+    /// belongs to this running game, so two games in one process (tests, the random player) never
+    /// see each other's choice.
+    /// </summary>
+    public bool ContinueChosen { get; set; }
+
     /// <summary>Asks for a scene; it is loaded at the end of the current frame.</summary>
     public void LoadScene(string name) => pendingScene = name;
 
@@ -130,18 +135,6 @@ public sealed class Engine
         if (scene != null) scene.Shown = true;
         if (pendingScene != null) LoadSceneNow(pendingScene);
         Stepped?.Invoke();
-    }
-
-    /// <summary>
-    /// Puts every class-wide field back as a fresh process has it: each game type may declare
-    /// <c>static void ResetProcessState()</c>. Tests call this so that each starts clean.
-    /// </summary>
-    public static void ResetProcessState()
-    {
-        // Engine's own method has the same shape; calling it from here would never end.
-        foreach (var t in typeof(Engine).Assembly.GetTypes().Where(t => t != typeof(Engine)))
-            t.GetMethod("ResetProcessState", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
-             ?.Invoke(null, null);
     }
 }
 

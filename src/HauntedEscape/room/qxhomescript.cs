@@ -11,12 +11,10 @@ namespace HauntedEscape;
 public partial class qxhomescript : Component
 {
     /// <summary>The key of the save marker, readable from any scene through <see cref="savedate1"/>.</summary>
-    public static string qxsavedatearuka = "saved0";
+    public const string qxsavedatearuka = "saved0";
 
     /// <summary>The key of the save marker ("saved0").</summary>
     public static string savedate1() => qxsavedatearuka;
-
-    static void ResetProcessState() => qxsavedatearuka = "saved0";
 
     // Keys of the thirty progress records; the marker's key is the class-wide one above.
     public string qx1 = "saved1", qx2 = "saved2", qx3 = "saved3", qx4 = "saved4", qx5 = "saved5",

@@ -18,7 +18,7 @@ public partial class qxhomescript
     {
         Requestinterstitial();
         CreateAndLoadRewardedAd();
-        var tuduki = startscript.gettudukikara();
+        var tuduki = startscript.gettudukikara(Engine);
         audioSource = gameObject.GetComponent<AudioSource>()
             ?? throw new ContentException($"{gameObject.Name}: the room controller needs an AudioSource on the same object");
         CaptureStartingValues();

@@ -8,8 +8,12 @@ namespace HauntedEscape;
 /// </summary>
 public class startscript : Component
 {
-    /// <summary>The player chose to continue; lives for the whole process, across scene loads.</summary>
-    public static bool tudukikarahajimeru;
+    /// <summary>The player chose to continue; held by the running game, so it outlives this scene.</summary>
+    public bool tudukikarahajimeru
+    {
+        get => Engine.ContinueChosen;
+        private set => Engine.ContinueChosen = value;
+    }
 
     // The title never spells the save key itself: the room owns it.
     public string qxsavedatearuka = qxhomescript.savedate1();
@@ -28,9 +32,8 @@ public class startscript : Component
     public float mahouobakey;
     public bool mahouobakesitani = true;
 
-    static void ResetProcessState() => tudukikarahajimeru = false;
-
-    public static bool gettudukikara() => tudukikarahajimeru;
+    /// <summary>The title's choice as the game scene reads it at its start.</summary>
+    public static bool gettudukikara(Engine engine) => engine.ContinueChosen;
 
     public override void Load()
     {

@@ -1,9 +1,7 @@
-// Class-wide game state (the title's continue flag, the room's save key) is process-wide by
-// design, and every headless host resets it; hosts running side by side would reset each other.
-// So every test class shares one collection and runs one at a time, unless it names a collection
-// of its own below: those touch no game state in this process (they start the game as a child
-// process, or only crunch pixels and samples) and run beside the rest.
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly, DisableTestParallelization = false)]
+// Every game in a test is its own engine with its own state, so test classes run side by side.
+// The collections below name the runs that start the game as a child process or crunch pixels and
+// samples: they stay in collections of their own so that the window tests do not start at once.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]
 
 namespace HauntedEscape.Tests;
 

@@ -53,7 +53,7 @@ public sealed class SceneRestTests
         foreach (var (k, v) in c.Records) host.Preferences.SetInt(k, v);
         host.Engine.LoadSceneNow("gamegamen");
         c.Move(host);
-        startscript.tudukikarahajimeru = true;
+        host.Engine.ContinueChosen = true;
         host.Frames(1); // the room's start, which takes its numbers from the scene as it now stands
         c.Play(host);
         Assert.Equal(c.Expected, host.Scene.Get(c.Object).Position);
@@ -68,7 +68,7 @@ public sealed class SceneRestTests
         host.Engine.LoadSceneNow("gamegamen");
         var dim = new Rgba(0.9f, 0.5f, 0.1f, 0.5f);
         host.Scene.Get("ranpuhikari").Color = dim;
-        startscript.tudukikarahajimeru = true;
+        host.Engine.ContinueChosen = true;
         host.Frames(1);
         Press(host, "hidarihe");
         host.Frames(100); // past the first tint

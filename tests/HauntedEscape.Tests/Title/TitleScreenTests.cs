@@ -28,14 +28,13 @@ public sealed class TitleScreenTests
     [Fact]
     public void The_marker_is_read_under_the_rooms_key()
     {
-        // The title takes the key from the room; a room that keeps its marker elsewhere is followed.
+        // The title takes the key from the room: a 2 under any other key offers no continue.
         var host = new HeadlessHost(contentRoot: Game.Content.TitleStandIn, loadTitle: false);
-        qxhomescript.qxsavedatearuka = "elsewhere";
-        host.Preferences.SetInt("saved0", 2);
-        host.Preferences.SetInt("elsewhere", 1);
+        host.Preferences.SetInt("saved1", 2);
+        host.Preferences.SetInt(qxhomescript.qxsavedatearuka, 1);
         host.Engine.LoadSceneNow(HeadlessHost.FirstScene);
         host.Frames(1);
-        Assert.Equal("elsewhere", host.Controller<startscript>().qxsavedatearuka);
+        Assert.Equal(qxhomescript.savedate1(), host.Controller<startscript>().qxsavedatearuka);
         Assert.False(host.Scene.Get("loadbotan").IsVisible);
     }
 
@@ -49,7 +48,7 @@ public sealed class TitleScreenTests
         Assert.True(host.TryPress(operation));
         Assert.Equal(new[] { "botanoto" }, host.Audio.Cues);
         Assert.True(host.Scene.Get("uwagaki").IsVisible);
-        Assert.Equal(continues, startscript.gettudukikara());
+        Assert.Equal(continues, startscript.gettudukikara(host.Engine));
 
         host.Frames(2);
         Assert.Equal("taitlegamen", host.Scene.Name);
@@ -71,7 +70,7 @@ public sealed class TitleScreenTests
         Assert.True(host.TryPress("loadgametap"));
         Assert.True(host.TryPress("newgametap"));
         Assert.Equal(new[] { "botanoto" }, host.Audio.Cues);
-        Assert.False(startscript.gettudukikara());
+        Assert.False(startscript.gettudukikara(host.Engine));
 
         host.Frames((int)(leavingFrame + 3 - host.Engine.Frame));
         Assert.Equal("gamegamen", host.Scene.Name);
@@ -86,11 +85,11 @@ public sealed class TitleScreenTests
         host.Frames(1);
         host.TryPress("loadgametap");
         host.Frames(3);
-        Assert.True(startscript.gettudukikara());
+        Assert.True(startscript.gettudukikara(host.Engine));
 
         host.Engine.LoadSceneNow("taitlegamen");
         host.Frames(1);
-        Assert.True(startscript.gettudukikara()); // nothing resets it on the way back
+        Assert.True(startscript.gettudukikara(host.Engine)); // nothing resets it on the way back
         Assert.True(host.Scene.Get("loadbotan").IsVisible); // new game never erases the save
 
         host.TryPress("newgametap");

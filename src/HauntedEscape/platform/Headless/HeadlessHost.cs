@@ -11,7 +11,6 @@ public sealed class HeadlessHost : IScriptHost
     /// <param name="dataDir">Where saves go; null keeps them in memory.</param>
     public HeadlessHost(string? dataDir = null, string? contentRoot = null, bool loadTitle = true)
     {
-        Engine.ResetProcessState();
         var content = new ContentLibrary(contentRoot ?? ContentLibrary.DefaultRoot);
         Audio = new RecordingAudio(name => SoundFiles.Exists(content, name));
         Preferences = new PreferenceStore(dataDir == null ? null : DataFolder.SavePath(dataDir));
