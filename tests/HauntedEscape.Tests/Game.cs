@@ -305,9 +305,12 @@ public sealed class Game
                 try { Directory.Delete(root, recursive: true); } catch (IOException) { }
             };
 
-            var yaml = new StringBuilder("- name: heyakanri\n  components: [qxhomescript, AudioSource]\n");
+            // The room controller and every part of the house beside it, each binding its own objects.
+            var parts = typeof(qxhomescript).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(RoomPart)) && !t.IsAbstract).ToList();
+            var yaml = new StringBuilder($"- name: heyakanri\n  components: [qxhomescript, AudioSource{string.Concat(parts.Select(p => ", " + p.Name))}]\n");
             var names = new HashSet<string> { "heyakanri" };
-            for (var t = typeof(qxhomescript); t != typeof(Component); t = t.BaseType!)
+            foreach (var type in parts.Prepend(typeof(qxhomescript)))
+            for (var t = type; t != typeof(Component); t = t.BaseType!)
                 foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly))
                 {
                     if (f.IsDefined(typeof(NotBoundAttribute))) continue;

@@ -162,14 +162,14 @@ public partial class qxhomescript
     /// Using an item up: its icon leaves the inventory and its after-use object shows, which is
     /// what the save and the hidden room read as used.
     /// </summary>
-    static void UseUp(SceneObject icon, SceneObject usedUp)
+    internal static void UseUp(SceneObject icon, SceneObject usedUp)
     {
         icon.SetActive(false);
         usedUp.SetActive(true);
     }
 
     /// <summary>The selected item is the one whose icon is visible and whose toggle is on.</summary>
-    static bool Selected(SceneObject icon, Toggle toggle) => icon.IsVisible && toggle.IsOn;
+    internal static bool Selected(SceneObject icon, Toggle toggle) => icon.IsVisible && toggle.IsOn;
 
     static void Show(params SceneObject[] objects) => Show((IEnumerable<SceneObject>)objects);
     static void Hide(params SceneObject[] objects) => Hide((IEnumerable<SceneObject>)objects);

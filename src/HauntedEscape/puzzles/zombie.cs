@@ -5,16 +5,18 @@ namespace HauntedEscape;
 /// <summary>
 /// The zombie by the garden hedge. Tapped it groans and jolts; tapped with the bandage selected it
 /// is wrapped up in a whirlwind and a mummy stands there 3 s later, for good. The mummy groans
-/// like the zombie did. The creature's state is not kept: it follows from the bandage being used.
+/// like the zombie did. The creature's state is not kept: it follows from the bandage being used,
+/// which is this part's record in the save.
 /// </summary>
-public partial class qxhomescript
+public sealed class Zombie : RoomPart
 {
-    public SceneObject zonbi = null!, miiraotoko = null!, tatumaki = null!;
+    SceneObject zonbi = null!, miiraotoko = null!, tatumaki = null!;
+    SceneObject houtaiaikon = null!, siyougohoutai = null!;
+    Toggle houtaitoggle = null!;
+    AudioClip kazenooto = null!, monstarnakigoe = null!;
 
-    public bool tatumakiorikaesi;
-
-    // Where the scene placed the whirlwind: it shakes between there and ten units to the left.
-    Vec2 tatumakirest;
+    /// <summary>The whirlwind shakes between ten units left of where the scene placed it (first) and there.</summary>
+    readonly Whirlwind whirlwind = new(turned: 0, unturned: -10);
 
     // Where the zombie and the mummy stand at rest, as the scene placed them; a groan lifts them a little.
     Vec2 zonbirest, miirarest;
@@ -22,15 +24,35 @@ public partial class qxhomescript
     /// <summary>How far a groan jolts the creature, in the room's units, for a moment.</summary>
     const float GroanJolt = -2;
 
+    public override void Begin()
+    {
+        whirlwind.Begin(tatumaki);
+        (zonbirest, miirarest) = (zonbi.Position, miiraotoko.Position);
+    }
+
+    public override IEnumerable<SaveRecord> Records()
+    {
+        yield return new("saved4", "houtaiaikon1", () => qxhomescript.ItemState(houtaiaikon, siyougohoutai), v =>
+        {
+            if (v == 2)
+            {
+                siyougohoutai.SetActive(true);
+                zonbi.SetActive(false);
+                miiraotoko.SetActive(true);
+            }
+            else if (v == 1) houtaiaikon.SetActive(true);
+        });
+    }
+
     public void zonbitap()
     {
-        if (Selected(houtaiaikon, houtaitoggle))
+        if (qxhomescript.Selected(houtaiaikon, houtaitoggle))
         {
-            uwagaki.SetActive(true);
-            UseUp(houtaiaikon, siyougohoutai);
+            Room.Overlay.Hold(nameof(zonbihensin));
+            qxhomescript.UseUp(houtaiaikon, siyougohoutai);
             zonbi.SetActive(false);
             tatumaki.SetActive(true);
-            audioSource.PlayOneShot(kazenooto);
+            Cue(kazenooto);
             StartSequence(nameof(zonbihensin));
             return;
         }
@@ -43,20 +65,20 @@ public partial class qxhomescript
     // The creature jolts up with its groan behind the overlay and settles back a moment later.
     void Groan(SceneObject creature, Vec2 rest, string settles)
     {
-        audioSource.PlayOneShot(monstarnakigoe);
-        uwagaki.SetActive(true);
+        Cue(monstarnakigoe);
+        Room.Overlay.Hold(settles);
         creature.Position = rest with { Y = rest.Y + GroanJolt };
         StartSequence(settles);
     }
 
-    IEnumerable<Wait> zonbiumeki() => GroanSettles(zonbi, zonbirest);
-    IEnumerable<Wait> miiraumeki() => GroanSettles(miiraotoko, miirarest);
+    IEnumerable<Wait> zonbiumeki() => GroanSettles(zonbi, zonbirest, nameof(zonbiumeki));
+    IEnumerable<Wait> miiraumeki() => GroanSettles(miiraotoko, miirarest, nameof(miiraumeki));
 
-    IEnumerable<Wait> GroanSettles(SceneObject creature, Vec2 rest)
+    IEnumerable<Wait> GroanSettles(SceneObject creature, Vec2 rest, string hold)
     {
         yield return Wait(0.3f);
         creature.Position = rest;
-        LowerOverlay();
+        Room.Overlay.Release(hold);
     }
 
     IEnumerable<Wait> zonbihensin()
@@ -64,12 +86,9 @@ public partial class qxhomescript
         yield return Wait(3f);
         tatumaki.SetActive(false);
         miiraotoko.SetActive(true);
-        LowerOverlay();
+        Room.Overlay.Release(nameof(zonbihensin));
     }
 
-    void ZombieWhirlwind()
-    {
-        tatumaki.Position = tatumakiorikaesi ? tatumakirest : tatumakirest with { X = tatumakirest.X - 10 };
-        tatumakiorikaesi = !tatumakiorikaesi;
-    }
+    /// <summary>The room's frame step: the whirlwind shakes while it is up.</summary>
+    public void ZombieWhirlwind() => whirlwind.Step();
 }

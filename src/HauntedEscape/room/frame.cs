@@ -1,3 +1,5 @@
+using HauntedEscape.Platform;
+
 namespace HauntedEscape;
 
 // The room's frame routine. Every moving thing in the house is one guarded block here: a puzzle
@@ -5,6 +7,18 @@ namespace HauntedEscape;
 // off at its bound. The order is fixed; later blocks see what earlier ones did this frame.
 public partial class qxhomescript
 {
+    /// <summary>The parts of the house whose frame steps stand in the order below.</summary>
+    Zombie zombie = null!;
+
+    /// <summary>Finds the part of the house of the given kind beside the room.</summary>
+    T Part<T>() where T : RoomPart =>
+        gameObject.GetComponent<T>() ?? throw new ContentException($"{gameObject.Name}: the room needs its part {typeof(T).Name} beside it");
+
+    void FindParts()
+    {
+        zombie = Part<Zombie>();
+    }
+
     public override void Update()
     {
         if (obake.IsVisible) LeftWindowGhost();
@@ -15,7 +29,7 @@ public partial class qxhomescript
         if (sotonohouki.IsVisible) GardenBroomSweep();
         if (hidarinamida.IsVisible) LeftTear();
         if (miginamida.IsVisible) RightTear();
-        if (tatumaki.IsVisible) ZombieWhirlwind();
+        zombie.ZombieWhirlwind();
         if (siromaruobake.IsVisible) WhiteCirclePanelGhost();
         if (kiirobarobake.IsVisible) YellowBarPanelGhost();
         if (romasujiobake.IsVisible) RomanNumeralPanelGhost();

@@ -48,6 +48,10 @@ public partial class qxhomescript
         return true;
     }
 
+    /// <summary>Who holds the overlay up: each part raises it by holding it and releases its own hold where its wait ends.</summary>
+    internal OverlayHolds Overlay => overlayHolds ??= new OverlayHolds(this);
+    OverlayHolds? overlayHolds;
+
     /// <summary>A part of the room asked for the overlay to go while something still needed it.</summary>
     public bool uwagakiowed;
 
@@ -58,7 +62,7 @@ public partial class qxhomescript
     /// switching the overlay off itself: a pop-up left on screen without the overlay under it could
     /// never be taken, and a sequence caught half-way would leave the room open to taps.
     /// </summary>
-    void LowerOverlay()
+    internal void LowerOverlay()
     {
         if (OverlayHeldFor() != null) { uwagakiowed = true; return; }
         uwagakiowed = false;
@@ -104,6 +108,7 @@ public partial class qxhomescript
     {
         foreach (var name in Scene.Sequences.RunningOf(this))
             if (!SequencesWithoutOverlay.Contains(name)) return name;
+        if (Overlay.First is { } held) return held;
         foreach (var o in new[] { startobake, siromaruobake, kiirobarobake, romasujiobake, sotonohouki,
                      kanokekoumori1, kanokekoumori2, kanokekoumori3, gattaikoumori1, gattaikoumori2, gattaikoumori3, dorakyuratatumaki })
             if (o.IsVisible) return o.Name;
@@ -111,5 +116,32 @@ public partial class qxhomescript
         if (isitobiraugoki) return nameof(isitobiraugoki);
         if (ending1) return nameof(ending1);
         return null;
+    }
+}
+
+/// <summary>
+/// The overlay's holds. A part that must keep the player's taps off the room while something plays
+/// out holds the overlay under a name of its own (its sequence's, its motion's) and releases that
+/// hold where the wait ends; the overlay goes once nothing holds it and nothing waits for the player.
+/// What holds it is the first hold still held.
+/// </summary>
+internal sealed class OverlayHolds(qxhomescript room)
+{
+    private readonly List<string> holds = new();
+
+    public string? First => holds.Count > 0 ? holds[0] : null;
+
+    /// <summary>Raises the overlay (it may be up already) and holds it until <see cref="Release"/> with the same name.</summary>
+    public void Hold(string owner)
+    {
+        if (!holds.Contains(owner)) holds.Add(owner);
+        room.uwagaki.SetActive(true);
+    }
+
+    /// <summary>Lets go of a hold; the overlay goes if nothing else holds it.</summary>
+    public void Release(string owner)
+    {
+        holds.Remove(owner);
+        room.LowerOverlay();
     }
 }

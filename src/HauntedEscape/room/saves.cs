@@ -32,46 +32,168 @@ public partial class qxhomescript
         LowerOverlay();
     }
 
-    void Record(string key, int value)
-    {
-        Engine.Preferences.SetInt(key, value);
-        Engine.Preferences.Flush();
-    }
+    /// <summary>The save's records, declared by the room and by each part of the house.</summary>
+    public SaveTable Saves { get; } = new();
 
     static int Flag(bool f) => f ? 1 : 0;
 
     // Covers and lids read their own flag, so the view on show when saving does not matter.
     static int Removed(SceneObject cover) => cover.activeSelf ? 0 : 1;
 
-    public void saved0() => Record(qxsavedatearuka, qxsave1 = 2);
-    public void saved1() => Record(qx1, tyorkuaikon1 = ItemState(tyorkuaikon, siyougotyorku));
-    public void saved2() => Record(qx2, houkiaikon1 = ItemState(houkiaikon, null));
-    public void saved3() => Record(qx3, rousokuaikon1 = ItemState(rousokuaikon, siyougorousoku));
-    public void saved4() => Record(qx4, houtaiaikon1 = ItemState(houtaiaikon, siyougohoutai));
-    public void saved5() => Record(qx5, kagiaikon1 = ItemState(kagiaikon, siyougokagi));
-    public void saved6() => Record(qx6, monarizaaikon1 = ItemState(monarizaaikon, siyougomonariza));
-    public void saved7() => Record(qx7, leveraikon1 = ItemState(leveraikon, siyougolever));
-    public void saved8() => Record(qx8, medamaaikon1 = ItemState(medamaaikon, siyougomedama));
-    public void saved9() => Record(qx9, ninnikuaikon1 = ItemState(ninnikuaikon, siyougoninniku));
-    public void saved10() => Record(qx10, bousiaikon1 = ItemState(bousiaikon, null));
-    public void saved11() => Record(qx11, toketarousokumita1 = Flag(toketarousokumita));
-    public void saved12() => Record(qx12, namidamita1 = Flag(namidamita));
-    public void saved13() => Record(qx13, tansu3danmekaijyo1 = Flag(tansu3danmekaijyo));
-    public void saved14() => Record(qx14, tansu2danmekaijyo1 = Flag(tansu2danmekaijyo));
-    public void saved15() => Record(qx15, tansu1danmekaijyo1 = Flag(tansu1danmekaijyo));
-    public void saved16() => Record(qx16, hidarimadoobakemita1 = Flag(hidarimadoobakemita));
-    public void saved17() => Record(qx17, dorakyurakaomita1 = Flag(dorakyurakaomita));
-    public void saved18() => Record(qx18, migimadoobakemita1 = Flag(migimadoobakemita));
-    public void saved19() => Record(qx19, iromojizenbumita1 = Flag(iromojizenbumita));
-    public void saved20() => Record(qx20, kumomita1 = Flag(kumomita));
-    public void saved21() => Record(qx21, isitobirakaijyo1 = Flag(isitobirakaijyo));
-    public void saved22() => Record(qx22, kanoke1aitahuta1 = Flag(kanoke1aitahuta.activeSelf));
-    public void saved23() => Record(qx23, kanoke2aitahuta1 = Flag(kanoke2aitahuta.activeSelf));
-    public void saved24() => Record(qx24, kanoke3aitahuta1 = Flag(kanoke3aitahuta.activeSelf));
-    public void saved25() => Record(qx25, hidarimadokakusikakusi1 = Removed(hidarimadokakusikakusi));
-    public void saved26() => Record(qx26, madokakusikakusi1 = Removed(madokakusikakusi));
-    public void saved27() => Record(qx27, urairoirokakusikakusi1 = Removed(urairoirokakusikakusi));
-    public void saved28() => Record(qx28, tobiisimita1 = Flag(tobiisimita));
-    public void saved29() => Record(qx29, otextmita1 = Flag(otextmita));
-    public void saved30() => Record(qx30, kabekinkokaijyo1 = Flag(kabekinkokaijyo));
+    void Record(string key) => Saves.Write(Engine.Preferences, key);
+
+    public void saved0() => Record(qxsavedatearuka);
+    public void saved1() => Record("saved1");
+    public void saved2() => Record("saved2");
+    public void saved3() => Record("saved3");
+    public void saved4() => Record("saved4");
+    public void saved5() => Record("saved5");
+    public void saved6() => Record("saved6");
+    public void saved7() => Record("saved7");
+    public void saved8() => Record("saved8");
+    public void saved9() => Record("saved9");
+    public void saved10() => Record("saved10");
+    public void saved11() => Record("saved11");
+    public void saved12() => Record("saved12");
+    public void saved13() => Record("saved13");
+    public void saved14() => Record("saved14");
+    public void saved15() => Record("saved15");
+    public void saved16() => Record("saved16");
+    public void saved17() => Record("saved17");
+    public void saved18() => Record("saved18");
+    public void saved19() => Record("saved19");
+    public void saved20() => Record("saved20");
+    public void saved21() => Record("saved21");
+    public void saved22() => Record("saved22");
+    public void saved23() => Record("saved23");
+    public void saved24() => Record("saved24");
+    public void saved25() => Record("saved25");
+    public void saved26() => Record("saved26");
+    public void saved27() => Record("saved27");
+    public void saved28() => Record("saved28");
+    public void saved29() => Record("saved29");
+    public void saved30() => Record("saved30");
+
+    // Each restore tests its record for exactly the values it names; anything else (a broom saved
+    // as 2, a damaged record) is left alone. Everything not named here is rebuilt later from these
+    // objects: the hidden room's picture, the window ghosts, the hints, the front door.
+    IEnumerable<SaveRecord> RoomRecords()
+    {
+        yield return new(qxsavedatearuka, "qxsave1", () => 2, _ => { });
+        yield return new("saved1", "tyorkuaikon1", () => ItemState(tyorkuaikon, siyougotyorku), v =>
+        {
+            if (v is not (1 or 2)) return;
+            (v == 2 ? siyougotyorku : tyorkuaikon).SetActive(true);
+            tyorku.SetActive(false);
+            kakudaityorku.SetActive(false);
+        });
+        yield return new("saved2", "houkiaikon1", () => ItemState(houkiaikon, null), v =>
+        {
+            if (v != 1) return;
+            houkiaikon.SetActive(true);
+            kiekakemahoujin.SetActive(false);
+            kakinaosimahoujin.SetActive(true);
+            // The circle's close-up must agree with the wall: it shows the redrawn circle too.
+            kiekakekakudai.SetActive(false);
+            kakinaosikakudai.SetActive(true);
+        });
+        yield return new("saved3", "rousokuaikon1", () => ItemState(rousokuaikon, siyougorousoku), v =>
+        {
+            if (v == 2)
+            {
+                siyougorousoku.SetActive(true);
+                rousokutaba.SetActive(false);
+                tidindarousoku.SetActive(true);
+                tidindarousokukakudai.SetActive(true);
+            }
+            else if (v == 1)
+            {
+                rousokuaikon.SetActive(true);
+                rousokutaba.SetActive(false);
+            }
+        });
+        yield return new("saved5", "kagiaikon1", () => ItemState(kagiaikon, siyougokagi), v =>
+        {
+            if (v is not (1 or 2)) return;
+            (v == 2 ? siyougokagi : kagiaikon).SetActive(true);
+            kagi.SetActive(false);
+        });
+        yield return new("saved6", "monarizaaikon1", () => ItemState(monarizaaikon, siyougomonariza), v =>
+        {
+            if (v == 2)
+            {
+                siyougomonariza.SetActive(true);
+                monariza.SetActive(true);
+                monarizamini.SetActive(true);
+            }
+            else if (v == 1) monarizaaikon.SetActive(true);
+        });
+        yield return new("saved7", "leveraikon1", () => ItemState(leveraikon, siyougolever), v =>
+        {
+            if (v == 2)
+            {
+                siyougolever.SetActive(true);
+                lever.SetActive(false);
+                PutCoffinsDown();
+            }
+            else if (v == 1)
+            {
+                leveraikon.SetActive(true);
+                lever.SetActive(false);
+            }
+        });
+        yield return new("saved8", "medamaaikon1", () => ItemState(medamaaikon, siyougomedama), v =>
+        {
+            if (v is not (1 or 2)) return;
+            (v == 2 ? siyougomedama : medamaaikon).SetActive(true);
+            medamamini.SetActive(false);
+            medama.SetActive(false);
+        });
+        yield return new("saved9", "ninnikuaikon1", () => ItemState(ninnikuaikon, siyougoninniku), v =>
+        {
+            if (v == 2)
+            {
+                siyougoninniku.SetActive(true);
+                taoretadorakyura.SetActive(true);
+            }
+            else if (v == 1) ninnikuaikon.SetActive(true);
+        });
+        yield return new("saved10", "bousiaikon1", () => ItemState(bousiaikon, null), v =>
+        {
+            if (v != 1) return;
+            bousiaikon.SetActive(true);
+            bousi.SetActive(false);
+        });
+        yield return new("saved11", "toketarousokumita1", () => Flag(toketarousokumita), v => { if (v == 1) toketarousokumita = true; });
+        yield return new("saved12", "namidamita1", () => Flag(namidamita), v => { if (v == 1) namidamita = true; });
+        yield return new("saved13", "tansu3danmekaijyo1", () => Flag(tansu3danmekaijyo), v => { if (v == 1) tansu3danmekaijyo = true; });
+        yield return new("saved14", "tansu2danmekaijyo1", () => Flag(tansu2danmekaijyo), v => { if (v == 1) tansu2danmekaijyo = true; });
+        yield return new("saved15", "tansu1danmekaijyo1", () => Flag(tansu1danmekaijyo), v => { if (v == 1) tansu1danmekaijyo = true; });
+        yield return new("saved16", "hidarimadoobakemita1", () => Flag(hidarimadoobakemita), v => { if (v == 1) hidarimadoobakemita = true; });
+        yield return new("saved17", "dorakyurakaomita1", () => Flag(dorakyurakaomita), v => { if (v == 1) dorakyurakaomita = true; });
+        yield return new("saved18", "migimadoobakemita1", () => Flag(migimadoobakemita), v => { if (v == 1) migimadoobakemita = true; });
+        yield return new("saved19", "iromojizenbumita1", () => Flag(iromojizenbumita), v => { if (v == 1) iromojizenbumita = true; });
+        yield return new("saved20", "kumomita1", () => Flag(kumomita), v => { if (v == 1) kumomita = true; });
+        yield return new("saved21", "isitobirakaijyo1", () => Flag(isitobirakaijyo), v =>
+        {
+            if (v != 1) return;
+            isitobirakaijyo = true;
+            PutStoneDoorOpen();
+            kakusibeyairiguti.SetActive(true);
+        });
+        yield return new("saved22", "kanoke1aitahuta1", () => Flag(kanoke1aitahuta.activeSelf), v => { if (v == 1) { kanoke1aitahuta.SetActive(true); kanoke1huta.SetActive(false); } });
+        yield return new("saved23", "kanoke2aitahuta1", () => Flag(kanoke2aitahuta.activeSelf), v => { if (v == 1) { kanoke2aitahuta.SetActive(true); kanoke2huta.SetActive(false); } });
+        yield return new("saved24", "kanoke3aitahuta1", () => Flag(kanoke3aitahuta.activeSelf), v => { if (v == 1) { kanoke3aitahuta.SetActive(true); kanoke3huta.SetActive(false); } });
+        yield return new("saved25", "hidarimadokakusikakusi1", () => Removed(hidarimadokakusikakusi), v => { if (v == 1) hidarimadokakusikakusi.SetActive(false); });
+        yield return new("saved26", "madokakusikakusi1", () => Removed(madokakusikakusi), v => { if (v == 1) madokakusikakusi.SetActive(false); });
+        yield return new("saved27", "urairoirokakusikakusi1", () => Removed(urairoirokakusikakusi), v => { if (v == 1) urairoirokakusikakusi.SetActive(false); });
+        yield return new("saved28", "tobiisimita1", () => Flag(tobiisimita), v =>
+        {
+            if (v != 1) return;
+            tobiisimita = true;
+            Hide(OtibaRows);
+        });
+        yield return new("saved29", "otextmita1", () => Flag(otextmita), v => { if (v == 1) otextmita = true; });
+        yield return new("saved30", "kabekinkokaijyo1", () => Flag(kabekinkokaijyo), v => { if (v == 1) kabekinkokaijyo = true; });
+    }
 }

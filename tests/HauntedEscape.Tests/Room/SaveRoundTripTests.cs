@@ -193,7 +193,7 @@ public sealed class SaveRoundTripTests
             Assert.Equal(Enumerable.Range(0, k + 1).Select(i => $"saved{i}").OrderBy(n => n), host.Preferences.Values.Keys.OrderBy(n => n));
             var stored = host.Preferences.GetInt($"saved{k}");
             Assert.Equal(k == 0 ? 2 : 1, stored);
-            Assert.Equal(stored, (int)typeof(qxhomescript).GetField(Fields[k])!.GetValue(host.Room)!);
+            Assert.Equal(stored, host.Room.Saves.Copy(Fields[k]));
         }
     }
 
@@ -225,8 +225,8 @@ public sealed class SaveRoundTripTests
         host.Save();
         Assert.Equal(0, host.Preferences.GetInt("saved25"));
         Assert.Equal(1, host.Preferences.GetInt("saved3"));
-        Assert.Equal(1, host.Room.rousokuaikon1);
-        Assert.Equal(2, host.Room.qxsave1);
+        Assert.Equal(1, host.Room.Saves.Copy("rousokuaikon1"));
+        Assert.Equal(2, host.Room.Saves.Copy("qxsave1"));
     }
 
     [Fact]
@@ -255,7 +255,7 @@ public sealed class SaveRoundTripTests
         host.EnterRoom("newgametap");
         Assert.False(host["kagiaikon"].activeSelf);
         Assert.False(host.Room.kumomita);
-        Assert.Equal(1, host.Room.kagiaikon1);
+        Assert.Equal(1, host.Room.Saves.Copy("kagiaikon1"));
         host.DismissOpening();
         host.BackToTitle();
         Assert.Equal(before, host.Preferences.Values);
