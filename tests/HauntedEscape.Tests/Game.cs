@@ -22,6 +22,33 @@ public sealed class Game
     public List<string> Cues => Host.Audio.Cues;
     public qxhomescript Room => Host.Controller<qxhomescript>();
     public T Controller<T>() where T : Component => Host.Controller<T>();
+    /// <summary>A part of the house (a puzzle, the covers, the lamps …) beside the room controller.</summary>
+    public T Puzzle<T>() where T : RoomPart => Host.Controller<T>();
+
+    /// <summary>The room controller and every part of the house beside it.</summary>
+    IEnumerable<Component> House => Room.gameObject.Components.Where(c => c is qxhomescript or RoomPart);
+
+    /// <summary>A flag of the house by its name, on whichever part owns it.</summary>
+    public bool Flag(string name) => (bool)FlagMember(name).get()!;
+
+    /// <summary>Sets a flag of the house by its name, on whichever part owns it, as a test's given.</summary>
+    public void SetFlag(string name, bool value) => FlagMember(name).set(value);
+
+    /// <summary>Every public flag of the house, by name.</summary>
+    public Dictionary<string, bool> Flags() =>
+        House.SelectMany(c => c.GetType().GetFields().Where(f => f.FieldType == typeof(bool) && !f.IsStatic).Select(f => (f.Name, (bool)f.GetValue(c)!))
+                .Concat(c.GetType().GetProperties().Where(p => p.PropertyType == typeof(bool) && p.GetIndexParameters().Length == 0).Select(p => (p.Name, (bool)p.GetValue(c)!))))
+            .ToDictionary(p => p.Item1, p => p.Item2);
+
+    (Func<object?> get, Action<object?> set) FlagMember(string name)
+    {
+        foreach (var c in House)
+        {
+            if (c.GetType().GetField(name) is { } f) return (() => f.GetValue(c), v => f.SetValue(c, v));
+            if (c.GetType().GetProperty(name) is { } p) return (() => p.GetValue(c), v => p.SetValue(c, v));
+        }
+        throw new ArgumentException($"no part of the house has a flag {name}");
+    }
     public SceneObject this[string name] => Host.Scene.Get(name);
 
     // ----- ways in -----
@@ -232,8 +259,7 @@ public sealed class Game
         foreach (var token in state.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             if (token[0] is '+' or '-') { this[token[1..]].SetActive(token[0] == '+'); continue; }
-            var f = typeof(qxhomescript).GetField(token) ?? throw new ArgumentException($"no flag {token}");
-            f.SetValue(Room, true);
+            SetFlag(token, true);
         }
     }
 

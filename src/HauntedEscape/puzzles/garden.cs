@@ -2,29 +2,49 @@ using HauntedEscape.Platform;
 
 namespace HauntedEscape;
 
-// The garden beyond the front door: four rows of fallen leaves over the stepping stones, and the
-// garden broom that sweeps them away row by row.
-public partial class qxhomescript
+/// <summary>
+/// The garden beyond the front door: four rows of fallen leaves over the stepping stones, and the
+/// garden broom that sweeps them away row by row. Having seen the stones is this part's record in
+/// the save; a continue finds the leaves already gone.
+/// </summary>
+public sealed class Garden : RoomPart
 {
-    /// <summary>Saved progress: the stepping stones have been seen.</summary>
-    public bool tobiisimita;
+    /// <summary>Saved progress: the stepping stones have been seen (the white circles wait for it).</summary>
+    public bool tobiisimita { get; private set; }
 
-    public SceneObject sotonohouki = null!;
-    public SceneObject otiba1danme = null!, otiba2danme = null!, otiba3danme = null!, otiba4danme = null!;
+    SceneObject okugai = null!, syoumen = null!;
+    SceneObject houkiaikon = null!;
+    Toggle houkitoggle = null!;
+    AudioClip houkion = null!;
+    SceneObject sotonohouki = null!;
+    SceneObject otiba1danme = null!, otiba2danme = null!, otiba3danme = null!, otiba4danme = null!;
     SceneObject[] OtibaRows => [otiba1danme, otiba2danme, otiba3danme, otiba4danme];
 
+    /// <summary>Where the sweeping broom is along its row; it starts where the scene placed it.</summary>
     public float sotonohoukix;
 
     /// <summary>The broom turns at this distance either side of the path, as it reaches the hedge.</summary>
     const float BroomTurn = 270;
 
+    public override void Begin() => sotonohoukix = sotonohouki.Position.X;
+
+    public override IEnumerable<SaveRecord> Records()
+    {
+        yield return new("saved28", "tobiisimita1", () => tobiisimita ? 1 : 0, v =>
+        {
+            if (v != 1) return;
+            tobiisimita = true;
+            foreach (var row in OtibaRows) row.SetActive(false);
+        });
+    }
+
     public void otibatap()
     {
-        if (!Selected(houkiaikon, houkitoggle)) return;
+        if (!qxhomescript.Selected(houkiaikon, houkitoggle)) return;
         // The broom is not used up: it stays in the inventory as it was.
-        uwagaki.SetActive(true);
+        Room.Overlay.Hold(nameof(sotonohouki));
         sotonohouki.SetActive(true);
-        audioSource.PlayOneShot(houkion);
+        Cue(houkion);
         StartSequence(nameof(houkinougoki));
         StartSequence(nameof(houkinooto));
         // Seen from the moment the broom goes to work, before the first row is swept.
@@ -51,15 +71,17 @@ public partial class qxhomescript
     IEnumerable<Wait> houkinooto()
     {
         yield return Wait(4);
-        audioSource.PlayOneShot(houkion);
+        Cue(houkion);
         yield return Wait(4);
-        audioSource.PlayOneShot(houkion);
+        Cue(houkion);
         yield return Wait(4);
-        audioSource.PlayOneShot(houkion);
+        Cue(houkion);
     }
 
-    void GardenBroomSweep()
+    /// <summary>The room's frame step: the broom sweeps while it is out.</summary>
+    public void GardenBroomSweep()
     {
+        if (!sotonohouki.IsVisible) return;
         // The first row still lying decides, and the broom sweeps along it, rightwards on the first
         // and third rows and back on the others; in the frame a row ends the broom stands still.
         var rows = OtibaRows;
@@ -75,6 +97,6 @@ public partial class qxhomescript
         rows[row].SetActive(false);
         if (row < rows.Length - 1) return;
         sotonohouki.SetActive(false);
-        LowerOverlay();
+        Room.Overlay.Release(nameof(sotonohouki));
     }
 }

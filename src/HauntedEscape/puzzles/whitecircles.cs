@@ -48,7 +48,7 @@ public partial class qxhomescript
 
     void TapCircle(Circle circle)
     {
-        var step = StepChain.Tap(SiromaruStep, circle, SiromaruJun, canStart: tobiisimita);
+        var step = StepChain.Tap(SiromaruStep, circle, SiromaruJun, canStart: garden.tobiisimita);
         if (step < SiromaruJun.Length)
         {
             SiromaruStep = step;

@@ -9,6 +9,7 @@ public partial class qxhomescript
 {
     /// <summary>The parts of the house whose frame steps stand in the order below.</summary>
     Zombie zombie = null!;
+    Garden garden = null!;
 
     /// <summary>Finds the part of the house of the given kind beside the room.</summary>
     T Part<T>() where T : RoomPart =>
@@ -17,6 +18,7 @@ public partial class qxhomescript
     void FindParts()
     {
         zombie = Part<Zombie>();
+        garden = Part<Garden>();
     }
 
     public override void Update()
@@ -26,7 +28,7 @@ public partial class qxhomescript
         if (mahoujinkakudai.IsVisible && mahoujinhatudou) MagicCircleGlow();
         if (houki.IsVisible) FloatingBroom();
         if (houkikakusi.IsVisible && houkikakusiturn) MagicCircleColourReturn();
-        if (sotonohouki.IsVisible) GardenBroomSweep();
+        garden.GardenBroomSweep();
         if (hidarinamida.IsVisible) LeftTear();
         if (miginamida.IsVisible) RightTear();
         zombie.ZombieWhirlwind();

@@ -79,7 +79,7 @@ public partial class qxhomescript
     // accompany a motion of the frame routine that lowers the overlay itself.
     static readonly HashSet<string> SequencesWithoutOverlay = new(StringComparer.Ordinal)
     {
-        "monarizanonamida", "endiroiro", "koumorinooto", "houkinougoki", "houkinooto",
+        "monarizanonamida", "endiroiro", "koumorinooto",
     };
 
     /// <summary>
@@ -109,7 +109,7 @@ public partial class qxhomescript
         foreach (var name in Scene.Sequences.RunningOf(this))
             if (!SequencesWithoutOverlay.Contains(name)) return name;
         if (Overlay.First is { } held) return held;
-        foreach (var o in new[] { startobake, siromaruobake, kiirobarobake, romasujiobake, sotonohouki,
+        foreach (var o in new[] { startobake, siromaruobake, kiirobarobake, romasujiobake,
                      kanokekoumori1, kanokekoumori2, kanokekoumori3, gattaikoumori1, gattaikoumori2, gattaikoumori3, dorakyuratatumaki })
             if (o.IsVisible) return o.Name;
         if (kanokesitani) return nameof(kanokesitani);

@@ -187,12 +187,6 @@ public partial class qxhomescript
         yield return new("saved25", "hidarimadokakusikakusi1", () => Removed(hidarimadokakusikakusi), v => { if (v == 1) hidarimadokakusikakusi.SetActive(false); });
         yield return new("saved26", "madokakusikakusi1", () => Removed(madokakusikakusi), v => { if (v == 1) madokakusikakusi.SetActive(false); });
         yield return new("saved27", "urairoirokakusikakusi1", () => Removed(urairoirokakusikakusi), v => { if (v == 1) urairoirokakusikakusi.SetActive(false); });
-        yield return new("saved28", "tobiisimita1", () => Flag(tobiisimita), v =>
-        {
-            if (v != 1) return;
-            tobiisimita = true;
-            Hide(OtibaRows);
-        });
         yield return new("saved29", "otextmita1", () => Flag(otextmita), v => { if (v == 1) otextmita = true; });
         yield return new("saved30", "kabekinkokaijyo1", () => Flag(kabekinkokaijyo), v => { if (v == 1) kabekinkokaijyo = true; });
     }

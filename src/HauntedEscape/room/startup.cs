@@ -56,7 +56,6 @@ public partial class qxhomescript
         houkikakusig = houkikakusimahoujin.Color.G;
         houkiy = houki.Position.Y;
         mahoujintyorkurest = mahoujintyorku.Position;
-        sotonohoukix = sotonohouki.Position.X;
         siromaruobakey = siromaruobake.Position.Y; siromaruobakealfa = siromaruobake.Color.A;
         (siromaruhikarix, siromaruhikariy) = (siromaruobakehikari.Scale.X, siromaruobakehikari.Scale.Y);
         madokakusialfa = madokakusi.Color.A;

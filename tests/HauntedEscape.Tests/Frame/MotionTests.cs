@@ -48,7 +48,7 @@ public class MotionTests
         // 9 a frame from -270 to 270 is 60 frames; the frame after, the row's leaves go and the
         // broom stands still; the next row starts from there.
         var rig = Game.FrameCounting();
-        rig.Room.sotonohoukix = -270;
+        rig.Puzzle<Garden>().sotonohoukix = -270;
         // The rows lie where the shipped garden has them; the broom sweeps along each.
         rig["otiba1danme"].Position = new Vec2(0, -110);
         rig["otiba2danme"].Position = new Vec2(0, -30);

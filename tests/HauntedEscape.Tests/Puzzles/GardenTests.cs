@@ -39,7 +39,7 @@ public class GardenTests
         room.Press("otibatap");
         room.Seconds(2);
         Assert.Empty(room.Cues);
-        Assert.False(room.Room.tobiisimita);
+        Assert.False(room.Puzzle<Garden>().tobiisimita);
         Assert.False(room["sotonohouki"].activeSelf || room["uwagaki"].activeSelf);
         Assert.All(Rows, r => Assert.True(room[r].IsVisible, r));
     }
@@ -48,7 +48,7 @@ public class GardenTests
     public void The_broom_selected_goes_to_work_at_once_and_the_stones_count_as_seen_before_a_row_is_swept()
     {
         var room = Sweeping();
-        Assert.True(room.Room.tobiisimita);
+        Assert.True(room.Puzzle<Garden>().tobiisimita);
         Assert.Equal(new[] { "houkion" }, room.Cues);
         Assert.True(room["uwagaki"].activeSelf);
         Assert.True(room["sotonohouki"].IsVisible);
@@ -156,7 +156,7 @@ public class GardenTests
 
         game.BackToTitle();
         game.EnterRoom("loadgametap");
-        Assert.True(game.Room.tobiisimita);
+        Assert.True(game.Puzzle<Garden>().tobiisimita);
         game.Press("doortap");
         game.Frames(8);
         Assert.True(game["okugai"].IsVisible);

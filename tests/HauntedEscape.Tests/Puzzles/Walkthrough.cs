@@ -55,7 +55,7 @@ public static class Walkthrough
             "visible" => g[Name].IsVisible,
             "active" => g[Name].activeSelf,
             "inactive" => !g[Name].activeSelf,
-            "field" => (bool)(typeof(qxhomescript).GetField(Name) ?? throw new ArgumentException($"no flag {Name}")).GetValue(g.Room)!,
+            "field" => g.Flag(Name),
             _ => throw new ArgumentException(Kind),
         };
 

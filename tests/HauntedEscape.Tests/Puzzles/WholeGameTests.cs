@@ -148,7 +148,7 @@ public class WholeGameTests(ITestOutputHelper output)
         s["flag lens"] = (lens, lens, "");
         foreach (var f in ProgressFlags)
         {
-            var set = (bool)typeof(qxhomescript).GetField(f)!.GetValue(g.Room)!;
+            var set = g.Flag(f);
             s["flag " + f] = (set, set, "");
         }
         return s;

@@ -14,14 +14,13 @@ public sealed class SaveRoundTripTests
 
     static Action<Game> On(string name) => h => h[name].SetActive(true);
     static Action<Game> Off(string name) => h => h[name].SetActive(false);
-    static Action<Game> Flag(string name) => h => typeof(qxhomescript).GetField(name)!.SetValue(h.Room, true);
+    static Action<Game> Flag(string name) => h => h.SetFlag(name, true);
 
     /// <summary>Every object's own active flag by name, and every flag of the room as ".name".</summary>
     static Dictionary<string, bool> State(Game h)
     {
         var state = h.ActiveFlags();
-        foreach (var f in typeof(qxhomescript).GetFields().Where(f => f.FieldType == typeof(bool) && !f.IsStatic))
-            state["." + f.Name] = (bool)f.GetValue(h.Room)!;
+        foreach (var (name, set) in h.Flags()) state["." + name] = set;
         return state;
     }
 

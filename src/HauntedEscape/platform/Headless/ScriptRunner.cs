@@ -287,6 +287,8 @@ public sealed class ScriptRunner
         {
             var f = c.GetType().GetField(name, any | BindingFlags.Instance | BindingFlags.Static);
             if (f != null) return f.GetValue(c);
+            var p = c.GetType().GetProperty(name, any | BindingFlags.Instance | BindingFlags.Static);
+            if (p != null && p.GetIndexParameters().Length == 0) return p.GetValue(c);
         }
         throw new InvalidOperationException($"no controller in {Scene.Name} has a member {name}");
     }
