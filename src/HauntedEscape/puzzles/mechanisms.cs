@@ -136,7 +136,7 @@ public partial class qxhomescript
     /// leaves the world and the found cue plays. Tapping the overlay later turns the pop-up into
     /// the inventory icon.
     /// </summary>
-    void PickUp(SceneObject popup, params SceneObject[] worldObjects)
+    internal void PickUp(SceneObject popup, params SceneObject[] worldObjects)
     {
         uwagaki.SetActive(true);
         popup.SetActive(true);
@@ -149,7 +149,7 @@ public partial class qxhomescript
     /// second later and, <paramref name="pause"/> after that, <paramref name="cue"/> sounds for
     /// what it opened. The sequence yielding these steps shows what opened on the cue's frame.
     /// </summary>
-    IEnumerable<Wait> PanelGivesWay(SceneObject panel, AudioClip cue, float pause = 1f)
+    internal IEnumerable<Wait> PanelGivesWay(SceneObject panel, AudioClip cue, float pause = 1f)
     {
         audioSource.PlayOneShot(itemgetnado);
         yield return Wait(1f);
@@ -171,8 +171,8 @@ public partial class qxhomescript
     /// <summary>The selected item is the one whose icon is visible and whose toggle is on.</summary>
     internal static bool Selected(SceneObject icon, Toggle toggle) => icon.IsVisible && toggle.IsOn;
 
-    static void Show(params SceneObject[] objects) => Show((IEnumerable<SceneObject>)objects);
-    static void Hide(params SceneObject[] objects) => Hide((IEnumerable<SceneObject>)objects);
-    static void Show(IEnumerable<SceneObject> objects) { foreach (var o in objects) o.SetActive(true); }
-    static void Hide(IEnumerable<SceneObject> objects) { foreach (var o in objects) o.SetActive(false); }
+    internal static void Show(params SceneObject[] objects) => Show((IEnumerable<SceneObject>)objects);
+    internal static void Hide(params SceneObject[] objects) => Hide((IEnumerable<SceneObject>)objects);
+    internal static void Show(IEnumerable<SceneObject> objects) { foreach (var o in objects) o.SetActive(true); }
+    internal static void Hide(IEnumerable<SceneObject> objects) { foreach (var o in objects) o.SetActive(false); }
 }

@@ -12,7 +12,7 @@ public partial class qxhomescript
     Garden garden = null!;
 
     /// <summary>Finds the part of the house of the given kind beside the room.</summary>
-    T Part<T>() where T : RoomPart =>
+    internal T Part<T>() where T : RoomPart =>
         gameObject.GetComponent<T>() ?? throw new ContentException($"{gameObject.Name}: the room needs its part {typeof(T).Name} beside it");
 
     void FindParts()

@@ -35,10 +35,10 @@ public partial class qxhomescript
     /// <summary>The save's records, declared by the room and by each part of the house.</summary>
     public SaveTable Saves { get; } = new();
 
-    static int Flag(bool f) => f ? 1 : 0;
+    internal static int Flag(bool f) => f ? 1 : 0;
 
     // Covers and lids read their own flag, so the view on show when saving does not matter.
-    static int Removed(SceneObject cover) => cover.activeSelf ? 0 : 1;
+    internal static int Removed(SceneObject cover) => cover.activeSelf ? 0 : 1;
 
     void Record(string key) => Saves.Write(Engine.Preferences, key);
 
