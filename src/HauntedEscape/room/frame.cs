@@ -10,6 +10,7 @@ public partial class qxhomescript
     /// <summary>The parts of the house whose frame steps stand in the order below.</summary>
     Zombie zombie = null!;
     Garden garden = null!;
+    FrontDoor frontdoor = null!;
 
     /// <summary>Finds the part of the house of the given kind beside the room.</summary>
     internal T Part<T>() where T : RoomPart =>
@@ -19,6 +20,7 @@ public partial class qxhomescript
     {
         zombie = Part<Zombie>();
         garden = Part<Garden>();
+        frontdoor = Part<FrontDoor>();
     }
 
     public override void Update()
@@ -46,8 +48,8 @@ public partial class qxhomescript
         if (gattaikoumori2.IsVisible) MergingBat2();
         if (gattaikoumori3.IsVisible) MergingBat3();
         if (dorakyuratatumaki.IsVisible) DraculaWhirlwind();
-        if (ending1) EndingFade();
-        if (majyo.IsVisible) Witch();
+        frontdoor.EndingFade();
+        frontdoor.Witch();
         if (startobake.IsVisible) OpeningGhost();
         if (hinthyouji) HintDisplay();
         SaveOutcome();

@@ -79,7 +79,7 @@ public partial class qxhomescript
     // accompany a motion of the frame routine that lowers the overlay itself.
     static readonly HashSet<string> SequencesWithoutOverlay = new(StringComparer.Ordinal)
     {
-        "monarizanonamida", "endiroiro", "koumorinooto",
+        "monarizanonamida", "koumorinooto",
     };
 
     /// <summary>
@@ -114,7 +114,6 @@ public partial class qxhomescript
             if (o.IsVisible) return o.Name;
         if (kanokesitani) return nameof(kanokesitani);
         if (isitobiraugoki) return nameof(isitobiraugoki);
-        if (ending1) return nameof(ending1);
         return null;
     }
 }

@@ -74,8 +74,6 @@ public partial class qxhomescript
         (gattai2x, gattai2y) = (gattaikoumori2.Position.X, gattaikoumori2.Position.Y);
         (gattai3x, gattai3y) = (gattaikoumori3.Position.X, gattaikoumori3.Position.Y);
         dorakyuratatumakirest = dorakyuratatumaki.Position;
-        uwagakialfa = uwagaki.Color.A;
-        (majyox, majyoy) = (majyo.Position.X, majyo.Position.Y);
         (startobakex, startobakey) = (startobake.Position.X, startobake.Position.Y);
     }
 }

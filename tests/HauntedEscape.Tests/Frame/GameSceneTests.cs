@@ -135,7 +135,7 @@ public class GameSceneTests
         game.Host.Engine.QueueInput(() =>
         {
             game["uwagaki"].SetActive(true);
-            game.Room.ending1 = true;
+            game.Puzzle<FrontDoor>().ending1 = true;
         });
         game.Frames(1);
         game.FramesUntil(() => game["kuriagamen"].IsVisible);

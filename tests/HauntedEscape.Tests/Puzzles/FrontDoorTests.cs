@@ -132,9 +132,9 @@ public class FrontDoorTests
 
         // One second (the fifteenth frame after the tap's) before the curtain starts to fall.
         room.Frames(14);
-        Assert.False(room.Room.ending1);
+        Assert.False(room.Puzzle<FrontDoor>().ending1);
         room.Frame();
-        Assert.True(room.Room.ending1);
+        Assert.True(room.Puzzle<FrontDoor>().ending1);
         Assert.True(room["syoumen"].IsVisible && room["opendoor"].IsVisible);
         Assert.False(room["okugai"].activeSelf);
     }
@@ -145,7 +145,7 @@ public class FrontDoorTests
         var room = Holding(("saved10", 1));
         room.Press("doortap");
         room.Frames(15);
-        Assert.True(room.Room.ending1);
+        Assert.True(room.Puzzle<FrontDoor>().ending1);
 
         // The curtain falls to black, the clear screen shows behind it, and the curtain lifts.
         var falling = room.FramesUntil(() => room["kuriagamen"].activeSelf);
@@ -154,7 +154,7 @@ public class FrontDoorTests
         Assert.True(room["uwagaki"].Color.A >= 2);
         var lifting = room.FramesUntil(() => !room["uwagaki"].activeSelf);
         Assert.InRange(lifting, 39, 42);
-        Assert.False(room.Room.ending1 || room.Room.ending2);
+        Assert.False(room.Puzzle<FrontDoor>().ending1 || room.Puzzle<FrontDoor>().ending2);
         Assert.True(room.Running("endiroiro"));
         Assert.True(room["kuriagamen"].IsVisible && room["majyo"].IsVisible);
 
@@ -174,8 +174,8 @@ public class FrontDoorTests
         Assert.Null(room.Audio.Music);
 
         // The witch has flown on from where the scene put her the whole while.
-        Assert.Equal(room.Room.majyox, room["majyo"].Position.X);
-        Assert.InRange(room.Room.majyox, -420 + 100, 350);
+        Assert.Equal(room.Puzzle<FrontDoor>().majyox, room["majyo"].Position.X);
+        Assert.InRange(room.Puzzle<FrontDoor>().majyox, -420 + 100, 350);
 
         room.Press("titleheyes");
         Assert.Equal("botannooto", room.Cues[^1]);

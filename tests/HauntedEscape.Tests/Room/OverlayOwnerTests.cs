@@ -69,7 +69,7 @@ public sealed class OverlayOwnerTests
                 break;
             case "stone door": game.FramesUntil(() => !game.Room.isitobiraugoki); break;
             case "garden broom": game.FramesUntil(() => !game["sotonohouki"].activeSelf, 600); break;
-            case "ending fade": game.FramesUntil(() => !game.Room.ending1, 200); break;
+            case "ending fade": game.FramesUntil(() => !game.Puzzle<FrontDoor>().ending1, 200); break;
             default: game.FramesUntil(() => !game.Running(place)); break;
         }
     }
