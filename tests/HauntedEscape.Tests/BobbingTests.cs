@@ -44,7 +44,7 @@ public sealed class BobbingTests
                 room.startobakex = 0; room.startobakey = start; room.startobakesitani = true;
                 rig["startobake"].SetActive(true); y = () => rig["startobake"].Position.Y; break;
             case "floating broom":
-                room.houkiy = start; room.houkihanten = true;
+                rig.Puzzle<MagicCircle>().houkiy = start; rig.Puzzle<MagicCircle>().houkihanten = true;
                 rig["houki"].SetActive(true); y = () => rig["houki"].Position.Y; break;
             default:
                 room.kiirobarobakey = start; room.kiirobarobakesitani = true; room.kiirobarobakealfa = 0;

@@ -11,6 +11,7 @@ public partial class qxhomescript
     Zombie zombie = null!;
     Garden garden = null!;
     FrontDoor frontdoor = null!;
+    MagicCircle magiccircle = null!;
 
     /// <summary>Finds the part of the house of the given kind beside the room.</summary>
     internal T Part<T>() where T : RoomPart =>
@@ -21,15 +22,16 @@ public partial class qxhomescript
         zombie = Part<Zombie>();
         garden = Part<Garden>();
         frontdoor = Part<FrontDoor>();
+        magiccircle = Part<MagicCircle>();
     }
 
     public override void Update()
     {
         if (obake.IsVisible) LeftWindowGhost();
         if (migiobake.IsVisible) RightWindowGhost();
-        if (mahoujinkakudai.IsVisible && mahoujinhatudou) MagicCircleGlow();
-        if (houki.IsVisible) FloatingBroom();
-        if (houkikakusi.IsVisible && houkikakusiturn) MagicCircleColourReturn();
+        magiccircle.MagicCircleGlow();
+        magiccircle.FloatingBroom();
+        magiccircle.MagicCircleColourReturn();
         garden.GardenBroomSweep();
         if (hidarinamida.IsVisible) LeftTear();
         if (miginamida.IsVisible) RightTear();

@@ -10,7 +10,7 @@ public partial class qxhomescript
     public void uwagakikesu()
     {
         TakeItem(tyorkuget, tyorkuaikon);
-        if (TakeItem(houkiget, houkiaikon)) houkikakusiturn = true;
+        if (TakeItem(houkiget, houkiaikon)) magiccircle.BroomTaken();
         TakeItem(rousokuget, rousokuaikon);
         if (kagiget.IsVisible)
         {

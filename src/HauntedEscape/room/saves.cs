@@ -87,16 +87,6 @@ public partial class qxhomescript
             tyorku.SetActive(false);
             kakudaityorku.SetActive(false);
         });
-        yield return new("saved2", "houkiaikon1", () => ItemState(houkiaikon, null), v =>
-        {
-            if (v != 1) return;
-            houkiaikon.SetActive(true);
-            kiekakemahoujin.SetActive(false);
-            kakinaosimahoujin.SetActive(true);
-            // The circle's close-up must agree with the wall: it shows the redrawn circle too.
-            kiekakekakudai.SetActive(false);
-            kakinaosikakudai.SetActive(true);
-        });
         yield return new("saved3", "rousokuaikon1", () => ItemState(rousokuaikon, siyougorousoku), v =>
         {
             if (v == 2)

@@ -51,11 +51,6 @@ public partial class qxhomescript
         (ranpuunlit, migiranpuunlit) = (ranpuhikari.Color, migiranpuhikari.Color);
         (ranpuhikarix, ranpuhikariy) = (ranpuhikari.Scale.X, ranpuhikari.Scale.Y);
         (migiranpuhikarix, migiranpuhikariy) = (migiranpuhikari.Scale.X, migiranpuhikari.Scale.Y);
-        kakinaosikakudaig = kakinaosikakudai.Color.G;
-        kakinaosig = kakinaosimahoujin.Color.G;
-        houkikakusig = houkikakusimahoujin.Color.G;
-        houkiy = houki.Position.Y;
-        mahoujintyorkurest = mahoujintyorku.Position;
         siromaruobakey = siromaruobake.Position.Y; siromaruobakealfa = siromaruobake.Color.A;
         (siromaruhikarix, siromaruhikariy) = (siromaruobakehikari.Scale.X, siromaruobakehikari.Scale.Y);
         madokakusialfa = madokakusi.Color.A;

@@ -10,8 +10,8 @@ public class MotionTests
         // Green 1 - 0.03n is still above 0 after 33 frames (0.01) and below after 34 (-0.02);
         // frame 35 ends the glow.
         var rig = Game.FrameCounting();
-        rig.Room.kakinaosikakudaig = 1;
-        rig.Room.mahoujinhatudou = true;
+        rig.Puzzle<MagicCircle>().kakinaosikakudaig = 1;
+        rig.Puzzle<MagicCircle>().mahoujinhatudou = true;
         rig["mahoujinkakudai"].SetActive(true);
         rig["kakinaosikakudai"].SetActive(true);
 
@@ -20,7 +20,7 @@ public class MotionTests
         Assert.InRange(rig["kakinaosikakudai"].Color.G, -0.021f, -0.019f);
         rig.Frame();
         Assert.False(rig["mahoujinkakudai"].activeSelf);
-        Assert.False(rig.Room.mahoujinhatudou);
+        Assert.False(rig.Puzzle<MagicCircle>().mahoujinhatudou);
         Assert.False(rig["kiekakemahoujin"].activeSelf);
         Assert.True(rig["kakinaosimahoujin"].activeSelf);
         Assert.Equal(new Rgba(1, 0, 1, 1), rig["kakinaosimahoujin"].Color);
@@ -32,13 +32,13 @@ public class MotionTests
     public void The_circle_colour_returns_to_white_in_34_frames_after_the_broom_is_taken()
     {
         var rig = Game.FrameCounting();
-        rig.Room.houkikakusig = rig.Room.kakinaosig = 0;
-        rig.Room.houkikakusiturn = true;
+        rig.Puzzle<MagicCircle>().houkikakusig = rig.Puzzle<MagicCircle>().kakinaosig = 0;
+        rig.Puzzle<MagicCircle>().houkikakusiturn = true;
         rig["houkikakusi"].SetActive(true);
         // +0.03 a frame from 0 passes 1 on the 34th (1.02); the 35th ends it.
         var n = rig.FramesUntil(() => !rig["houkikakusi"].activeSelf);
         Assert.Equal(35, n);
-        Assert.False(rig.Room.houkikakusiturn);
+        Assert.False(rig.Puzzle<MagicCircle>().houkikakusiturn);
         Assert.InRange(rig["kakinaosimahoujin"].Color.G, 1.01f, 1.03f);
     }
 

@@ -104,9 +104,9 @@ public class MagicCircleTests
     public void The_circle_flares_glows_for_34_frames_and_closes_its_close_up_on_the_lit_circle_and_the_broom()
     {
         var room = Redrawing(Flare - 1);
-        Assert.False(room.Room.mahoujinhatudou);
+        Assert.False(room.Puzzle<MagicCircle>().mahoujinhatudou);
         room.Frame();
-        Assert.True(room.Room.mahoujinhatudou);
+        Assert.True(room.Puzzle<MagicCircle>().mahoujinhatudou);
         Assert.False(room["mahoujintyorku"].activeSelf);
         Assert.Equal("bowaa", room.Cues[^1]);
 
@@ -120,7 +120,7 @@ public class MagicCircleTests
         }
         room.Frame();
         Assert.False(room["mahoujinkakudai"].activeSelf);
-        Assert.False(room.Room.mahoujinhatudou);
+        Assert.False(room.Puzzle<MagicCircle>().mahoujinhatudou);
         Assert.False(room["kiekakemahoujin"].activeSelf);
         Assert.True(room["kakinaosimahoujin"].IsVisible);
         Assert.Equal(new Rgba(1, 0, 1, 1), room["kakinaosimahoujin"].Color);
@@ -182,7 +182,7 @@ public class MagicCircleTests
         room.Tap("uwagaki");
         Assert.True(room["houkiaikon"].IsVisible);
         Assert.False(room["houkiget"].activeSelf || room["uwagaki"].activeSelf);
-        Assert.True(room.Room.houkikakusiturn);
+        Assert.True(room.Puzzle<MagicCircle>().houkikakusiturn);
 
         // 35 frames of colour return from magenta, the first of them the tap's own frame.
         var n = room.FramesUntil(() => !room["houkikakusi"].activeSelf);

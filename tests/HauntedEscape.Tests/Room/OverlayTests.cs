@@ -31,7 +31,7 @@ public sealed class OverlayTests
         Assert.False(host[stem + "get"].activeSelf);
         Assert.True(host[stem + "aikon"].IsVisible);
         Assert.False(host["uwagaki"].activeSelf);
-        Assert.Equal(stem == "houki", host.Room.houkikakusiturn);
+        Assert.Equal(stem == "houki", host.Puzzle<MagicCircle>().houkikakusiturn);
     }
 
     static readonly string[] Stems = { "tyorku", "houki", "rousoku", "kagi", "houtai", "monariza", "lever", "medama", "ninniku", "bousi" };
@@ -49,7 +49,7 @@ public sealed class OverlayTests
         // The safe's eyeball sequence and the departing ghost still need the overlay: it stays.
         Assert.True(host["uwagaki"].activeSelf);
         var room = host.Room;
-        Assert.True(room.houkikakusiturn && room.startobakeugokidasu);
+        Assert.True(host.Puzzle<MagicCircle>().houkikakusiturn && room.startobakeugokidasu);
         Assert.Equal(new[] { "huenooto" }, host.Audio.Cues.Skip(cues));
         Assert.True(host.Scene.Sequences.IsRunning("tuduitekagi"));
     }
@@ -67,7 +67,7 @@ public sealed class OverlayTests
         Assert.Equal(before, host.ActiveFlags());
         Assert.True(host["uwagaki"].activeSelf);
         Assert.Equal(cues, host.Audio.Cues.Count);
-        Assert.False(host.Room.startobakeugokidasu || host.Room.houkikakusiturn);
+        Assert.False(host.Room.startobakeugokidasu || host.Puzzle<MagicCircle>().houkikakusiturn);
         Assert.False(host.Scene.Sequences.IsRunning("tuduitekagi"));
     }
 
