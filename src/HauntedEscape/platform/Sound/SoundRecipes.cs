@@ -21,15 +21,19 @@ public static class SoundRecipes
         if (!Directory.Exists(folder)) return 0;
         var files = Directory.GetFiles(folder, "*.yaml");
         Array.Sort(files, StringComparer.Ordinal);
-        foreach (var file in files)
-        {
-            var info = new FileInfo(file);
-            var stamp = (info.LastWriteTimeUtc, info.Length);
-            if (checkedFiles.TryGetValue(file, out var seen) && seen == stamp) continue;
-            var label = content.NameOf(file);
-            SoundSynth.Check(RecipeReader.Read(file, label), label);
-            checkedFiles[file] = stamp;
-        }
+        // In name order, so the fault told is the same on every machine. (Reading them side by
+        // side gains nothing: the start's other threads are busy then too.)
+        foreach (var file in files) Check(content, file);
         return files.Length;
+    }
+
+    private static void Check(ContentLibrary content, string file)
+    {
+        var info = new FileInfo(file);
+        var stamp = (info.LastWriteTimeUtc, info.Length);
+        if (checkedFiles.TryGetValue(file, out var seen) && seen == stamp) return;
+        var label = content.NameOf(file);
+        SoundSynth.Check(RecipeReader.Read(file, label), label);
+        checkedFiles[file] = stamp;
     }
 }
