@@ -34,6 +34,12 @@ public static class App
             if (o.Script != null) ScriptRunner.ReadScript(o.Script);
             return o.Headless ? RunScript(o, stdout, stderr) : DesktopHost.Run(o, stdout, stderr);
         }
+        catch (ScriptStoppedException e)
+        {
+            // The failure that stopped it has been printed with the others; this is the summary.
+            stdout.WriteLine(e.Message);
+            return ExitFailed;
+        }
         catch (ScriptException e)
         {
             stderr.WriteLine(e.Message);

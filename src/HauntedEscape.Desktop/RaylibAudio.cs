@@ -19,7 +19,13 @@ public interface IHostAudio : IAudioOutput, IDisposable
 public sealed class SilentAudio : IHostAudio
 {
     private readonly ContentLibrary content;
-    public SilentAudio(ContentLibrary content) { this.content = content; }
+
+    /// <summary>Checks every recipe all the same: a broken one stops the start, heard or not.</summary>
+    public SilentAudio(ContentLibrary content)
+    {
+        SoundRecipes.CheckAll(content);
+        this.content = content;
+    }
 
     public bool MusicPlaying { get; private set; }
     public bool HasClip(string name) => SoundFiles.Exists(content, name);
@@ -63,6 +69,8 @@ public sealed class RaylibAudio : IHostAudio
     /// <summary>Opens the audio device; without one the game is silent and says so once.</summary>
     public static IHostAudio Open(ContentLibrary content, float volume, bool verbose, Action<string> report)
     {
+        // Before the device opens: a broken recipe stops the start, not only the sound it makes.
+        SoundRecipes.CheckAll(content);
         var ready = verbose
             ? Init()
             : QuietStderr.Run(Init);

@@ -346,7 +346,7 @@ public sealed class Game
                     foreach (var name in bound)
                     {
                         if (f.FieldType == typeof(AudioClip))
-                            File.WriteAllText(Path.Combine(sounds, name + ".yaml"), "# fixture cue\n");
+                            File.WriteAllText(Path.Combine(sounds, name + ".yaml"), "# fixture cue: every recipe is read at start\nlayers: [{ wave: sine, length: 0.05, freq: 440 }]\n");
                         else if (f.FieldType == typeof(Toggle))
                         {
                             if (names.Add(name)) yaml.Append($"- name: {name}\n  toggle: {{ group: items, on: false }}\n");

@@ -29,7 +29,7 @@ public static class SoundFiles
 public sealed class AudioSource : Component
 {
     /// <summary>The music loop's sound name, set in the scene file.</summary>
-    public string clip = "";
+    [SoundName] public string clip = "";
     /// <summary>Starts the music at scene start, as an editor's "play on awake" would.</summary>
     public bool playOnAwake = true;
 

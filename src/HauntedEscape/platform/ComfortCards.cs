@@ -147,7 +147,7 @@ public sealed class ColourAid : Component
 /// </summary>
 public sealed class ColourAidLetter : Component
 {
-    public string watch = "";
+    [ObjectName] public string watch = "";
     public string colours = "";
     public float tolerance = 0.12f;
 

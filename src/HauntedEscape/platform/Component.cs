@@ -37,6 +37,17 @@ public abstract class Component
 public sealed class NotBoundAttribute : Attribute { }
 
 /// <summary>
+/// Marks a text field the scene file fills with an object's name (one the component looks up
+/// itself): the loader checks the scene holds it, and names the line that gave it if not.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class ObjectNameAttribute : Attribute { }
+
+/// <summary>Marks a text field the scene file fills with a sound's name, checked against content/sounds.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class SoundNameAttribute : Attribute { }
+
+/// <summary>
 /// Binds a <c>SceneObject[]</c> field to the named objects, in order (the faces of a wheel).
 /// </summary>
 [AttributeUsage(AttributeTargets.Field)]

@@ -20,21 +20,26 @@ public static class SceneLoader
 
     public static Scene Load(Engine engine, string sceneName)
     {
-        var folder = engine.Content.SceneFolder(sceneName);
+        var content = engine.Content;
+        var folder = content.SceneFolder(sceneName);
         if (!Directory.Exists(folder))
-            throw new ContentException($"There is no scene \"{sceneName}\" (no folder {folder})");
-        var scene = new Scene(engine, sceneName);
-        var faults = new List<string>();
-        var pendingComponents = new List<(SceneObject obj, YamlNode entry, string where)>();
+            throw new ContentException($"There is no scene \"{sceneName}\" (no folder {content.NameOf(folder)})", sceneName);
+        var r = new Reading(new Scene(engine, sceneName));
+        var scene = r.Scene;
 
         foreach (var file in FilesInOrder(folder))
         {
-            var where = Path.GetRelativePath(folder, file).Replace('\\', '/');
+            var where = content.NameOf(file);
             YamlStream yaml;
             try { yaml = Parsed(file); }
-            catch (Exception e)
+            catch (YamlDotNet.Core.YamlException e)
             {
-                faults.Add($"{where}: not valid YAML: {e.Message}");
+                r.Faults.Add($"{where}:{e.Start.Line}: not valid YAML: {WithoutMarks(e.Message)}");
+                continue;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                r.Faults.Add($"{where}: cannot be read: {e.Message}");
                 continue;
             }
             if (yaml.Documents.Count == 0) continue;
@@ -47,26 +52,49 @@ public static class SceneLoader
                 {
                     if (p is not YamlScalarNode { Value: { Length: > 0 } parentName })
                     {
-                        faults.Add($"{where}:{p.Start.Line}: parent must be one object's name, not {Shape(p)}");
+                        r.Faults.Add($"{where}:{p.Start.Line}: parent must be one object's name, not {Shape(p)}");
                         continue;
                     }
                     var found = scene.Find(parentName);
-                    if (found == null) { faults.Add($"{where}: parent \"{parentName}\" is not declared in an earlier file"); continue; }
+                    if (found == null) { r.Faults.Add($"{where}:{p.Start.Line}: parent \"{parentName}\" is not declared in an earlier file"); continue; }
                     parent = found;
                 }
                 list = m.Children.TryGetValue("objects", out var objs) ? objs : null;
             }
-            if (list is not YamlSequenceNode seq) { faults.Add($"{where}: expected a list of objects"); continue; }
-            foreach (var entry in seq) ReadObject(scene, parent, entry, where, faults, pendingComponents);
+            if (list is not YamlSequenceNode seq) { r.Faults.Add($"{where}:{root.Start.Line}: expected a list of objects"); continue; }
+            foreach (var entry in seq) ReadObject(r, parent, entry, where);
         }
 
-        foreach (var (obj, entry, where) in pendingComponents) AttachComponent(scene, obj, entry, where, faults);
+        foreach (var (obj, entry, at) in r.Components) AttachComponent(r, obj, entry, at);
         // Bind even when the files had faults, so that one load names every fault at once.
-        Bind(scene, faults);
-        if (faults.Count > 0)
-            throw new ContentException($"Scene \"{sceneName}\" did not load ({faults.Count} fault{(faults.Count == 1 ? "" : "s")}):\n  " + string.Join("\n  ", faults));
+        Bind(r);
+        if (r.Faults.Count > 0)
+            throw new ContentException($"Scene \"{sceneName}\" did not load ({r.Faults.Count} fault{(r.Faults.Count == 1 ? "" : "s")}):\n  " + string.Join("\n  ", r.Faults), sceneName);
         return scene;
     }
+
+    /// <summary>
+    /// A load in progress: the faults found so far, and where each component and button was
+    /// written, so that a fault found only once the whole scene is built still names its line.
+    /// </summary>
+    private sealed class Reading(Scene scene)
+    {
+        public readonly Scene Scene = scene;
+        public readonly List<string> Faults = new();
+        public readonly List<(SceneObject obj, YamlNode entry, string file)> Components = new();
+        public readonly Dictionary<Component, string> DeclaredAt = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(SceneObject obj, string at)> Buttons = new();
+        /// <summary>Objects named in text fields, checked once every file is read.</summary>
+        public readonly List<(string at, string field, string name)> NamedObjects = new();
+
+        /// <summary>"file:line (object)", the way every fault starts.</summary>
+        public static string At(string file, YamlNode node, string? obj = null) =>
+            obj == null ? $"{file}:{node.Start.Line}" : $"{file}:{node.Start.Line} ({obj})";
+    }
+
+    // YamlDotNet opens its message with the marks, which the fault already gives as its line.
+    private static string WithoutMarks(string message) =>
+        System.Text.RegularExpressions.Regex.Replace(message, @"^\(Line: \d+, Col: \d+, Idx: \d+\) - \(Line: \d+, Col: \d+, Idx: \d+\): ", "");
 
     // Parsing is half of a scene's load, and the game loads the same files each time the player
     // goes back to the title and in again; a file is parsed again as soon as it changes.
@@ -120,24 +148,24 @@ public static class SceneLoader
         }
     }
 
-    private static void ReadObject(Scene scene, SceneObject parent, YamlNode node, string where,
-        List<string> faults, List<(SceneObject, YamlNode, string)> pending)
+    private static void ReadObject(Reading r, SceneObject parent, YamlNode node, string where)
     {
-        var line = node.Start.Line;
-        if (node is not YamlMappingNode map) { faults.Add($"{where}:{line}: an object must be a mapping"); return; }
+        var scene = r.Scene;
+        var faults = r.Faults;
+        if (node is not YamlMappingNode map) { faults.Add($"{Reading.At(where, node)}: an object must be a mapping"); return; }
         string? nameForFaults = null;
         // A key that takes one value and is given a list or a mapping is a fault, not ignored.
         string? S(string key)
         {
             if (!map.Children.TryGetValue(key, out var v)) return null;
             if (v is YamlScalarNode sv) return sv.Value;
-            faults.Add($"{where}:{v.Start.Line}{(nameForFaults != null ? $" ({nameForFaults})" : "")}: {key} must be a single value, not {Shape(v)}");
+            faults.Add($"{Reading.At(where, v, nameForFaults)}: {key} must be a single value, not {Shape(v)}");
             return null;
         }
         var name = S("name");
-        if (string.IsNullOrWhiteSpace(name)) { faults.Add($"{where}:{line}: an object without a name"); return; }
+        if (string.IsNullOrWhiteSpace(name)) { faults.Add($"{Reading.At(where, node)}: an object without a name"); return; }
         nameForFaults = name;
-        var at = $"{where}:{line} ({name})";
+        var at = Reading.At(where, node, name);
         foreach (var k in map.Children.Keys)
             if (k is not YamlScalarNode { Value: { } key } || !Keys.Contains(key)) faults.Add($"{at}: unknown key \"{k}\"");
 
@@ -147,7 +175,7 @@ public static class SceneLoader
             if (map.Children.TryGetValue("at", out var v)) o.Position = Pair(v);
             if (map.Children.TryGetValue("size", out v)) o.Size = Pair(v);
             if (map.Children.TryGetValue("scale", out v)) o.Scale = v is YamlScalarNode ? new Vec2(Num(v), Num(v)) : Pair(v);
-            if (S("rotation") is { } r) o.Rotation = Num(r);
+            if (S("rotation") is { } rotation) o.Rotation = Num(rotation);
             if (map.Children.TryGetValue("color", out v)) o.Color = ColorOf(v);
             if (S("active") is { } a) o.SetActive(bool.Parse(a));
             if (S("taps") is { } taps)
@@ -158,7 +186,8 @@ public static class SceneLoader
             if (S("clip") is { } clip) o.Clip = bool.Parse(clip);
             if (S("picture") is { } pic)
             {
-                if (!File.Exists(scene.Engine.Content.ArtPath(pic))) faults.Add($"{at}: picture \"{pic}\" is not in content/art");
+                if (!File.Exists(scene.Engine.Content.ArtPath(pic)))
+                    faults.Add($"{Reading.At(where, map.Children["picture"], name)}: picture \"{pic}\" is not in content/art");
                 o.Visual = new PictureVisual(pic);
             }
             if (S("text") is { } text)
@@ -168,7 +197,10 @@ public static class SceneLoader
                 o.Visual = new TextVisual(text, font, color, S("align") ?? "center");
             }
             if (map.Children.TryGetValue("button", out v))
+            {
                 o.Button = v is YamlSequenceNode bs ? bs.Select(b => Scalar(b, "button")).ToArray() : new[] { Scalar(v, "button") };
+                r.Buttons.Add((o, Reading.At(where, v, name)));
+            }
             if (map.Children.TryGetValue("toggle", out v))
             {
                 var tm = v as YamlMappingNode;
@@ -188,18 +220,20 @@ public static class SceneLoader
 
         if (map.Children.TryGetValue("components", out var comps))
         {
-            if (comps is YamlSequenceNode cs) foreach (var c in cs) pending.Add((o, c, at));
-            else faults.Add($"{at}: components must be a list");
+            if (comps is YamlSequenceNode cs) foreach (var c in cs) r.Components.Add((o, c, where));
+            else faults.Add($"{Reading.At(where, comps, name)}: components must be a list");
         }
         if (map.Children.TryGetValue("children", out var kids))
         {
-            if (kids is YamlSequenceNode ks) foreach (var k in ks) ReadObject(scene, o, k, where, faults, pending);
-            else faults.Add($"{at}: children must be a list");
+            if (kids is YamlSequenceNode ks) foreach (var k in ks) ReadObject(r, o, k, where);
+            else faults.Add($"{Reading.At(where, kids, name)}: children must be a list");
         }
     }
 
-    private static void AttachComponent(Scene scene, SceneObject obj, YamlNode entry, string at, List<string> faults)
+    private static void AttachComponent(Reading r, SceneObject obj, YamlNode entry, string file)
     {
+        var faults = r.Faults;
+        var at = Reading.At(file, entry, obj.Name);
         string? typeName;
         YamlMappingNode? fields = null;
         if (entry is YamlScalarNode s) typeName = s.Value;
@@ -214,20 +248,38 @@ public static class SceneLoader
             {
                 if (k is not YamlScalarNode { Value: { } key }) { faults.Add($"{at}: {typeName} has a field named {Shape(k)}"); continue; }
                 if (key == "type") continue;
+                var fieldAt = Reading.At(file, k, obj.Name);
                 var f = type.GetField(key, BindingFlags.Public | BindingFlags.Instance);
-                if (f == null) { faults.Add($"{at}: {typeName} has no field \"{key}\""); continue; }
-                try { f.SetValue(component, Convert.ChangeType(((YamlScalarNode)v).Value, f.FieldType, CultureInfo.InvariantCulture)); }
-                catch (Exception e) { faults.Add($"{at}: {typeName}.{key}: {e.Message}"); }
+                if (f == null) { faults.Add($"{fieldAt}: {typeName} has no field \"{key}\""); continue; }
+                if (v is not YamlScalarNode { Value: { } text }) { faults.Add($"{fieldAt}: {typeName}.{key} must be a single value, not {Shape(v)}"); continue; }
+                try { f.SetValue(component, Convert.ChangeType(text, f.FieldType, CultureInfo.InvariantCulture)); }
+                catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
+                {
+                    faults.Add($"{fieldAt}: {typeName}.{key}: \"{text}\" is not {Kind(f.FieldType)}");
+                    continue;
+                }
+                if (f.IsDefined(typeof(SoundNameAttribute)) && text.Length > 0 && !r.Scene.Engine.Audio.HasClip(text))
+                    faults.Add($"{fieldAt}: {typeName}.{key}: no sound \"{text}\" in content/sounds");
+                if (f.IsDefined(typeof(ObjectNameAttribute)) && text.Length > 0)
+                    r.NamedObjects.Add((fieldAt, $"{typeName}.{key}", text));
             }
-        scene.AddComponent(obj, component);
+        r.Scene.AddComponent(obj, component);
+        r.DeclaredAt[component] = at;
     }
 
+    private static string Kind(Type t) =>
+        t == typeof(bool) ? "true or false" : t == typeof(int) || t == typeof(long) ? "a whole number" :
+        t == typeof(float) || t == typeof(double) ? "a number" : $"a {t.Name}";
+
     /// <summary>Binds every component's object, toggle and sound fields by name and checks every button.</summary>
-    private static void Bind(Scene scene, List<string> faults)
+    private static void Bind(Reading r)
     {
+        var scene = r.Scene;
+        var faults = r.Faults;
         foreach (var c in scene.AllComponents)
         {
             var type = c.GetType();
+            var at = r.DeclaredAt[c];
             for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
                 foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly))
                 {
@@ -235,18 +287,18 @@ public static class SceneLoader
                     if (f.FieldType == typeof(SceneObject))
                     {
                         var o = scene.Find(f.Name);
-                        if (o == null) faults.Add($"{type.Name}.{f.Name}: no object \"{f.Name}\" in the scene");
+                        if (o == null) faults.Add($"{at}: {type.Name}.{f.Name}: no object \"{f.Name}\" in the scene");
                         else f.SetValue(c, o);
                     }
                     else if (f.FieldType == typeof(Toggle))
                     {
                         var o = scene.Find(f.Name);
-                        if (o?.Toggle == null) faults.Add($"{type.Name}.{f.Name}: no object \"{f.Name}\" with a toggle in the scene");
+                        if (o?.Toggle == null) faults.Add($"{at}: {type.Name}.{f.Name}: no object \"{f.Name}\" with a toggle in the scene");
                         else f.SetValue(c, o.Toggle);
                     }
                     else if (f.FieldType == typeof(AudioClip))
                     {
-                        if (!scene.Engine.Audio.HasClip(f.Name)) faults.Add($"{type.Name}.{f.Name}: no sound \"{f.Name}\" in content/sounds");
+                        if (!scene.Engine.Audio.HasClip(f.Name)) faults.Add($"{at}: {type.Name}.{f.Name}: no sound \"{f.Name}\" in content/sounds");
                         else f.SetValue(c, new AudioClip(f.Name));
                     }
                     else if (f.FieldType == typeof(SceneObject[]) && f.GetCustomAttribute<BindNamesAttribute>() is { } names)
@@ -255,17 +307,20 @@ public static class SceneLoader
                         for (var i = 0; i < arr.Length; i++)
                         {
                             var o = scene.Find(names.Names[i]);
-                            if (o == null) faults.Add($"{type.Name}.{f.Name}[{i}]: no object \"{names.Names[i]}\" in the scene");
+                            if (o == null) faults.Add($"{at}: {type.Name}.{f.Name}[{i}]: no object \"{names.Names[i]}\" in the scene");
                             else arr[i] = o;
                         }
                         f.SetValue(c, arr);
                     }
                 }
         }
-        foreach (var o in scene.AllObjects)
+        foreach (var (at, field, name) in r.NamedObjects)
+            if (scene.Find(name) == null) faults.Add($"{at}: {field}: no object \"{name}\" in the scene");
+        var types = scene.AllComponents.Select(c => c.GetType()).Distinct().ToArray();
+        foreach (var (o, at) in r.Buttons)
             foreach (var op in o.Button)
-                if (!scene.AllComponents.Any(c => Scene.FindOperation(c.GetType(), op) != null))
-                    faults.Add($"{o.Name}: its button names \"{op}\", which no component in the scene offers");
+                if (!types.Any(t => Scene.FindOperation(t, op) != null))
+                    faults.Add($"{at}: no operation \"{op}\" on any component of the scene");
     }
 
     /// <summary>What a YAML value is, for a fault that names it.</summary>

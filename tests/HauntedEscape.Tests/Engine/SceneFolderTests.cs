@@ -43,7 +43,7 @@ public sealed class SceneFolderTests : IDisposable
         Write("faulty", "20-later.yaml", "- name: later\n");
         var e = Assert.Throws<ContentException>(() =>
             new HeadlessHost(contentRoot: content.Root, loadTitle: false).Engine.LoadSceneNow("faulty"));
-        Assert.Contains("10-views/10-wall.yaml: parent \"later\" is not declared in an earlier file", e.Message);
+        Assert.Contains($"{Path.GetFileName(content.Root)}/scenes/faulty/10-views/10-wall.yaml:1: parent \"later\" is not declared in an earlier file", e.Message);
     }
 
     [Theory]
@@ -72,7 +72,7 @@ public sealed class SceneFolderTests : IDisposable
         Assert.Equal(2, SceneLoader.ParseAhead(new ContentLibrary(content.Root)));
         var e = Assert.Throws<ContentException>(() =>
             new HeadlessHost(contentRoot: content.Root, loadTitle: false).Engine.LoadSceneNow("ahead"));
-        Assert.Contains("20-broken.yaml: not valid YAML", e.Message);
+        Assert.Contains("20-broken.yaml:2: not valid YAML: While parsing a flow sequence", e.Message);
 
         // A file changed after it was parsed ahead is parsed again when its scene loads.
         Write("other", "10-ok.yaml", "- name: y\n- name: z\n");

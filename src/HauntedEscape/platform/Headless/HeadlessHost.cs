@@ -12,6 +12,8 @@ public sealed class HeadlessHost : IScriptHost
     public HeadlessHost(string? dataDir = null, string? contentRoot = null, bool loadTitle = true)
     {
         var content = new ContentLibrary(contentRoot ?? ContentLibrary.DefaultRoot);
+        // Nothing is heard here, but a broken recipe is as much a fault as on the desktop.
+        Sound.SoundRecipes.CheckAll(content);
         Audio = new RecordingAudio(name => SoundFiles.Exists(content, name));
         Preferences = new PreferenceStore(dataDir == null ? null : DataFolder.SavePath(dataDir));
         Engine = new Engine(content.Root, Preferences, Audio);

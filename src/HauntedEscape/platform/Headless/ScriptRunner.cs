@@ -7,7 +7,7 @@ namespace HauntedEscape.Platform.Headless;
 /// <summary>
 /// Plays a script of player actions and expectations against a host (headless or the window). Each failed
 /// expectation (or an action that cannot be done) is one line in <see cref="Failures"/>; the run
-/// goes on after it. See docs/scripts.md for every line form.
+/// goes on after it, except after a scene that did not load. See docs/scripts.md for every line form.
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -46,6 +46,11 @@ public sealed class ScriptRunner
         return e;
     }
 
+    /// <summary>
+    /// Plays the lines in order. A scene that does not load stops the run at that line: every
+    /// later line would only fail against the scene before it. The failure is recorded and
+    /// printed, then <see cref="ScriptStoppedException"/> carries the summary out.
+    /// </summary>
     public void Run(IEnumerable<string> lines, string source = "script")
     {
         var n = 0;
@@ -55,16 +60,20 @@ public sealed class ScriptRunner
             var hash = raw.IndexOf('#');
             var line = (hash >= 0 ? raw[..hash] : raw).Trim();
             if (line.Length == 0) continue;
-            try { Execute(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)); }
-            catch (Exception e) when (e is ScriptException or ContentException)
-            {
-                Fail($"{source}:{n}: {line}: {e.Message}");
-                continue;
-            }
+            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var sceneBefore = host.Engine.Scene;
+            try { Execute(words); }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 var inner = Unwrap(e);
-                Fail($"{source}:{n}: {line}: {inner.GetType().Name}: {inner.Message}");
+                Fail($"{source}:{n}: {line}: {(inner is ScriptException or ContentException ? inner.Message : $"{inner.GetType().Name}: {inner.Message}")}");
+                // A load line that got as far as loading failed in the scene, whatever was thrown;
+                // a content fault raised while a new scene came in (a component refusing its
+                // fields as it loads) leaves a scene half made, which nothing can play on either.
+                if (inner is ContentException { SceneNotLoaded: not null }
+                    || words[0] == "load" && inner is not ScriptException
+                    || inner is ContentException && host.Engine.Scene != sceneBefore)
+                    throw new ScriptStoppedException($"{Summary} (stopped at {source}:{n})");
                 continue;
             }
             if (pendingFailure != null) { Fail($"{source}:{n}: {line}: {pendingFailure}"); pendingFailure = null; }
@@ -314,6 +323,12 @@ public sealed class ScriptRunner
         return JsonSerializer.Serialize(new { scene = scene.Name, frame = host.Engine.Frame, objects, fields },
             new JsonSerializerOptions { WriteIndented = true });
     }
+}
+
+/// <summary>A script cut short by a scene that did not load; the message is the run's summary.</summary>
+public sealed class ScriptStoppedException : Exception
+{
+    public ScriptStoppedException(string summary) : base(summary) { }
 }
 
 /// <summary>A mistake in a script line, told to its writer in one sentence.</summary>

@@ -92,7 +92,11 @@ public static class RecipeReader
         }
         catch (YamlException e)
         {
-            throw new ContentException($"{label}: not valid YAML at line {e.Start.Line}: {e.Message}");
+            throw new ContentException($"{label}:{e.Start.Line}: not valid YAML: {WithoutMarks(e.Message)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"{label}: cannot be read: {e.Message}");
         }
         if (yaml.Documents.Count == 0) throw new ContentException($"{label}: the recipe is empty");
         try
@@ -101,13 +105,28 @@ public static class RecipeReader
         }
         catch (FaultException e)
         {
-            throw new ContentException($"{label}: {e.Message}");
+            throw new ContentException($"{label}:{e.Line}: {e.Message}");
         }
     }
 
-    private sealed class FaultException(string message) : Exception(message);
+    // YamlDotNet opens its message with the marks, which the fault already gives as its line.
+    private static string WithoutMarks(string message) =>
+        System.Text.RegularExpressions.Regex.Replace(message, @"^\(Line: \d+, Col: \d+, Idx: \d+\) - \(Line: \d+, Col: \d+, Idx: \d+\): ", "");
 
-    private static Exception Fault(string where, string what) => new FaultException(where.Length == 0 ? what : $"{where}: {what}");
+    private sealed class FaultException(string message, int line) : Exception(message)
+    {
+        public int Line { get; } = line;
+    }
+
+    /// <summary>A fault at a place in the recipe (<c>layer 2.env.attack</c>), on the line of the node that holds it.</summary>
+    private static Exception Fault(string where, string what, YamlNode at) =>
+        new FaultException(where.Length == 0 ? what : $"{where}: {what}", (int)at.Start.Line);
+
+    /// <summary>A recipe's mapping, with its own node for the faults about what it lacks.</summary>
+    private sealed class Fields(YamlNode node) : Dictionary<string, YamlNode>
+    {
+        public YamlNode Node { get; } = node;
+    }
 
     private static Recipe Parse(YamlNode root)
     {
@@ -129,9 +148,9 @@ public static class RecipeReader
                 OptRange(e, "mix", "echo", 0, 1) ?? 0.3);
         }
         if (r.Loop && r.Length == null && (r.Bars == null || r.Tempo == null))
-            throw Fault("loop", "a loop needs a length, or bars and a tempo");
+            throw Fault("loop", "a loop needs a length, or bars and a tempo", top["loop"]);
         if (!top.TryGetValue("layers", out var layers) || layers is not YamlSequenceNode seq || seq.Children.Count == 0)
-            throw Fault("layers", "a recipe needs a list of layers");
+            throw Fault("layers", "a recipe needs a list of layers", layers ?? top.Node);
         for (int i = 0; i < seq.Children.Count; i++)
             r.Layers.Add(ParseLayer(seq.Children[i], $"layer {i + 1}", r));
         return r;
@@ -141,11 +160,11 @@ public static class RecipeReader
     {
         var m = Map(node, where, LayerKeys);
         var l = new Layer();
-        if (!m.TryGetValue("wave", out var wave)) throw Fault(where, "needs a wave (sine, square, saw, triangle or noise)");
+        if (!m.TryGetValue("wave", out var wave)) throw Fault(where, "needs a wave (sine, square, saw, triangle or noise)", m.Node);
         l.Wave = Scalar(wave, where + ".wave") switch
         {
             "sine" => Wave.Sine, "square" => Wave.Square, "saw" => Wave.Saw, "triangle" => Wave.Triangle, "noise" => Wave.Noise,
-            var w => throw Fault(where + ".wave", $"unknown wave \"{w}\""),
+            var w => throw Fault(where + ".wave", $"unknown wave \"{w}\"", wave),
         };
         l.Start = OptRange(m, "start", where, 0, 600) ?? 0;
         l.Length = OptPositive(m, "length", where);
@@ -176,24 +195,24 @@ public static class RecipeReader
         {
             var w = where + ".repeat";
             var e = Map(rep, w, new[] { "count", "every", "fade", "vary" });
-            if (!e.TryGetValue("count", out var count)) throw Fault(w, "needs a count");
+            if (!e.TryGetValue("count", out var count)) throw Fault(w, "needs a count", e.Node);
             l.Repeat = new Repeat(Int(count, w + ".count", 1, 200), Need(e, "every", w, 0.001, 60),
                 OptRange(e, "fade", w, 0, 2) ?? 1, OptRange(e, "vary", w, 0, 12) ?? 0);
             if (l.Wave == Wave.Noise && l.Repeat.Vary > 0 && !m.ContainsKey("filter"))
-                throw Fault(w + ".vary", "noise is retuned through its filter, and this layer has none");
+                throw Fault(w + ".vary", "noise is retuned through its filter, and this layer has none", e["vary"]);
         }
         if (m.TryGetValue("notes", out var notes))
         {
-            if (recipe.Tempo == null) throw Fault(where + ".notes", "a note line needs the recipe's tempo");
+            if (recipe.Tempo == null) throw Fault(where + ".notes", "a note line needs the recipe's tempo", notes);
             if (l.Freq != null || l.To != null || l.Length != null)
-                throw Fault(where, "a note line takes its pitches and lengths from its notes, not from freq, to or length");
+                throw Fault(where, "a note line takes its pitches and lengths from its notes, not from freq, to or length", m.Node);
             l.Notes = ParseNotes(notes, where + ".notes");
         }
         else
         {
-            if (l.Length == null) throw Fault(where, "needs a length (seconds) or a note line");
-            if (l.Wave != Wave.Noise && l.Freq == null) throw Fault(where, "a tone needs a freq");
-            if (l.To != null && l.Freq == null) throw Fault(where, "a glide needs a freq to start from");
+            if (l.Length == null) throw Fault(where, "needs a length (seconds) or a note line", m.Node);
+            if (l.Wave != Wave.Noise && l.Freq == null) throw Fault(where, "a tone needs a freq", m.Node);
+            if (l.To != null && l.Freq == null) throw Fault(where, "a glide needs a freq to start from", m.Node);
         }
         return l;
     }
@@ -201,14 +220,14 @@ public static class RecipeReader
     private static FilterSpec ParseFilter(YamlNode node, string where)
     {
         var m = Map(node, where, new[] { "type", "freq", "to", "time", "q", "lfo" });
-        if (!m.TryGetValue("type", out var type)) throw Fault(where, "needs a type");
+        if (!m.TryGetValue("type", out var type)) throw Fault(where, "needs a type", m.Node);
         var kind = Scalar(type, where + ".type") switch
         {
             "lowpass" => FilterKind.LowPass, "highpass" => FilterKind.HighPass, "bandpass" => FilterKind.BandPass,
             "lowpass1" => FilterKind.LowPass1, "highpass1" => FilterKind.HighPass1,
-            var t => throw Fault(where + ".type", $"unknown filter \"{t}\" (lowpass, highpass, bandpass, lowpass1, highpass1)"),
+            var t => throw Fault(where + ".type", $"unknown filter \"{t}\" (lowpass, highpass, bandpass, lowpass1, highpass1)", type),
         };
-        if (!m.TryGetValue("freq", out var freq)) throw Fault(where, "needs a freq");
+        if (!m.TryGetValue("freq", out var freq)) throw Fault(where, "needs a freq", m.Node);
         double? to = m.TryGetValue("to", out var t2) ? Pitch(t2, where + ".to") : null;
         double rate = 0, depth = 0;
         if (m.TryGetValue("lfo", out var lfo))
@@ -237,7 +256,7 @@ public static class RecipeReader
         {
             YamlScalarNode s => s.Value ?? "",
             YamlSequenceNode q => string.Join(" ", q.Children.Select((c, i) => Scalar(c, $"{where}[{i + 1}]"))),
-            _ => throw Fault(where, "must be a string of notes or a list of them"),
+            _ => throw Fault(where, "must be a string of notes or a list of them", node),
         };
         var events = new List<NoteEvent>();
         double beat = 0;
@@ -245,43 +264,43 @@ public static class RecipeReader
         {
             if (token == "|") continue;
             var parts = token.Split(':');
-            if (parts.Length > 2) throw Fault(where, $"\"{token}\" has more than one ':'");
+            if (parts.Length > 2) throw Fault(where, $"\"{token}\" has more than one ':'", node);
             double beats = 1;
             if (parts.Length == 2 && (!double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out beats) || beats <= 0))
-                throw Fault(where, $"\"{token}\": the length after ':' must be a positive number of beats");
+                throw Fault(where, $"\"{token}\": the length after ':' must be a positive number of beats", node);
             double[] freqs;
             if (parts[0] is "r" or "-") freqs = Array.Empty<double>();
             else
-                freqs = parts[0].Split('+').Select(n => NoteName.Frequency(n) ?? throw Fault(where, $"\"{n}\" is not a note name (like C4, Eb5, F#3)")).ToArray();
+                freqs = parts[0].Split('+').Select(n => NoteName.Frequency(n) ?? throw Fault(where, $"\"{n}\" is not a note name (like C4, Eb5, F#3)", node)).ToArray();
             events.Add(new NoteEvent(beat, beats, freqs));
             beat += beats;
         }
-        if (events.Count == 0) throw Fault(where, "has no notes");
+        if (events.Count == 0) throw Fault(where, "has no notes", node);
         return events;
     }
 
-    private static Dictionary<string, YamlNode> Map(YamlNode node, string where, string[] allowed)
+    private static Fields Map(YamlNode node, string where, string[] allowed)
     {
-        if (node is not YamlMappingNode map) throw Fault(where, "must be a mapping of keys");
-        var d = new Dictionary<string, YamlNode>();
+        if (node is not YamlMappingNode map) throw Fault(where, "must be a mapping of keys", node);
+        var d = new Fields(node);
         foreach (var (k, v) in map.Children)
         {
             var key = (k as YamlScalarNode)?.Value ?? "";
             if (!allowed.Contains(key))
-                throw Fault(where, $"unknown key \"{key}\" (known: {string.Join(", ", allowed)})");
+                throw Fault(where, $"unknown key \"{key}\" (known: {string.Join(", ", allowed)})", k);
             d[key] = v;
         }
         return d;
     }
 
     private static string Scalar(YamlNode node, string where) =>
-        node is YamlScalarNode s && s.Value is { } v ? v : throw Fault(where, "must be a single value");
+        node is YamlScalarNode s && s.Value is { } v ? v : throw Fault(where, "must be a single value", node);
 
     private static double Number(YamlNode node, string where)
     {
         var s = Scalar(node, where);
         if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !double.IsFinite(v))
-            throw Fault(where, $"\"{s}\" is not a number");
+            throw Fault(where, $"\"{s}\" is not a number", node);
         return v;
     }
 
@@ -289,13 +308,13 @@ public static class RecipeReader
     {
         var s = Scalar(node, where);
         if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < lo || v > hi)
-            throw Fault(where, $"\"{s}\" must be a whole number from {lo} to {hi}");
+            throw Fault(where, $"\"{s}\" must be a whole number from {lo} to {hi}", node);
         return v;
     }
 
     private static bool Bool(YamlNode node, string where) => Scalar(node, where) switch
     {
-        "true" => true, "false" => false, var s => throw Fault(where, $"\"{s}\" must be true or false"),
+        "true" => true, "false" => false, var s => throw Fault(where, $"\"{s}\" must be true or false", node),
     };
 
     /// <summary>A frequency in Hz, or a note name.</summary>
@@ -304,29 +323,29 @@ public static class RecipeReader
         var s = Scalar(node, where);
         if (NoteName.Frequency(s) is { } f) return f;
         var v = Number(node, where);
-        if (v < 1 || v > 22000) throw Fault(where, $"{s} Hz is outside 1..22000");
+        if (v < 1 || v > 22000) throw Fault(where, $"{s} Hz is outside 1..22000", node);
         return v;
     }
 
-    private static double? OptNumber(Dictionary<string, YamlNode> m, string key, string where) =>
+    private static double? OptNumber(Fields m, string key, string where) =>
         m.TryGetValue(key, out var n) ? Number(n, Join(where, key)) : null;
 
-    private static double? OptRange(Dictionary<string, YamlNode> m, string key, string where, double lo, double hi)
+    private static double? OptRange(Fields m, string key, string where, double lo, double hi)
     {
         var v = OptNumber(m, key, where);
-        if (v is { } x && (x < lo || x > hi)) throw Fault(Join(where, key), $"{x.ToString(CultureInfo.InvariantCulture)} is outside {lo.ToString(CultureInfo.InvariantCulture)}..{hi.ToString(CultureInfo.InvariantCulture)}");
+        if (v is { } x && (x < lo || x > hi)) throw Fault(Join(where, key), $"{x.ToString(CultureInfo.InvariantCulture)} is outside {lo.ToString(CultureInfo.InvariantCulture)}..{hi.ToString(CultureInfo.InvariantCulture)}", m[key]);
         return v;
     }
 
-    private static double? OptPositive(Dictionary<string, YamlNode> m, string key, string where)
+    private static double? OptPositive(Fields m, string key, string where)
     {
         var v = OptNumber(m, key, where);
-        if (v is { } x && (x <= 0 || x > 600)) throw Fault(Join(where, key), "must be above 0 (and at most 600)");
+        if (v is { } x && (x <= 0 || x > 600)) throw Fault(Join(where, key), "must be above 0 (and at most 600)", m[key]);
         return v;
     }
 
-    private static double Need(Dictionary<string, YamlNode> m, string key, string where, double lo, double hi) =>
-        OptRange(m, key, where, lo, hi) ?? throw Fault(where, $"needs {key}");
+    private static double Need(Fields m, string key, string where, double lo, double hi) =>
+        OptRange(m, key, where, lo, hi) ?? throw Fault(where, $"needs {key}", m.Node);
 
     private static string Join(string where, string key) => where.Length == 0 ? key : $"{where}.{key}";
 }

@@ -25,14 +25,25 @@ public static class SoundSynth
     /// <summary>Renders the named sound (a cue or a music loop).</summary>
     public static Pcm Render(ContentLibrary content, string name)
     {
-        var label = $"sounds/{name}.yaml";
-        var recipe = RecipeReader.Read(SoundFiles.PathOf(content, name), label);
+        var path = SoundFiles.PathOf(content, name);
+        var label = content.NameOf(path);
+        var recipe = RecipeReader.Read(path, label);
         return Render(recipe, label);
     }
 
-    public static Pcm Render(Recipe recipe, string label)
+    /// <summary>
+    /// What rendering would refuse, found without rendering: a sound too short to hear, or one
+    /// with nothing sounding in it. Cheap enough for every recipe at every start, sound on or off.
+    /// </summary>
+    public static void Check(Recipe recipe, string label)
     {
         var voices = Voices(recipe);
+        LengthOf(recipe, voices, label);
+        if (!voices.Any(v => v.Level > 0)) throw new ContentException($"{label}: the recipe renders silence (every layer's level is 0)");
+    }
+
+    private static int LengthOf(Recipe recipe, List<Voice> voices, string label)
+    {
         int length;
         if (recipe.Loop)
             length = Samples(recipe.Length ?? recipe.Bars!.Value * recipe.BeatsPerBar * recipe.SecondsPerBeat);
@@ -46,6 +57,13 @@ public static class SoundSynth
             length = Samples(end);
         }
         if (length < 16) throw new ContentException($"{label}: the sound is too short to hear");
+        return length;
+    }
+
+    public static Pcm Render(Recipe recipe, string label)
+    {
+        var voices = Voices(recipe);
+        var length = LengthOf(recipe, voices, label);
 
         var buffer = MixVoices(voices, length, recipe.Loop);
         if (recipe.Echo is { } echo && echo.Mix > 0) ApplyEcho(buffer, echo, recipe.Loop);
@@ -227,6 +245,7 @@ public static class SoundSynth
     {
         public double Start => start;
         public double Gate => gate;
+        public double Level => level;
         public double Release => Math.Max(layer.Env.Release, 0.002);
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
