@@ -225,8 +225,8 @@ public sealed class PreferenceStore
             return;
         }
         var parsed = new Dictionary<string, int>(StringComparer.Ordinal);
-        // What editors do to a file is fine: a byte-order mark (even twice), CRLF line ends, spaces around anything.
-        foreach (var raw in text.TrimStart('\uFEFF').Split('\n'))
+        // What editors do to a file is fine: a byte-order mark (even twice), CRLF or CR line ends, spaces around anything.
+        foreach (var raw in text.TrimStart('\uFEFF').Split('\n', '\r'))
         {
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
