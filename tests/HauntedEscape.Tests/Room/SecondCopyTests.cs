@@ -175,8 +175,8 @@ public sealed class SecondCopyTests : IDisposable
 
         Assert.False(game["saveendtext"].IsVisible, "the saved message showed for progress that went beside the save");
         var notice = Assert.NotNull(game.Engine.Notice);
-        Assert.Matches(@"^Progress not saved over the save file: another program changed it after this game read it\. That file is kept; this game's progress is saved as progress\.txt\.this-copy-\d{8}-\d{6}\.$", notice.Text);
-        Assert.StartsWith("保存ファイルに上書きしませんでした", notice.Japanese);
+        Assert.Matches(@"^Not saved over: another program changed the save\. Progress is in progress\.txt\.this-copy-\d{8}-\d{6}\.$", notice.Text);
+        Assert.Matches(@"^ほかのプログラムが保存を書きかえました。上書きせず、進みぐあいはprogress\.txt\.this-copy-\d{8}-\d{6}にあります$", notice.Japanese);
         Assert.Equal("saved0=2\nsaved7=1\n", File.ReadAllText(SavePath));
     }
 
