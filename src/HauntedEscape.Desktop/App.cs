@@ -82,6 +82,7 @@ public static class App
     private static int RunScript(Options o, TextWriter stdout, TextWriter stderr)
     {
         // Without --data-dir a scripted run keeps its saves in memory, so it never touches the player's.
+        if (o.DataDir != null) SaveFolderLock.Claim(o.DataDir);
         var host = new HeadlessHost(o.DataDir, o.Content);
         // Save troubles are told here as the window tells them: once each, in plain words.
         if (host.Engine.Notice is { } posted) stderr.WriteLine(posted.Text);

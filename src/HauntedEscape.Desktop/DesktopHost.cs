@@ -122,6 +122,8 @@ public sealed class DesktopHost : IDisposable, IScriptHost
                 if (o.Script != null) audio = new RecordingHostAudio(audio);
                 // Without --data-dir a scripted run keeps its saves in memory, so it never touches the player's.
                 var savePath = o.Script != null && o.DataDir == null ? null : DataFolder.SavePath(dataDir);
+                // One copy saves per folder: a second plays on without saving, and is told so.
+                if (savePath != null) SaveFolderLock.Claim(dataDir);
                 var engine = new Engine(content.Root, new PreferenceStore(savePath), audio);
                 // Save troubles reach the terminal as well as the window.
                 if (engine.Notice is { } posted) Report(posted.Text);

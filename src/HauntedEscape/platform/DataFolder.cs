@@ -5,6 +5,8 @@ public static class DataFolder
 {
     public const string SaveFile = "progress.txt";
     public const string SettingsFile = "settings.txt";
+    /// <summary>Held locked by the copy of the game that saves into the folder (see <see cref="SaveFolderLock"/>).</summary>
+    public const string LockFile = "in-use.lock";
 
     public static string SavePath(string dataDir) => Path.Combine(dataDir, SaveFile);
 

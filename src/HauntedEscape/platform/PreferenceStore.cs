@@ -10,6 +10,10 @@ namespace HauntedEscape.Platform;
 /// as one such replacement at its end, so a save cut short leaves the whole old save or the whole
 /// new one. A file that is damaged, cannot be read, is no ordinary file or is far too large is
 /// set aside (renamed, never deleted, never written over), reported once, and read as empty.
+/// The store never writes over what someone else put there: a copy of the game started while
+/// another holds the folder (<see cref="SaveFolderLock"/>) plays without saving, and a save file
+/// changed by another program since this store read or wrote it is left alone, this store's
+/// progress going into a file of its own beside it.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -22,12 +26,25 @@ public sealed class PreferenceStore
     private bool flushOwed, dirty, writeFailed;
     /// <summary>Set when an unreadable file could not be set aside: it is kept, so nothing is written over it.</summary>
     private string? keepOff;
+    /// <summary>Another copy of the game holds the folder: its saves are the ones kept there.</summary>
+    private readonly bool otherCopy;
+    /// <summary>The file's text as this store last read or wrote it; null when there was none.</summary>
+    private string? onDisk;
+    /// <summary>Where this store's progress goes once someone else has saved in its place.</summary>
+    private string? keptAs;
 
     public PreferenceStore(string? path, Action<StoreProblem>? report = null)
     {
         FilePath = path;
         log = report;
-        if (path != null && (File.Exists(path) || Directory.Exists(path))) Read(path);
+        if (path == null) return;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        otherCopy = SaveFolderLock.ClaimOn(folder)?.State == SaveFolderLock.Outcome.OtherCopy;
+        if (File.Exists(path) || Directory.Exists(path)) Read(path);
+        // Told last, so it is the notice the game opens with.
+        if (otherCopy)
+            Report(new StoreProblem(HostTexts.SaveInUse, HostTexts.ReasonOtherCopy, Array.Empty<(string, string)>(),
+                $"Another copy of the game is using {folder}: this one plays without saving to {path}"));
     }
 
     /// <summary>The last thing that went wrong with the file (a damaged save, a failed write), for the player to be told.</summary>
@@ -99,6 +116,13 @@ public sealed class PreferenceStore
         // Nothing new to keep: the file on disk (or the one kept aside) is left exactly as it is.
         if (FilePath == null || !dirty) return;
         writeFailed = true;
+        if (otherCopy)
+        {
+            FailedWrites++;
+            Report(new StoreProblem(HostTexts.SaveFailed, HostTexts.ReasonOtherCopy, Array.Empty<(string, string)>(),
+                $"Progress not saved to {FilePath}: another copy of the game is using that folder"));
+            return;
+        }
         if (keepOff != null)
         {
             FailedWrites++;
@@ -106,13 +130,26 @@ public sealed class PreferenceStore
                 $"Progress not saved to {FilePath}: the file there could not be read or set aside ({keepOff}), so it is kept"));
             return;
         }
+        var text = string.Concat(values.OrderBy(p => p.Key, StringComparer.Ordinal)
+            .Select(p => $"{p.Key}={p.Value.ToString(CultureInfo.InvariantCulture)}")
+            .Prepend("# Haunted House Escape saved progress: key=value, one per line")
+            .Select(line => line + Environment.NewLine));
         try
         {
-            SafeFile.WriteLines(FilePath,
-                values.OrderBy(p => p.Key, StringComparer.Ordinal)
-                    .Select(p => $"{p.Key}={p.Value.ToString(CultureInfo.InvariantCulture)}")
-                    .Prepend("# Haunted House Escape saved progress: key=value, one per line"));
+            if (SafeFile.WriteText(FilePath, text, () => StillAsLeft(FilePath)))
+            {
+                onDisk = text;
+                dirty = writeFailed = false;
+                return;
+            }
+            // Someone else saved here since: theirs stays where the game reads it, ours beside it.
+            keptAs ??= FreshName(FilePath, "this-copy");
+            SafeFile.WriteText(keptAs, text);
             dirty = writeFailed = false;
+            // Not where the next start reads it, so not a save the room may call done.
+            FailedWrites++;
+            Report(new StoreProblem(HostTexts.SaveKeptBoth, HostTexts.ReasonChangedElsewhere, new[] { ("aside", Path.GetFileName(keptAs)) },
+                $"Progress not saved over {FilePath}: it was changed by another program since this copy read it; this copy's progress is in {keptAs}"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -120,6 +157,41 @@ public sealed class PreferenceStore
             FailedWrites++;
             Report(new StoreProblem(HostTexts.SaveFailed, WhyNotWritten(e), Array.Empty<(string, string)>(),
                 $"Progress not saved to {FilePath}: {e.Message}"));
+        }
+    }
+
+    /// <summary>
+    /// The file is still what this store read or wrote last, or gone (nothing there to lose).
+    /// Anything else (another copy's save, an editor's change, something unreadable) is not ours to replace.
+    /// </summary>
+    private bool StillAsLeft(string path)
+    {
+        try
+        {
+            return SafeFile.ReadText(path, MaxBytes, out var now) switch
+            {
+                SafeFile.ReadResult.Missing => true,
+                SafeFile.ReadResult.Read => now == onDisk,
+                _ => false,
+            };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>A name beside the file that nothing has yet, made (empty) so no other writer takes it too.</summary>
+    private static string FreshName(string path, string what)
+    {
+        var stem = $"{path}.{what}-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        for (var n = 1; ; n++)
+        {
+            var name = n == 1 ? stem : $"{stem}-{n}";
+            if (Directory.Exists(name)) continue;
+            try
+            {
+                using (new FileStream(name, FileMode.CreateNew, FileAccess.Write)) { }
+                return name;
+            }
+            catch (IOException) when (n < 1000 && (File.Exists(name) || Directory.Exists(name))) { }
         }
     }
 
@@ -141,25 +213,27 @@ public sealed class PreferenceStore
             if (Directory.Exists(path)) { Refuse(path, HostTexts.ReasonNotAFile, "it is a folder"); return; }
             switch (SafeFile.ReadText(path, MaxBytes, out text))
             {
-                case SafeFile.ReadResult.Missing: return;
+                case SafeFile.ReadResult.Missing: onDisk = null; return;
                 case SafeFile.ReadResult.NotAFile: Refuse(path, HostTexts.ReasonNotAFile, "it is not an ordinary file (a pipe or a device)"); return;
                 case SafeFile.ReadResult.TooLarge: Refuse(path, HostTexts.ReasonTooLarge, $"it is larger than {MaxBytes} bytes"); return;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Refuse(path, e is UnauthorizedAccessException ? HostTexts.ReasonNoPermission : HostTexts.ReasonNotRead, e.Message);
+            // Permission to read is what is missing here; whether the folder takes writes is another matter.
+            Refuse(path, e is UnauthorizedAccessException ? HostTexts.ReasonCannotRead : HostTexts.ReasonNotRead, e.Message);
             return;
         }
         var parsed = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var raw in text.Split('\n'))
+        // What editors do to a file is fine: a byte-order mark (even twice), CRLF or CR line ends, spaces around anything.
+        foreach (var raw in text.TrimStart('\uFEFF').Split('\n', '\r'))
         {
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             // "key=value", spaces around either side allowed; anything else is a damaged file.
             var eq = line.IndexOf('=');
             var key = eq > 0 ? line[..eq].Trim() : "";
-            if (key.Length == 0 || key.Any(char.IsWhiteSpace)
+            if (key.Length == 0 || !key.All(IsKeyChar)
                 || !int.TryParse(line[(eq + 1)..].Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
             {
                 SetAside(path, $"line \"{(line.Length > 60 ? line[..60] + "…" : line)}\" is not key=value");
@@ -168,12 +242,20 @@ public sealed class PreferenceStore
             parsed[key] = v;
         }
         foreach (var (k, v) in parsed) values[k] = v;
+        onDisk = text;
     }
+
+    /// <summary>A key is a word: no spaces, no control or invisible characters, nothing that was not valid UTF-8.</summary>
+    private static bool IsKeyChar(char c) =>
+        !char.IsWhiteSpace(c) && !char.IsControl(c) && c != '\uFFFD'
+        && CharUnicodeInfo.GetUnicodeCategory(c) is not (UnicodeCategory.Format or UnicodeCategory.Surrogate or UnicodeCategory.OtherNotAssigned);
 
     /// <summary>A file that cannot be taken as a save: set aside if it can be, else kept and never written over.</summary>
     private void Refuse(string path, string reason, string detail)
     {
-        var aside = MoveAside(path, "unreadable", out var moveFault);
+        // In another copy's folder the file is that copy's to set aside, not this one's.
+        string? moveFault = "another copy of the game is using the folder";
+        var aside = otherCopy ? null : MoveAside(path, "unreadable", out moveFault);
         if (aside == null) keepOff = moveFault;
         Report(new StoreProblem(HostTexts.SaveUnreadable, reason, new[] { ("aside", aside != null ? Path.GetFileName(aside) : Path.GetFileName(path)) },
             $"Saved progress {path} not read: {detail}; " + (aside != null ? $"kept as {aside}" : $"left where it is ({moveFault}) and not written over")));
@@ -181,7 +263,9 @@ public sealed class PreferenceStore
 
     private void SetAside(string path, string detail)
     {
-        var aside = MoveAside(path, "damaged", out var moveFault);
+        // In another copy's folder the file is that copy's to set aside, not this one's.
+        string? moveFault = "another copy of the game is using the folder";
+        var aside = otherCopy ? null : MoveAside(path, "damaged", out moveFault);
         if (aside == null) keepOff = moveFault;
         Report(new StoreProblem(HostTexts.SaveDamaged, HostTexts.ReasonDamaged, new[] { ("aside", aside != null ? Path.GetFileName(aside) : Path.GetFileName(path)) },
             $"Saved progress {path} was damaged ({detail}); " + (aside != null ? $"kept as {aside}" : $"left where it is ({moveFault}) and not written over")));

@@ -55,16 +55,24 @@ public static class SafeFile
     }
 
     /// <summary>
-    /// <see cref="ReadBytes"/> as UTF-8 text, with a byte-order mark (which editors on Windows
-    /// put first) left out.
+    /// <see cref="ReadBytes"/> as text: UTF-8, with a byte-order mark (which editors on Windows
+    /// put first) left out; a file that starts with a UTF-16 byte-order mark (Notepad's "Unicode")
+    /// is read as UTF-16.
     /// </summary>
     public static ReadResult ReadText(string path, long maxBytes, out string text)
     {
         var result = ReadBytes(path, maxBytes, out var bytes);
-        var skip = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
-        text = result == ReadResult.Read ? System.Text.Encoding.UTF8.GetString(bytes, skip, bytes.Length - skip) : "";
+        text = result == ReadResult.Read ? Decode(bytes) : "";
         return result;
     }
+
+    private static string Decode(byte[] bytes) => bytes switch
+    {
+        [0xEF, 0xBB, 0xBF, ..] => System.Text.Encoding.UTF8.GetString(bytes, 3, bytes.Length - 3),
+        [0xFF, 0xFE, ..] => System.Text.Encoding.Unicode.GetString(bytes, 2, bytes.Length - 2),
+        [0xFE, 0xFF, ..] => System.Text.Encoding.BigEndianUnicode.GetString(bytes, 2, bytes.Length - 2),
+        _ => System.Text.Encoding.UTF8.GetString(bytes),
+    };
 
     /// <summary>The text of a small file, or null when it is missing, no ordinary file, too large or unreadable.</summary>
     public static string? TryReadText(string path, long maxBytes)
@@ -81,25 +89,36 @@ public static class SafeFile
     public static string TempBeside(string path) => $"{path}.{Environment.ProcessId}.tmp";
 
     /// <summary>Replaces <paramref name="path"/> with <paramref name="lines"/>; I/O faults reach the caller.</summary>
-    public static void WriteLines(string path, IEnumerable<string> lines)
+    public static void WriteLines(string path, IEnumerable<string> lines) =>
+        WriteText(path, string.Concat(lines.Select(line => line + Environment.NewLine)));
+
+    /// <summary>
+    /// Replaces <paramref name="path"/> with <paramref name="text"/> (UTF-8, no byte-order mark).
+    /// <paramref name="mayReplace"/>, when given, is asked once the new file is safely on disk and
+    /// just before it takes the old one's place; when it says no, nothing is replaced and the
+    /// result is false. I/O faults reach the caller.
+    /// </summary>
+    public static bool WriteText(string path, string text, Func<bool>? mayReplace = null)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var temp = TempBeside(path);
+        var moved = false;
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream))
             {
-                foreach (var line in lines) writer.WriteLine(line);
-                writer.Flush();
+                stream.Write(System.Text.Encoding.UTF8.GetBytes(text));
                 stream.Flush(flushToDisk: true);
             }
+            if (mayReplace != null && !mayReplace()) return false;
             File.Move(temp, path, overwrite: true);
+            moved = true;
+            return true;
         }
-        catch
+        finally
         {
-            try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            throw;
+            if (!moved)
+                try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 

@@ -100,6 +100,8 @@ public static class HostTexts
     public const string SaveFailed = "notice_save_failed";
     public const string SaveUnreadable = "notice_save_unreadable";
     public const string SaveDamaged = "notice_save_damaged";
+    public const string SaveInUse = "notice_save_in_use";
+    public const string SaveKeptBoth = "notice_save_kept_both";
     // Why, in a few plain words (the {reason} of the notices).
     public const string ReasonNoPermission = "reason_no_permission";
     public const string ReasonDiskFull = "reason_disk_full";
@@ -109,6 +111,9 @@ public static class HostTexts
     public const string ReasonTooLarge = "reason_too_large";
     public const string ReasonNotRead = "reason_not_read";
     public const string ReasonDamaged = "reason_damaged";
+    public const string ReasonCannotRead = "reason_cannot_read";
+    public const string ReasonOtherCopy = "reason_other_copy";
+    public const string ReasonChangedElsewhere = "reason_changed_elsewhere";
 
     public static readonly string[] All =
     {
@@ -116,5 +121,6 @@ public static class HostTexts
         AdvertCardClose, AdvertRewardIn, AdvertRewardEarned, SaveFailed, SaveUnreadable, SaveDamaged,
         ReasonNoPermission, ReasonDiskFull, ReasonNotWritten, ReasonOldKept, ReasonNotAFile, ReasonTooLarge,
         ReasonNotRead, ReasonDamaged,
+        SaveInUse, SaveKeptBoth, ReasonCannotRead, ReasonOtherCopy, ReasonChangedElsewhere,
     };
 }

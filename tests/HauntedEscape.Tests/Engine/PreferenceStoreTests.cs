@@ -95,6 +95,54 @@ public sealed class PreferenceStoreOddFileTests : IDisposable
         Assert.Equal((saved0, saved7), (store.GetInt("saved0"), store.GetInt("saved7")));
     }
 
+    static readonly byte[] Bom = { 0xEF, 0xBB, 0xBF };
+
+    /// <summary>What editors do to a file when a player opens the save and keeps it again.</summary>
+    public static TheoryData<string, byte[]> EditedSaves => new()
+    {
+        { "a UTF-8 byte-order mark before the first key", Bom.Concat(Utf8("saved0=2\nsaved7=-3\n")).ToArray() },
+        { "a byte-order mark before the header comment", Bom.Concat(Utf8("# Haunted House Escape saved progress\nsaved0=2\nsaved7=-3\n")).ToArray() },
+        { "a byte-order mark twice", Bom.Concat(Bom).Concat(Utf8("saved0=2\nsaved7=-3\n")).ToArray() },
+        { "CRLF line ends", Utf8("# header\r\nsaved0=2\r\nsaved7=-3\r\n") },
+        { "a BOM and CRLF, no newline at the end", Bom.Concat(Utf8("saved0=2\r\nsaved7=-3")).ToArray() },
+        { "trailing spaces and tabs", Utf8("saved0=2   \nsaved7=-3\t \r\n   \n") },
+        { "UTF-16 with its byte-order mark (Notepad's Unicode)", new byte[] { 0xFF, 0xFE }.Concat(System.Text.Encoding.Unicode.GetBytes("saved0=2\r\nsaved7=-3\r\n")).ToArray() },
+        { "old Mac line ends", Utf8("saved0=2\rsaved7=-3\r") },
+    };
+
+    static byte[] Utf8(string s) => System.Text.Encoding.UTF8.GetBytes(s);
+
+    [Theory]
+    [MemberData(nameof(EditedSaves))]
+    public void A_save_kept_again_by_an_editor_is_read_whole(string edit, byte[] bytes)
+    {
+        File.WriteAllBytes(FilePath, bytes);
+        var problems = new List<StoreProblem>();
+        var store = new PreferenceStore(FilePath, problems.Add);
+        Assert.True(problems.Count == 0, $"{edit}: {string.Join("; ", problems.Select(p => p.Detail))}");
+        Assert.Equal((2, -3), (store.GetInt("saved0"), store.GetInt("saved7")));
+        // Saving on replaces the editor's file: it is the one this store read.
+        store.SetInt("saved0", 3);
+        store.Flush();
+        Assert.Empty(problems);
+        Assert.Equal((3, -3), (new PreferenceStore(FilePath).GetInt("saved0"), new PreferenceStore(FilePath).GetInt("saved7")));
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0, 0, 0, 0, 0, 0, 0, 0 })] // a file whose blocks were never written before a crash
+    [InlineData(new byte[] { (byte)'s', 0xFF, (byte)'d', (byte)'0', (byte)'=', (byte)'2', (byte)'\n' })] // not UTF-8
+    [InlineData(new byte[] { (byte)'s', 0xE2, 0x80, 0x8B, (byte)'a', (byte)'=', (byte)'2', (byte)'\n' })] // an invisible character in a key
+    [InlineData(new byte[] { (byte)'s', (byte)'0', 0x07, (byte)'=', (byte)'2', (byte)'\n' })] // a control character in a key
+    public void Bytes_that_are_no_key_value_lines_set_the_file_aside(byte[] bytes)
+    {
+        File.WriteAllBytes(FilePath, bytes);
+        var problems = new List<StoreProblem>();
+        var store = new PreferenceStore(FilePath, problems.Add);
+        Assert.Equal(HostTexts.SaveDamaged, Assert.Single(problems).Text);
+        Assert.Empty(store.Values);
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir, "progress.txt.damaged-*"))));
+    }
+
     [Theory]
     [InlineData("saved 0 = 2\n")]
     [InlineData("saved0 2\n")]

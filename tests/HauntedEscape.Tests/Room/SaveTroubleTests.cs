@@ -93,7 +93,7 @@ public sealed class SaveTroubleTests : IDisposable
         {
             var problems = new List<StoreProblem>();
             var store = new PreferenceStore(SavePath, problems.Add);
-            Assert.Equal(HostTexts.SaveUnreadable, Assert.Single(problems).Text);
+            Assert.Equal((HostTexts.SaveUnreadable, HostTexts.ReasonCannotRead), (Assert.Single(problems).Text, problems[0].Reason));
             store.SetInt("saved0", 2);
             store.Flush();
             Assert.Equal(HostTexts.ReasonOldKept, problems[^1].Reason);
@@ -116,6 +116,43 @@ public sealed class SaveTroubleTests : IDisposable
         var (exit, _, stderr) = HauntedEscape.Tests.Desktop.Exe.Run(new[] { "--headless", "--script", script, "--data-dir", dataDir });
         Assert.Equal(0, exit);
         Assert.Contains("Saved progress was damaged; it is kept as progress.txt.damaged-", stderr);
+    }
+
+    [Fact]
+    public async Task A_save_belonging_to_someone_else_says_it_could_not_be_read_not_that_the_folder_cannot_be_written()
+    {
+        if (OperatingSystem.IsWindows()) return; // Unix modes make the file unreadable; Windows has none
+        var asRoot = Environment.UserName == "root";
+        if (asRoot && !File.Exists("/usr/bin/setpriv")) Assert.Fail("running as root, the game is run as another user with setpriv, which is missing");
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(SavePath, "saved0=2\n");
+        var script = Path.Combine(dataDir, "s.txt");
+        File.WriteAllText(script, "pref saved5 1\n");
+        // Mode 600 and another owner: as root the game runs as nobody; as anyone else the file is theirs but unreadable.
+        File.SetUnixFileMode(SavePath, asRoot ? UnixFileMode.UserRead | UnixFileMode.UserWrite : UnixFileMode.None);
+        File.SetUnixFileMode(dataDir, (UnixFileMode)0x1FF);
+        File.SetUnixFileMode(script, (UnixFileMode)0x1A4);
+
+        var psi = new System.Diagnostics.ProcessStartInfo(asRoot ? "/usr/bin/setpriv" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (asRoot)
+        {
+            foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) psi.ArgumentList.Add(a);
+            psi.Environment["HOME"] = psi.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        }
+        foreach (var a in new[] { HauntedEscape.Tests.Desktop.Exe.Dll, "--headless", "--script", script, "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(90_000), "the game did not finish");
+        var (said, told) = (await stdout, await stderr);
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {said} {told}");
+
+        Assert.Contains("Could not read saved progress: the save file could not be read (no permission to read it). It is kept as progress.txt.unreadable-", told);
+        Assert.DoesNotContain("cannot be written", told);
+        var aside = Assert.Single(Directory.GetFiles(dataDir, "progress.txt.unreadable-*"));
+        File.SetUnixFileMode(aside, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal("saved0=2\n", File.ReadAllText(aside));
+        Assert.Equal(1, new PreferenceStore(SavePath).GetInt("saved5"));
     }
 
     public void Dispose()
