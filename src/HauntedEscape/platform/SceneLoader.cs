@@ -319,8 +319,15 @@ public static class SceneLoader
         var types = scene.AllComponents.Select(c => c.GetType()).Distinct().ToArray();
         foreach (var (o, at) in r.Buttons)
             foreach (var op in o.Button)
-                if (!types.Any(t => Scene.FindOperation(t, op) != null))
+            {
+                // A button calls the one component that offers its operation; two would leave which
+                // one answers to the order of the scene's files.
+                var offering = types.Where(t => Scene.FindOperation(t, op) != null).Select(t => t.Name).ToArray();
+                if (offering.Length == 0)
                     faults.Add($"{at}: no operation \"{op}\" on any component of the scene");
+                else if (offering.Length > 1)
+                    faults.Add($"{at}: operation \"{op}\" is offered by {string.Join(" and ", offering)}; a button's operation must belong to one component");
+            }
     }
 
     /// <summary>What a YAML value is, for a fault that names it.</summary>

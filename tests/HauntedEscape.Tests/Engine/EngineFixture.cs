@@ -34,6 +34,12 @@ public sealed class FixtureContent : IDisposable
 }
 
 /// <summary>Counts the engine's calls and runs a named, stoppable sequence.</summary>
+/// <summary>Offers an operation named as <see cref="CallCounter"/>'s, so a button naming it could mean either.</summary>
+public sealed class AlsoTapped : Component
+{
+    public void tapped() { }
+}
+
 public sealed class CallCounter : Component
 {
     public int starts, updates;

@@ -21,6 +21,8 @@ public sealed class SceneFaultTests : IDisposable
         5, "holder", "WantsMissingObject.nothere: no object \"nothere\" in the scene")]
     [InlineData("  - name: holder\n    components: [CallCounter]\n  - name: knob\n    size: [10, 10]\n    button: [tapped, foo]\n",
         7, "knob", "no operation \"foo\" on any component of the scene")]
+    [InlineData("  - name: holder\n    components: [CallCounter, AlsoTapped]\n  - name: knob\n    size: [10, 10]\n    button: tapped\n",
+        7, "knob", "operation \"tapped\" is offered by CallCounter and AlsoTapped; a button's operation must belong to one component")]
     [InlineData("  - name: frame\n    size: [10, 10]\n    picture: missing.svg\n",
         5, "frame", "picture \"missing.svg\" is not in content/art")]
     [InlineData("  - name: holder\n    components:\n      - CallCounter\n      - CallCountr\n",
