@@ -20,10 +20,13 @@ public partial class qxhomescript
     public SceneObject migisankaku = null!, migigyakusankaku = null!, migisikaku = null!,
         migihisigata = null!, migigokakkei = null!, migihosi = null!;
 
-    const int Sankaku = 0, Gyakusankaku = 1, Hosi = 5;
+    /// <summary>The shape each wheel must show, left to right: the marks' shapes (content/clues.json).</summary>
+    readonly Clue<int[]> MigibakoSeikai = new("rightbox", e => e.Map(Shapes, count: 3));
 
-    /// <summary>The shape each wheel must show, left to right.</summary>
-    static readonly int[] MigibakoSeikai = [Sankaku, Gyakusankaku, Hosi];
+    static readonly Dictionary<string, int> Shapes = new()
+    {
+        ["triangle"] = 0, ["inverted triangle"] = 1, ["square"] = 2, ["diamond"] = 3, ["pentagon"] = 4, ["star"] = 5,
+    };
 
     SceneObject[] HidariShapes => [hidarisankaku, hidarigyakusankaku, hidarisikaku, hidarihisigata, hidarigokakkei, hidarihosi];
     SceneObject[] MannakaShapes => [mannakasankaku, mannakagyakusankaku, mannakasikaku, mannakahisigata, mannakagokakkei, mannakahosi];
@@ -43,7 +46,7 @@ public partial class qxhomescript
     void StepShapeWheel(int wheel)
     {
         var wheels = ShapeWheels;
-        if (!Wheel.Opens(wheels, MigibakoSeikai, wheel, Wheel.StepForward(wheels[wheel])) || !iromojizenbumita) return;
+        if (!Wheel.Opens(wheels, MigibakoSeikai.Value, wheel, Wheel.StepForward(wheels[wheel])) || !iromojizenbumita) return;
         uwagaki.SetActive(true);
         StartSequence(nameof(migitakarabakohiraku));
     }

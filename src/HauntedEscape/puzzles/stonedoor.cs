@@ -33,8 +33,8 @@ public partial class qxhomescript
 
     SceneObject[][] IsitobiraWheels => [isitobira1faces, isitobira2faces, isitobira3faces, isitobira4faces];
 
-    /// <summary>The digit each wheel must show: 4, 0, 8, 0.</summary>
-    static readonly int[] IsitobiraSeikai = [4, 0, 8, 0];
+    /// <summary>The digit each wheel must show: the mural's digits (content/clues.json).</summary>
+    readonly Clue<int[]> IsitobiraSeikai = new("stonedoor", e => e.Map(Enumerable.Range(0, 10).ToDictionary(d => d.ToString()), count: 4));
 
     public bool isitobiraugoki;
 
@@ -62,7 +62,7 @@ public partial class qxhomescript
     void TurnIsitobira(int wheel)
     {
         var wheels = IsitobiraWheels;
-        if (!Wheel.Opens(wheels, IsitobiraSeikai, wheel, Wheel.StepForward(wheels[wheel]))) return;
+        if (!Wheel.Opens(wheels, IsitobiraSeikai.Value, wheel, Wheel.StepForward(wheels[wheel]))) return;
         uwagaki.SetActive(true);
         isitobirakaijyo = true;
         StartSequence(nameof(isitobirahiraku));

@@ -17,9 +17,9 @@ public partial class qxhomescript
 
     enum Circle { Left, Middle, Right }
 
-    /// <summary>The stepping stones from the house to the hedge.</summary>
-    static readonly Circle[] SiromaruJun =
-        [Circle.Middle, Circle.Left, Circle.Middle, Circle.Right, Circle.Middle, Circle.Left, Circle.Middle];
+    /// <summary>The stepping stones from the house to the hedge (content/clues.json).</summary>
+    readonly Clue<Circle[]> SiromaruJun = new("whitecircles", e => e.Map(
+        new Dictionary<string, Circle> { ["left"] = Circle.Left, ["middle"] = Circle.Middle, ["right"] = Circle.Right }, count: 7));
 
     int SiromaruStep
     {
@@ -48,8 +48,8 @@ public partial class qxhomescript
 
     void TapCircle(Circle circle)
     {
-        var step = StepChain.Tap(SiromaruStep, circle, SiromaruJun, canStart: tobiisimita);
-        if (step < SiromaruJun.Length)
+        var step = StepChain.Tap(SiromaruStep, circle, SiromaruJun.Value, canStart: tobiisimita);
+        if (step < SiromaruJun.Value.Length)
         {
             SiromaruStep = step;
             return;
