@@ -4,7 +4,7 @@ namespace HauntedEscape;
 
 /// <summary>
 /// The first drawer's lock panel: a face whose two eyes (four pictures each) and mouth (five) each
-/// step on by a tap. With all three at their second picture, the face of the fallen Dracula, the
+/// step on by a tap. With all three at the pictures of the fallen Dracula's face (content/clues.json), the
 /// drawer opens, but only once that face has been seen; it holds the hat.
 /// </summary>
 public partial class qxhomescript

@@ -4,8 +4,8 @@ namespace HauntedEscape;
 
 /// <summary>
 /// The left treasure box in the hidden room: four letter wheels, each turned forward and back by
-/// its own pair of buttons. C T M H (the letters on the mummy's bandages, seen only through the
-/// eyeball) opens it, but only once those letters have been seen; opening it uses up the eyeball
+/// its own pair of buttons. The letters on the mummy's bandages (seen only through the eyeball;
+/// content/clues.json) open it, but only once those letters have been seen; opening it uses up the eyeball
 /// and yields the garlic. The box keeps no flag of its own: the garlic being found is what says it
 /// is open, and the hidden room picks its picture from that.
 /// </summary>

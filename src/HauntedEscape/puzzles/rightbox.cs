@@ -4,8 +4,8 @@ namespace HauntedEscape;
 
 /// <summary>
 /// The right treasure box in the hidden room: a lock of three wheels of six shapes, framed pink,
-/// green and light blue after the marks the eyeball shows on the walls. Triangle, inverted
-/// triangle, star opens it once every coloured mark has been seen, and it holds the bandage.
+/// green and light blue after the marks the eyeball shows on the walls. The shapes those marks
+/// form (content/clues.json) open it once every coloured mark has been seen, and it holds the bandage.
 /// The lock is judged only on the tap that brings a wheel onto its own code shape.
 /// </summary>
 public partial class qxhomescript

@@ -3,8 +3,8 @@ using HauntedEscape.Platform;
 namespace HauntedEscape;
 
 /// <summary>
-/// The Roman-numeral panel on the back wall's cover: four wheels of the numerals I to X. IV, V, I,
-/// III (the numbers in the burnt-down candles' wax) calls up its panel ghost (see covers.cs), which
+/// The Roman-numeral panel on the back wall's cover: four wheels of the numerals I to X. The
+/// numerals in the burnt-down candles' wax (content/clues.json) call up its panel ghost (see covers.cs), which
 /// takes the cover away, but only once those candles have been seen. The cover's removal is the
 /// lasting record; the wheels themselves are never saved.
 /// </summary>

@@ -3,8 +3,8 @@ using HauntedEscape.Platform;
 namespace HauntedEscape;
 
 /// <summary>
-/// The stone door on the back wall and its digit panel: four wheels of the digits 0 to 9. 4, 0, 8,
-/// 0 (the digits the uncovered mural hides) slides the door aside and uncovers the way into the
+/// The stone door on the back wall and its digit panel: four wheels of the digits 0 to 9. The
+/// digits the uncovered mural hides (content/clues.json) slide the door aside and uncovers the way into the
 /// hidden room. The panel asks for nothing else first; the door's being open is saved.
 /// </summary>
 public partial class qxhomescript

@@ -3,9 +3,8 @@ using HauntedEscape.Platform;
 namespace HauntedEscape;
 
 /// <summary>
-/// The wall safe on the right wall, its dial an eyeball turned left and right. Left, right, left,
-/// right, right, left (the order in which the Mona Lisa weeps from her left and right eye) opens
-/// it, once her tears have been watched; it gives the key, then shuts and rolls out the eyeball.
+/// The wall safe on the right wall, its dial an eyeball turned left and right. The order in
+/// which the Mona Lisa weeps from her left and right eye (content/clues.json) opens it, once her tears have been watched; it gives the key, then shuts and rolls out the eyeball.
 /// </summary>
 public partial class qxhomescript
 {

@@ -4,8 +4,7 @@ namespace HauntedEscape;
 
 /// <summary>
 /// The white-circle panel on the right window's cover: three circles, left, middle and right.
-/// Middle, left, middle, right, middle, left, middle (the garden's white stepping stones, near to
-/// far) calls up its panel ghost (see covers.cs), which takes the cover away; the panel answers
+/// The garden's white stepping stones, near to far (content/clues.json), call up its panel ghost (see covers.cs), which takes the cover away; the panel answers
 /// only once the stones have been swept clear. The circles make no sound.
 /// </summary>
 public partial class qxhomescript

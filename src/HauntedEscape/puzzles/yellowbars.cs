@@ -4,7 +4,7 @@ namespace HauntedEscape;
 
 /// <summary>
 /// The yellow-bar panel on the left window's cover: four bars, each at the top, middle or bottom.
-/// Middle, top, bottom, bottom (the streaks under the cloud) uncovers the window, once the cloud
+/// The heights of the streaks under the cloud (content/clues.json) uncover the window, once the cloud
 /// has been looked at. A bar's height is only which of its three pictures is active.
 /// </summary>
 public partial class qxhomescript
