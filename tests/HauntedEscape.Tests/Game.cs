@@ -326,6 +326,7 @@ public sealed class Game
             Directory.CreateDirectory(sounds);
             Directory.CreateDirectory(Path.Combine(root, "art"));
             ContentCopy.AddTexts(root);
+            ContentCopy.AddClues(root);
             AppDomain.CurrentDomain.ProcessExit += (_, _) =>
             {
                 try { Directory.Delete(root, recursive: true); } catch (IOException) { }

@@ -1,5 +1,6 @@
 """The four views of this part of the house and the pieces that stand in them."""
 import random
+import clues
 from common import *
 
 
@@ -19,10 +20,10 @@ GHOST_PICTURE = (205, -20, 88, 120) # the framed ghost portrait, clear of the ri
 
 
 def mural(x, y, w, h):
-    """The colourful mural behind the back-wall cover; it hides the digits 4 0 8 0."""
+    """The colourful mural behind the back-wall cover; it hides the stone door's digits."""
     l, t = vx(x) - w / 2, vy(y) - h / 2
     f = MURAL_FRAME
-    rnd = random.Random(4080)
+    rnd = random.Random(4080)  # the blobs' own seed, not the door's digits
     blobs = "".join(
         f'<circle cx="{l + rnd.uniform(8, w - 8):.1f}" cy="{t + rnd.uniform(8, h - 8):.1f}" r="{rnd.uniform(6, 16):.1f}" '
         f'fill="{rnd.choice(["#ff6b9a", "#ffd166", "#6be0a0", "#5ec8ff", "#b387ff", "#ff9a3c"])}" opacity="0.55"/>'
@@ -34,7 +35,7 @@ def mural(x, y, w, h):
         petals += f'<circle cx="{l + cx}" cy="{t + cy}" r="5.5" fill="#fff3b0"/>'
     digits = ""
     step = (w - 8) / 4
-    for i, (d, c) in enumerate(zip("4080", ["#ff5a5f", "#ffd23f", "#3fd6c0", "#7aa8ff"])):
+    for i, (d, c) in enumerate(zip(clues.words("stonedoor"), ["#ff5a5f", "#ffd23f", "#3fd6c0", "#7aa8ff"])):
         cx = l + 4 + step / 2 + i * step
         cy = t + h / 2 + 5
         digits += (f'<circle cx="{cx:.1f}" cy="{cy}" r="{step / 2 - 1:.1f}" fill="{c}" stroke="#fff" stroke-width="2.5"/>'
@@ -152,7 +153,7 @@ def stone_door():
     pw, ph = DOOR_PLATE[2], DOOR_PLATE[3]
     lit = "".join(f'<rect x="{9 + i * 27}" y="10" width="22" height="30" rx="3" fill="#0f3b36" stroke="{TEAL}" stroke-width="2"/>'
                   f'<text x="{20 + i * 27}" y="33" font-family="{SANS}" font-size="20" font-weight="bold" fill="#d8fff8" text-anchor="middle">{d}</text>'
-                  for i, d in enumerate("4080"))
+                  for i, d in enumerate(clues.words("stonedoor")))
     save("stonedoor/door-digits-lit.svg", pw, ph,
          f'<rect x="0" y="0" width="{pw}" height="{ph}" rx="6" fill="#2e2a3d" stroke="{GOLD}" stroke-width="2"/>'
          f'<rect x="4" y="6" width="{pw - 8}" height="{ph - 12}" rx="5" fill="{TEAL}" opacity="0.18"/>{lit}')
@@ -364,7 +365,7 @@ def right_ghosts():
     save("covers/white-circle-ghost-halo.svg", 24, 24, b, d)
     sparkle = '<path d="M25 9 L29 21 L41 25 L29 29 L25 41 L21 29 L9 25 L21 21 Z" fill="#fff" opacity="0.9"/>'
     for i in (1, 2, 3):
-        d, b = mark(50, 50, "#ff5cc8", "")
+        d, b = mark(50, 50, clues.MARK_COLOURS["pink"], "")
         save(f"eyeball/pink-mark-{i}.svg", 50, 50, b + sparkle, d)
 
 
@@ -374,15 +375,20 @@ def back_ghosts():
     save("covers/numeral-ghost-halo.svg", 24, 24, b, d)
     sparkle = '<path d="M25 9 L29 21 L41 25 L29 29 L25 41 L21 29 L9 25 L21 21 Z" fill="#fff" opacity="0.9"/>'
     for i in (1, 2, 3):
-        d, b = mark(50, 50, "#3ee86a", "")
+        d, b = mark(50, 50, clues.MARK_COLOURS["green"], "")
         save(f"eyeball/green-mark-{i}.svg", 50, 50, b + sparkle, d)
 
 
 # ---------------------------------------------------------------- garden (okugai)
 
-# Stepping stones near to far: middle, left, middle, right, middle, left, middle.
-STONES = [(0, -150, 112, 40), (-100, -92, 98, 34), (0, -45, 84, 30), (95, -5, 74, 26),
-          (0, 40, 62, 22), (-75, 76, 52, 18), (0, 110, 44, 15)]
+# The stepping stones near to far, each row's (y, width, height) and how far a stone off the middle
+# of the path stands to the side there, narrowing towards the hedge; which side (or the middle) each
+# stone takes is the white circles' answer.
+STONE_ROWS = [(-150, 112, 40, 105), (-92, 98, 34, 100), (-45, 84, 30, 97), (-5, 74, 26, 95),
+              (40, 62, 22, 85), (76, 52, 18, 75), (110, 44, 15, 65)]
+STONE_SIDES = {"left": -1, "middle": 0, "right": 1}
+STONES = [(STONE_SIDES[side] * lane, y, w, h) for (y, w, h, lane), side
+          in zip(STONE_ROWS, clues.mapped("whitecircles", {s: s for s in STONE_SIDES}))]
 # The rows narrow towards the hedge like the path, so the zombie by the hedge and the gravestone
 # stand on open lawn; each row still reaches well past the stones it hides.
 LEAF_ROWS = [(-110, 440, 156), (-30, 340, 110), (50, 280, 92), (120, 200, 76)]
@@ -496,10 +502,10 @@ def mummy():
 <circle cx="42" cy="32" r="4" fill="{CANDLE}"/><circle cx="58" cy="32" r="4" fill="{CANDLE}"/>
 <path d="M74 40 C84 44 88 56 92 66" stroke="#cfc6a8" stroke-width="3" fill="none"/>'''
     save("zombie/mummy.svg", w, h, body)
-    # The text the eyeball lens finds on the bandages: C T M H, across the chest strip.
+    # The text the eyeball lens finds on the bandages (the left box's letters), across the chest strip.
     tw, th = 96, 44
     # Spaced a letter's width apart and outlined dark, so the four read apart on the pale bandage.
-    letters = "".join(f'<text x="{12 + i * 24}" y="32" font-family="{SANS}" font-weight="bold" font-size="24" text-anchor="middle" fill="#ff2fae" {pen}>{c}</text>' for pen in ('stroke="#5a0a3a" stroke-width="4" stroke-linejoin="round"', 'stroke="none"') for i, c in enumerate("CTMH"))
+    letters = "".join(f'<text x="{12 + i * 24}" y="32" font-family="{SANS}" font-weight="bold" font-size="24" text-anchor="middle" fill="#ff2fae" {pen}>{c}</text>' for pen in ('stroke="#5a0a3a" stroke-width="4" stroke-linejoin="round"', 'stroke="none"') for i, c in enumerate(clues.words("leftbox")))
     otext = f'''<defs><radialGradient id="og" cx="0.5" cy="0.5" r="0.6"><stop offset="0" stop-color="#ff9ad8" stop-opacity="0.55"/><stop offset="1" stop-color="#ff9ad8" stop-opacity="0"/></radialGradient></defs>
 <rect width="{tw}" height="{th}" rx="10" fill="url(#og)"/>{letters}'''
     save("eyeball/bandage-letters.svg", tw, th, otext)
@@ -607,7 +613,7 @@ def hidden_room(name, mona, lever, left_open, right_open):
 <line x1="0" y1="{floor_y + 50}" x2="640" y2="{floor_y + 50}" stroke="#0c0a12" stroke-width="2"/>
 {torch}{wall_art}{socket}
 {treasure_box(vx(BOX_L[0]), vy(BOX_L[1]), BOX_L[2], BOX_L[3], left_open)}
-{treasure_box(vx(BOX_R[0]), vy(BOX_R[1]), BOX_R[2], BOX_R[3], right_open, ["#ff5cc8", "#3ee86a", "#5ad2ff"])}
+{treasure_box(vx(BOX_R[0]), vy(BOX_R[1]), BOX_R[2], BOX_R[3], right_open, clues.mapped("rightbox", clues.MARK_COLOURS, "frames"))}
 <rect width="640" height="670" fill="url(#vignette)"/>'''
     save(f"hiddenroom/{name}.svg", 640, 670, body, defs)
 

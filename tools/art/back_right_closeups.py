@@ -1,5 +1,6 @@
 """Close-ups of the back wall, right wall and hidden room, and the faces of their wheels."""
 import random
+import clues
 from common import *
 from back_right import mona_lisa, eyeball, COVER_B
 
@@ -13,7 +14,6 @@ ROMAN_X = [-180, -60, 60, 180]
 DIGIT_X = [-180, -60, 60, 180]
 LETTER_X = [-195, -65, 65, 195]
 SHAPE_X = [-170, 0, 170]
-SHAPE_FRAMES = ["#ff5cc8", "#3ee86a", "#5ad2ff"]   # pink, green, light blue
 
 
 def drum(w, h, light, dark, rim):
@@ -200,11 +200,11 @@ def box_closeups():
     rp = lid(f'<rect x="70" y="{vy(20) - 120}" width="500" height="240" rx="20" fill="#1a1030" opacity="0.55"/>')
     save("rightbox/right-box-lid.svg", 640, 670, rp, defs)
     wheel_frame(110, 150, GOLD, "leftbox/letter-wheel.svg", hint=False)
-    for i, c in enumerate(SHAPE_FRAMES):
+    for name, c in clues.MARK_COLOURS.items():
         w = h = 150
         body = f'''<rect x="5" y="5" width="{w - 10}" height="{h - 10}" rx="18" fill="#0c0818" stroke="{c}" stroke-width="10"/>
 <rect x="14" y="14" width="{w - 28}" height="{h - 28}" rx="12" fill="none" stroke="{c}" stroke-width="2" opacity="0.5"/>'''
-        save(f"rightbox/shape-wheel-{['pink', 'green', 'light-blue'][i]}.svg", w, h, body)
+        save(f"rightbox/shape-wheel-{name.replace(' ', '-')}.svg", w, h, body)
     for d, path in (("up", "M20 52 L50 16 L80 52 Z"), ("down", "M20 18 L50 54 L80 18 Z")):
         save(f"leftbox/letter-{d}.svg", 100, 70, f'<rect x="3" y="3" width="94" height="64" rx="16" fill="{INK_DEEP}" stroke="{GOLD}" stroke-width="3"/><path d="{path}" fill="{GHOST}"/>')
 

@@ -8,6 +8,7 @@ import math
 import os
 
 import common
+import clues
 from palette import *
 
 # Positions shared by several close-ups (close-up coordinates, y up, origin at the centre).
@@ -523,9 +524,11 @@ def dracula_fallen():
             + f'<path d="M112 94 C130 100 150 100 168 98 L168 106 C148 108 128 106 110 102 Z" fill="{SUIT}" stroke="#140c22" stroke-width="1.5"/>'
             + f'<g transform="rotate(-90 172 102)">{claw(172, 102, 0.8)}</g>')
     collar = (f'<path d="M96 60 L64 36 L84 70 Z M96 94 L64 104 L84 86 Z" fill="{NIGHT}" stroke="{NIGHT_EDGE}" stroke-width="2"/>')
-    eyes = (f'<g transform="translate(-22 -14) scale(0.16)">{eye_spiral()}</g>'
-            f'<g transform="translate(22 -14) scale(-0.16 0.16)">{eye_spiral()}</g>')
-    mouth = f'<g transform="translate(0 30) scale(0.18)">{mouth_wavy_fangs()}</g>'
+    # His face is the first drawer's answer: each part drawn as that part's picture.
+    right_eye, left_eye, mouth_picture = face_answer()
+    eyes = (f'<g transform="translate(-22 -14) scale(0.16)">{EYES[right_eye - 1]()}</g>'
+            f'<g transform="translate(22 -14) scale(-0.16 0.16)">{EYES[left_eye - 1]()}</g>')
+    mouth = f'<g transform="translate(0 30) scale(0.18)">{MOUTHS[mouth_picture - 1]()}</g>'
     stars = "".join(f'<path transform="translate({x} {y})" d="M0 -7 L2 -2 7 0 2 2 0 7 -2 2 -7 0 -2 -2Z" fill="{BAR_YELLOW}"/>'
                     for x, y in [(18, 22), (52, 10), (84, 24)])
     head = f'<g transform="translate(58 77) rotate(-90)">{dracula_head(0, 0, 0.44, eyes, mouth)}</g>'
@@ -589,6 +592,11 @@ def mouth_tongue():
 
 
 MOUTHS = [mouth_smile, mouth_wavy_fangs, mouth_open, mouth_line, mouth_tongue]
+
+
+def face_answer():
+    """The pictures (from 1) of the fallen Dracula's right eye, left eye and mouth."""
+    return clues.mapped("firstdrawer", {str(n): n for n in range(1, len(MOUTHS) + 1)})
 
 
 def face_parts():
@@ -674,9 +682,10 @@ def closeups():
     write("table/candle_arrow.svg", 56, 56,
           f'<path d="M28 52 L6 24 H18 V4 H38 V24 H50 Z" fill="{TEAL}" stroke="#f6f3ff" stroke-width="3" stroke-linejoin="round"/>')
 
-    # The burnt-down candles carry the Roman numerals IV, V, I, III in their wax.
+    # The burnt-down candles stand in the candlestick as they were lit (the left lamp's colours)
+    # and carry the Roman-numeral panel's answer in their wax.
     stubs = []
-    for x, c, numeral in zip(CANDLE_XS, ("orenji", "kiiro", "aka", "ao"), ("IV", "V", "I", "III")):
+    for x, c, numeral in zip(CANDLE_XS, clues.mapped("table", clues.CANDLE), clues.words("romannumerals")):
         cx = 260 + x
         col = CANDLE_COLOURS[c]
         stubs.append(f'<path d="M{cx - 34} 104 Q{cx - 40} 92 {cx - 24} 88 V40 Q{cx - 10} 30 {cx} 38 Q{cx + 12} 28 {cx + 24} 40 V88 Q{cx + 40} 92 {cx + 34} 104 Z" '
@@ -744,9 +753,8 @@ def closeups():
           f'<path d="{back_notch(30, 50, 610, 610, 24)}" fill="{WOOD}" stroke="{GOLD}" stroke-width="6"/>'
           f'<rect x="200" y="100" width="240" height="460" rx="12" fill="#2a1a10" opacity="0.6"/>{rows}')
     # Each right button is a little lamp lit in one of the right lamp's colours, in the candles'
-    # hues: 1 blue, 2 red, 3 yellow, 4 orange. The lamp shows orange, red, yellow, blue as its
-    # ghost crosses, so rows 1 to 4 go to buttons 4, 2, 3, 1.
-    for k, c in enumerate(("ao", "aka", "kiiro", "orenji"), 1):
+    # hues; rows 1 to 4 go to the buttons of the colours the lamp shows in turn as its ghost crosses.
+    for k, c in enumerate(clues.mapped("seconddrawer", clues.CANDLE, "buttons"), 1):
         col = CANDLE_COLOURS[c]
         glow = radial(f"bg{k}", [(0, col, 1), (0.55, col, 0.85), (1, col, 0)])
         write(f"seconddrawer/line_button_{k}.svg", 96, 96,
@@ -861,7 +869,7 @@ def closeups():
              '<ellipse cx="244" cy="150" rx="12" ry="6" fill="#ffb3c8" opacity="0.6"/><ellipse cx="376" cy="150" rx="12" ry="6" fill="#ffb3c8" opacity="0.6"/>')
     guides = "".join(f'<rect x="{320 + x - 14}" y="{sv(y, h) - 49}" width="28" height="98" rx="10" fill="none" stroke="#9b94b8" stroke-width="2" stroke-dasharray="6 6" opacity="0.5"/>'
                      for x in BAR_COLUMNS for y in BAR_HEIGHTS.values())
-    answer = ("naka", "ue", "sita", "sita")
+    answer = clues.mapped("yellowbars", {"top": "ue", "middle": "naka", "bottom": "sita"})
     streaks = "".join(f'<g transform="translate({320 + x - 20} {sv(BAR_HEIGHTS[a], h) - 55})">'
                       f'<rect x="0" y="0" width="40" height="110" rx="14" fill="{BAR_YELLOW}" opacity="0.3"/>'
                       f'<rect x="6" y="6" width="28" height="98" rx="10" fill="{BAR_YELLOW}" stroke="#c8a21a" stroke-width="3"/>'

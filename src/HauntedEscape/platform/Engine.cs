@@ -83,7 +83,9 @@ public sealed class Engine
     public Scene LoadSceneNow(string name)
     {
         pendingScene = null;
-        Scene = SceneLoader.Load(this, name);
+        var scene = SceneLoader.Load(this, name);
+        Clues.ReadInto(scene, Content);
+        Scene = scene;
         foreach (var c in Scene.AllComponents) c.Load();
         return Scene;
     }

@@ -5,8 +5,8 @@ namespace HauntedEscape;
 /// <summary>
 /// The chest of drawers on the left wall: its close-up, its three drawers and the third drawer's
 /// corner lock (the second's and first's locks have files of their own). The third drawer opens
-/// to bottom-left, bottom-right, top-right (the corners the bats hang in), but only once the left
-/// window has been uncovered; it holds the candles.
+/// to the corners the bats hang in, in the windows' order (content/clues.json), but only once the
+/// left window has been uncovered; it holds the candles.
 /// </summary>
 public partial class qxhomescript
 {
@@ -18,7 +18,7 @@ public partial class qxhomescript
     public SceneObject tansu3open = null!, tansu2open = null!, tansu1open = null!;
     public SceneObject rousokutaba = null!;
 
-    /// <summary>The corner pattern: bottom-left done; bottom-left then bottom-right done.</summary>
+    /// <summary>The corner pattern: its first corner done; its first and second done.</summary>
     public bool tansu3danmecount1, tansu3danmecount2;
 
     public void tansutap() => tansukakudai.SetActive(true);
@@ -62,22 +62,39 @@ public partial class qxhomescript
         }
     }
 
-    // The top-left corner is on no step, so it breaks the pattern.
-    public void hidariuetap() => Tansu3Step = StepChain.Tap(Tansu3Step, 0);
+    enum Corner { TopLeft, BottomLeft, BottomRight, TopRight }
 
-    public void hidarisitatap()
+    /// <summary>The corners the bats hang in, windows 1 to 3: the pattern's steps (content/clues.json).</summary>
+    readonly Clue<Corner[]> Tansu3Kado = new("chest", e =>
     {
+        var corners = e.Map(new Dictionary<string, Corner>
+        {
+            ["top-left"] = Corner.TopLeft, ["bottom-left"] = Corner.BottomLeft,
+            ["bottom-right"] = Corner.BottomRight, ["top-right"] = Corner.TopRight,
+        }, count: 3);
+        if (corners.Distinct().Count() != corners.Length) throw e.Fault("answer", "must name three different corners");
+        return corners;
+    });
+
+    public void hidariuetap() => TapCorner(Corner.TopLeft);
+    public void hidarisitatap() => TapCorner(Corner.BottomLeft);
+    public void migisitatap() => TapCorner(Corner.BottomRight);
+    public void migiuetap() => TapCorner(Corner.TopRight);
+
+    // The corner on no step breaks the pattern.
+    void TapCorner(Corner corner)
+    {
+        var order = Tansu3Kado.Value;
+        var step = Array.IndexOf(order, corner) + 1;
         // The pattern cannot even begin while the left window is still behind its cover.
-        if (hidarimadokakusikakusi.activeSelf) return;
-        Tansu3Step = StepChain.Tap(Tansu3Step, 1);
-    }
-
-    public void migisitatap() => Tansu3Step = StepChain.Tap(Tansu3Step, 2);
-
-    public void migiuetap()
-    {
-        // An early top-right tap leaves a pattern in progress alone.
-        if (StepChain.Tap(Tansu3Step, 3) != 3) return;
+        if (step == 1 && hidarimadokakusikakusi.activeSelf) return;
+        if (step < order.Length)
+        {
+            Tansu3Step = StepChain.Tap(Tansu3Step, step);
+            return;
+        }
+        // An early tap on the last corner leaves a pattern in progress alone.
+        if (StepChain.Tap(Tansu3Step, step) != step) return;
         uwagaki.SetActive(true);
         tansu3danmekaijyo = true;
         StartSequence(nameof(tansu3danmehiraku));

@@ -4,7 +4,7 @@ namespace HauntedEscape;
 
 /// <summary>
 /// The first drawer's lock panel: a face whose two eyes (four pictures each) and mouth (five) each
-/// step on by a tap. With all three at their second picture, the face of the fallen Dracula, the
+/// step on by a tap. With all three at the pictures of the fallen Dracula's face (content/clues.json), the
 /// drawer opens, but only once that face has been seen; it holds the hat.
 /// </summary>
 public partial class qxhomescript
@@ -26,8 +26,13 @@ public partial class qxhomescript
     SceneObject[] Kuti => tansu1kaobubun[8..13];
     SceneObject[][] KaoParts => [Migime, Hidarime, Kuti];
 
-    /// <summary>The fallen Dracula's face: every part at its second picture.</summary>
-    static readonly int[] KaoSeikai = [1, 1, 1];
+    /// <summary>The fallen Dracula's face: the picture of each part, right eye, left eye, mouth (content/clues.json).</summary>
+    readonly Clue<int[]> KaoSeikai = new("firstdrawer", e =>
+    {
+        var pictures = e.Map(Enumerable.Range(1, 5).ToDictionary(n => n.ToString(), n => n - 1), count: 3);
+        if (pictures[0] > 3 || pictures[1] > 3) throw e.Fault("answer", "an eye has only pictures 1 to 4");
+        return pictures;
+    });
 
     void CloseFirstDrawerPanel()
     {
@@ -42,10 +47,10 @@ public partial class qxhomescript
     void StepFacePart(int part)
     {
         audioSource.PlayOneShot(selecton);
-        // The wheel's step runs none, 1, 2, ..., n, 1: a part lands on picture 2 only from picture
-        // 1, which is the one tap that judges the face.
+        // The wheel's step runs none, 1, 2, ..., n, 1: the tap that brings a part onto its code
+        // picture is the one that judges the face.
         var parts = KaoParts;
-        if (!Wheel.Opens(parts, KaoSeikai, part, Wheel.StepForward(parts[part])) || !dorakyurakaomita) return;
+        if (!Wheel.Opens(parts, KaoSeikai.Value, part, Wheel.StepForward(parts[part])) || !dorakyurakaomita) return;
         uwagaki.SetActive(true);
         tansu1danmekaijyo = true;
         StartSequence(nameof(tansu1danmehiraku));

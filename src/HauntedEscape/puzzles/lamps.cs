@@ -16,6 +16,22 @@ public partial class qxhomescript
     static readonly Rgba LampRed = new(1, 0, 0, 0.7058824f);
     static readonly Rgba LampBlue = new(0, 0, 1, 0.7058824f);
 
+    // Each lamp's colours in turn are another lock's answer (content/clues.json): the left lamp's the
+    // candles', the right lamp's the second drawer's.
+    readonly Clue<Rgba[]> RanpuIro = new("table", e => LampTints(e, "answer"));
+    readonly Clue<Rgba[]> MigiranpuIro = new("seconddrawer", e => LampTints(e, "lamp"));
+
+    /// <summary>A lamp rests orange (its colour in the scene); the other three colours are the tints its ghost gives it.</summary>
+    static Rgba[] LampTints(ClueEntry e, string field)
+    {
+        var words = e.Words(field);
+        if (words.Length != 4 || words[0] != "orange")
+            throw e.Fault(field, "must be the lamp's four colours, \"orange\" (the lamp at rest) first");
+        var tints = new Dictionary<string, Rgba> { ["yellow"] = LampYellow, ["red"] = LampRed, ["blue"] = LampBlue };
+        return words[1..].Select(w => tints.TryGetValue(w, out var c) ? c
+            : throw e.Fault(field, $"\"{w}\" is no tint of the lamp: \"yellow\", \"red\" or \"blue\"")).ToArray();
+    }
+
     public bool obakesitani, migiobakesitani, ranpuookiku, migiranpuookiku;
 
     // The lamps' colour steps: cleared whenever the player leaves the wall so the next pass colours them again.
@@ -27,19 +43,19 @@ public partial class qxhomescript
     Vec2 obakerest, migiobakerest;
     Rgba ranpuunlit, migiranpuunlit;
 
-    // Left lamp: orange, yellow, red, blue.
+    // The step flags keep the names of the shipped colours (left: yellow, red, blue; right: red,
+    // yellow, blue); they only count the tints given.
     void LeftWindowGhost() => WindowGhost(obake, obakerest, ref obakex, ref obakey, ref obakesitani,
         ranpuhikari, ranpuunlit, ref ranpuhikarix, ref ranpuhikariy, ref ranpuookiku,
-        ref ranpukiiro, LampYellow, ref ranpuaka, LampRed, ref ranpuao, ref hidarimadoobakemita);
+        ref ranpukiiro, RanpuIro.Value[0], ref ranpuaka, RanpuIro.Value[1], ref ranpuao, RanpuIro.Value[2], ref hidarimadoobakemita);
 
-    // Right lamp: orange, red, yellow, blue.
     void RightWindowGhost() => WindowGhost(migiobake, migiobakerest, ref migiobakex, ref migiobakey, ref migiobakesitani,
         migiranpuhikari, migiranpuunlit, ref migiranpuhikarix, ref migiranpuhikariy, ref migiranpuookiku,
-        ref migiranpuaka, LampRed, ref migiranpukiiro, LampYellow, ref migiranpuao, ref migimadoobakemita);
+        ref migiranpuaka, MigiranpuIro.Value[0], ref migiranpukiiro, MigiranpuIro.Value[1], ref migiranpuao, MigiranpuIro.Value[2], ref migimadoobakemita);
 
     static void WindowGhost(SceneObject ghost, Vec2 rest, ref float x, ref float y, ref bool sitani,
         SceneObject lamp, Rgba unlit, ref float lampx, ref float lampy, ref bool ookiku,
-        ref bool firstFlag, Rgba first, ref bool secondFlag, Rgba second, ref bool blueFlag, ref bool seen)
+        ref bool firstFlag, Rgba first, ref bool secondFlag, Rgba second, ref bool blueFlag, Rgba third, ref bool seen)
     {
         if (x < 270)
         {
@@ -48,7 +64,7 @@ public partial class qxhomescript
             ghost.Position = new Vec2(x, y);
             if (x > 134)
             {
-                if (!blueFlag) { lamp.Color = LampBlue; blueFlag = true; }
+                if (!blueFlag) { lamp.Color = third; blueFlag = true; }
                 seen = true;
             }
             else if (x > 0)

@@ -4,8 +4,8 @@ namespace HauntedEscape;
 
 /// <summary>
 /// The left treasure box in the hidden room: four letter wheels, each turned forward and back by
-/// its own pair of buttons. C T M H (the letters on the mummy's bandages, seen only through the
-/// eyeball) opens it, but only once those letters have been seen; opening it uses up the eyeball
+/// its own pair of buttons. The letters on the mummy's bandages (seen only through the eyeball;
+/// content/clues.json) open it, but only once those letters have been seen; opening it uses up the eyeball
 /// and yields the garlic. The box keeps no flag of its own: the garlic being found is what says it
 /// is open, and the hidden room picks its picture from that.
 /// </summary>
@@ -30,8 +30,10 @@ public partial class qxhomescript
 
     SceneObject[][] AlfabetWheels => [AlfabetWheel(0), AlfabetWheel(1), AlfabetWheel(2), AlfabetWheel(3)];
 
-    /// <summary>The letter each wheel must show, by index from a: C, T, M, H.</summary>
-    static readonly int[] HidaribakoSeikai = ['c' - 'a', 't' - 'a', 'm' - 'a', 'h' - 'a'];
+    /// <summary>The letter each wheel must show, by index from a: the bandages' letters (content/clues.json).</summary>
+    // No code letter may be A or Z, so a wrap round the ring never judges.
+    readonly Clue<int[]> HidaribakoSeikai = new("leftbox", e => e.Map(
+        Enumerable.Range(1, Alphabet - 2).ToDictionary(k => ((char)('A' + k)).ToString()), count: 4));
 
     public void hidaritakarabakotap() => hidaritakarabakokakudai.SetActive(true);
 
@@ -56,8 +58,7 @@ public partial class qxhomescript
         audioSource.PlayOneShot(selecton);
         var wheels = AlfabetWheels;
         var shown = forward ? Wheel.StepForward(wheels[wheel]) : Wheel.StepBack(wheels[wheel]);
-        // No code letter is A or Z, so a wrap round the ring never judges.
-        if (!Wheel.Opens(wheels, HidaribakoSeikai, wheel, shown) || !otextmita) return;
+        if (!Wheel.Opens(wheels, HidaribakoSeikai.Value, wheel, shown) || !otextmita) return;
         uwagaki.SetActive(true);
         StartSequence(nameof(hidaritakarabakohiraku));
     }

@@ -4,7 +4,7 @@ namespace HauntedEscape;
 
 /// <summary>
 /// The Mona Lisa in the right wall's frame and her tears. Hung in the frame, she weeps while her
-/// close-up stays open: left, right, left, right, right, left, one drop every four seconds. That
+/// close-up stays open: the wall safe's order (content/clues.json), one drop every four seconds. That
 /// order is the wall safe's dial, and the dial takes no step before the whole of it has been seen.
 /// Each showing of a tear is one drop that swells under the eye, runs down the cheek and then
 /// hides, ready for the next.
@@ -58,17 +58,13 @@ public partial class qxhomescript
     IEnumerable<Wait> monarizanonamida()
     {
         yield return Wait(2);
-        hidarinamida.SetActive(true);
-        yield return Wait(4);
-        miginamida.SetActive(true);
-        yield return Wait(4);
-        hidarinamida.SetActive(true);
-        yield return Wait(4);
-        miginamida.SetActive(true);
-        yield return Wait(4);
-        miginamida.SetActive(true);
-        yield return Wait(4);
-        hidarinamida.SetActive(true);
+        // Her tears fall in the order the safe's dial is turned.
+        var order = MedamaJun.Value;
+        for (var k = 0; k < order.Length; k++)
+        {
+            if (k > 0) yield return Wait(4);
+            (order[k] == Turn.Left ? hidarinamida : miginamida).SetActive(true);
+        }
         namidamita = true;
     }
 

@@ -4,8 +4,8 @@ namespace HauntedEscape;
 
 /// <summary>
 /// The right treasure box in the hidden room: a lock of three wheels of six shapes, framed pink,
-/// green and light blue after the marks the eyeball shows on the walls. Triangle, inverted
-/// triangle, star opens it once every coloured mark has been seen, and it holds the bandage.
+/// green and light blue after the marks the eyeball shows on the walls. The shapes those marks
+/// form (content/clues.json) open it once every coloured mark has been seen, and it holds the bandage.
 /// The lock is judged only on the tap that brings a wheel onto its own code shape.
 /// </summary>
 public partial class qxhomescript
@@ -20,10 +20,13 @@ public partial class qxhomescript
     public SceneObject migisankaku = null!, migigyakusankaku = null!, migisikaku = null!,
         migihisigata = null!, migigokakkei = null!, migihosi = null!;
 
-    const int Sankaku = 0, Gyakusankaku = 1, Hosi = 5;
+    /// <summary>The shape each wheel must show, left to right: the marks' shapes (content/clues.json).</summary>
+    readonly Clue<int[]> MigibakoSeikai = new("rightbox", e => e.Map(Shapes, count: 3));
 
-    /// <summary>The shape each wheel must show, left to right.</summary>
-    static readonly int[] MigibakoSeikai = [Sankaku, Gyakusankaku, Hosi];
+    static readonly Dictionary<string, int> Shapes = new()
+    {
+        ["triangle"] = 0, ["inverted triangle"] = 1, ["square"] = 2, ["diamond"] = 3, ["pentagon"] = 4, ["star"] = 5,
+    };
 
     SceneObject[] HidariShapes => [hidarisankaku, hidarigyakusankaku, hidarisikaku, hidarihisigata, hidarigokakkei, hidarihosi];
     SceneObject[] MannakaShapes => [mannakasankaku, mannakagyakusankaku, mannakasikaku, mannakahisigata, mannakagokakkei, mannakahosi];
@@ -43,7 +46,7 @@ public partial class qxhomescript
     void StepShapeWheel(int wheel)
     {
         var wheels = ShapeWheels;
-        if (!Wheel.Opens(wheels, MigibakoSeikai, wheel, Wheel.StepForward(wheels[wheel])) || !iromojizenbumita) return;
+        if (!Wheel.Opens(wheels, MigibakoSeikai.Value, wheel, Wheel.StepForward(wheels[wheel])) || !iromojizenbumita) return;
         uwagaki.SetActive(true);
         StartSequence(nameof(migitakarabakohiraku));
     }

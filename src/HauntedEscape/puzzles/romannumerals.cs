@@ -3,8 +3,8 @@ using HauntedEscape.Platform;
 namespace HauntedEscape;
 
 /// <summary>
-/// The Roman-numeral panel on the back wall's cover: four wheels of the numerals I to X. IV, V, I,
-/// III (the numbers in the burnt-down candles' wax) calls up its panel ghost (see covers.cs), which
+/// The Roman-numeral panel on the back wall's cover: four wheels of the numerals I to X. The
+/// numerals in the burnt-down candles' wax (content/clues.json) call up its panel ghost (see covers.cs), which
 /// takes the cover away, but only once those candles have been seen. The cover's removal is the
 /// lasting record; the wheels themselves are never saved.
 /// </summary>
@@ -28,8 +28,11 @@ public partial class qxhomescript
 
     SceneObject[][] RomasujiWheels => [romasuji1faces, romasuji2faces, romasuji3faces, romasuji4faces];
 
-    /// <summary>The face each wheel must show, by index: IV, V, I, III.</summary>
-    static readonly int[] RomasujiSeikai = [3, 4, 0, 2];
+    /// <summary>The face each wheel must show, by index: the numerals in the wax (content/clues.json).</summary>
+    readonly Clue<int[]> RomasujiSeikai = new("romannumerals", e => e.Map(RomanFaces, count: 4));
+
+    static readonly Dictionary<string, int> RomanFaces =
+        new[] { "I", "II", "III", "IV", "V", "VI", "VII", "VIII", "IX", "X" }.Select((n, k) => (n, k)).ToDictionary(p => p.n, p => p.k);
 
     public void romasujipanerutap()
     {
@@ -50,7 +53,7 @@ public partial class qxhomescript
     void TurnRomasuji(int wheel)
     {
         var wheels = RomasujiWheels;
-        if (!Wheel.Opens(wheels, RomasujiSeikai, wheel, Wheel.StepForward(wheels[wheel])) || !toketarousokumita) return;
+        if (!Wheel.Opens(wheels, RomasujiSeikai.Value, wheel, Wheel.StepForward(wheels[wheel])) || !toketarousokumita) return;
         uwagaki.SetActive(true);
         StartSequence(nameof(urairoiroarawareru));
     }

@@ -5,7 +5,7 @@ namespace HauntedEscape;
 // The second drawer's lock panel and its line combination: sixteen line marks, the row marker
 // down the left side and the covers over the buttons on the right. The rows are joined from the
 // top, one tap each, to the buttons whose colours the right lamp shows in turn while its ghost
-// crosses (orange, red, yellow, blue: buttons 4, 2, 3, 1). The entry is only what the panel shows.
+// crosses (content/clues.json). The entry is only what the panel shows.
 public partial class qxhomescript
 {
     /// <summary>Saved progress: the second drawer's lock is open.</summary>
@@ -22,8 +22,18 @@ public partial class qxhomescript
     [BindNames("hidaribotan1", "hidaribotan2", "hidaribotan3", "hidaribotan4")]
     public SceneObject[] tansu2hidaribotan = null!;
 
-    /// <summary>The button each row, top to bottom, must be joined to.</summary>
-    static readonly int[] MadokumiawaseSeikai = [4, 2, 3, 1];
+    /// <summary>
+    /// The button (1..4) each row, top to bottom, must be joined to: the one lit in the colour the
+    /// right lamp shows at that row's turn (content/clues.json).
+    /// </summary>
+    readonly Clue<int[]> MadokumiawaseSeikai = new("seconddrawer", e =>
+    {
+        var buttons = e.Words("buttons");
+        if (buttons.Length != 4 || buttons.Distinct().Count() != 4) throw e.Fault("buttons", "must be four different colours");
+        var joined = e.Map(buttons.Select((c, k) => (c, k)).ToDictionary(p => p.c, p => p.k + 1), "lamp", count: 4);
+        if (joined.Distinct().Count() != 4) throw e.Fault("lamp", "must show each button's colour once");
+        return joined;
+    });
 
     /// <summary>The line mark joining a row (1..4) to a right button (1..4): rain{row}{button}.</summary>
     SceneObject Rain(int row, int button) => tansu2senmarks[(row - 1) * 4 + button - 1];
@@ -69,7 +79,7 @@ public partial class qxhomescript
         yield return Wait(0.5f);
         var seikai = migimadoobakemita;
         for (var row = 1; row <= 4; row++)
-            seikai &= Rain(row, MadokumiawaseSeikai[row - 1]).IsVisible;
+            seikai &= Rain(row, MadokumiawaseSeikai.Value[row - 1]).IsVisible;
         if (!seikai)
         {
             // Wrong, or right before the right window's ghost was seen: the panel stays open, empty.

@@ -3,8 +3,8 @@ using HauntedEscape.Platform;
 namespace HauntedEscape;
 
 /// <summary>
-/// The stone door on the back wall and its digit panel: four wheels of the digits 0 to 9. 4, 0, 8,
-/// 0 (the digits the uncovered mural hides) slides the door aside and uncovers the way into the
+/// The stone door on the back wall and its digit panel: four wheels of the digits 0 to 9. The
+/// digits the uncovered mural hides (content/clues.json) slide the door aside and uncovers the way into the
 /// hidden room. The panel asks for nothing else first; the door's being open is saved.
 /// </summary>
 public partial class qxhomescript
@@ -33,8 +33,8 @@ public partial class qxhomescript
 
     SceneObject[][] IsitobiraWheels => [isitobira1faces, isitobira2faces, isitobira3faces, isitobira4faces];
 
-    /// <summary>The digit each wheel must show: 4, 0, 8, 0.</summary>
-    static readonly int[] IsitobiraSeikai = [4, 0, 8, 0];
+    /// <summary>The digit each wheel must show: the mural's digits (content/clues.json).</summary>
+    readonly Clue<int[]> IsitobiraSeikai = new("stonedoor", e => e.Map(Enumerable.Range(0, 10).ToDictionary(d => d.ToString()), count: 4));
 
     public bool isitobiraugoki;
 
@@ -62,7 +62,7 @@ public partial class qxhomescript
     void TurnIsitobira(int wheel)
     {
         var wheels = IsitobiraWheels;
-        if (!Wheel.Opens(wheels, IsitobiraSeikai, wheel, Wheel.StepForward(wheels[wheel]))) return;
+        if (!Wheel.Opens(wheels, IsitobiraSeikai.Value, wheel, Wheel.StepForward(wheels[wheel]))) return;
         uwagaki.SetActive(true);
         isitobirakaijyo = true;
         StartSequence(nameof(isitobirahiraku));

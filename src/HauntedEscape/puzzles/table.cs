@@ -4,7 +4,7 @@ namespace HauntedEscape;
 
 /// <summary>
 /// The table on the front wall: the chalk, and the candlestick that takes the four coloured
-/// candles in the order the left lamp showed them (orange, yellow, red, blue). The entry lives in
+/// candles in the order the left lamp showed them (content/clues.json). The entry lives in
 /// the scene: the active arrow is the next position, the active marks are the candles placed.
 /// </summary>
 public partial class qxhomescript
@@ -33,6 +33,17 @@ public partial class qxhomescript
     SceneObject[] RousokuKiiro => [rousoku1kiiro, rousoku2kiiro, rousoku3kiiro, rousoku4kiiro];
     SceneObject[] RousokuOrenji => [rousoku1orenji, rousoku2orenji, rousoku3orenji, rousoku4orenji];
     IEnumerable<SceneObject> RousokuMarks => RousokuAka.Concat(RousokuAo).Concat(RousokuKiiro).Concat(RousokuOrenji);
+
+    /// <summary>The candles' colours in positions 1 to 4, each colour once: the left lamp's in turn (content/clues.json).</summary>
+    readonly Clue<int[]> RousokuJun = new("table", e =>
+    {
+        var colours = e.Map(new Dictionary<string, int> { ["red"] = 0, ["blue"] = 1, ["yellow"] = 2, ["orange"] = 3 }, count: 4);
+        if (colours.Distinct().Count() != 4) throw e.Fault("answer", "must name each candle colour once");
+        return colours;
+    });
+
+    /// <summary>The marks of the right entry: at position n, the candle of the n-th colour.</summary>
+    SceneObject[] RousokuSeikai => RousokuJun.Value.Select((c, n) => new[] { RousokuAka, RousokuAo, RousokuKiiro, RousokuOrenji }[c][n]).ToArray();
 
     public void tabletap()
     {
@@ -95,8 +106,7 @@ public partial class qxhomescript
     IEnumerable<Wait> rousokuseikaihantei()
     {
         yield return Wait(1f);
-        var seikai = rousoku1orenji.IsVisible && rousoku2kiiro.IsVisible && rousoku3aka.IsVisible
-                     && rousoku4ao.IsVisible && hidarimadoobakemita;
+        var seikai = RousokuSeikai.All(m => m.IsVisible) && hidarimadoobakemita;
         if (seikai)
         {
             UseUp(rousokuaikon, siyougorousoku);
@@ -121,7 +131,8 @@ public partial class qxhomescript
     void PutCandlesOut()
     {
         if (!hinotuitarousoku.activeSelf) return;
-        Hide(hinotuitarousoku, rousoku1orenji, rousoku2kiiro, rousoku3aka, rousoku4ao);
+        Hide(hinotuitarousoku);
+        Hide(RousokuSeikai);
         Hide(RousokuHonoo);
         tidindarousoku.SetActive(true);
         tidindarousokukakudai.SetActive(true);

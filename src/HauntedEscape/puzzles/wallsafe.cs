@@ -3,9 +3,8 @@ using HauntedEscape.Platform;
 namespace HauntedEscape;
 
 /// <summary>
-/// The wall safe on the right wall, its dial an eyeball turned left and right. Left, right, left,
-/// right, right, left (the order in which the Mona Lisa weeps from her left and right eye) opens
-/// it, once her tears have been watched; it gives the key, then shuts and rolls out the eyeball.
+/// The wall safe on the right wall, its dial an eyeball turned left and right. The order in
+/// which the Mona Lisa weeps from her left and right eye (content/clues.json) opens it, once her tears have been watched; it gives the key, then shuts and rolls out the eyeball.
 /// </summary>
 public partial class qxhomescript
 {
@@ -19,8 +18,9 @@ public partial class qxhomescript
 
     enum Turn { Left, Right }
 
-    /// <summary>The order of the tears, as the eyeball must be turned.</summary>
-    static readonly Turn[] MedamaJun = [Turn.Left, Turn.Right, Turn.Left, Turn.Right, Turn.Right, Turn.Left];
+    /// <summary>The order of the tears, as the eyeball must be turned (content/clues.json); the Mona Lisa weeps it.</summary>
+    readonly Clue<Turn[]> MedamaJun = new("wallsafe", e => e.Map(
+        new Dictionary<string, Turn> { ["left"] = Turn.Left, ["right"] = Turn.Right }, count: 6));
 
     int KabekinkoStep
     {
@@ -62,8 +62,8 @@ public partial class qxhomescript
 
     void TurnDial(Turn turn)
     {
-        var step = StepChain.Tap(KabekinkoStep, turn, MedamaJun, canStart: namidamita);
-        if (step < MedamaJun.Length)
+        var step = StepChain.Tap(KabekinkoStep, turn, MedamaJun.Value, canStart: namidamita);
+        if (step < MedamaJun.Value.Length)
         {
             KabekinkoStep = step;
             return;

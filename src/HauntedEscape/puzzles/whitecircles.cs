@@ -4,8 +4,7 @@ namespace HauntedEscape;
 
 /// <summary>
 /// The white-circle panel on the right window's cover: three circles, left, middle and right.
-/// Middle, left, middle, right, middle, left, middle (the garden's white stepping stones, near to
-/// far) calls up its panel ghost (see covers.cs), which takes the cover away; the panel answers
+/// The garden's white stepping stones, near to far (content/clues.json), call up its panel ghost (see covers.cs), which takes the cover away; the panel answers
 /// only once the stones have been swept clear. The circles make no sound.
 /// </summary>
 public partial class qxhomescript
@@ -17,9 +16,9 @@ public partial class qxhomescript
 
     enum Circle { Left, Middle, Right }
 
-    /// <summary>The stepping stones from the house to the hedge.</summary>
-    static readonly Circle[] SiromaruJun =
-        [Circle.Middle, Circle.Left, Circle.Middle, Circle.Right, Circle.Middle, Circle.Left, Circle.Middle];
+    /// <summary>The stepping stones from the house to the hedge (content/clues.json).</summary>
+    readonly Clue<Circle[]> SiromaruJun = new("whitecircles", e => e.Map(
+        new Dictionary<string, Circle> { ["left"] = Circle.Left, ["middle"] = Circle.Middle, ["right"] = Circle.Right }, count: 7));
 
     int SiromaruStep
     {
@@ -48,8 +47,8 @@ public partial class qxhomescript
 
     void TapCircle(Circle circle)
     {
-        var step = StepChain.Tap(SiromaruStep, circle, SiromaruJun, canStart: garden.tobiisimita);
-        if (step < SiromaruJun.Length)
+        var step = StepChain.Tap(SiromaruStep, circle, SiromaruJun.Value, canStart: garden.tobiisimita);
+        if (step < SiromaruJun.Value.Length)
         {
             SiromaruStep = step;
             return;

@@ -4,7 +4,7 @@ namespace HauntedEscape;
 
 /// <summary>
 /// The yellow-bar panel on the left window's cover: four bars, each at the top, middle or bottom.
-/// Middle, top, bottom, bottom (the streaks under the cloud) uncovers the window, once the cloud
+/// The heights of the streaks under the cloud (content/clues.json) uncover the window, once the cloud
 /// has been looked at. A bar's height is only which of its three pictures is active.
 /// </summary>
 public partial class qxhomescript
@@ -29,7 +29,9 @@ public partial class qxhomescript
     const int Ue = 0, Naka = 1, Sita = 2;
 
     /// <summary>Where each bar must stand: the heights of the cloud's streaks, left to right.</summary>
-    static readonly int[] KiirobarSeikai = [Naka, Ue, Sita, Sita];
+    readonly Clue<int[]> KiirobarSeikai = new("yellowbars", e => e.Map(BarHeights, count: 4));
+
+    static readonly Dictionary<string, int> BarHeights = new() { ["top"] = Ue, ["middle"] = Naka, ["bottom"] = Sita };
 
     public void kiirobarpanerutap()
     {
@@ -67,7 +69,7 @@ public partial class qxhomescript
         audioSource.PlayOneShot(kati);
         Wheel.Show(bar, height);
 
-        if (!Wheel.Opens(Bars, KiirobarSeikai, n - 1, height) || !kumomita) return;
+        if (!Wheel.Opens(Bars, KiirobarSeikai.Value, n - 1, height) || !kumomita) return;
         uwagaki.SetActive(true);
         StartSequence(nameof(hidarimadoarawareru));
     }

@@ -13,29 +13,53 @@ namespace HauntedEscape.Tests.Puzzles;
 public static class Walkthrough
 {
     /// <summary>
-    /// The answers that are drawn into the art (see the clue map) and so cannot be read back from
-    /// the scene. The lamps' colours and the Mona Lisa's tears are read from the game as it plays.
+    /// The answers as content/clues.json of the game being played holds them (the file the puzzles
+    /// and the art read), named as the scene names their buttons and faces. The lamps' colours and
+    /// the Mona Lisa's tears are read from the game as it plays.
     /// </summary>
-    public static class Clues
+    public sealed class Clues
     {
+        Clues(Platform.Clues file)
+        {
+            CloudStreaks = file["yellowbars"].Map(new Dictionary<string, string> { ["top"] = "ue", ["middle"] = "naka", ["bottom"] = "sita" });
+            BatCorners = file["chest"].Map(new Dictionary<string, string>
+            {
+                ["top-left"] = "hidariue", ["bottom-left"] = "hidarisita", ["bottom-right"] = "migisita", ["top-right"] = "migiue",
+            });
+            WaxNumerals = file["romannumerals"].Words();
+            MuralDigits = string.Concat(file["stonedoor"].Words());
+            Stones = string.Concat(file["whitecircles"].Map(new Dictionary<string, char> { ["left"] = 'L', ["middle"] = 'M', ["right"] = 'R' }));
+            ButtonColours = file["seconddrawer"].Words("buttons");
+            MarkShapes = file["rightbox"].Map(new Dictionary<string, string>
+            {
+                ["triangle"] = "sankaku", ["inverted triangle"] = "gyakusankaku", ["square"] = "sikaku",
+                ["diamond"] = "hisigata", ["pentagon"] = "gokakkei", ["star"] = "hosi",
+            });
+            BandageText = string.Concat(file["leftbox"].Words());
+            FacePictures = file["firstdrawer"].Words().Select(int.Parse).ToArray();
+        }
+
+        /// <summary>The clues of the content the game was started on.</summary>
+        public static Clues Of(Game game) => new(Platform.Clues.Load(game.Engine.Content));
+
         /// <summary>The streaks under the cloud, left to right: the yellow bars' heights.</summary>
-        public static readonly string[] CloudStreaks = ["naka", "ue", "sita", "sita"];
+        public string[] CloudStreaks { get; }
         /// <summary>The corners the small windows' bats hang in, windows 1 to 3.</summary>
-        public static readonly string[] BatCorners = ["hidarisita", "migisita", "migiue"];
+        public string[] BatCorners { get; }
         /// <summary>The numerals in the burnt-down candles' wax.</summary>
-        public static readonly string[] WaxNumerals = ["IV", "V", "I", "III"];
+        public string[] WaxNumerals { get; }
         /// <summary>The digits the uncovered mural hides.</summary>
-        public const string MuralDigits = "4080";
+        public string MuralDigits { get; }
         /// <summary>The white stepping stones from near to far: Middle, Left, Right.</summary>
-        public const string Stones = "MLMRMLM";
-        /// <summary>The second drawer's right buttons are coloured 1 blue, 2 red, 3 yellow, 4 orange.</summary>
-        public static readonly string[] ButtonColours = ["blue", "red", "yellow", "orange"];
+        public string Stones { get; }
+        /// <summary>The colours of the second drawer's right buttons 1 to 4.</summary>
+        public string[] ButtonColours { get; }
         /// <summary>The shapes the pink, green and light-blue marks form, for the wheels framed in those colours.</summary>
-        public static readonly string[] MarkShapes = ["sankaku", "gyakusankaku", "hosi"];
+        public string[] MarkShapes { get; }
         /// <summary>The hidden text on the mummy's bandages.</summary>
-        public const string BandageText = "CTMH";
-        /// <summary>The fallen Dracula's eyes and mouth are each the face part's picture 2.</summary>
-        public const int FacePicture = 2;
+        public string BandageText { get; }
+        /// <summary>The pictures of the fallen Dracula's right eye, left eye and mouth.</summary>
+        public int[] FacePictures { get; }
     }
 
     /// <summary>Something the scene shows: an object visible or active, a controller flag set; all or one of several.</summary>
@@ -100,8 +124,9 @@ public static class Walkthrough
                 p.Go("hidari");
                 p.Press("kiirobarpanerutap");
                 // A bar already at its height takes no tap; the last one moved is judged.
+                var streaks = Clues.Of(p.Game).CloudStreaks;
                 for (var n = 1; n <= 4; n++)
-                    if (!p.Game[$"rain{n}{Clues.CloudStreaks[n - 1]}"].IsVisible) p.Press($"rain{n}{Clues.CloudStreaks[n - 1]}tap");
+                    if (!p.Game[$"rain{n}{streaks[n - 1]}"].IsVisible) p.Press($"rain{n}{streaks[n - 1]}tap");
                 p.Until(g => !g["uwagaki"].activeSelf, 30, "the left window's reveal over");
             }),
         ]),
@@ -112,7 +137,7 @@ public static class Walkthrough
             {
                 p.Go("hidari");
                 p.Press("tansutap", "tansu3danmetap");
-                foreach (var corner in Clues.BatCorners) p.Press(corner + "tap");
+                foreach (var corner in Clues.Of(p.Game).BatCorners) p.Press(corner + "tap");
                 p.Until(g => g["tansu3open"].IsVisible && !g["uwagaki"].activeSelf, 5, "the third drawer open");
                 p.Press("hikidasimodoru", "tansukakudaimodoru");
             }),
@@ -154,8 +179,9 @@ public static class Walkthrough
                 p.Go("ura");
                 p.Press("romasujipanerutap");
                 string[] ring = ["I", "II", "III", "IV", "V", "VI", "VII", "VIII", "IX", "X"];
+                var numerals = Clues.Of(p.Game).WaxNumerals;
                 for (var w = 1; w <= 4; w++)
-                    p.TurnUntil($"romasuji{w}tap", $"romasuji{w}{Array.IndexOf(ring, Clues.WaxNumerals[w - 1]) + 1}", 10);
+                    p.TurnUntil($"romasuji{w}tap", $"romasuji{w}{Array.IndexOf(ring, numerals[w - 1]) + 1}", 10);
                 p.Until(g => !g["uwagaki"].activeSelf, 40, "the back wall's reveal over");
             }),
         ]),
@@ -166,8 +192,9 @@ public static class Walkthrough
             {
                 p.Go("ura");
                 p.Press("isitobiratap");
+                var digits = Clues.Of(p.Game).MuralDigits;
                 for (var w = 1; w <= 4; w++)
-                    p.TurnUntil($"isitobirapaneru{w}tap", $"isitobira{w}{Clues.MuralDigits[w - 1]}", 10);
+                    p.TurnUntil($"isitobirapaneru{w}tap", $"isitobira{w}{digits[w - 1]}", 10);
                 p.Until(g => !g["uwagaki"].activeSelf, 10, "the stone door open");
             }),
         ]),
@@ -235,7 +262,7 @@ public static class Walkthrough
             {
                 p.Go("migi");
                 p.Press("siromarupanerutap");
-                foreach (var c in Clues.Stones)
+                foreach (var c in Clues.Of(p.Game).Stones)
                     p.Press(c switch { 'L' => "siromaruhidaritap", 'M' => "siromarumannakatap", _ => "siromarumigitap" });
                 p.Until(g => !g["uwagaki"].activeSelf, 40, "the right window's reveal over");
             }),
@@ -248,7 +275,8 @@ public static class Walkthrough
                 var colours = p.WatchLamp("migi", "migiobake", "migiranpuhikari");
                 p.Go("hidari");
                 p.Press("tansutap", "tansu2danmetap");
-                foreach (var c in colours) p.Press($"migi{Array.IndexOf(Clues.ButtonColours, c) + 1}botantap");
+                var buttons = Clues.Of(p.Game).ButtonColours;
+                foreach (var c in colours) p.Press($"migi{Array.IndexOf(buttons, c) + 1}botantap");
                 p.Until(g => g["tansu2open"].IsVisible && !g["uwagaki"].activeSelf, 5, "the second drawer open");
                 p.Press("hikidasimodoru", "tansukakudaimodoru");
             }),
@@ -292,8 +320,9 @@ public static class Walkthrough
                 p.Go("kakusibeya");
                 p.Press("migitakarabakotap");
                 string[] wheels = ["hidari", "mannaka", "migi"];
+                var shapes = Clues.Of(p.Game).MarkShapes;
                 for (var w = 0; w < 3; w++)
-                    p.TurnUntil($"migitakarabako{wheels[w]}tap", wheels[w] + Clues.MarkShapes[w], 6);
+                    p.TurnUntil($"migitakarabako{wheels[w]}tap", wheels[w] + shapes[w], 6);
                 p.Until(g => g["houtaiget"].IsVisible, 8, "the bandage in the open box");
                 p.Take();
             }),
@@ -322,8 +351,9 @@ public static class Walkthrough
             {
                 p.Go("kakusibeya");
                 p.Press("hidaritakarabakotap");
+                var letters = Clues.Of(p.Game).BandageText;
                 for (var w = 1; w <= 4; w++)
-                    p.TurnUntil($"alfabet{w}susumu", $"alfabet{w}{char.ToLowerInvariant(Clues.BandageText[w - 1])}", 26);
+                    p.TurnUntil($"alfabet{w}susumu", $"alfabet{w}{char.ToLowerInvariant(letters[w - 1])}", 26);
                 p.Until(g => g["ninnikuget"].IsVisible, 8, "the garlic in the open box");
                 p.Take();
             }),
@@ -355,8 +385,10 @@ public static class Walkthrough
                 p.Press("tansutap", "tansu1danmetap");
                 if (!p.Game["tansu1open"].IsVisible)
                 {
-                    foreach (var part in new[] { "migime", "hidarime", "kuti" })
-                        p.TurnUntil(part == "kuti" ? "kutibubunpanerutap" : $"{part}panerutap", $"{part}bubun{Clues.FacePicture}", 5);
+                    var pictures = Clues.Of(p.Game).FacePictures;
+                    string[] parts = ["migime", "hidarime", "kuti"];
+                    for (var k = 0; k < 3; k++)
+                        p.TurnUntil(parts[k] == "kuti" ? "kutibubunpanerutap" : $"{parts[k]}panerutap", $"{parts[k]}bubun{pictures[k]}", 5);
                     p.Until(g => g["tansu1open"].IsVisible && !g["uwagaki"].activeSelf, 5, "the first drawer open");
                 }
                 p.Press("bousitap");
