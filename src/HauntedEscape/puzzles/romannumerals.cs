@@ -51,7 +51,6 @@ public partial class qxhomescript
     {
         var wheels = RomasujiWheels;
         if (!Wheel.Opens(wheels, RomasujiSeikai, wheel, Wheel.StepForward(wheels[wheel])) || !toketarousokumita) return;
-        uwagaki.SetActive(true);
-        StartSequence(nameof(urairoiroarawareru));
+        covers.RevealBackWall();
     }
 }

@@ -67,8 +67,7 @@ public partial class qxhomescript
         audioSource.PlayOneShot(kati);
         Wheel.Show(bar, height);
 
-        if (!Wheel.Opens(Bars, KiirobarSeikai, n - 1, height) || !kumomita) return;
-        uwagaki.SetActive(true);
-        StartSequence(nameof(hidarimadoarawareru));
+        if (!Wheel.Opens(Bars, KiirobarSeikai, n - 1, height) || !covers.kumomita) return;
+        covers.RevealLeftWindow();
     }
 }

@@ -10,6 +10,7 @@ public partial class qxhomescript
     /// <summary>The parts of the house whose frame steps stand in the order below.</summary>
     Zombie zombie = null!;
     Garden garden = null!;
+    Covers covers = null!;
 
     /// <summary>Finds the part of the house of the given kind beside the room.</summary>
     internal T Part<T>() where T : RoomPart =>
@@ -19,6 +20,7 @@ public partial class qxhomescript
     {
         zombie = Part<Zombie>();
         garden = Part<Garden>();
+        covers = Part<Covers>();
     }
 
     public override void Update()
@@ -32,9 +34,9 @@ public partial class qxhomescript
         if (hidarinamida.IsVisible) LeftTear();
         if (miginamida.IsVisible) RightTear();
         zombie.ZombieWhirlwind();
-        if (siromaruobake.IsVisible) WhiteCirclePanelGhost();
-        if (kiirobarobake.IsVisible) YellowBarPanelGhost();
-        if (romasujiobake.IsVisible) RomanNumeralPanelGhost();
+        covers.WhiteCirclePanelGhost();
+        covers.YellowBarPanelGhost();
+        covers.RomanNumeralPanelGhost();
         if (kanokesitani) CoffinDescent();
         if (isitobiraugoki) StoneDoorSlide();
         EyeballLens();
