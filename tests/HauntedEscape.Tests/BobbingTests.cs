@@ -47,7 +47,8 @@ public sealed class BobbingTests
                 rig.Puzzle<MagicCircle>().houkiy = start; rig.Puzzle<MagicCircle>().houkihanten = true;
                 rig["houki"].SetActive(true); y = () => rig["houki"].Position.Y; break;
             default:
-                room.kiirobarobakey = start; room.kiirobarobakesitani = true; room.kiirobarobakealfa = 0;
+                var covers = rig.Puzzle<Covers>();
+                covers.kiirobarobakey = start; covers.kiirobarobakesitani = true; covers.kiirobarobakealfa = 0;
                 rig["kiirobarobake"].SetActive(true); y = () => rig["kiirobarobake"].Position.Y; break;
         }
 

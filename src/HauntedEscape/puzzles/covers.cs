@@ -2,24 +2,46 @@ using HauntedEscape.Platform;
 
 namespace HauntedEscape;
 
-// The three wall covers, the panel ghosts that take them away and the fading copies that stand in
-// for them meanwhile; and the little things around them: the small windows behind the left cover
-// with their bats, and the cloud whose close-up holds the yellow-bar clue.
-public partial class qxhomescript
+/// <summary>
+/// The three wall covers, the panel ghosts that take them away and the fading copies that stand in
+/// for them meanwhile; and the little things around them: the small windows behind the left cover
+/// with their bats, and the cloud whose close-up holds the yellow-bar clue. A solved lock panel
+/// calls up its ghost here. Having seen the cloud and each cover gone are this part's records in
+/// the save.
+/// </summary>
+public sealed class Covers : RoomPart
 {
-    /// <summary>Saved progress: the cloud's close-up has been looked at.</summary>
-    public bool kumomita;
+    /// <summary>Saved progress: the cloud's close-up has been looked at (the yellow bars wait for it).</summary>
+    public bool kumomita { get; private set; }
 
-    public SceneObject hidarimadokakusikakusi = null!, madokakusikakusi = null!, urairoirokakusikakusi = null!;
-    public SceneObject hidarimadokakusi = null!, madokakusi = null!, urairoirokakusi = null!;
-    public SceneObject siromaruobake = null!, siromaruobakehikari = null!, kiirobarobake = null!, kiirobarobakehikari = null!,
+    SceneObject hidarimadokakusikakusi = null!, madokakusikakusi = null!, urairoirokakusikakusi = null!;
+    SceneObject hidarimadokakusi = null!, madokakusi = null!, urairoirokakusi = null!;
+    SceneObject siromaruobake = null!, siromaruobakehikari = null!, kiirobarobake = null!, kiirobarobakehikari = null!,
         romasujiobake = null!, romasujiobakehikari = null!;
-    public SceneObject uemadokakudai = null!, koumori1 = null!, koumori2 = null!, koumori3 = null!;
-    public SceneObject kumokakudai = null!;
+    SceneObject kiirobarpanerukakudai = null!, sirobotanpanerukakudai = null!, romasujipanerukakudai = null!;
+    SceneObject uemadokakudai = null!, koumori1 = null!, koumori2 = null!, koumori3 = null!;
+    SceneObject kumokakudai = null!;
+    AudioClip piroriro = null!, obakehuwahuwa = null!;
 
-    public float siromaruobakey, siromaruobakealfa, siromaruhikarix, siromaruhikariy, madokakusialfa;
-    public float kiirobarobakey, kiirobarobakealfa, kiirobarhikarix, kiirobarhikariy, hidarimadokakusialfa;
-    public float romasujiobakey, romasujiobakealfa, romasujihikarix, romasujihikariy, urairoirokakusialfa;
+    // The ghosts of the right window (white circles), the left window (yellow bars) and the back
+    // wall (Roman numerals).
+    readonly PanelGhost siromaru = new(), kiirobar = new(), romasuji = new();
+
+    public override void Begin()
+    {
+        siromaru.Begin(siromaruobake, siromaruobakehikari, madokakusikakusi, madokakusi);
+        kiirobar.Begin(kiirobarobake, kiirobarobakehikari, hidarimadokakusikakusi, hidarimadokakusi);
+        romasuji.Begin(romasujiobake, romasujiobakehikari, urairoirokakusikakusi, urairoirokakusi);
+    }
+
+    public override IEnumerable<SaveRecord> Records()
+    {
+        yield return new("saved20", "kumomita1", () => qxhomescript.Flag(kumomita), v => { if (v == 1) kumomita = true; });
+        // Covers read their own flag, so the view on show when saving does not matter.
+        yield return new("saved25", "hidarimadokakusikakusi1", () => qxhomescript.Removed(hidarimadokakusikakusi), v => { if (v == 1) hidarimadokakusikakusi.SetActive(false); });
+        yield return new("saved26", "madokakusikakusi1", () => qxhomescript.Removed(madokakusikakusi), v => { if (v == 1) madokakusikakusi.SetActive(false); });
+        yield return new("saved27", "urairoirokakusikakusi1", () => qxhomescript.Removed(urairoirokakusikakusi), v => { if (v == 1) urairoirokakusikakusi.SetActive(false); });
+    }
 
     // The small windows only open once the left window is uncovered.
     public void mado1tap() => OpenSmallWindow(koumori1);
@@ -35,7 +57,7 @@ public partial class qxhomescript
 
     public void madokakudaimodoru()
     {
-        Hide(uemadokakudai, koumori1, koumori2, koumori3);
+        qxhomescript.Hide(uemadokakudai, koumori1, koumori2, koumori3);
     }
 
     public void kumotap()
@@ -46,98 +68,59 @@ public partial class qxhomescript
 
     public void kumokakudaimodoru() => kumokakudai.SetActive(false);
 
-    // A solved panel calls up its ghost; the frame routine does the rest and lowers the overlay.
-    IEnumerable<Wait> hidarimadoarawareru() => GhostReveal(kiirobarpanerukakudai, kiirobarobake);
-    IEnumerable<Wait> migimadoarawareru() => GhostReveal(sirobotanpanerukakudai, siromaruobake);
-    IEnumerable<Wait> urairoiroarawareru() => GhostReveal(romasujipanerukakudai, romasujiobake);
+    // A solved panel calls up its ghost: the reveal holds the overlay, closes the panel and hands
+    // the overlay over to the ghost, whose show removes the cover.
+    /// <summary>The yellow bars are solved: the left window's ghost comes for its cover.</summary>
+    public void RevealLeftWindow() => StartSequence(nameof(hidarimadoarawareru));
 
-    IEnumerable<Wait> GhostReveal(SceneObject panel, SceneObject ghost)
+    /// <summary>The white circles are solved: the right window's ghost comes for its cover.</summary>
+    public void RevealRightWindow() => StartSequence(nameof(migimadoarawareru));
+
+    /// <summary>The Roman numerals are solved: the back wall's ghost comes for its colourful cover.</summary>
+    public void RevealBackWall() => StartSequence(nameof(urairoiroarawareru));
+
+    IEnumerable<Wait> hidarimadoarawareru() => GhostReveal(nameof(hidarimadoarawareru), kiirobarpanerukakudai, kiirobar);
+    IEnumerable<Wait> migimadoarawareru() => GhostReveal(nameof(migimadoarawareru), sirobotanpanerukakudai, siromaru);
+    IEnumerable<Wait> urairoiroarawareru() => GhostReveal(nameof(urairoiroarawareru), romasujipanerukakudai, romasuji);
+
+    IEnumerable<Wait> GhostReveal(string reveal, SceneObject panel, PanelGhost ghost)
     {
+        Room.Overlay.Hold(reveal);
         yield return Wait(0.5f);
-        foreach (var w in PanelGivesWay(panel, obakehuwahuwa, pause: 0.5f)) yield return w;
-        ghost.SetActive(true);
+        foreach (var w in Room.PanelGivesWay(panel, obakehuwahuwa, pause: 0.5f)) yield return w;
+        ghost.Appear(Room.Overlay);
+        Room.Overlay.Release(reveal);
     }
 
-    // The panel ghosts that take a wall cover away. A ghost fades in, lights its halo and grows it,
-    // swaps the cover for its fading copy and waits until the copy has faded itself out, then shrinks
-    // the halo, fades out and gives the room back to the player. The overlay stays up throughout.
-    public bool siromaruobakesitani, kiirobarobakesitani, romasujiobakesitani;
-    public bool siromaruobakeorikaesi, kiirobarobakeorikaesi, romasujiobakeorikaesi;
+    // The room's frame steps: each ghost's show while it is up.
+    public void WhiteCirclePanelGhost() => Haunt(siromaru);
+    public void YellowBarPanelGhost() => Haunt(kiirobar);
+    public void RomanNumeralPanelGhost() => Haunt(romasuji);
 
-    void WhiteCirclePanelGhost() => PanelGhost(siromaruobake, ref siromaruobakey, ref siromaruobakesitani,
-        ref siromaruobakealfa, siromaruobakehikari, ref siromaruhikarix, ref siromaruhikariy,
-        ref siromaruobakeorikaesi, madokakusikakusi, madokakusi, ref madokakusialfa);
+    void Haunt(PanelGhost ghost) => ghost.Step(Room.Overlay, Cue, shines: piroriro, fades: obakehuwahuwa);
 
-    void YellowBarPanelGhost() => PanelGhost(kiirobarobake, ref kiirobarobakey, ref kiirobarobakesitani,
-        ref kiirobarobakealfa, kiirobarobakehikari, ref kiirobarhikarix, ref kiirobarhikariy,
-        ref kiirobarobakeorikaesi, hidarimadokakusikakusi, hidarimadokakusi, ref hidarimadokakusialfa);
+    // Each ghost's numbers under the names the house has always given them, for a test to stage.
+    public float siromaruobakey { get => siromaru.y; set => siromaru.y = value; }
+    public float siromaruobakealfa { get => siromaru.alfa; set => siromaru.alfa = value; }
+    public float siromaruhikarix { get => siromaru.halox; set => siromaru.halox = value; }
+    public float siromaruhikariy { get => siromaru.haloy; set => siromaru.haloy = value; }
+    public float madokakusialfa { get => siromaru.copyalfa; set => siromaru.copyalfa = value; }
+    public bool siromaruobakesitani { get => siromaru.sitani; set => siromaru.sitani = value; }
+    public bool siromaruobakeorikaesi { get => siromaru.orikaesi; set => siromaru.orikaesi = value; }
 
-    void RomanNumeralPanelGhost() => PanelGhost(romasujiobake, ref romasujiobakey, ref romasujiobakesitani,
-        ref romasujiobakealfa, romasujiobakehikari, ref romasujihikarix, ref romasujihikariy,
-        ref romasujiobakeorikaesi, urairoirokakusikakusi, urairoirokakusi, ref urairoirokakusialfa);
+    public float kiirobarobakey { get => kiirobar.y; set => kiirobar.y = value; }
+    public float kiirobarobakealfa { get => kiirobar.alfa; set => kiirobar.alfa = value; }
+    public float kiirobarhikarix { get => kiirobar.halox; set => kiirobar.halox = value; }
+    public float kiirobarhikariy { get => kiirobar.haloy; set => kiirobar.haloy = value; }
+    public float hidarimadokakusialfa { get => kiirobar.copyalfa; set => kiirobar.copyalfa = value; }
+    public bool kiirobarobakesitani { get => kiirobar.sitani; set => kiirobar.sitani = value; }
+    public bool kiirobarobakeorikaesi { get => kiirobar.orikaesi; set => kiirobar.orikaesi = value; }
 
-    void PanelGhost(SceneObject ghost, ref float y, ref bool sitani, ref float alfa,
-        SceneObject halo, ref float halox, ref float haloy, ref bool orikaesi,
-        SceneObject cover, SceneObject copy, ref float copyalfa)
-    {
-        y = Bobbing.Step(y, ref sitani, -65, -55, 0.8f);
-        ghost.Position = ghost.Position with { Y = y };
-
-        if (orikaesi)
-        {
-            if (halox > 0)
-            {
-                halox -= 0.5f;
-                haloy -= 0.5f;
-                halo.Scale = new Vec2(halox, haloy);
-            }
-            else if (halo.IsVisible)
-            {
-                audioSource.PlayOneShot(obakehuwahuwa);
-                halo.SetActive(false);
-            }
-            else if (alfa > 0)
-            {
-                alfa -= 0.02f;
-                ghost.Color = new Rgba(1, 1, 1, alfa);
-            }
-            else
-            {
-                ghost.SetActive(false);
-                LowerOverlay();
-            }
-            return;
-        }
-
-        if (alfa < 1)
-        {
-            alfa += 0.02f;
-            ghost.Color = new Rgba(1, 1, 1, alfa);
-        }
-        else if (!halo.IsVisible)
-        {
-            halo.SetActive(true);
-            audioSource.PlayOneShot(piroriro);
-        }
-        else if (halox < 25)
-        {
-            halox += 0.5f;
-            haloy += 0.5f;
-            halo.Scale = new Vec2(halox, haloy);
-        }
-        else if (copyalfa > 0)
-        {
-            // The copy fades itself; the ghost only watches how far it has got.
-            if (!copy.IsVisible)
-            {
-                cover.SetActive(false);
-                copy.SetActive(true);
-            }
-            copyalfa = copy.Color.A;
-        }
-        else
-        {
-            orikaesi = true;
-        }
-    }
+    public float romasujiobakey { get => romasuji.y; set => romasuji.y = value; }
+    public float romasujiobakealfa { get => romasuji.alfa; set => romasuji.alfa = value; }
+    public float romasujihikarix { get => romasuji.halox; set => romasuji.halox = value; }
+    public float romasujihikariy { get => romasuji.haloy; set => romasuji.haloy = value; }
+    public float urairoirokakusialfa { get => romasuji.copyalfa; set => romasuji.copyalfa = value; }
+    public bool romasujiobakesitani { get => romasuji.sitani; set => romasuji.sitani = value; }
+    public bool romasujiobakeorikaesi { get => romasuji.orikaesi; set => romasuji.orikaesi = value; }
 }

@@ -54,7 +54,6 @@ public partial class qxhomescript
     {
         var wheels = RomasujiWheels;
         if (!Wheel.Opens(wheels, RomasujiSeikai.Value, wheel, Wheel.StepForward(wheels[wheel])) || !toketarousokumita) return;
-        uwagaki.SetActive(true);
-        StartSequence(nameof(urairoiroarawareru));
+        covers.RevealBackWall();
     }
 }

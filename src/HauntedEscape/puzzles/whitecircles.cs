@@ -54,7 +54,6 @@ public partial class qxhomescript
             return;
         }
         SiromaruStep = 0;
-        uwagaki.SetActive(true);
-        StartSequence(nameof(migimadoarawareru));
+        covers.RevealRightWindow();
     }
 }

@@ -69,8 +69,7 @@ public partial class qxhomescript
         audioSource.PlayOneShot(kati);
         Wheel.Show(bar, height);
 
-        if (!Wheel.Opens(Bars, KiirobarSeikai.Value, n - 1, height) || !kumomita) return;
-        uwagaki.SetActive(true);
-        StartSequence(nameof(hidarimadoarawareru));
+        if (!Wheel.Opens(Bars, KiirobarSeikai.Value, n - 1, height) || !covers.kumomita) return;
+        covers.RevealLeftWindow();
     }
 }

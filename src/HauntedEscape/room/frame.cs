@@ -10,6 +10,7 @@ public partial class qxhomescript
     /// <summary>The parts of the house whose frame steps stand in the order below.</summary>
     Zombie zombie = null!;
     Garden garden = null!;
+    Covers covers = null!;
     FrontDoor frontdoor = null!;
     MagicCircle magiccircle = null!;
 
@@ -21,6 +22,7 @@ public partial class qxhomescript
     {
         zombie = Part<Zombie>();
         garden = Part<Garden>();
+        covers = Part<Covers>();
         frontdoor = Part<FrontDoor>();
         magiccircle = Part<MagicCircle>();
     }
@@ -36,9 +38,9 @@ public partial class qxhomescript
         if (hidarinamida.IsVisible) LeftTear();
         if (miginamida.IsVisible) RightTear();
         zombie.ZombieWhirlwind();
-        if (siromaruobake.IsVisible) WhiteCirclePanelGhost();
-        if (kiirobarobake.IsVisible) YellowBarPanelGhost();
-        if (romasujiobake.IsVisible) RomanNumeralPanelGhost();
+        covers.WhiteCirclePanelGhost();
+        covers.YellowBarPanelGhost();
+        covers.RomanNumeralPanelGhost();
         if (kanokesitani) CoffinDescent();
         if (isitobiraugoki) StoneDoorSlide();
         EyeballLens();

@@ -109,7 +109,7 @@ public partial class qxhomescript
         foreach (var name in Scene.Sequences.RunningOf(this))
             if (!SequencesWithoutOverlay.Contains(name)) return name;
         if (Overlay.First is { } held) return held;
-        foreach (var o in new[] { startobake, siromaruobake, kiirobarobake, romasujiobake,
+        foreach (var o in new[] { startobake,
                      kanokekoumori1, kanokekoumori2, kanokekoumori3, gattaikoumori1, gattaikoumori2, gattaikoumori3, dorakyuratatumaki })
             if (o.IsVisible) return o.Name;
         if (kanokesitani) return nameof(kanokesitani);

@@ -19,6 +19,10 @@ public partial class qxhomescript : Component
     // The six views; exactly one shows at a time.
     public SceneObject syoumen = null!, hidari = null!, ura = null!, migi = null!, okugai = null!, kakusibeya = null!;
 
+    // The wall covers as the rest of the house sees them: a cover gone is a lock opened. They are
+    // the Covers part's to take away.
+    public SceneObject hidarimadokakusikakusi = null!, madokakusikakusi = null!, urairoirokakusikakusi = null!;
+
     /// <summary>Blocks every tap to the room while up; its colour is also the ending's black curtain.</summary>
     public SceneObject uwagaki = null!;
 

@@ -163,7 +163,6 @@ public partial class qxhomescript
         yield return new("saved17", "dorakyurakaomita1", () => Flag(dorakyurakaomita), v => { if (v == 1) dorakyurakaomita = true; });
         yield return new("saved18", "migimadoobakemita1", () => Flag(migimadoobakemita), v => { if (v == 1) migimadoobakemita = true; });
         yield return new("saved19", "iromojizenbumita1", () => Flag(iromojizenbumita), v => { if (v == 1) iromojizenbumita = true; });
-        yield return new("saved20", "kumomita1", () => Flag(kumomita), v => { if (v == 1) kumomita = true; });
         yield return new("saved21", "isitobirakaijyo1", () => Flag(isitobirakaijyo), v =>
         {
             if (v != 1) return;
@@ -174,9 +173,6 @@ public partial class qxhomescript
         yield return new("saved22", "kanoke1aitahuta1", () => Flag(kanoke1aitahuta.activeSelf), v => { if (v == 1) { kanoke1aitahuta.SetActive(true); kanoke1huta.SetActive(false); } });
         yield return new("saved23", "kanoke2aitahuta1", () => Flag(kanoke2aitahuta.activeSelf), v => { if (v == 1) { kanoke2aitahuta.SetActive(true); kanoke2huta.SetActive(false); } });
         yield return new("saved24", "kanoke3aitahuta1", () => Flag(kanoke3aitahuta.activeSelf), v => { if (v == 1) { kanoke3aitahuta.SetActive(true); kanoke3huta.SetActive(false); } });
-        yield return new("saved25", "hidarimadokakusikakusi1", () => Removed(hidarimadokakusikakusi), v => { if (v == 1) hidarimadokakusikakusi.SetActive(false); });
-        yield return new("saved26", "madokakusikakusi1", () => Removed(madokakusikakusi), v => { if (v == 1) madokakusikakusi.SetActive(false); });
-        yield return new("saved27", "urairoirokakusikakusi1", () => Removed(urairoirokakusikakusi), v => { if (v == 1) urairoirokakusikakusi.SetActive(false); });
         yield return new("saved29", "otextmita1", () => Flag(otextmita), v => { if (v == 1) otextmita = true; });
         yield return new("saved30", "kabekinkokaijyo1", () => Flag(kabekinkokaijyo), v => { if (v == 1) kabekinkokaijyo = true; });
     }

@@ -51,15 +51,6 @@ public partial class qxhomescript
         (ranpuunlit, migiranpuunlit) = (ranpuhikari.Color, migiranpuhikari.Color);
         (ranpuhikarix, ranpuhikariy) = (ranpuhikari.Scale.X, ranpuhikari.Scale.Y);
         (migiranpuhikarix, migiranpuhikariy) = (migiranpuhikari.Scale.X, migiranpuhikari.Scale.Y);
-        siromaruobakey = siromaruobake.Position.Y; siromaruobakealfa = siromaruobake.Color.A;
-        (siromaruhikarix, siromaruhikariy) = (siromaruobakehikari.Scale.X, siromaruobakehikari.Scale.Y);
-        madokakusialfa = madokakusi.Color.A;
-        kiirobarobakey = kiirobarobake.Position.Y; kiirobarobakealfa = kiirobarobake.Color.A;
-        (kiirobarhikarix, kiirobarhikariy) = (kiirobarobakehikari.Scale.X, kiirobarobakehikari.Scale.Y);
-        hidarimadokakusialfa = hidarimadokakusi.Color.A;
-        romasujiobakey = romasujiobake.Position.Y; romasujiobakealfa = romasujiobake.Color.A;
-        (romasujihikarix, romasujihikariy) = (romasujiobakehikari.Scale.X, romasujiobakehikari.Scale.Y);
-        urairoirokakusialfa = urairoirokakusi.Color.A;
         kanoke1y = kanoke1.Position.Y; kanoke2y = kanoke2.Position.Y; kanoke3y = kanoke3.Position.Y;
         isitobirax = isitobira.Position.X;
         (kanokekoumori1x, kanokekoumori1y) = (kanokekoumori1.Position.X, kanokekoumori1.Position.Y);

@@ -27,15 +27,15 @@ public class CoverTests
     public void Looking_at_the_cloud_is_remembered_for_the_whole_game()
     {
         var rig = Game.FrameCounting();
-        Assert.False(rig.Room.kumomita);
+        Assert.False(rig.Puzzle<Covers>().kumomita);
         rig.Host.Call("kumotap");
         Assert.True(rig["kumokakudai"].activeSelf);
-        Assert.True(rig.Room.kumomita);
+        Assert.True(rig.Puzzle<Covers>().kumomita);
         rig.Host.Call("kumokakudaimodoru");
         Assert.False(rig["kumokakudai"].activeSelf);
         rig.Host.Call("kumotap");
         rig.Host.Call("kumokakudaimodoru");
-        Assert.True(rig.Room.kumomita);
+        Assert.True(rig.Puzzle<Covers>().kumomita);
     }
 
     [Theory]
@@ -48,7 +48,7 @@ public class CoverTests
         var rig = Game.FrameCounting();
         rig[panel].SetActive(true);
         rig["uwagaki"].SetActive(true);
-        rig.Host.Engine.QueueInput(() => rig.Room.StartSequence(sequence));
+        rig.Host.Engine.QueueInput(() => rig.Puzzle<Covers>().StartSequence(sequence));
         rig.Frame();
 
         rig.Frames(7);
@@ -65,6 +65,31 @@ public class CoverTests
         Assert.True(rig[ghost].activeSelf);
         Assert.Equal("obakehuwahuwa", rig.Cues.Last());
         Assert.True(rig["uwagaki"].activeSelf);
+    }
+
+    // The reveal holds the overlay while it closes the panel and hands it to its ghost, which keeps
+    // it until it has gone: a pop-up taken meanwhile does not open the room early.
+    [Theory]
+    [InlineData(10, "hidarimadoarawareru")]
+    [InlineData(60, "kiirobarobake")]
+    [InlineData(200, "kiirobarobake")]
+    public void A_pop_up_taken_during_a_reveal_leaves_the_overlay_up_until_the_ghost_has_gone(int frames, string holder)
+    {
+        var room = Game.Playing();
+        room.Given("-syoumen +hidari +kiirobarpanerukakudai");
+        room.Puzzle<Covers>().RevealLeftWindow();
+        Assert.True(room["uwagaki"].activeSelf);
+        room.Frames(frames);
+        room.Given("+bousiget");
+        room.Tap("uwagaki");
+        Assert.True(room["bousiaikon"].IsVisible);
+        Assert.True(room["uwagaki"].activeSelf);
+        Assert.Equal(holder, room.Room.OverlayHeldFor());
+
+        room.FramesUntil(() => !room["uwagaki"].activeSelf, 400);
+        Assert.False(room["kiirobarobake"].activeSelf);
+        Assert.False(room["hidarimadokakusikakusi"].activeSelf);
+        Assert.Null(room.Room.OverlayHeldFor());
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public class GameSceneTests
 
         // The first clue is within reach straight away: the cloud on the wall the game opens on.
         game.Press("kumotap");
-        Assert.True(game["kumokakudai"].IsVisible && game.Room.kumomita);
+        Assert.True(game["kumokakudai"].IsVisible && game.Puzzle<Covers>().kumomita);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public class GameSceneTests
     {
         var game = Game.RoomLoaded(continued: true);
         game.Press("kumotap");                // the cloud hangs in the front wall's high window
-        Assert.True(game.Room.kumomita);
+        Assert.True(game.Puzzle<Covers>().kumomita);
         game.Press("kumokakudaimodoru");
         game.Press("hidarihe");
         Assert.False(game["obake"].activeSelf); // still covered: no window ghost

@@ -13,7 +13,7 @@ public class PanelGhostTests
 
     static void Stage(Game rig, string ghost, float ghostAlpha, float halo, float copyAlpha)
     {
-        var r = rig.Room;
+        var r = rig.Puzzle<Covers>();
         rig[ghost].Position = new Vec2(45, -60); // where the shipped scene places every panel ghost
         switch (ghost)
         {
@@ -77,7 +77,7 @@ public class PanelGhostTests
         rig["kiirobarobake"].SetActive(true);
 
         rig.Frame();
-        Assert.True(rig.Room.kiirobarobakeorikaesi);
+        Assert.True(rig.Puzzle<Covers>().kiirobarobakeorikaesi);
         // The cover is not touched and the copy never shown.
         Assert.True(rig["hidarimadokakusikakusi"].activeSelf);
         Assert.False(rig["hidarimadokakusi"].activeSelf);

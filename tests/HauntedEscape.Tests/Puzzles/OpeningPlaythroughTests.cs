@@ -59,7 +59,7 @@ public class OpeningPlaythroughTests
 
         // The cloud through the high window, then the bars to the heights of its streaks.
         Press("kumotap");
-        Assert.True(Room.kumomita);
+        Assert.True(host.Puzzle<Covers>().kumomita);
         Press("kumokakudaimodoru");
         Press("hidarihe", "kiirobarpanerutap", "rain2uetap", "rain3sitatap", "rain4sitatap");
         Until(() => !host["uwagaki"].activeSelf, 30, "the left window's reveal over");

@@ -140,7 +140,7 @@ public sealed class OverlayOwnerTests
         var game = Game.Playing();
         game.Given("+uwagaki +saveendtext");
         // The reveal leaves the overlay to its ghost; here the ghost is taken away before it shows.
-        game.Room.StartSequence("hidarimadoarawareru");
+        game.Puzzle<Covers>().StartSequence("hidarimadoarawareru");
         game.Tap("uwagaki");
         Assert.True(game.Room.uwagakiowed);
         game.FramesUntil(() => !game.Running("hidarimadoarawareru"));

@@ -153,7 +153,7 @@ public sealed class SaveRoundTripTests
         var host = Game.NewGame();
         host.DismissOpening();
         host["kagiaikon"].SetActive(true);
-        host.Room.kumomita = true;
+        host.SetFlag("kumomita", true);
         var (w0, f0) = (host.Preferences.Writes, host.Preferences.Flushes);
         host.Save();
         Assert.Equal((31, 31), (host.Preferences.Writes - w0, host.Preferences.Flushes - f0));
@@ -253,7 +253,7 @@ public sealed class SaveRoundTripTests
         host.BackToTitle();
         host.EnterRoom("newgametap");
         Assert.False(host["kagiaikon"].activeSelf);
-        Assert.False(host.Room.kumomita);
+        Assert.False(host.Puzzle<Covers>().kumomita);
         Assert.Equal(1, host.Room.Saves.Copy("kagiaikon1"));
         host.DismissOpening();
         host.BackToTitle();
