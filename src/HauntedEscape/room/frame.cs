@@ -10,6 +10,7 @@ public partial class qxhomescript
     /// <summary>The parts of the house whose frame steps stand in the order below.</summary>
     Zombie zombie = null!;
     Garden garden = null!;
+    Coffins coffins = null!;
 
     /// <summary>Finds the part of the house of the given kind beside the room.</summary>
     internal T Part<T>() where T : RoomPart =>
@@ -19,6 +20,7 @@ public partial class qxhomescript
     {
         zombie = Part<Zombie>();
         garden = Part<Garden>();
+        coffins = Part<Coffins>();
     }
 
     public override void Update()
@@ -35,17 +37,17 @@ public partial class qxhomescript
         if (siromaruobake.IsVisible) WhiteCirclePanelGhost();
         if (kiirobarobake.IsVisible) YellowBarPanelGhost();
         if (romasujiobake.IsVisible) RomanNumeralPanelGhost();
-        if (kanokesitani) CoffinDescent();
+        coffins.CoffinDescent();
         if (isitobiraugoki) StoneDoorSlide();
         EyeballLens();
         HiddenMarkSeenFlags();
-        if (kanokekoumori1.IsVisible) CoffinBat1();
-        if (kanokekoumori2.IsVisible) CoffinBat2();
-        if (kanokekoumori3.IsVisible) CoffinBat3();
-        if (gattaikoumori1.IsVisible) MergingBat1();
-        if (gattaikoumori2.IsVisible) MergingBat2();
-        if (gattaikoumori3.IsVisible) MergingBat3();
-        if (dorakyuratatumaki.IsVisible) DraculaWhirlwind();
+        coffins.CoffinBat1();
+        coffins.CoffinBat2();
+        coffins.CoffinBat3();
+        coffins.MergingBat1();
+        coffins.MergingBat2();
+        coffins.MergingBat3();
+        coffins.DraculaWhirlwind();
         if (ending1) EndingFade();
         if (majyo.IsVisible) Witch();
         if (startobake.IsVisible) OpeningGhost();

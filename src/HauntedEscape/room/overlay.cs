@@ -75,11 +75,10 @@ public partial class qxhomescript
         if (uwagakiowed && OverlayHeldFor() == null) LowerOverlay();
     }
 
-    // Sequences that run in the open (the tears, the clear screen's last moments) or only
-    // accompany a motion of the frame routine that lowers the overlay itself.
+    // Sequences that run in the open: the tears, the clear screen's last moments.
     static readonly HashSet<string> SequencesWithoutOverlay = new(StringComparer.Ordinal)
     {
-        "monarizanonamida", "endiroiro", "koumorinooto",
+        "monarizanonamida", "endiroiro",
     };
 
     /// <summary>
@@ -109,10 +108,8 @@ public partial class qxhomescript
         foreach (var name in Scene.Sequences.RunningOf(this))
             if (!SequencesWithoutOverlay.Contains(name)) return name;
         if (Overlay.First is { } held) return held;
-        foreach (var o in new[] { startobake, siromaruobake, kiirobarobake, romasujiobake,
-                     kanokekoumori1, kanokekoumori2, kanokekoumori3, gattaikoumori1, gattaikoumori2, gattaikoumori3, dorakyuratatumaki })
+        foreach (var o in new[] { startobake, siromaruobake, kiirobarobake, romasujiobake })
             if (o.IsVisible) return o.Name;
-        if (kanokesitani) return nameof(kanokesitani);
         if (isitobiraugoki) return nameof(isitobiraugoki);
         if (ending1) return nameof(ending1);
         return null;

@@ -65,15 +65,7 @@ public partial class qxhomescript
         romasujiobakey = romasujiobake.Position.Y; romasujiobakealfa = romasujiobake.Color.A;
         (romasujihikarix, romasujihikariy) = (romasujiobakehikari.Scale.X, romasujiobakehikari.Scale.Y);
         urairoirokakusialfa = urairoirokakusi.Color.A;
-        kanoke1y = kanoke1.Position.Y; kanoke2y = kanoke2.Position.Y; kanoke3y = kanoke3.Position.Y;
         isitobirax = isitobira.Position.X;
-        (kanokekoumori1x, kanokekoumori1y) = (kanokekoumori1.Position.X, kanokekoumori1.Position.Y);
-        (kanokekoumori2x, kanokekoumori2y) = (kanokekoumori2.Position.X, kanokekoumori2.Position.Y);
-        (kanokekoumori3x, kanokekoumori3y) = (kanokekoumori3.Position.X, kanokekoumori3.Position.Y);
-        (gattai1x, gattai1y) = (gattaikoumori1.Position.X, gattaikoumori1.Position.Y);
-        (gattai2x, gattai2y) = (gattaikoumori2.Position.X, gattaikoumori2.Position.Y);
-        (gattai3x, gattai3y) = (gattaikoumori3.Position.X, gattaikoumori3.Position.Y);
-        dorakyuratatumakirest = dorakyuratatumaki.Position;
         uwagakialfa = uwagaki.Color.A;
         (majyox, majyoy) = (majyo.Position.X, majyo.Position.Y);
         (startobakex, startobakey) = (startobake.Position.X, startobake.Position.Y);
