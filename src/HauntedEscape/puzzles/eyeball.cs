@@ -26,8 +26,7 @@ public partial class qxhomescript
     void HiddenMarkSeenFlags()
     {
         if (!otextmita && otext.IsVisible) otextmita = true;
-        if (!iromojizenbumita && pinku1.IsVisible && kanoke1aitahuta.IsVisible
-            && kanoke2aitahuta.IsVisible && kanoke3aitahuta.IsVisible)
+        if (!iromojizenbumita && pinku1.IsVisible && coffins.OpenLidsInSight)
             iromojizenbumita = true;
     }
 }

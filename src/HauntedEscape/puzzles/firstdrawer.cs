@@ -14,6 +14,9 @@ public partial class qxhomescript
 
     public SceneObject tansu1paneru = null!;
 
+    /// <summary>The hat the drawer holds, until it is taken.</summary>
+    public SceneObject bousi = null!;
+
     // The face's parts as the panel shows them while being entered.
     [BindNames("migimebubun1", "migimebubun2", "migimebubun3", "migimebubun4",
                "hidarimebubun1", "hidarimebubun2", "hidarimebubun3", "hidarimebubun4",
@@ -50,7 +53,7 @@ public partial class qxhomescript
         // The wheel's step runs none, 1, 2, ..., n, 1: the tap that brings a part onto its code
         // picture is the one that judges the face.
         var parts = KaoParts;
-        if (!Wheel.Opens(parts, KaoSeikai.Value, part, Wheel.StepForward(parts[part])) || !dorakyurakaomita) return;
+        if (!Wheel.Opens(parts, KaoSeikai.Value, part, Wheel.StepForward(parts[part])) || !coffins.dorakyurakaomita) return;
         uwagaki.SetActive(true);
         tansu1danmekaijyo = true;
         StartSequence(nameof(tansu1danmehiraku));

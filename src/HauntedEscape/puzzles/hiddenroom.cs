@@ -90,7 +90,7 @@ public partial class qxhomescript
         leverhidariup.SetActive(false);
         audioSource.PlayOneShot(kikaion);
         yield return Wait(1.5f);
-        kanokesitani = true;
+        coffins.StartDescent();
         kakusibeya.SetActive(false);
         migi.SetActive(true);
     }

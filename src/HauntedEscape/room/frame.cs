@@ -10,6 +10,7 @@ public partial class qxhomescript
     /// <summary>The parts of the house whose frame steps stand in the order below.</summary>
     Zombie zombie = null!;
     Garden garden = null!;
+    Coffins coffins = null!;
     Covers covers = null!;
     FrontDoor frontdoor = null!;
     MagicCircle magiccircle = null!;
@@ -22,6 +23,7 @@ public partial class qxhomescript
     {
         zombie = Part<Zombie>();
         garden = Part<Garden>();
+        coffins = Part<Coffins>();
         covers = Part<Covers>();
         frontdoor = Part<FrontDoor>();
         magiccircle = Part<MagicCircle>();
@@ -41,17 +43,17 @@ public partial class qxhomescript
         covers.WhiteCirclePanelGhost();
         covers.YellowBarPanelGhost();
         covers.RomanNumeralPanelGhost();
-        if (kanokesitani) CoffinDescent();
+        coffins.CoffinDescent();
         if (isitobiraugoki) StoneDoorSlide();
         EyeballLens();
         HiddenMarkSeenFlags();
-        if (kanokekoumori1.IsVisible) CoffinBat1();
-        if (kanokekoumori2.IsVisible) CoffinBat2();
-        if (kanokekoumori3.IsVisible) CoffinBat3();
-        if (gattaikoumori1.IsVisible) MergingBat1();
-        if (gattaikoumori2.IsVisible) MergingBat2();
-        if (gattaikoumori3.IsVisible) MergingBat3();
-        if (dorakyuratatumaki.IsVisible) DraculaWhirlwind();
+        coffins.CoffinBat1();
+        coffins.CoffinBat2();
+        coffins.CoffinBat3();
+        coffins.MergingBat1();
+        coffins.MergingBat2();
+        coffins.MergingBat3();
+        coffins.DraculaWhirlwind();
         frontdoor.EndingFade();
         frontdoor.Witch();
         if (startobake.IsVisible) OpeningGhost();

@@ -30,7 +30,7 @@ public partial class qxhomescript
         ura.SetActive(false);
         if (!hidarimadokakusikakusi.activeSelf) obake.SetActive(true);
         PutCandlesOut();
-        SendBatsForDracula();
+        coffins.SendBatsForDracula();
     }
 
     public void migihe()

@@ -75,11 +75,10 @@ public partial class qxhomescript
         if (uwagakiowed && OverlayHeldFor() == null) LowerOverlay();
     }
 
-    // Sequences that run in the open (the tears, the clear screen's last moments) or only
-    // accompany a motion of the frame routine that lowers the overlay itself.
+    // Sequences that run in the open: the tears, the clear screen's last moments.
     static readonly HashSet<string> SequencesWithoutOverlay = new(StringComparer.Ordinal)
     {
-        "monarizanonamida", "koumorinooto",
+        "monarizanonamida",
     };
 
     /// <summary>
@@ -109,10 +108,7 @@ public partial class qxhomescript
         foreach (var name in Scene.Sequences.RunningOf(this))
             if (!SequencesWithoutOverlay.Contains(name)) return name;
         if (Overlay.First is { } held) return held;
-        foreach (var o in new[] { startobake,
-                     kanokekoumori1, kanokekoumori2, kanokekoumori3, gattaikoumori1, gattaikoumori2, gattaikoumori3, dorakyuratatumaki })
-            if (o.IsVisible) return o.Name;
-        if (kanokesitani) return nameof(kanokesitani);
+        if (startobake.IsVisible) return startobake.Name;
         if (isitobiraugoki) return nameof(isitobiraugoki);
         return null;
     }

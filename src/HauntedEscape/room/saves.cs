@@ -124,7 +124,7 @@ public partial class qxhomescript
             {
                 siyougolever.SetActive(true);
                 lever.SetActive(false);
-                PutCoffinsDown();
+                coffins.PutCoffinsDown();
             }
             else if (v == 1)
             {
@@ -139,15 +139,6 @@ public partial class qxhomescript
             medamamini.SetActive(false);
             medama.SetActive(false);
         });
-        yield return new("saved9", "ninnikuaikon1", () => ItemState(ninnikuaikon, siyougoninniku), v =>
-        {
-            if (v == 2)
-            {
-                siyougoninniku.SetActive(true);
-                taoretadorakyura.SetActive(true);
-            }
-            else if (v == 1) ninnikuaikon.SetActive(true);
-        });
         yield return new("saved10", "bousiaikon1", () => ItemState(bousiaikon, null), v =>
         {
             if (v != 1) return;
@@ -160,7 +151,6 @@ public partial class qxhomescript
         yield return new("saved14", "tansu2danmekaijyo1", () => Flag(tansu2danmekaijyo), v => { if (v == 1) tansu2danmekaijyo = true; });
         yield return new("saved15", "tansu1danmekaijyo1", () => Flag(tansu1danmekaijyo), v => { if (v == 1) tansu1danmekaijyo = true; });
         yield return new("saved16", "hidarimadoobakemita1", () => Flag(hidarimadoobakemita), v => { if (v == 1) hidarimadoobakemita = true; });
-        yield return new("saved17", "dorakyurakaomita1", () => Flag(dorakyurakaomita), v => { if (v == 1) dorakyurakaomita = true; });
         yield return new("saved18", "migimadoobakemita1", () => Flag(migimadoobakemita), v => { if (v == 1) migimadoobakemita = true; });
         yield return new("saved19", "iromojizenbumita1", () => Flag(iromojizenbumita), v => { if (v == 1) iromojizenbumita = true; });
         yield return new("saved21", "isitobirakaijyo1", () => Flag(isitobirakaijyo), v =>
@@ -170,9 +160,6 @@ public partial class qxhomescript
             PutStoneDoorOpen();
             kakusibeyairiguti.SetActive(true);
         });
-        yield return new("saved22", "kanoke1aitahuta1", () => Flag(kanoke1aitahuta.activeSelf), v => { if (v == 1) { kanoke1aitahuta.SetActive(true); kanoke1huta.SetActive(false); } });
-        yield return new("saved23", "kanoke2aitahuta1", () => Flag(kanoke2aitahuta.activeSelf), v => { if (v == 1) { kanoke2aitahuta.SetActive(true); kanoke2huta.SetActive(false); } });
-        yield return new("saved24", "kanoke3aitahuta1", () => Flag(kanoke3aitahuta.activeSelf), v => { if (v == 1) { kanoke3aitahuta.SetActive(true); kanoke3huta.SetActive(false); } });
         yield return new("saved29", "otextmita1", () => Flag(otextmita), v => { if (v == 1) otextmita = true; });
         yield return new("saved30", "kabekinkokaijyo1", () => Flag(kabekinkokaijyo), v => { if (v == 1) kabekinkokaijyo = true; });
     }

@@ -51,15 +51,7 @@ public partial class qxhomescript
         (ranpuunlit, migiranpuunlit) = (ranpuhikari.Color, migiranpuhikari.Color);
         (ranpuhikarix, ranpuhikariy) = (ranpuhikari.Scale.X, ranpuhikari.Scale.Y);
         (migiranpuhikarix, migiranpuhikariy) = (migiranpuhikari.Scale.X, migiranpuhikari.Scale.Y);
-        kanoke1y = kanoke1.Position.Y; kanoke2y = kanoke2.Position.Y; kanoke3y = kanoke3.Position.Y;
         isitobirax = isitobira.Position.X;
-        (kanokekoumori1x, kanokekoumori1y) = (kanokekoumori1.Position.X, kanokekoumori1.Position.Y);
-        (kanokekoumori2x, kanokekoumori2y) = (kanokekoumori2.Position.X, kanokekoumori2.Position.Y);
-        (kanokekoumori3x, kanokekoumori3y) = (kanokekoumori3.Position.X, kanokekoumori3.Position.Y);
-        (gattai1x, gattai1y) = (gattaikoumori1.Position.X, gattaikoumori1.Position.Y);
-        (gattai2x, gattai2y) = (gattaikoumori2.Position.X, gattaikoumori2.Position.Y);
-        (gattai3x, gattai3y) = (gattaikoumori3.Position.X, gattaikoumori3.Position.Y);
-        dorakyuratatumakirest = dorakyuratatumaki.Position;
         (startobakex, startobakey) = (startobake.Position.X, startobake.Position.Y);
     }
 }

@@ -12,13 +12,7 @@ public class BatTests
     public void A_coffin_bat_flies_to_the_edge_then_vanishes_and_frees_the_room(int n, float x, float y, float dx, float dy, int steps)
     {
         var rig = Game.FrameCounting();
-        var r = rig.Room;
-        switch (n)
-        {
-            case 1: r.kanokekoumori1x = x; r.kanokekoumori1y = y; break;
-            case 2: r.kanokekoumori2x = x; r.kanokekoumori2y = y; break;
-            default: r.kanokekoumori3x = x; r.kanokekoumori3y = y; break;
-        }
+        rig.Puzzle<Coffins>().CoffinBats[n - 1].At = new Vec2(x, y);
         var bat = rig[$"kanokekoumori{n}"];
         rig["uwagaki"].SetActive(true);
         bat.SetActive(true);
@@ -35,10 +29,10 @@ public class BatTests
     public void The_first_merging_bat_ends_the_flight_for_all_three_and_Dracula_arrives_3_s_later()
     {
         var rig = Game.FrameCounting();
-        var r = rig.Room;
-        r.gattai1x = -140; r.gattai1y = 100;   // reaches 60 after 20 frames of +10
-        r.gattai2x = 300; r.gattai2y = 100;    // would need 24 frames: still on its way
-        r.gattai3x = 40; r.gattai3y = -100;    // starts beyond its target: stays put
+        var bats = rig.Puzzle<Coffins>().MergingBats;
+        bats[0].At = new Vec2(-140, 100);   // reaches 60 after 20 frames of +10
+        bats[1].At = new Vec2(300, 100);    // would need 24 frames: still on its way
+        bats[2].At = new Vec2(40, -100);    // starts beyond its target: stays put
         rig["uwagaki"].SetActive(true);
         foreach (var b in new[] { "gattaikoumori1", "gattaikoumori2", "gattaikoumori3" }) rig[b].SetActive(true);
 

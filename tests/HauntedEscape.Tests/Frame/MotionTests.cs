@@ -85,12 +85,13 @@ public class MotionTests
     {
         // From y = -50 at 1.5 a frame the first coffin reaches -110 after 40 frames; frame 41 ends.
         var rig = Game.FrameCounting();
-        rig.Room.kanoke1y = -50; rig.Room.kanoke2y = -40; rig.Room.kanoke3y = -30;
+        var coffins = rig.Puzzle<Coffins>();
+        coffins.kanoke1y = -50; coffins.kanoke2y = -40; coffins.kanoke3y = -30;
         // The coffins hang in the columns the shipped right wall has them in.
         rig["kanoke1"].Position = new Vec2(-140, 185);
         rig["kanoke2"].Position = new Vec2(0, 185);
         rig["kanoke3"].Position = new Vec2(140, 185);
-        rig.Room.kanokesitani = true;
+        coffins.kanokesitani = true;
         rig["migi"].SetActive(true);
         rig["uwagaki"].SetActive(true);
 
@@ -100,7 +101,7 @@ public class MotionTests
         Assert.Equal(new Vec2(140, -90), rig["kanoke3"].Position);
         Assert.True(rig["migi"].activeSelf);
         rig.Frame();
-        Assert.False(rig.Room.kanokesitani);
+        Assert.False(coffins.kanokesitani);
         Assert.False(rig["migi"].activeSelf);
         Assert.True(rig["kakusibeya"].activeSelf);
         Assert.False(rig["uwagaki"].activeSelf);

@@ -47,6 +47,62 @@ public class CoffinTests
         return room;
     }
 
+    /// <summary>Each of the coffins' plays, started as the player starts it, and what shows once it is over.</summary>
+    public static TheoryData<string> Plays => new() { "the coffins come down", "a bat leaves the wall", "Dracula is called", "Dracula is felled" };
+
+    static Game Started(string play)
+    {
+        switch (play)
+        {
+            case "the coffins come down":
+                var room = Game.Playing(saved: new Dictionary<string, int> { ["saved21"] = 1, ["saved6"] = 1, ["saved7"] = 1 });
+                room.Press("hidarihe", "urahe", "kakusibeyahe", "leverkakudai");
+                room.Tap("levertoggle");
+                room.Press("leverset");
+                room.FramesUntil(() => room.Puzzle<Coffins>().kanokesitani, 100);
+                return room;
+            case "a bat leaves the wall":
+                room = AtTheCoffins();
+                room.Press("kanoke1tap");
+                return room;
+            case "Dracula is called":
+                room = CoffinsOpened();
+                room.Press("hidarihe");
+                return room;
+            default:
+                room = DraculaStanding(("saved9", 1));
+                room.Tap("ninnikutoggle");
+                room.Press("dorakyuratap");
+                return room;
+        }
+    }
+
+    static bool Over(Game room, string play) => play switch
+    {
+        "the coffins come down" => !room.Puzzle<Coffins>().kanokesitani && room["kakusibeya"].activeSelf,
+        "a bat leaves the wall" => !room["kanokekoumori1"].activeSelf,
+        "Dracula is called" => room["dorakyura"].activeSelf,
+        _ => room["taoretadorakyura"].activeSelf,
+    };
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void The_room_stays_held_until_the_play_is_over_even_when_a_pop_up_taken_meanwhile_lets_go(string play)
+    {
+        var room = Started(play);
+        room.Frames(3);
+        Assert.False(Over(room, play));
+        room.Given("+bousiget");
+        room.Tap("uwagaki");
+        Assert.True(room["bousiaikon"].IsVisible);
+        Assert.True(room["uwagaki"].activeSelf, "the overlay went with the pop-up while the play went on");
+        Assert.NotNull(room.Room.OverlayHeldFor());
+
+        room.FramesUntil(() => !room["uwagaki"].activeSelf, 400);
+        Assert.True(Over(room, play));
+        Assert.Null(room.Room.OverlayHeldFor());
+    }
+
     [Fact]
     public void A_continue_with_the_lever_set_finds_the_coffins_standing_on_the_floor()
     {
@@ -308,17 +364,17 @@ public class CoffinTests
     {
         var room = Game.Playing(saved: new Dictionary<string, int> { ["saved9"] = 2 });
         room.Press("hidarihe");
-        Assert.False(room.Room.dorakyurakaomita);
+        Assert.False(room.Puzzle<Coffins>().dorakyurakaomita);
         for (var i = 0; i < 3; i++)
         {
             room.Press("taoretadorakyuratap");
             Assert.True(room["dorakyurakakudai"].IsVisible);
-            Assert.True(room.Room.dorakyurakaomita);
+            Assert.True(room.Puzzle<Coffins>().dorakyurakaomita);
             // The close-up lies over the whole wall, its turning arrows included.
             Assert.False(room.TryPress("syoumenhe") && !room["dorakyurakakudai"].IsVisible);
             room.Press("taoretadorakyuramodoru");
             Assert.False(room["dorakyurakakudai"].activeSelf);
-            Assert.True(room.Room.dorakyurakaomita);
+            Assert.True(room.Puzzle<Coffins>().dorakyurakaomita);
         }
     }
 
@@ -374,7 +430,7 @@ public class CoffinTests
         Assert.False(again["ninnikuaikon"].activeSelf);
         Assert.True(again["taoretadorakyura"].activeSelf);
         Assert.False(again["dorakyura"].activeSelf);
-        Assert.True(again.Room.dorakyurakaomita);
+        Assert.True(again.Puzzle<Coffins>().dorakyurakaomita);
     }
 
     [Fact]

@@ -135,9 +135,9 @@ public class HiddenRoomTests
         var y = room["kanoke1"].Position.Y;
         room.Frames(22);
         Assert.True(room["kakusibeya"].activeSelf);
-        Assert.False(room.Room.kanokesitani);
+        Assert.False(room.Puzzle<Coffins>().kanokesitani);
         room.Frame();
-        Assert.True(room.Room.kanokesitani);
+        Assert.True(room.Puzzle<Coffins>().kanokesitani);
         Assert.False(room["kakusibeya"].activeSelf);
         Assert.True(room["migi"].IsVisible);
         Assert.True(room["uwagaki"].activeSelf);
@@ -147,7 +147,7 @@ public class HiddenRoomTests
         // The descent shows the wall without turning to it: no ghost sets off there.
         Assert.False(room["migiobake"].activeSelf);
 
-        var frames = room.FramesUntil(() => !room.Room.kanokesitani);
+        var frames = room.FramesUntil(() => !room.Puzzle<Coffins>().kanokesitani);
         // 1.5 a frame from where the scene hangs them lands exactly on -110; the next frame ends.
         Assert.Equal((y + 110) / 1.5f, frames);
         foreach (var (n, x) in new[] { (1, -140f), (2, 0f), (3, 140f) })
@@ -183,7 +183,7 @@ public class HiddenRoomTests
     {
         var room = AtTheSocket(selected: true);
         room.Press("leverset");
-        room.FramesUntil(() => !room.Room.kanokesitani && !room["uwagaki"].activeSelf, 400);
+        room.FramesUntil(() => !room.Puzzle<Coffins>().kanokesitani && !room["uwagaki"].activeSelf, 400);
 
         room.Press("leverkakudai");
         Assert.True(room["levernasiup"].IsVisible);

@@ -39,7 +39,8 @@ public sealed class OverlayOwnerTests
             _ => "+uwagaki",
         };
         game.Given(given);
-        if (place is "tansu3danmehiraku" or "rousokuseikaihantei" or "dorakyurakourin") game.Room.StartSequence(place);
+        if (place is "tansu3danmehiraku" or "rousokuseikaihantei") game.Room.StartSequence(place);
+        if (place is "dorakyurakourin") game.Puzzle<Coffins>().StartSequence(place);
         // The overlay's own tap takes a pop-up that is already there, so the opening ghost's gets one once it flies.
         if (withPopup && place != "opening ghost") game.Given("+bousiget");
         return game;
@@ -62,7 +63,7 @@ public sealed class OverlayOwnerTests
                 game.FramesUntil(() => !game["startobake"].activeSelf);
                 break;
             case "panel ghost": game.FramesUntil(() => !game["kiirobarobake"].activeSelf, 600); break;
-            case "coffin descent": game.FramesUntil(() => !game.Room.kanokesitani); break;
+            case "coffin descent": game.FramesUntil(() => !game.Puzzle<Coffins>().kanokesitani); break;
             case "coffin bat 1" or "coffin bat 2" or "coffin bat 3":
                 var bat = "kanokekoumori" + place[^1];
                 game.FramesUntil(() => !game[bat].activeSelf);

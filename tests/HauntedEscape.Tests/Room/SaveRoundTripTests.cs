@@ -25,9 +25,12 @@ public sealed class SaveRoundTripTests
     }
 
     // What a restore may move: the coffins and the stone door, and the numbers they are stepped from.
-    static float[] Moved(Game h) =>
-        new[] { "kanoke1", "kanoke2", "kanoke3", "isitobira" }.SelectMany(n => new[] { h[n].Position.X, h[n].Position.Y })
-            .Concat(new[] { h.Room.kanoke1y, h.Room.kanoke2y, h.Room.kanoke3y, h.Room.isitobirax }).ToArray();
+    static float[] Moved(Game h)
+    {
+        var coffins = h.Puzzle<Coffins>();
+        return new[] { "kanoke1", "kanoke2", "kanoke3", "isitobira" }.SelectMany(n => new[] { h[n].Position.X, h[n].Position.Y })
+            .Concat(new[] { coffins.kanoke1y, coffins.kanoke2y, coffins.kanoke3y, h.Room.isitobirax }).ToArray();
+    }
 
     static readonly Dictionary<string, Case> Cases = new()
     {
@@ -50,8 +53,9 @@ public sealed class SaveRoundTripTests
             Assert.Equal(new HauntedEscape.Platform.Vec2(-140, -110), h["kanoke1"].Position);
             Assert.Equal(new HauntedEscape.Platform.Vec2(0, -110), h["kanoke2"].Position);
             Assert.Equal(new HauntedEscape.Platform.Vec2(140, -110), h["kanoke3"].Position);
-            Assert.Equal(new[] { -110f, -110f, -110f }, new[] { h.Room.kanoke1y, h.Room.kanoke2y, h.Room.kanoke3y });
-            Assert.False(h.Room.kanokesitani);
+            var coffins = h.Puzzle<Coffins>();
+            Assert.Equal(new[] { -110f, -110f, -110f }, new[] { coffins.kanoke1y, coffins.kanoke2y, coffins.kanoke3y });
+            Assert.False(coffins.kanokesitani);
         }),
         ["eyeball held"] = new("saved8", 1, On("medamaaikon"), new[] { "medamaaikon", "medamamini", "medama" }),
         ["eyeball used"] = new("saved8", 2, On("siyougomedama"), new[] { "siyougomedama", "medamamini", "medama" }),
