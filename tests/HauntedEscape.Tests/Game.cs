@@ -336,6 +336,17 @@ public sealed class Game
             var parts = typeof(qxhomescript).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(RoomPart)) && !t.IsAbstract).ToList();
             var yaml = new StringBuilder($"- name: heyakanri\n  components: [qxhomescript, AudioSource{string.Concat(parts.Select(p => ", " + p.Name))}]\n");
             var names = new HashSet<string> { "heyakanri" };
+            // A wheel binds its faces as its children: the wheel stands with the faces the shipped scene gives it.
+            var shipped = new Lazy<Scene>(() => new HeadlessHost(contentRoot: Shipped, loadTitle: false).Engine.LoadSceneNow("gamegamen"));
+            foreach (var type in parts.Prepend(typeof(qxhomescript)))
+            for (var t = type; t != typeof(Component); t = t.BaseType!)
+                foreach (var f in t.GetFields(BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+                    if (f.GetCustomAttribute<ChildrenOfAttribute>() is { } wheel && names.Add(wheel.Name))
+                    {
+                        yaml.Append($"- name: {wheel.Name}\n  size: [10, 10]\n  children:\n");
+                        foreach (var face in shipped.Value.Get(wheel.Name).Children)
+                            if (names.Add(face.Name)) yaml.Append($"    - {{ name: {face.Name}, size: [10, 10], active: false }}\n");
+                    }
             foreach (var type in parts.Prepend(typeof(qxhomescript)))
             for (var t = type; t != typeof(Component); t = t.BaseType!)
                 foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly))

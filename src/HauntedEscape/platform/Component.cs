@@ -48,7 +48,18 @@ public sealed class ObjectNameAttribute : Attribute { }
 public sealed class SoundNameAttribute : Attribute { }
 
 /// <summary>
-/// Binds a <c>SceneObject[]</c> field to the named objects, in order (the faces of a wheel).
+/// Binds a <c>SceneObject[]</c> field to the children of the named object, in the scene's order:
+/// a wheel's faces, a panel's rows. What the faces are is the scene's to say.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class ChildrenOfAttribute(string name) : Attribute
+{
+    public string Name { get; } = name;
+}
+
+/// <summary>
+/// Binds a <c>SceneObject[]</c> field to the named objects, in order, where they are not the
+/// children of one object.
 /// </summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class BindNamesAttribute : Attribute

@@ -312,6 +312,14 @@ public static class SceneLoader
                         }
                         f.SetValue(c, arr);
                     }
+                    else if (f.FieldType == typeof(SceneObject[]) && f.GetCustomAttribute<ChildrenOfAttribute>() is { } parent)
+                    {
+                        // The faces of a wheel are the wheel's children, in the scene's order.
+                        var o = scene.Find(parent.Name);
+                        if (o == null) faults.Add($"{at}: {type.Name}.{f.Name}: no object \"{parent.Name}\" in the scene");
+                        else if (o.Children.Count == 0) faults.Add($"{at}: {type.Name}.{f.Name}: \"{parent.Name}\" has no children to take as its faces");
+                        else f.SetValue(c, o.Children.ToArray());
+                    }
                 }
         }
         foreach (var (at, field, name) in r.NamedObjects)

@@ -12,19 +12,11 @@ public partial class qxhomescript
 {
     public SceneObject romasujipanerukakudai = null!;
 
-    // Each wheel's faces I to X in turn; face k shows the numeral k.
-    [BindNames("romasuji11", "romasuji12", "romasuji13", "romasuji14", "romasuji15",
-               "romasuji16", "romasuji17", "romasuji18", "romasuji19", "romasuji110")]
-    public SceneObject[] romasuji1faces = null!;
-    [BindNames("romasuji21", "romasuji22", "romasuji23", "romasuji24", "romasuji25",
-               "romasuji26", "romasuji27", "romasuji28", "romasuji29", "romasuji210")]
-    public SceneObject[] romasuji2faces = null!;
-    [BindNames("romasuji31", "romasuji32", "romasuji33", "romasuji34", "romasuji35",
-               "romasuji36", "romasuji37", "romasuji38", "romasuji39", "romasuji310")]
-    public SceneObject[] romasuji3faces = null!;
-    [BindNames("romasuji41", "romasuji42", "romasuji43", "romasuji44", "romasuji45",
-               "romasuji46", "romasuji47", "romasuji48", "romasuji49", "romasuji410")]
-    public SceneObject[] romasuji4faces = null!;
+    // Each wheel's faces I to X in turn, as the scene lists them under the wheel; face k shows the numeral k.
+    [ChildrenOf("romasujiwheel1")] SceneObject[] romasuji1faces = null!;
+    [ChildrenOf("romasujiwheel2")] SceneObject[] romasuji2faces = null!;
+    [ChildrenOf("romasujiwheel3")] SceneObject[] romasuji3faces = null!;
+    [ChildrenOf("romasujiwheel4")] SceneObject[] romasuji4faces = null!;
 
     SceneObject[][] RomasujiWheels => [romasuji1faces, romasuji2faces, romasuji3faces, romasuji4faces];
 

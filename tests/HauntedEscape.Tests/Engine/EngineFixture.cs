@@ -69,3 +69,9 @@ public sealed class WantsMissingObject : Component
 {
     public SceneObject nothere = null!;
 }
+
+/// <summary>A wheel whose faces are the children of an object named "dial".</summary>
+public sealed class WantsDialFaces : Component
+{
+    [ChildrenOf("dial")] public SceneObject[] faces = null!;
+}

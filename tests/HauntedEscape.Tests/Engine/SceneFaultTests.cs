@@ -23,6 +23,10 @@ public sealed class SceneFaultTests : IDisposable
         7, "knob", "no operation \"foo\" on any component of the scene")]
     [InlineData("  - name: holder\n    components: [CallCounter, AlsoTapped]\n  - name: knob\n    size: [10, 10]\n    button: tapped\n",
         7, "knob", "operation \"tapped\" is offered by CallCounter and AlsoTapped; a button's operation must belong to one component")]
+    [InlineData("  - name: holder\n    components: [WantsDialFaces]\n  - name: dial\n",
+        4, "holder", "WantsDialFaces.faces: \"dial\" has no children to take as its faces")]
+    [InlineData("  - name: holder\n    components: [WantsDialFaces]\n",
+        4, "holder", "WantsDialFaces.faces: no object \"dial\" in the scene")]
     [InlineData("  - name: frame\n    size: [10, 10]\n    picture: missing.svg\n",
         5, "frame", "picture \"missing.svg\" is not in content/art")]
     [InlineData("  - name: holder\n    components:\n      - CallCounter\n      - CallCountr\n",
