@@ -69,7 +69,7 @@ public static class InputCatcher
     /// The keys pressed during one poll, in order, each with whether Alt was held for it: held
     /// since before the poll, or pressed earlier in it (Alt+Enter typed quickly comes in one poll).
     /// </summary>
-    internal static IEnumerable<Press> KeyTaps(IEnumerable<KeyboardKey> pressedInOrder, bool altHeldBefore)
+    public static IEnumerable<Press> KeyTaps(IEnumerable<KeyboardKey> pressedInOrder, bool altHeldBefore)
     {
         var alt = altHeldBefore;
         foreach (var key in pressedInOrder)
