@@ -59,6 +59,7 @@ public static class InputCatcher
     {
         lock (gate)
         {
+            if (caught.Count == 0) return Array.Empty<Press>();
             var taken = caught;
             caught = new List<Press>();
             return taken;
