@@ -36,7 +36,7 @@ internal static unsafe partial class XButtonPresses
     public static bool TryHook(Action<MouseButton, Vector2> onPress)
     {
         if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) || IntPtr.Size != 8) return false;
-        if (xlibConverter != null) return false;
+        if (xlibConverter != null) return true;
         try
         {
             var display = glXGetCurrentDisplay();

@@ -49,19 +49,20 @@ public class QuickClickTests
             var expected = new List<string>();
             foreach (var (burst, heard) in Bursts)
             {
-                Assert.Equal(0, Xdotool(burst.Replace("{w}", window)).exit);
+                Assert.Equal(0, Xdotool(OnTop(window) + burst.Replace("{w}", window)).exit);
                 expected.AddRange(heard);
                 Thread.Sleep(300);
             }
             WaitFor(game, "Screenshot saved");
-            Assert.Equal(expected, Heard());
+            Assert.True(expected.SequenceEqual(Heard()), Told(expected));
 
             // New Game, clicked for no time at all, and the pointer gone at once: the room comes up.
-            Assert.Equal(0, Xdotool($"mousemove --window {window} 1090 360 mousedown 1 mouseup 1 mousemove --window {window} 20 700").exit);
+            Assert.Equal(0, Xdotool(OnTop(window) + $"mousemove --window {window} 1090 360 mousedown 1 mouseup 1 mousemove --window {window} 20 700").exit);
             Thread.Sleep(3000);
-            Assert.Equal(0, Xdotool("keydown --delay 0 F12 keyup --delay 0 F12").exit);
+            Assert.Equal(0, Xdotool(OnTop(window) + "keydown --delay 0 F12 keyup --delay 0 F12").exit);
             WaitFor(game, "Screenshot saved", count: 2);
-            Assert.Equal(expected.Append("click at (450, 0)").Append("Screenshot saved"), Heard());
+            expected.AddRange(new[] { "click at (450, 0)", "Screenshot saved" });
+            Assert.True(expected.SequenceEqual(Heard()), Told(expected));
 
             var shots = Directory.GetFiles(data, "screenshot-*.png").Order().ToArray();
             Assert.Equal(2, shots.Length);
@@ -100,6 +101,17 @@ public class QuickClickTests
     {
         lock (lines) return lines.Select(l => Said.Match(l)).Where(m => m.Success).Select(m => m.Value).ToList();
     }
+
+    private string Told(List<string> expected)
+    {
+        lock (lines) return $"expected {string.Join(", ", expected)}\nheard {string.Join(", ", Heard())}\nthe game said:\n{string.Join("\n", lines)}";
+    }
+
+    /// <summary>
+    /// Our window raised and given the keyboard first: a test of another collection may open a
+    /// game window over it, and a real click goes to whatever window is under the pointer.
+    /// </summary>
+    private static string OnTop(string window) => $"windowraise {window} windowfocus {window} ";
 
     private Process Start(string data, string content)
     {
