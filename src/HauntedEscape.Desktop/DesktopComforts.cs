@@ -43,16 +43,32 @@ public sealed class DesktopComforts
         saveSettings();
     }
 
-    /// <summary>Reads the keys and buttons that stand for taps; called after each poll of input.</summary>
-    public void CollectInput()
+    /// <summary>The keys and the right click among what was pressed (see <see cref="InputCatcher"/>), each handed to the game as the button it stands for.</summary>
+    public void CollectInput(IReadOnlyList<Press> pressed)
     {
         var comforts = Comforts.Of(engine);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) comforts.Key("Escape");
-        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) comforts.Key("rightclick");
-        if (Raylib.IsKeyPressed(KeyboardKey.Left)) comforts.Key("Left");
-        if (Raylib.IsKeyPressed(KeyboardKey.Right)) comforts.Key("Right");
-        if (Raylib.IsKeyPressed(KeyboardKey.F1)) comforts.Key("F1");
+        foreach (var press in pressed)
+        {
+            if (KeyOf(press) is not { } key) continue;
+            if (StartTrace.On) StartTrace.Mark($"key {key}");
+            comforts.Key(key);
+        }
     }
+
+    /// <summary>The name the game knows a press by, for the presses that stand for buttons.</summary>
+    internal static string? KeyOf(Press press) => press.Button switch
+    {
+        MouseButton.Right => "rightclick",
+        null => press.Key switch
+        {
+            KeyboardKey.Escape => "Escape",
+            KeyboardKey.Left => "Left",
+            KeyboardKey.Right => "Right",
+            KeyboardKey.F1 => "F1",
+            _ => null,
+        },
+        _ => null,
+    };
 
     /// <summary>
     /// The window's close button, held since whichever poll saw it (see <see cref="WindowEvents"/>),

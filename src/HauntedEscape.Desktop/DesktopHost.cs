@@ -340,19 +340,24 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         return screen;
     }
 
-    /// <summary>Reads what arrived since the last poll: clicks become taps, and the host's own keys.</summary>
+    /// <summary>
+    /// Takes what was pressed since the last look: clicks become taps where the button went down,
+    /// and the host's own keys. A script's run takes the player's clicks too, and drops them.
+    /// </summary>
     private void CollectInput()
     {
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !scripted)
+        var pressed = InputCatcher.Take();
+        foreach (var press in pressed)
         {
-            var p = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).ToCanvas(Raylib.GetMousePosition());
-            if (Letterbox.OnCanvas(p)) taps.Add(p);
+            if (press.Key == KeyboardKey.F11 || (press.Alt && press.Key is KeyboardKey.Enter or KeyboardKey.KpEnter)) fullScreenKey = true;
+            if (press.Key == KeyboardKey.F12) screenshotKey = true;
+            if (press.Button != MouseButton.Left || scripted) continue;
+            var p = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).ToCanvas(press.At);
+            if (!Letterbox.OnCanvas(p)) continue;
+            taps.Add(p);
+            if (StartTrace.On) StartTrace.Mark($"click at ({p.X:0}, {p.Y:0})");
         }
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
-            fullScreenKey = true;
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotKey = true;
-        if (!scripted) { comforts.CollectInput(); comforts.CollectClose(); }
+        if (!scripted) { comforts.CollectInput(pressed); comforts.CollectClose(); }
     }
 
     private void UpdateCursor(Letterbox screen)

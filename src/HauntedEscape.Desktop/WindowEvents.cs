@@ -39,6 +39,7 @@ public static class WindowEvents
 
     private static void Note()
     {
+        InputCatcher.AfterPoll();
         if (Raylib.WindowShouldClose()) closeAsked = true;
     }
 }
