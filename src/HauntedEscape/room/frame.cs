@@ -12,6 +12,7 @@ public partial class qxhomescript
     Garden garden = null!;
     Coffins coffins = null!;
     Covers covers = null!;
+    Menu menuPart = null!;
     FrontDoor frontdoor = null!;
     MagicCircle magiccircle = null!;
 
@@ -25,6 +26,7 @@ public partial class qxhomescript
         garden = Part<Garden>();
         coffins = Part<Coffins>();
         covers = Part<Covers>();
+        menuPart = Part<Menu>();
         frontdoor = Part<FrontDoor>();
         magiccircle = Part<MagicCircle>();
     }
@@ -58,7 +60,7 @@ public partial class qxhomescript
         frontdoor.Witch();
         if (startobake.IsVisible) OpeningGhost();
         if (hinthyouji) HintDisplay();
-        SaveOutcome();
+        menuPart.SaveOutcome();
         SettleOverlay();
     }
 

@@ -2,11 +2,25 @@ using HauntedEscape.Platform;
 
 namespace HauntedEscape;
 
-// The in-game menu: close, save, music on/off, and back to the title behind a confirmation.
-// The overlay stays up from the menu's opening until it closes, so the room takes no taps.
-public partial class qxhomescript
+/// <summary>
+/// The in-game menu: close, save, music on/off, and back to the title behind a confirmation.
+/// The overlay stays up from the menu's opening until it closes, so the room takes no taps.
+/// The save button runs <see cref="save"/> and then every record's write in key order
+/// (<see cref="saved0"/> to <c>saved30</c>, over the room's save table). Each write flushes, and
+/// the store puts the whole tap's flushes on disk as one replacement of the file, so a save cut
+/// short leaves the whole old save or the whole new one.
+/// </summary>
+public sealed class Menu : RoomPart
 {
-    public SceneObject menu = null!, bgmon = null!, bgmoff = null!, taitlehekakunin = null!;
+    SceneObject uwagaki = null!, menu = null!, bgmon = null!, bgmoff = null!, taitlehekakunin = null!, saveendtext = null!;
+    AudioClip botannooto = null!;
+
+    /// <summary>The store's failed writes when the save button was pressed.</summary>
+    int savefailedwrites;
+
+    /// <summary>What of the menu waits for the player's answer, or null.</summary>
+    internal string? WaitsOnPlayer() =>
+        saveendtext.IsVisible ? saveendtext.Name : menu.IsVisible ? menu.Name : taitlehekakunin.IsVisible ? taitlehekakunin.Name : null;
 
     public void menubotantap()
     {
@@ -17,7 +31,7 @@ public partial class qxhomescript
     public void menutojiru()
     {
         menu.SetActive(false);
-        LowerOverlay();
+        Room.LowerOverlay();
     }
 
     public void gototitletap()
@@ -34,8 +48,8 @@ public partial class qxhomescript
 
     public void titleheyes()
     {
-        audioSource.PlayOneShot(botannooto);
-        uwagaki.SetActive(true);
+        Cue(botannooto);
+        Room.Overlay.Hold(nameof(ikoumatu));
         StartSequence(nameof(ikoumatu));
     }
 
@@ -44,7 +58,7 @@ public partial class qxhomescript
     {
         yield return Wait(0.2f);
         // Shown whether or not it has loaded; the title loads regardless.
-        interstitial.Show();
+        Room.interstitial.Show();
         yield return Wait(0.1f);
         Engine.LoadScene("taitlegamen");
     }
@@ -56,13 +70,75 @@ public partial class qxhomescript
         {
             bgmon.SetActive(false);
             bgmoff.SetActive(true);
-            audioSource.Stop();
+            Room.audioSource.Stop();
         }
         else
         {
             bgmoff.SetActive(false);
             bgmon.SetActive(true);
-            audioSource.Play();
+            Room.audioSource.Play();
         }
     }
+
+    public void save()
+    {
+        // The overlay, raised with the menu, stays up: its tap closes the message.
+        menu.SetActive(false);
+        saveendtext.SetActive(true);
+        savefailedwrites = Engine.Preferences.FailedWrites;
+    }
+
+    /// <summary>The overlay's tap closes the "saved" message; true when there was one.</summary>
+    internal bool CloseSavedMessage()
+    {
+        if (!saveendtext.IsVisible) return false;
+        saveendtext.SetActive(false);
+        return true;
+    }
+
+    /// <summary>
+    /// The room's frame step: a save that did not reach the disk takes its "saved" message back in
+    /// the same frame, before it is ever drawn; the notice that says why is the host's.
+    /// </summary>
+    public void SaveOutcome()
+    {
+        if (!saveendtext.IsVisible || Engine.Preferences.FailedWrites == savefailedwrites) return;
+        savefailedwrites = Engine.Preferences.FailedWrites;
+        saveendtext.SetActive(false);
+        Room.LowerOverlay();
+    }
+
+    void Record(string key) => Room.Saves.Write(Engine.Preferences, key);
+
+    public void saved0() => Record(qxhomescript.qxsavedatearuka);
+    public void saved1() => Record("saved1");
+    public void saved2() => Record("saved2");
+    public void saved3() => Record("saved3");
+    public void saved4() => Record("saved4");
+    public void saved5() => Record("saved5");
+    public void saved6() => Record("saved6");
+    public void saved7() => Record("saved7");
+    public void saved8() => Record("saved8");
+    public void saved9() => Record("saved9");
+    public void saved10() => Record("saved10");
+    public void saved11() => Record("saved11");
+    public void saved12() => Record("saved12");
+    public void saved13() => Record("saved13");
+    public void saved14() => Record("saved14");
+    public void saved15() => Record("saved15");
+    public void saved16() => Record("saved16");
+    public void saved17() => Record("saved17");
+    public void saved18() => Record("saved18");
+    public void saved19() => Record("saved19");
+    public void saved20() => Record("saved20");
+    public void saved21() => Record("saved21");
+    public void saved22() => Record("saved22");
+    public void saved23() => Record("saved23");
+    public void saved24() => Record("saved24");
+    public void saved25() => Record("saved25");
+    public void saved26() => Record("saved26");
+    public void saved27() => Record("saved27");
+    public void saved28() => Record("saved28");
+    public void saved29() => Record("saved29");
+    public void saved30() => Record("saved30");
 }

@@ -25,11 +25,7 @@ public partial class qxhomescript
         TakeItem(medamaget, medamaaikon);
         TakeItem(ninnikuget, ninnikuaikon);
         TakeItem(bousiget, bousiaikon);
-        if (saveendtext.IsVisible)
-        {
-            saveendtext.SetActive(false);
-            LowerOverlay();
-        }
+        if (menuPart.CloseSavedMessage()) LowerOverlay();
         if (startobake.IsVisible && !startobakeugokidasu)
         {
             // The ghost flies off; the frame routine lowers the overlay once it has left.
@@ -94,7 +90,8 @@ public partial class qxhomescript
     {
         foreach (var popup in new[] { tyorkuget, houkiget, rousokuget, kagiget, houtaiget, monarizaget, leverget, medamaget, ninnikuget, bousiget })
             if (popup.IsVisible) return popup.Name;
-        foreach (var panel in new[] { saveendtext, menu, taitlehekakunin, hintkakunin, gengobotan })
+        if (menuPart.WaitsOnPlayer() is { } asking) return asking;
+        foreach (var panel in new[] { hintkakunin, gengobotan })
             if (panel.IsVisible) return panel.Name;
         foreach (var hint in hintPictures.Concat(hintJapanese).Concat(hintEnglish))
             if (hint.IsVisible) return hint.Name;

@@ -12,6 +12,9 @@ public partial class qxhomescript
         // Every animation step is a fixed amount per frame, so the frame rate is the game's clock.
         Engine.VSyncCount = 0;
         Engine.TargetFrameRate = 15;
+        // The parts stand beside the room from the scene's building on, so whatever asks the room
+        // about the house before its start (a check after the loading frame) finds them.
+        FindParts();
     }
 
     public override void Start()
@@ -21,7 +24,6 @@ public partial class qxhomescript
         var tuduki = startscript.gettudukikara(Engine);
         audioSource = gameObject.GetComponent<AudioSource>()
             ?? throw new ContentException($"{gameObject.Name}: the room controller needs an AudioSource on the same object");
-        FindParts();
         CaptureStartingValues();
         foreach (var part in Parts) part.Begin();
         foreach (var record in RoomRecords().Concat(Parts.SelectMany(p => p.Records()))) Saves.Declare(record);
