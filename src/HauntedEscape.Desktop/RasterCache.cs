@@ -129,8 +129,21 @@ public sealed class RasterCache
 
     private const int ChecksumBytes = 8;
 
-    /// <summary>What every entry ends with: FNV-1a over all that comes before it.</summary>
-    public static ulong Checksum(ReadOnlySpan<byte> bytes) => TitleSnapshot.Fnv(bytes);
+    /// <summary>
+    /// What every entry ends with, over all that comes before it: eight bytes a step, each step
+    /// a bijection of the state (so a change within one word always shows), rotated so that a
+    /// bit's change reaches every bit of the next. Several times quicker than FNV-1a a byte at a
+    /// time, which would cost a start a millisecond for each megabyte of art it reads.
+    /// </summary>
+    public static ulong Checksum(ReadOnlySpan<byte> bytes)
+    {
+        const ulong P1 = 11400714785074694791UL, P2 = 14029467366897019727UL;
+        var h = (ulong)bytes.Length * P1;
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, ulong>(bytes);
+        foreach (var w in words) h = System.Numerics.BitOperations.RotateLeft(h ^ (w * P2), 31) * P1;
+        foreach (var b in bytes[(words.Length * 8)..]) h = System.Numerics.BitOperations.RotateLeft(h ^ (b * P2), 31) * P1;
+        return h ^ (h >> 29);
+    }
 
     /// <summary>More than an 8K screen's pixels: no entry holds that many, so a size read as such is damage.</summary>
     private const long MaxPixels = 1 << 26;
