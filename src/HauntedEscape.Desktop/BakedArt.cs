@@ -19,10 +19,18 @@ public static class BakedArt
 
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "baked", $"{Width}x{Height}");
 
+    /// <summary>The art shipped beside the program, only ever read: the game never writes into its own folder.</summary>
+    public static RasterCache Shipped() => new(DefaultFolder) { ReadOnly = true };
+
     /// <summary>The name a raster of this SVG file at this size is kept under, whatever the file is called.</summary>
     public static string? Key(string svgPath, int width, int height)
     {
-        try { return $"svg:{TitleSnapshot.Fnv(File.ReadAllBytes(svgPath)):x16}|{width}x{height}"; }
+        try
+        {
+            return SafeFile.ReadBytes(svgPath, ReadLimits.ArtFile, out var bytes) == SafeFile.ReadResult.Read
+                ? $"svg:{TitleSnapshot.Fnv(bytes):x16}|{width}x{height}"
+                : null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
@@ -110,7 +118,10 @@ public static class BakedArt
         try
         {
             foreach (var file in TitleSnapshot.FilesOf(content, DesktopHost.FirstScene))
-                sb.Append('|').Append(Path.GetFileName(file)).Append(':').Append(TitleSnapshot.Fnv(File.ReadAllBytes(file)).ToString("x16"));
+            {
+                if (SafeFile.ReadBytes(file, ReadLimits.ArtFile, out var bytes) != SafeFile.ReadResult.Read) return null;
+                sb.Append('|').Append(Path.GetFileName(file)).Append(':').Append(TitleSnapshot.Fnv(bytes).ToString("x16"));
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
         return sb.ToString();
@@ -162,5 +173,5 @@ public static class BakedArt
 
     /// <summary>The shipped first title frame, when it was made from exactly this build and content.</summary>
     public static Raster? FirstFrame(ContentLibrary content, string fontId) =>
-        FrameKey(content, fontId) is { } key ? new RasterCache(DefaultFolder).Read(key, Width, Height) : null;
+        FrameKey(content, fontId) is { } key ? Shipped().Read(key, Width, Height) : null;
 }

@@ -79,7 +79,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         var content = new ContentLibrary(o.Content ?? ContentLibrary.DefaultRoot);
         var dataDir = o.DataDir ?? DataFolder.Default();
         var settingsPath = HostSettings.PathIn(o.DataDir ?? DataFolder.DefaultConfig());
-        var settings = HostSettings.Load(settingsPath);
+        var settings = HostSettings.Load(settingsPath, Report);
         if (o.Windowed is { } size) (settings.WindowWidth, settings.WindowHeight) = size;
         if (o.Script != null && !File.Exists(o.Script))
             throw new HostException($"The script {o.Script} does not exist.", App.ExitUsage);
@@ -96,8 +96,8 @@ public sealed class DesktopHost : IDisposable, IScriptHost
             // A first start at the window size the title was baked for parses no SVG for it.
             var shipped = o.Content == null && Directory.Exists(BakedArt.DefaultFolder);
             var baked = shipped && (settings.WindowWidth, settings.WindowHeight) == (BakedArt.Width, BakedArt.Height);
-            var svg = new SvgRasteriser(Report, cache) { Baked = shipped ? new RasterCache(BakedArt.DefaultFolder) : null };
-            var text = new TextRasteriser(Report, cache) { Baked = shipped ? new RasterCache(BakedArt.DefaultFolder) : null };
+            var svg = new SvgRasteriser(Report, cache) { Baked = shipped ? BakedArt.Shipped() : null };
+            var text = new TextRasteriser(Report, cache) { Baked = shipped ? BakedArt.Shipped() : null };
             var renderer = new Renderer(svg, text);
             _ = Task.Run(() =>
             {

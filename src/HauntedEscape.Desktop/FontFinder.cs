@@ -25,9 +25,9 @@ public static class FontFinder
         var named = Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(named))
         {
-            if (File.Exists(named)) return (named, null);
+            if (OrdinaryFile.Is(named, ReadLimits.FontFile)) return (named, null);
             var fallback = FindOnSystem();
-            return (fallback, $"{EnvironmentVariable} names {named}, which does not exist; " +
+            return (fallback, $"{EnvironmentVariable} names {named}, which is no font file there; " +
                               (fallback != null ? $"using {fallback} instead." : "texts use the default font."));
         }
         var found = FindOnSystem();
@@ -44,21 +44,24 @@ public static class FontFinder
             var fc = FontConfigMatch();
             if (fc != null) return fc;
         }
-        return SystemFonts.FirstOrDefault(File.Exists);
+        return SystemFonts.FirstOrDefault(f => OrdinaryFile.Is(f, ReadLimits.FontFile));
     }
 
     private static string? FontConfigMatch()
     {
         try
         {
-            using var p = Process.Start(new ProcessStartInfo("fc-match", new[] { "-f", "%{file}", ":lang=ja" })
+            // fontconfig answers with its best font even when none has Japanese: its languages tell.
+            using var p = Process.Start(new ProcessStartInfo("fc-match", new[] { "-f", "%{lang}\n%{file}", ":lang=ja" })
             {
                 RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
             });
             if (p == null) return null;
-            var path = p.StandardOutput.ReadToEnd().Trim();
+            var answer = p.StandardOutput.ReadToEnd().Split('\n', 2);
             if (!p.WaitForExit(3000)) { p.Kill(); return null; }
-            return p.ExitCode == 0 && path.Length > 0 && File.Exists(path) ? path : null;
+            if (p.ExitCode != 0 || answer.Length < 2 || !answer[0].Split('|').Contains("ja")) return null;
+            var path = answer[1].Trim();
+            return OrdinaryFile.Is(path, ReadLimits.FontFile) ? path : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

@@ -5,7 +5,8 @@ namespace HauntedEscape.Desktop;
 
 /// <summary>
 /// The host's own settings (window size, volume, mute, and the settings card's loudness, full screen and colour aid), kept apart from the player's progress in a
-/// small key=value file. A file that cannot be read gives the defaults; nothing here stops the game.
+/// small key=value file. A file that cannot be read gives the defaults (said in one line naming
+/// it), and is written anew when the game saves its settings; nothing here stops the game.
 /// </summary>
 public sealed class HostSettings
 {
@@ -18,15 +19,36 @@ public sealed class HostSettings
     public bool FullScreen { get; set; }
     public bool ColourAid { get; set; }
 
+    /// <summary>
+    /// The largest window side taken from the file: larger is no screen made, and a software GPU
+    /// would take seconds over each frame of it.
+    /// </summary>
+    public const int MaxWindowSide = 8192;
+
     public static string PathIn(string folder) => Path.Combine(folder, DataFolder.SettingsFile);
 
-    public static HostSettings Load(string path)
+    /// <param name="report">Told, in one line, why a file that is there was not read.</param>
+    public static HostSettings Load(string path, Action<string>? report = null)
     {
         var s = new HostSettings();
-        string[] lines;
-        try { lines = File.Exists(path) ? File.ReadAllLines(path) : Array.Empty<string>(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return s; }
-        foreach (var raw in lines)
+        string text;
+        string? refused;
+        try
+        {
+            refused = SafeFile.ReadText(path, ReadLimits.SettingsFile, out text) switch
+            {
+                SafeFile.ReadResult.NotAFile => "it is not an ordinary file (a folder, a pipe or a device)",
+                SafeFile.ReadResult.TooLarge => $"it is larger than {ReadLimits.SettingsFile} bytes",
+                _ => null,
+            };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { (text, refused) = ("", e.Message); }
+        if (refused != null)
+        {
+            report?.Invoke($"Window settings {path} not read: {refused}; the defaults are used.");
+            return s;
+        }
+        foreach (var raw in text.Split('\n'))
         {
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
@@ -37,8 +59,8 @@ public sealed class HostSettings
             var inv = CultureInfo.InvariantCulture;
             switch (key)
             {
-                case "window_width" when int.TryParse(value, NumberStyles.None, inv, out var w) && w >= 160 && w <= 16384: s.WindowWidth = w; break;
-                case "window_height" when int.TryParse(value, NumberStyles.None, inv, out var h) && h >= 160 && h <= 16384: s.WindowHeight = h; break;
+                case "window_width" when int.TryParse(value, NumberStyles.None, inv, out var w) && w >= 160: s.WindowWidth = Math.Min(w, MaxWindowSide); break;
+                case "window_height" when int.TryParse(value, NumberStyles.None, inv, out var h) && h >= 160: s.WindowHeight = Math.Min(h, MaxWindowSide); break;
                 case "volume" when float.TryParse(value, NumberStyles.Float, inv, out var v) && v >= 0 && v <= 1: s.Volume = v; break;
                 case "mute" when bool.TryParse(value, out var m): s.Mute = m; break;
                 case "music_volume" when float.TryParse(value, NumberStyles.Float, inv, out var mv) && mv >= 0 && mv <= 1: s.MusicVolume = mv; break;

@@ -14,7 +14,7 @@ public static class HousePalette
     private static readonly Lazy<Dictionary<string, string>> colours = new(() => Read(FilePath));
     private static readonly Lazy<ulong> fingerprint = new(() =>
     {
-        try { return TitleSnapshot.Fnv(File.ReadAllBytes(FilePath)); }
+        try { return SafeFile.ReadBytes(FilePath, ReadLimits.ArtFile, out var bytes) == SafeFile.ReadResult.Read ? TitleSnapshot.Fnv(bytes) : 0; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
     });
 
@@ -30,7 +30,15 @@ public static class HousePalette
     {
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            var read = SafeFile.ReadText(path, ReadLimits.ArtFile, out var text);
+            if (read != SafeFile.ReadResult.Read)
+                throw new ContentException($"The house palette could not be read from {path}: " + read switch
+                {
+                    SafeFile.ReadResult.Missing => "it is missing",
+                    SafeFile.ReadResult.TooLarge => $"it is larger than {ReadLimits.ArtFile} bytes",
+                    _ => "it is not an ordinary file (a folder, a pipe or a device)",
+                });
+            using var doc = JsonDocument.Parse(text);
             return doc.RootElement.EnumerateObject()
                 .Where(p => !p.Name.StartsWith('_') && p.Value.ValueKind == JsonValueKind.String)
                 .ToDictionary(p => p.Name, p => p.Value.GetString()!);

@@ -17,6 +17,7 @@ public static partial class StartUp
     public static void Prefetch(ContentLibrary content, string scene, SvgRasteriser svg, TextRasteriser text, bool parseArt, bool loadFont)
     {
         if (loadFont) _ = Task.Run(() => text.Typeface);
+        // Also clears what a crashed run or a full disk left half-written there.
         _ = Task.Run(() => svg.Cache?.Prune());
         // With art kept from an earlier run the parsing would only compete with loading the scene.
         if (!parseArt) return;
@@ -28,9 +29,7 @@ public static partial class StartUp
         {
             _ = Task.Run(() =>
             {
-                string yaml;
-                try { yaml = File.ReadAllText(file); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+                if (SafeFile.TryReadText(file, ReadLimits.SceneFile) is not { } yaml) return;
                 foreach (Match m in PictureLine().Matches(yaml))
                 {
                     var path = content.ArtPath(m.Groups[1].Value.Trim('"', '\''));

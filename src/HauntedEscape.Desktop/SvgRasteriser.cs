@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using HauntedEscape.Platform;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -73,7 +74,16 @@ public sealed class SvgRasteriser : IDisposable
         var svg = new SKSvg();
         try
         {
-            if (svg.Load(path) == null) throw new InvalidDataException("no picture in it");
+            var read = SafeFile.ReadBytes(path, ReadLimits.ArtFile, out var bytes);
+            if (read != SafeFile.ReadResult.Read)
+                throw new InvalidDataException(read switch
+                {
+                    SafeFile.ReadResult.Missing => "it is missing",
+                    SafeFile.ReadResult.TooLarge => $"it is larger than {ReadLimits.ArtFile} bytes",
+                    _ => "it is not an ordinary file (a folder, a pipe or a device)",
+                });
+            using var stream = new MemoryStream(bytes, writable: false);
+            if (svg.Load(stream) == null) throw new InvalidDataException("no picture in it");
             return svg;
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -22,31 +22,42 @@ public sealed class TextRasteriser : IDisposable
     public TextRasteriser(Action<string> report, RasterCache? cache = null)
     {
         this.cache = cache;
-        font = new FontChoice(cache?.Folder);
+        font = new FontChoice(cache?.Folder, report);
         typeface = new Lazy<Face>(() => new Face { Typeface = LoadTypeface(report) });
     }
 
     private SKTypeface LoadTypeface(Action<string> report)
     {
         var (path, advice) = (font.Path, font.Advice);
+        var face = Open(path);
+        if (face != null && !HasJapanese(face) && font.FromMemory)
+        {
+            // Remembered from before, and no longer what the system would choose (a font named by
+            // hand, or one kept from before a Japanese one was installed): chosen again now.
+            (path, advice) = font.ChooseAgain();
+            face.Dispose();
+            face = Open(path);
+        }
         // Something has to be drawn, so the library is loaded anyway: a good moment to see, off
         // this thread, whether the system now offers another font, for the next start.
-        _ = Task.Run(font.Refresh);
-        SKTypeface? face = null;
+        else _ = Task.Run(font.Refresh);
         if (path != null)
         {
-            face = SKTypeface.FromFile(path);
-            if (face != null)
-            {
-                using var probe = new SKFont(face, 12);
-                if (!probe.ContainsGlyphs("あ漢") && advice == null)
-                    advice = $"The font {path} has no Japanese letters, so Japanese texts may show as boxes; " +
-                             "install one (Debian/Ubuntu: sudo apt-get install fonts-noto-cjk) or set " + FontFinder.EnvironmentVariable + ".";
-            }
-            else advice ??= $"The font {path} could not be opened; texts use the default font.";
+            if (face == null) advice ??= $"The font {path} could not be opened; texts use the default font.";
+            else if (!HasJapanese(face))
+                advice ??= $"The font {path} has no Japanese letters, so Japanese texts may show as boxes; " +
+                           "install one (Debian/Ubuntu: sudo apt-get install fonts-noto-cjk) or set " + FontFinder.EnvironmentVariable + ".";
         }
         if (advice != null) report(advice);
         return face ?? SKTypeface.Default;
+    }
+
+    private static SKTypeface? Open(string? path) => path != null ? SKTypeface.FromFile(path) : null;
+
+    private static bool HasJapanese(SKTypeface face)
+    {
+        using var probe = new SKFont(face, 12);
+        return probe.ContainsGlyphs("あ漢");
     }
 
     /// <summary>
@@ -79,7 +90,8 @@ public sealed class TextRasteriser : IDisposable
         var key = $"{what}|font:{font.Id}|build:{Build}";
         if ((cache.ReadSized(key) ?? Baked?.ReadSized(key)) is { } kept) return kept;
         var made = paint();
-        cache.KeepSized(key, made);
+        // Kept under the font it was drawn with, which opening it may have changed (see LoadTypeface).
+        cache.KeepSized($"{what}|font:{font.Id}|build:{Build}", made);
         return made;
     }
 

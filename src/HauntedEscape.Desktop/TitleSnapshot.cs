@@ -17,7 +17,10 @@ namespace HauntedEscape.Desktop;
 /// </summary>
 public sealed partial class TitleSnapshot
 {
-    private static readonly byte[] Magic = "HETS1\n"u8.ToArray();
+    private static readonly byte[] Magic = "HETS2\n"u8.ToArray();
+
+    /// <summary>The most of a player's file (the save, the settings) read to tell what it says.</summary>
+    private const long PlayerFileBytes = PreferenceStore.MaxBytes;
 
     [GeneratedRegex(@"^\s*-?\s*picture:\s*([^\s#]+)", RegexOptions.Multiline)]
     private static partial Regex PictureLine();
@@ -45,11 +48,17 @@ public sealed partial class TitleSnapshot
             if (info.Exists) sb.Append(info.Length).Append(':').Append(info.LastWriteTimeUtc.Ticks);
         }
         // The player's small files are rewritten at every quit: what they say counts, not when.
+        // One that is no file the game would read (a pipe, a device, a huge file) is named as
+        // such: it is not read here, and the title shown is the one with it refused.
         foreach (var f in playerFiles)
         {
             sb.Append('|').Append(f).Append(':');
-            try { if (File.Exists(f)) sb.Append(Fnv(File.ReadAllText(f)).ToString("x16")); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            try
+            {
+                var read = SafeFile.ReadBytes(f, PlayerFileBytes, out var bytes);
+                sb.Append(read == SafeFile.ReadResult.Read ? Fnv(bytes).ToString("x16") : read.ToString());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { sb.Append("unreadable"); }
         }
         foreach (var file in FilesOf(content, scene)) Add(file);
         return sb.ToString();
@@ -65,9 +74,7 @@ public sealed partial class TitleSnapshot
         foreach (var yaml in yamls)
         {
             yield return yaml;
-            string text;
-            try { text = File.ReadAllText(yaml); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
+            if (SafeFile.TryReadText(yaml, ReadLimits.SceneFile) is not { } text) continue;
             foreach (Match m in PictureLine().Matches(text)) yield return content.ArtPath(m.Groups[1].Value.Trim('"', '\''));
         }
     }
@@ -75,19 +82,33 @@ public sealed partial class TitleSnapshot
     /// <summary>The kept frame and the signature of what it drew, or null when there is none for this fingerprint.</summary>
     public (Raster picture, ulong signature)? Load(int width, int height)
     {
+        if (width <= 0 || height <= 0 || (long)width * height > 1 << 26) return null;
+        var head = Encoding.UTF8.GetBytes(fingerprint + "\n");
+        var at = Magic.Length + head.Length;
+        byte[] bytes;
         try
         {
-            if (!File.Exists(file)) return null;
-            var bytes = File.ReadAllBytes(file);
-            var head = Encoding.UTF8.GetBytes(fingerprint + "\n");
-            var at = Magic.Length + head.Length;
-            if (bytes.Length < at + 8 || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic) || !bytes.AsSpan(Magic.Length, head.Length).SequenceEqual(head)) return null;
-            var signature = BitConverter.ToUInt64(bytes, at);
-            var pixels = new byte[width * height * 4];
-            if (LZ4Codec.Decode(bytes.AsSpan(at + 8), pixels) != pixels.Length) return null;
-            return (new Raster(width, height, pixels), signature);
+            var read = SafeFile.ReadBytes(file, at + 8 + LZ4Codec.MaximumOutputSize(width * height * 4) + 8, out bytes);
+            if (read == SafeFile.ReadResult.Missing) return null;
+            if (read != SafeFile.ReadResult.Read) { Discard(); return null; }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        // A damaged frame is never shown: it goes, and the live frame is kept in its place.
+        var pixels = new byte[width * height * 4];
+        if (bytes.Length < at + 16 || RasterCache.Checksum(bytes.AsSpan(0, bytes.Length - 8)) != BitConverter.ToUInt64(bytes, bytes.Length - 8)
+            || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic) || !bytes.AsSpan(Magic.Length, head.Length).SequenceEqual(head)
+            || LZ4Codec.Decode(bytes.AsSpan(at + 8, bytes.Length - at - 16), pixels) != pixels.Length)
+        {
+            Discard();
+            return null;
+        }
+        return (new Raster(width, height, pixels), BitConverter.ToUInt64(bytes, at));
+    }
+
+    private void Discard()
+    {
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Reads the back buffer (which must hold the whole frame) and keeps it, in the background.</summary>
@@ -98,29 +119,37 @@ public sealed partial class TitleSnapshot
         int width = image.Width, height = image.Height;
         unsafe { pixels = new ReadOnlySpan<byte>(image.Data, width * height * 4).ToArray(); }
         Raylib.UnloadImage(image);
-        return Task.Run(() =>
+        return Task.Run(() => Write(pixels, signature));
+    }
+
+    /// <summary>Keeps a frame's pixels with the signature of what it drew.</summary>
+    public void Write(byte[] pixels, ulong signature)
+    {
+        var temp = $"{file}.{Environment.ProcessId}.tmp";
+        try
         {
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-                var packed = new byte[LZ4Codec.MaximumOutputSize(pixels.Length)];
-                var length = LZ4Codec.Encode(pixels, packed, LZ4Level.L03_HC);
-                if (length <= 0) return;
-                var temp = $"{file}.{Environment.ProcessId}.tmp";
-                using (var s = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-                {
-                    s.Write(Magic);
-                    s.Write(Encoding.UTF8.GetBytes(fingerprint + "\n"));
-                    s.Write(BitConverter.GetBytes(signature));
-                    s.Write(packed, 0, length);
-                }
-                File.Move(temp, file, overwrite: true);
-                // One kept title frame is enough: those of other sizes and older saves go.
-                foreach (var old in Directory.GetFiles(Path.GetDirectoryName(file)!, "title-*.snapshot.lz4"))
-                    if (old != file) File.Delete(old);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        });
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            var head = Encoding.UTF8.GetBytes(fingerprint + "\n");
+            var at = Magic.Length + head.Length;
+            var entry = new byte[at + 8 + LZ4Codec.MaximumOutputSize(pixels.Length) + 8];
+            Magic.CopyTo(entry, 0);
+            head.CopyTo(entry, Magic.Length);
+            BitConverter.TryWriteBytes(entry.AsSpan(at), signature);
+            var length = LZ4Codec.Encode(pixels, entry.AsSpan(at + 8), LZ4Level.L03_HC);
+            if (length <= 0) return;
+            var end = at + 8 + length;
+            BitConverter.TryWriteBytes(entry.AsSpan(end), RasterCache.Checksum(entry.AsSpan(0, end)));
+            using (var s = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                s.Write(entry, 0, end + 8);
+            File.Move(temp, file, overwrite: true);
+            // One kept title frame is enough: those of other sizes and older saves go.
+            foreach (var old in Directory.GetFiles(Path.GetDirectoryName(file)!, "title-*.snapshot.lz4"))
+                if (old != file) File.Delete(old);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (Exception f) when (f is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     /// <summary>Puts the kept frame on screen, whole, as an opaque copy.</summary>

@@ -169,4 +169,156 @@ public class ArtCacheTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Theory]
+    [InlineData(0)]      // the kind of entry
+    [InlineData(8)]      // its key
+    [InlineData(-1000)]  // its pixels (noise is kept as it is: the picture would just be wrong)
+    [InlineData(-1)]     // its checksum
+    public void A_flipped_byte_anywhere_in_an_entry_is_never_drawn_and_the_entry_goes(int at)
+    {
+        var dir = TempDir();
+        try
+        {
+            var cache = new RasterCache(dir);
+            cache.Keep("noise|64x64", Noise(64, 64, 7));
+            Assert.True(cache.WaitForWrites(TimeSpan.FromSeconds(10)));
+            var file = Directory.GetFiles(dir, "*.lz4").Single();
+            var bytes = File.ReadAllBytes(file);
+            bytes[at >= 0 ? at : bytes.Length + at] ^= 0x10;
+            File.WriteAllBytes(file, bytes);
+            Assert.Null(cache.Read("noise|64x64", 64, 64));
+            Assert.False(File.Exists(file), "the damaged entry was left to be read again");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_damaged_picture_in_the_cache_is_drawn_again_from_its_svg_and_kept_whole()
+    {
+        var dir = TempDir();
+        var content = FixtureContent.Create();
+        try
+        {
+            var svg = Path.Combine(content, "art", "night.svg");
+            var cache = new RasterCache(Path.Combine(dir, "cache"));
+            Raster drawn;
+            using (var first = new SvgRasteriser(null, cache)) drawn = first.Rasterise(svg, 320, 180)!;
+            Assert.True(cache.WaitForWrites(TimeSpan.FromSeconds(10)));
+            var file = Directory.GetFiles(cache.Folder, "*.lz4").Single();
+            var whole = File.ReadAllBytes(file);
+            var damaged = (byte[])whole.Clone();
+            damaged[whole.Length / 2] ^= 0x01;
+            File.WriteAllBytes(file, damaged);
+
+            using var next = new SvgRasteriser(null, cache);
+            Assert.Equal(drawn.Pixels, next.Rasterise(svg, 320, 180)!.Pixels);
+            Assert.True(cache.WaitForWrites(TimeSpan.FromSeconds(10)));
+            Assert.Equal(whole, File.ReadAllBytes(file));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+            Directory.Delete(content, true);
+        }
+    }
+
+    [Fact]
+    public void Shipped_art_is_only_read_and_a_damaged_picture_there_is_drawn_from_its_svg()
+    {
+        var dir = TempDir();
+        var content = FixtureContent.Create();
+        try
+        {
+            var svg = Path.Combine(content, "art", "night.svg");
+            var folder = Path.Combine(dir, "baked");
+            // Not what the SVG draws, so that which of the two was shown can be told.
+            var shippedPixels = Noise(320, 180, 3);
+            var making = new RasterCache(folder, long.MaxValue);
+            making.Keep(BakedArt.Key(svg, 320, 180)!, shippedPixels);
+            Assert.True(making.WaitForWrites(TimeSpan.FromSeconds(10)));
+            var file = Directory.GetFiles(folder).Single();
+            var installed = DateTime.UtcNow.AddDays(-3);
+            File.SetLastWriteTimeUtc(file, installed);
+
+            var shipped = new RasterCache(folder) { ReadOnly = true };
+            var cache = new RasterCache(Path.Combine(dir, "cache"));
+            using (var svgs = new SvgRasteriser(null, cache) { Baked = shipped })
+                Assert.Equal(shippedPixels.Pixels, svgs.Rasterise(svg, 320, 180)!.Pixels);
+            shipped.Prune();
+            Assert.Throws<InvalidOperationException>(() => shipped.Keep("anything", shippedPixels));
+            Assert.Equal(installed, File.GetLastWriteTimeUtc(file));
+
+            var bytes = File.ReadAllBytes(file);
+            bytes[bytes.Length / 2] ^= 0x01;
+            File.WriteAllBytes(file, bytes);
+            File.SetLastWriteTimeUtc(file, installed);
+            using var fresh = new SvgRasteriser();
+            using (var svgs = new SvgRasteriser(null, cache) { Baked = shipped })
+                Assert.Equal(fresh.Rasterise(svg, 320, 180)!.Pixels, svgs.Rasterise(svg, 320, 180)!.Pixels);
+            // Left as it is, where it is: the game's own folder is not the game's to write.
+            Assert.Equal(bytes, File.ReadAllBytes(file));
+            Assert.Equal(installed, File.GetLastWriteTimeUtc(file));
+            Assert.True(cache.WaitForWrites(TimeSpan.FromSeconds(10)));
+            Assert.NotNull(cache.TryLoad(svg, 320, 180));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+            Directory.Delete(content, true);
+        }
+    }
+
+    [Fact]
+    public void Temporary_files_of_a_crashed_run_are_cleared_and_a_failed_write_leaves_none()
+    {
+        var dir = TempDir();
+        try
+        {
+            var cache = new RasterCache(dir);
+            var left = Path.Combine(dir, "0123456789abcdef.lz4.4242.7.tmp");
+            var writing = Path.Combine(dir, "fedcba9876543210.lz4.4343.9.tmp");
+            File.WriteAllBytes(left, new byte[100]);
+            File.SetLastWriteTimeUtc(left, DateTime.UtcNow - RasterCache.StaleTemporary - TimeSpan.FromMinutes(1));
+            File.WriteAllBytes(writing, new byte[100]);
+            cache.Keep("entry", Noise(8, 8, 1));
+            Assert.True(cache.WaitForWrites(TimeSpan.FromSeconds(10)));
+            cache.Prune();
+            Assert.False(File.Exists(left), "a crashed run's temporary file was kept");
+            Assert.True(File.Exists(writing), "another run's file, being written now, was removed");
+            Assert.NotNull(cache.Read("entry", 8, 8));
+
+            // Where the entry cannot be put in place (here a folder stands in its way; a full disk
+            // does the same), its temporary file goes too.
+            var entry = Directory.GetFiles(dir, "*.lz4").Single();
+            File.Delete(entry);
+            Directory.CreateDirectory(entry);
+            cache.Keep("entry", Noise(8, 8, 2));
+            Assert.True(cache.WaitForWrites(TimeSpan.FromSeconds(10)));
+            Assert.Equal(new[] { writing }, Directory.GetFiles(dir, "*.tmp"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_damaged_kept_title_frame_is_not_shown_and_goes()
+    {
+        var dir = TempDir();
+        try
+        {
+            var snapshot = new TitleSnapshot(dir, "the title as it was");
+            var pixels = Noise(32, 18, 5).Pixels;
+            snapshot.Write(pixels, 42);
+            var (picture, signature) = snapshot.Load(32, 18)!.Value;
+            Assert.Equal(pixels, picture.Pixels);
+            Assert.Equal(42UL, signature);
+            var file = Directory.GetFiles(dir).Single();
+            var bytes = File.ReadAllBytes(file);
+            bytes[^100] ^= 0x01;
+            File.WriteAllBytes(file, bytes);
+            Assert.Null(snapshot.Load(32, 18));
+            Assert.False(File.Exists(file));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

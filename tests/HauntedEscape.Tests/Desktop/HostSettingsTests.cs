@@ -23,6 +23,23 @@ public class HostSettingsTests
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 
+    [Theory]
+    [InlineData("window_width=16384\nwindow_height=16384\n", 8192, 8192)]
+    [InlineData("window_width=8192\nwindow_height=100\n", 8192, 720)]
+    [InlineData("window_width=99999999999\nwindow_height=900\n", 1280, 900)]
+    public void Window_sides_from_the_file_are_held_to_what_a_screen_can_be(string file, int width, int height)
+    {
+        var dir = Exe.TempDir("settings-size");
+        try
+        {
+            var path = HostSettings.PathIn(dir);
+            File.WriteAllText(path, file);
+            var s = HostSettings.Load(path);
+            Assert.Equal((width, height), (s.WindowWidth, s.WindowHeight));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     /// <summary>A clock that moves only when the pacer sleeps on it or the test says so.</summary>
     sealed class ManualClock : IPacerClock
     {

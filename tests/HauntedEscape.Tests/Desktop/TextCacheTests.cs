@@ -133,4 +133,56 @@ public class TextCacheTests
         }
         finally { Remove(dir); }
     }
+
+    /// <summary>A font file on this machine without Japanese letters (fontconfig's Latin ones).</summary>
+    private static string? FontWithoutJapanese()
+    {
+        using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("fc-list", new[] { "-f", "%{file}\n", ":lang=en" })
+        {
+            RedirectStandardOutput = true, UseShellExecute = false,
+        })!;
+        var files = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        p.WaitForExit();
+        foreach (var file in files.Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase)).Order(StringComparer.Ordinal))
+        {
+            using var face = SkiaSharp.SKTypeface.FromFile(file);
+            if (face == null) continue;
+            using var font = new SkiaSharp.SKFont(face, 12);
+            if (font.ContainsGlyphs("Start") && !font.ContainsGlyphs("あ漢")) return file;
+        }
+        return null;
+    }
+
+    [Fact]
+    public void A_remembered_font_without_japanese_is_chosen_again_before_a_text_is_drawn_with_it()
+    {
+        var japanese = FontFinder.Find().path;
+        Assert.True(japanese != null, "this machine offers no font with Japanese letters (Debian/Ubuntu: fonts-noto-cjk)");
+        var latin = FontWithoutJapanese();
+        Assert.True(latin != null, "this machine has no font without Japanese letters to remember");
+        var dir = Exe.TempDir("fontagain");
+        try
+        {
+            var remembered = Path.Combine(dir, "font.txt");
+            File.WriteAllText(remembered, latin + "\n");
+            var cache = new RasterCache(dir);
+            var said = new List<string>();
+            using (var text = new TextRasteriser(said.Add, cache))
+            {
+                Assert.StartsWith(new FileInfo(latin).FullName + "|", text.FontId);
+                var drawn = text.Rasterise(Start, new Vec2(400, 80), 1f);
+                Assert.Empty(said);
+                Assert.StartsWith(new FileInfo(japanese).FullName + "|", text.FontId);
+                using var withJapanese = new TextRasteriser(_ => { });
+                Assert.Equal(withJapanese.Rasterise(Start, new Vec2(400, 80), 1f).Pixels, drawn.Pixels);
+            }
+            Assert.Equal(japanese, File.ReadAllText(remembered).Trim());
+            // Kept under the font it was drawn with: the next start shows it without opening one.
+            Assert.True(cache.WaitForWrites(TimeSpan.FromSeconds(10)));
+            using var next = new TextRasteriser(_ => { }, cache);
+            next.Rasterise(Start, new Vec2(400, 80), 1f);
+            Assert.False(next.FontLoaded);
+        }
+        finally { Remove(dir); }
+    }
 }
