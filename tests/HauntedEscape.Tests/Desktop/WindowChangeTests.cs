@@ -60,6 +60,44 @@ public class WindowChangeTests
         finally { Directory.Delete(content, true); }
     }
 
+    /// <summary>
+    /// A size no screen here holds, from the settings file or the command line, opens a window the
+    /// screen holds (the tests' display is 1280x720), and full screen kept in the settings starts
+    /// full screen from the small window it opens first, and goes on starting.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData("window_width=5000\nwindow_height=3000\n", null, 1280, 720)]
+    [InlineData("", "4000x300", 1280, 300)]
+    [InlineData("window_width=640\nwindow_height=360\nfull_screen=true\n", null, 1280, 720)]
+    public void The_window_opens_no_larger_than_the_screen_and_full_screen_starts_from_a_small_window(string settings, string? windowed, int w, int h)
+    {
+        var content = FixtureContent.Create();
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "keys.yaml"), Path.Combine(content, "keys.yaml"));
+        var data = Exe.TempDir("window-fit");
+        try
+        {
+            File.WriteAllText(Path.Combine(data, "settings.txt"), settings);
+            for (var start = 1; start <= 2; start++)
+            {
+                var shot = Path.Combine(data, $"shot{start}.png");
+                var args = new List<string> { "--frames", "6", "--screenshot", shot, "--data-dir", data, "--mute", "--content", content };
+                if (windowed != null) args.AddRange(new[] { "--windowed", windowed });
+                var (exit, stdout, stderr) = Exe.Run(args);
+                Assert.True(exit == 0, $"start {start}: exit {exit}: {stdout}{stderr}");
+                using var picture = SkiaSharp.SKBitmap.Decode(shot);
+                Assert.Equal((w, h), (picture.Width, picture.Height));
+            }
+            var kept = File.ReadAllText(Path.Combine(data, "settings.txt"));
+            Assert.DoesNotContain("=5000", kept);
+            Assert.DoesNotContain("=4000", kept);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+            Directory.Delete(content, true);
+        }
+    }
+
     /// <summary>Starts the game presenting one way, does every step to its window, and keeps what the screen showed after each.</summary>
     private static Dictionary<string, (int w, int h, byte[] pixels)> Run(string way, string content)
     {
