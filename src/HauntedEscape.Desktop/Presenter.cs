@@ -47,18 +47,19 @@ public sealed partial class Presenter
 
     public string Way => KeepsBackBuffer ? "copy" : "swap";
 
-    /// <summary>The server's events for the window, where it has been found.</summary>
+    /// <summary>The server's events for the window, where it has been found (or is being looked for).</summary>
     public WindowWatch? Watch { get; }
 
     /// <summary>
     /// Finds out, once the window is open, how frames can be presented.
     /// HAUNTED_ESCAPE_PRESENT=swap chooses the full swap even where the partial copy is offered.
     /// Without the server's word on the window's size a part cannot be copied safely, so then too
-    /// frames are swapped.
+    /// frames are swapped (and they are, until the window has been found).
     /// </summary>
     public static Presenter Find()
     {
-        var watch = WindowWatch.Opened is { } w && w.Attach() ? w : null;
+        var watch = WindowWatch.Opened;
+        watch?.AttachSoon();
         var none = new Presenter(IntPtr.Zero, IntPtr.Zero, IntPtr.Zero, watch);
         if (Environment.GetEnvironmentVariable("HAUNTED_ESCAPE_PRESENT") == "swap") return none;
         if (!OperatingSystem.IsLinux() || watch == null) return none;
@@ -108,7 +109,7 @@ public sealed partial class Presenter
         Rlgl.DrawRenderBatchActive();
         // Looked at after drawing: a change that came while the frame was drawn shows here.
         Watch!.Drain();
-        if (Watch.Resizes != resizesAtSwap || Watch.Size != (width, height))
+        if (!Watch.Watching || Watch.Resizes != resizesAtSwap || Watch.Size != (width, height))
         {
             Swap();
             return;

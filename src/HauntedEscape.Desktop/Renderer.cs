@@ -163,7 +163,7 @@ public sealed partial class Renderer : IDisposable
         var nowFocused = Raylib.IsWindowFocused();
         var nowMinimised = Raylib.IsWindowMinimized();
         var refresh = nowFocused != focused || nowMinimised != minimised || exposed || settling ||
-                      (Presenter.Watch == null && ++framesSincePresent >= RefreshFrames);
+                      (Presenter.Watch is not { Watching: true } && ++framesSincePresent >= RefreshFrames);
         (focused, minimised) = (nowFocused, nowMinimised);
         // The tap targets' outlines are drawn over the picture in the back buffer: while they are
         // shown, and once after, the frame goes out whole.

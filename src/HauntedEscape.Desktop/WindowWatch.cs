@@ -28,7 +28,7 @@ public sealed partial class WindowWatch : IDisposable
     public long Resizes { get; private set; }
 
     /// <summary>Found the game's window and hears its events.</summary>
-    public bool Watching => window != 0;
+    public bool Watching => Volatile.Read(ref window) != 0;
 
     private bool exposed;
 
@@ -60,8 +60,17 @@ public sealed partial class WindowWatch : IDisposable
 
     /// <summary>
     /// Finds this process's window (the one that names this process as its owner) and starts
-    /// hearing its events. Errors come back as replies on this connection, never as a crash.
+    /// hearing its events. Errors come back as replies on this connection, never as a crash (the
+    /// connection may be used from two threads at once).
     /// </summary>
+    /// <summary>
+    /// Looks for the window on another thread (a few round trips to the server the first frame
+    /// need not wait for); until it is found, <see cref="Watching"/> is false.
+    /// </summary>
+    public void AttachSoon() => attaching ??= Task.Run(Attach);
+
+    private Task? attaching;
+
     public bool Attach()
     {
         if (connection == IntPtr.Zero) return false;
@@ -80,14 +89,17 @@ public sealed partial class WindowWatch : IDisposable
         if (reply == IntPtr.Zero) return false;
         Size = ((ushort)Marshal.ReadInt16(reply, 16), (ushort)Marshal.ReadInt16(reply, 18));
         free(reply);
-        window = found;
+        // Counted as a change: whatever the back buffer was made at before the window was found
+        // is not known, so the next frame goes out by a swap.
+        Resizes++;
+        Volatile.Write(ref window, found);
         return true;
     }
 
     /// <summary>Reads every event that has arrived, without waiting.</summary>
     public void Drain()
     {
-        if (window == 0) return;
+        if (!Watching) return;
         IntPtr ev;
         while ((ev = xcb_poll_for_event(connection)) != IntPtr.Zero)
         {
@@ -159,6 +171,8 @@ public sealed partial class WindowWatch : IDisposable
 
     public void Dispose()
     {
+        // Not cut off halfway through its questions.
+        attaching?.Wait(TimeSpan.FromSeconds(2));
         var c = Interlocked.Exchange(ref connection, IntPtr.Zero);
         if (c != IntPtr.Zero) xcb_disconnect(c);
         window = 0;
