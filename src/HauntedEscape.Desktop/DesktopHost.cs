@@ -86,6 +86,10 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         StartTrace.Mark("settings");
         CheckForDisplay();
         StartTrace.Mark("display checked");
+        // The server's word on the window, asked for on a connection of the game's own; it
+        // says at once how large the screen is, so the window opens no larger.
+        using var watch = WindowWatch.Open();
+        (settings.WindowWidth, settings.WindowHeight) = WindowFit.Within(settings.WindowWidth, settings.WindowHeight, watch?.Screen);
 
         // Opening the window takes a while; everything else is made meanwhile, on other threads
         // (even making the rasterisers costs the main thread milliseconds the window would wait
@@ -195,6 +199,16 @@ public sealed class DesktopHost : IDisposable, IScriptHost
                                     "has OpenGL 3.3 (on Linux, Mesa's drivers provide it).", App.ExitNoDisplay);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        // The screen holds several monitors; the window fits the largest of them.
+        var largest = (w: 0, h: 0);
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var (w, h) = (Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+            if ((long)w * h > (long)largest.w * largest.h) largest = (w, h);
+        }
+        var fit = WindowFit.Within(width, height, largest.w > 0 ? largest : null);
+        if (fit != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) && fit != (width, height))
+            Raylib.SetWindowSize(fit.w, fit.h);
     }
 
     /// <summary>Plays the script in the window; its failures and summary are printed as a headless run prints them.</summary>

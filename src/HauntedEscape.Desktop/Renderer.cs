@@ -70,10 +70,14 @@ public sealed partial class Renderer : IDisposable
     private List<Rectangle>? toPresent;
 
     /// <summary>
-    /// A window uncovered without a compositor may have lost what it showed, and nothing tells
-    /// the game; an idle screen is shown whole again this often (in frames) all the same.
+    /// A window uncovered without a compositor loses what it showed there. The X server says so
+    /// (see <see cref="WindowWatch"/>); where nothing does, an idle screen is shown whole again
+    /// this often (in frames) all the same.
     /// </summary>
     private const int RefreshFrames = 15 * 5;
+    /// <summary>Frames shown whole after the window last changed size.</summary>
+    private const int SettleFrames = 2;
+    private int settleFrames;
 
     /// <summary>Draws every frame whole, for checking that drawing only the changes gives the same picture.</summary>
     public static bool AlwaysRedrawAll { get; set; } = Environment.GetEnvironmentVariable("HAUNTED_ESCAPE_FULL_REDRAW") == "1";
@@ -146,11 +150,20 @@ public sealed partial class Renderer : IDisposable
         if (FullRedraws == 0) StartTrace.Mark("first commands built");
 
         var screen = new Rectangle(0, 0, size.Item1, size.Item2);
+        // Before anything is drawn into the back buffer: a window that changed size needs it made anew.
+        var resized = WindowEvents.TakeResized() || size != drawnSize;
+        var (backBufferLost, exposed) = Presenter.StartFrame(resized);
         drawnSize = size;
-        // Coming back into focus or out of the task bar, the window shows everything again.
+        // While the window changes size the back buffer may lag a frame behind it, so the frame
+        // goes out whole until the size has held for a few.
+        if (resized) settleFrames = SettleFrames;
+        var settling = settleFrames > 0;
+        if (settling) settleFrames--;
+        // Coming back into focus or out of the task bar, or uncovered, the window shows everything again.
         var nowFocused = Raylib.IsWindowFocused();
         var nowMinimised = Raylib.IsWindowMinimized();
-        var refresh = nowFocused != focused || nowMinimised != minimised || ++framesSincePresent >= RefreshFrames;
+        var refresh = nowFocused != focused || nowMinimised != minimised || exposed || settling ||
+                      (Presenter.Watch is not { Watching: true } && ++framesSincePresent >= RefreshFrames);
         (focused, minimised) = (nowFocused, nowMinimised);
         // The tap targets' outlines are drawn over the picture in the back buffer: while they are
         // shown, and once after, the frame goes out whole.
@@ -162,7 +175,7 @@ public sealed partial class Renderer : IDisposable
         {
             // The back buffer is never swapped, so it is the kept picture itself: the changes are
             // drawn straight into it, with no off-screen copy to keep and copy from.
-            damage = size != directSize || overlayLeft || AlwaysRedrawAll ? null : Damage.Between(previous, commands, screen);
+            damage = size != directSize || backBufferLost || overlayLeft || AlwaysRedrawAll ? null : Damage.Between(previous, commands, screen);
             directSize = size;
         }
         else if (size != compositeSize || composite.Id == 0)
@@ -455,8 +468,15 @@ public sealed partial class Renderer : IDisposable
     {
         var s = Screen.Scale;
         var at = Screen.ToScreen(centre);
+        var dest = new Rectangle(at.X, at.Y, w * s, h * s);
+        // A picture drawn at its own pixel size starts on a whole pixel. Half a pixel off, each
+        // pixel's nearest texel is a tie that rounding settles, differently in the back buffer and
+        // in an off-screen picture (a window of odd width puts the canvas half a pixel in).
+        var (tw, th) = (entry.Texture.Width, entry.Texture.Height);
+        if (rotationCcw % 360 == 0 && MathF.Abs(dest.Width - tw) < 0.5f && MathF.Abs(dest.Height - th) < 0.5f)
+            dest = new Rectangle(MathF.Round(at.X - tw / 2f) + tw / 2f, MathF.Round(at.Y - th / 2f) + th / 2f, tw, th);
         // Raylib's y runs down, so a counter-clockwise turn on the canvas is a negative angle there.
-        commands.Add(new DrawCommand(entry, new Rectangle(at.X, at.Y, w * s, h * s), -rotationCcw, flipY, tint, clip));
+        commands.Add(new DrawCommand(entry, dest, -rotationCcw, flipY, tint, clip));
     }
 
     /// <summary>

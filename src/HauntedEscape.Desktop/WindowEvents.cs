@@ -6,11 +6,12 @@ namespace HauntedEscape.Desktop;
 /// Every look at the window's events goes through here. Raylib reports the close button for the
 /// one poll that saw it and forgets it at the next, so a poll nobody follows with a look at the
 /// close button (the kept title frame going up, a present that draws nothing) would lose it; the
-/// request is held here until the game takes it.
+/// request is held here until the game takes it; so is a change of the window's size.
 /// </summary>
 public static class WindowEvents
 {
     private static bool closeAsked;
+    private static bool resized;
 
     /// <summary>Reads what arrived without presenting anything.</summary>
     public static void Poll()
@@ -37,9 +38,18 @@ public static class WindowEvents
         return asked;
     }
 
+    /// <summary>The window changed size since the last time this was asked (Raylib says so only until its next poll).</summary>
+    public static bool TakeResized()
+    {
+        var r = resized;
+        resized = false;
+        return r;
+    }
+
     private static void Note()
     {
         InputCatcher.AfterPoll();
         if (Raylib.WindowShouldClose()) closeAsked = true;
+        if (Raylib.IsWindowResized()) resized = true;
     }
 }
