@@ -64,7 +64,10 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         this.text = text;
         windowedSize = (settings.WindowWidth, settings.WindowHeight);
         this.renderer = renderer;
-        saveSettings = options.Script == null || options.DataDir != null;
+        // A second copy of the game on the same folders plays on without writing anything of the
+        // player's: the copy that holds them keeps its settings too.
+        saveSettings = (options.Script == null || options.DataDir != null)
+                       && SaveFolderLock.ClaimOn(dataDir)?.State != SaveFolderLock.Outcome.OtherCopy;
         comforts = new DesktopComforts(engine, settings, audio, () =>
         {
             if (saveSettings && settings.Save(settingsPath) is { } failure) report(failure);

@@ -144,15 +144,6 @@ public class PresentTests
         }
         finally { Directory.Delete(data, true); }
     }
-}
-
-/// <summary>A theory that, like <see cref="DisplayFactAttribute"/>, needs a display.</summary>
-public sealed class DisplayTheoryAttribute : TheoryAttribute
-{
-    public DisplayTheoryAttribute()
-    {
-        if (new DisplayFactAttribute().Skip is { } why) Skip = why;
-    }
 
     [DisplayFact]
     public void A_first_start_shows_the_shipped_title_frame_and_it_is_the_frame_the_game_draws()
@@ -190,5 +181,14 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
             Assert.True(off < live.Width * live.Height / 1000, $"{off} pixels differ by more than 8 (worst {worst}) between the shipped first frame and the live one");
         }
         finally { Directory.Delete(data, true); }
+    }
+}
+
+/// <summary>A theory that, like <see cref="DisplayFactAttribute"/>, needs a display.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (new DisplayFactAttribute().Skip is { } why) Skip = why;
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using HauntedEscape.Desktop;
 using HauntedEscape.Platform;
 
 namespace HauntedEscape.Tests.Desktop;
@@ -40,6 +41,8 @@ public class SecondWindowTests
             Assert.Contains("Another copy of the game is open and uses the same saved progress.", stderr);
             Assert.Contains("Could not save progress: another copy of the game is open", stderr);
             Assert.Equal(before, File.ReadAllText(save));
+            // Nor its settings: the first window, still open, writes its own when it quits.
+            Assert.False(File.Exists(HostSettings.PathIn(data)), "the second window wrote the settings");
 
             first.Kill(); // a crash: nothing of the first window's is left to tidy up
             Assert.True(first.WaitForExit(10_000));
