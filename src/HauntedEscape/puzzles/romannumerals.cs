@@ -8,9 +8,10 @@ namespace HauntedEscape;
 /// takes the cover away, but only once those candles have been seen. The cover's removal is the
 /// lasting record; the wheels themselves are never saved.
 /// </summary>
-public partial class qxhomescript
+public sealed class RomanNumerals : RoomPart
 {
-    public SceneObject romasujipanerukakudai = null!;
+    SceneObject urairoirokakusikakusi = null!;
+    SceneObject romasujipanerukakudai = null!;
 
     // Each wheel's faces I to X in turn, as the scene lists them under the wheel; face k shows the numeral k.
     [ChildrenOf("romasujiwheel1")] SceneObject[] romasuji1faces = null!;
@@ -45,7 +46,7 @@ public partial class qxhomescript
     void TurnRomasuji(int wheel)
     {
         var wheels = RomasujiWheels;
-        if (!Wheel.Opens(wheels, RomasujiSeikai.Value, wheel, Wheel.StepForward(wheels[wheel])) || !toketarousokumita) return;
-        covers.RevealBackWall();
+        if (!Wheel.Opens(wheels, RomasujiSeikai.Value, wheel, Wheel.StepForward(wheels[wheel])) || !Room.toketarousokumita) return;
+        Room.Part<Covers>().RevealBackWall();
     }
 }

@@ -4,44 +4,54 @@ namespace HauntedEscape;
 
 /// <summary>
 /// The stone door on the back wall and its digit panel: four wheels of the digits 0 to 9. The
-/// digits the uncovered mural hides (content/clues.json) slide the door aside and uncovers the way into the
-/// hidden room. The panel asks for nothing else first; the door's being open is saved.
+/// digits the uncovered mural hides (content/clues.json) slide the door aside and uncover the way into the
+/// hidden room. The panel asks for nothing else first; the door's being open is this part's record
+/// in the save, and a continue finds it already aside.
 /// </summary>
-public partial class qxhomescript
+public sealed class StoneDoor : RoomPart
 {
-    /// <summary>Saved progress: the stone door is unlocked.</summary>
-    public bool isitobirakaijyo;
+    /// <summary>Saved progress: the stone door is unlocked (the hints read it).</summary>
+    public bool isitobirakaijyo { get; private set; }
 
-    public SceneObject isitobira = null!, isitobirakakudai = null!;
+    /// <summary>The door is sliding aside; the slide clears it once the door is clear of the entrance.</summary>
+    public bool isitobiraugoki;
+
+    /// <summary>Where the door stands along the wall; it starts where the scene placed it.</summary>
+    public float isitobirax;
+
+    SceneObject isitobira = null!, isitobirakakudai = null!;
+    SceneObject kakusibeyairiguti = null!;
+    AudioClip leveroto = null!;
 
     /// <summary>The door's own plate lit with the digits that opened it; dark while it is locked.</summary>
-    public SceneObject isitobirasuuji = null!;
+    SceneObject isitobirasuuji = null!;
 
-    // Each wheel's faces 0 to 9 in turn; the face's last digit is the digit it shows.
-    [BindNames("isitobira10", "isitobira11", "isitobira12", "isitobira13", "isitobira14",
-               "isitobira15", "isitobira16", "isitobira17", "isitobira18", "isitobira19")]
-    public SceneObject[] isitobira1faces = null!;
-    [BindNames("isitobira20", "isitobira21", "isitobira22", "isitobira23", "isitobira24",
-               "isitobira25", "isitobira26", "isitobira27", "isitobira28", "isitobira29")]
-    public SceneObject[] isitobira2faces = null!;
-    [BindNames("isitobira30", "isitobira31", "isitobira32", "isitobira33", "isitobira34",
-               "isitobira35", "isitobira36", "isitobira37", "isitobira38", "isitobira39")]
-    public SceneObject[] isitobira3faces = null!;
-    [BindNames("isitobira40", "isitobira41", "isitobira42", "isitobira43", "isitobira44",
-               "isitobira45", "isitobira46", "isitobira47", "isitobira48", "isitobira49")]
-    public SceneObject[] isitobira4faces = null!;
+    // Each wheel's faces 0 to 9 in turn, as the scene lists them under the wheel; face k shows the digit k.
+    [ChildrenOf("isitobirawheel1")] SceneObject[] isitobira1faces = null!;
+    [ChildrenOf("isitobirawheel2")] SceneObject[] isitobira2faces = null!;
+    [ChildrenOf("isitobirawheel3")] SceneObject[] isitobira3faces = null!;
+    [ChildrenOf("isitobirawheel4")] SceneObject[] isitobira4faces = null!;
 
     SceneObject[][] IsitobiraWheels => [isitobira1faces, isitobira2faces, isitobira3faces, isitobira4faces];
 
     /// <summary>The digit each wheel must show: the mural's digits (content/clues.json).</summary>
     readonly Clue<int[]> IsitobiraSeikai = new("stonedoor", e => e.Map(Enumerable.Range(0, 10).ToDictionary(d => d.ToString()), count: 4));
 
-    public bool isitobiraugoki;
-
-    public float isitobirax;
-
     /// <summary>How far right the door slides, clear of the entrance.</summary>
     const float StoneDoorOpen = 170;
+
+    public override void Begin() => isitobirax = isitobira.Position.X;
+
+    public override IEnumerable<SaveRecord> Records()
+    {
+        yield return new("saved21", "isitobirakaijyo1", () => qxhomescript.Flag(isitobirakaijyo), v =>
+        {
+            if (v != 1) return;
+            isitobirakaijyo = true;
+            PutStoneDoorOpen();
+            kakusibeyairiguti.SetActive(true);
+        });
+    }
 
     public void isitobiratap()
     {
@@ -63,32 +73,36 @@ public partial class qxhomescript
     {
         var wheels = IsitobiraWheels;
         if (!Wheel.Opens(wheels, IsitobiraSeikai.Value, wheel, Wheel.StepForward(wheels[wheel]))) return;
-        uwagaki.SetActive(true);
+        Room.Overlay.Hold(nameof(isitobirahiraku));
         isitobirakaijyo = true;
         StartSequence(nameof(isitobirahiraku));
     }
 
+    // The room stays held from the last digit until the door stands aside: the opening hands its
+    // hold to the slide.
     IEnumerable<Wait> isitobirahiraku()
     {
         yield return Wait(0.5f);
         kakusibeyairiguti.SetActive(true);
         isitobirasuuji.SetActive(true);
-        foreach (var w in PanelGivesWay(isitobirakakudai, leveroto)) yield return w;
+        foreach (var w in Room.PanelGivesWay(isitobirakakudai, leveroto)) yield return w;
+        Room.Overlay.Hold(nameof(isitobiraugoki));
         isitobiraugoki = true;
+        Room.Overlay.Release(nameof(isitobirahiraku));
     }
 
-    void StoneDoorSlide()
+    /// <summary>The room's frame step: the door slides aside while it is let go.</summary>
+    public void StoneDoorSlide()
     {
+        if (!isitobiraugoki) return;
         if (isitobirax < StoneDoorOpen)
         {
             isitobirax += 2;
             isitobira.Position = isitobira.Position with { X = isitobirax };
+            return;
         }
-        else
-        {
-            isitobiraugoki = false;
-            LowerOverlay();
-        }
+        isitobiraugoki = false;
+        Room.Overlay.Release(nameof(isitobiraugoki));
     }
 
     // A continued game finds the door open although its slide never ran in this scene.

@@ -5,14 +5,21 @@ namespace HauntedEscape;
 /// <summary>
 /// The white-circle panel on the right window's cover: three circles, left, middle and right.
 /// The garden's white stepping stones, near to far (content/clues.json), call up its panel ghost (see covers.cs), which takes the cover away; the panel answers
-/// only once the stones have been swept clear. The circles make no sound.
+/// only once the stones have been swept clear. The circles make no sound, and nothing of the
+/// panel is saved: the uncovered window is the covers' record.
 /// </summary>
-public partial class qxhomescript
+public sealed class WhiteCircles : RoomPart
 {
-    public SceneObject sirobotanpanerukakudai = null!;
+    SceneObject madokakusikakusi = null!;
+    SceneObject sirobotanpanerukakudai = null!;
 
     // How far the circles have been tapped in the right order: the n-th flag set means n taps done.
-    public bool siromaru1kaime, siromaru2kaime, siromaru3kaime, siromaru4kaime, siromaru5kaime, siromaru6kaime;
+    public bool siromaru1kaime { get; private set; }
+    public bool siromaru2kaime { get; private set; }
+    public bool siromaru3kaime { get; private set; }
+    public bool siromaru4kaime { get; private set; }
+    public bool siromaru5kaime { get; private set; }
+    public bool siromaru6kaime { get; private set; }
 
     enum Circle { Left, Middle, Right }
 
@@ -47,13 +54,13 @@ public partial class qxhomescript
 
     void TapCircle(Circle circle)
     {
-        var step = StepChain.Tap(SiromaruStep, circle, SiromaruJun.Value, canStart: garden.tobiisimita);
+        var step = StepChain.Tap(SiromaruStep, circle, SiromaruJun.Value, canStart: Room.Part<Garden>().tobiisimita);
         if (step < SiromaruJun.Value.Length)
         {
             SiromaruStep = step;
             return;
         }
         SiromaruStep = 0;
-        covers.RevealRightWindow();
+        Room.Part<Covers>().RevealRightWindow();
     }
 }

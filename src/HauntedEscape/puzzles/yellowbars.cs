@@ -5,15 +5,18 @@ namespace HauntedEscape;
 /// <summary>
 /// The yellow-bar panel on the left window's cover: four bars, each at the top, middle or bottom.
 /// The heights of the streaks under the cloud (content/clues.json) uncover the window, once the cloud
-/// has been looked at. A bar's height is only which of its three pictures is active.
+/// has been looked at. A bar's height is only which of its three pictures is active; nothing of
+/// the panel is saved, the uncovered window is the covers' record.
 /// </summary>
-public partial class qxhomescript
+public sealed class YellowBars : RoomPart
 {
-    public SceneObject kiirobarpanerukakudai = null!;
-    public SceneObject rain1ue = null!, rain1naka = null!, rain1sita = null!;
-    public SceneObject rain2ue = null!, rain2naka = null!, rain2sita = null!;
-    public SceneObject rain3ue = null!, rain3naka = null!, rain3sita = null!;
-    public SceneObject rain4ue = null!, rain4naka = null!, rain4sita = null!;
+    SceneObject hidarimadokakusikakusi = null!;
+    SceneObject kiirobarpanerukakudai = null!;
+    SceneObject rain1ue = null!, rain1naka = null!, rain1sita = null!;
+    SceneObject rain2ue = null!, rain2naka = null!, rain2sita = null!;
+    SceneObject rain3ue = null!, rain3naka = null!, rain3sita = null!;
+    SceneObject rain4ue = null!, rain4naka = null!, rain4sita = null!;
+    AudioClip kati = null!;
 
     /// <summary>Bar n's pictures, top, middle, bottom.</summary>
     SceneObject[] Bar(int n) => n switch
@@ -66,9 +69,10 @@ public partial class qxhomescript
         // Tapping the height a bar already stands at is no move: no click, no judging.
         if (!elsewhere) return;
 
-        audioSource.PlayOneShot(kati);
+        Cue(kati);
         Wheel.Show(bar, height);
 
+        var covers = Room.Part<Covers>();
         if (!Wheel.Opens(Bars, KiirobarSeikai.Value, n - 1, height) || !covers.kumomita) return;
         covers.RevealLeftWindow();
     }

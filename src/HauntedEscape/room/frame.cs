@@ -15,6 +15,7 @@ public partial class qxhomescript
     Menu menuPart = null!;
     FrontDoor frontdoor = null!;
     MagicCircle magiccircle = null!;
+    StoneDoor stonedoor = null!;
 
     /// <summary>Finds the part of the house of the given kind beside the room.</summary>
     internal T Part<T>() where T : RoomPart =>
@@ -29,6 +30,7 @@ public partial class qxhomescript
         menuPart = Part<Menu>();
         frontdoor = Part<FrontDoor>();
         magiccircle = Part<MagicCircle>();
+        stonedoor = Part<StoneDoor>();
     }
 
     public override void Update()
@@ -46,7 +48,7 @@ public partial class qxhomescript
         covers.YellowBarPanelGhost();
         covers.RomanNumeralPanelGhost();
         coffins.CoffinDescent();
-        if (isitobiraugoki) StoneDoorSlide();
+        stonedoor.StoneDoorSlide();
         EyeballLens();
         HiddenMarkSeenFlags();
         coffins.CoffinBat1();

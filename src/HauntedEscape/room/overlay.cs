@@ -106,7 +106,6 @@ public partial class qxhomescript
             if (!SequencesWithoutOverlay.Contains(name)) return name;
         if (Overlay.First is { } held) return held;
         if (startobake.IsVisible) return startobake.Name;
-        if (isitobiraugoki) return nameof(isitobiraugoki);
         return null;
     }
 }

@@ -93,13 +93,6 @@ public partial class qxhomescript
         yield return new("saved16", "hidarimadoobakemita1", () => Flag(hidarimadoobakemita), v => { if (v == 1) hidarimadoobakemita = true; });
         yield return new("saved18", "migimadoobakemita1", () => Flag(migimadoobakemita), v => { if (v == 1) migimadoobakemita = true; });
         yield return new("saved19", "iromojizenbumita1", () => Flag(iromojizenbumita), v => { if (v == 1) iromojizenbumita = true; });
-        yield return new("saved21", "isitobirakaijyo1", () => Flag(isitobirakaijyo), v =>
-        {
-            if (v != 1) return;
-            isitobirakaijyo = true;
-            PutStoneDoorOpen();
-            kakusibeyairiguti.SetActive(true);
-        });
         yield return new("saved29", "otextmita1", () => Flag(otextmita), v => { if (v == 1) otextmita = true; });
         yield return new("saved30", "kabekinkokaijyo1", () => Flag(kabekinkokaijyo), v => { if (v == 1) kabekinkokaijyo = true; });
     }

@@ -53,7 +53,6 @@ public partial class qxhomescript
         (ranpuunlit, migiranpuunlit) = (ranpuhikari.Color, migiranpuhikari.Color);
         (ranpuhikarix, ranpuhikariy) = (ranpuhikari.Scale.X, ranpuhikari.Scale.Y);
         (migiranpuhikarix, migiranpuhikariy) = (migiranpuhikari.Scale.X, migiranpuhikari.Scale.Y);
-        isitobirax = isitobira.Position.X;
         (startobakex, startobakey) = (startobake.Position.X, startobake.Position.Y);
     }
 }

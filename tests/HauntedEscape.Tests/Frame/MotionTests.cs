@@ -112,15 +112,15 @@ public class MotionTests
     public void The_stone_door_slides_2_a_frame_to_170()
     {
         var rig = Game.FrameCounting();
-        rig.Room.isitobirax = 0;
+        rig.Puzzle<StoneDoor>().isitobirax = 0;
         rig["isitobira"].Position = new Vec2(0, -68); // the height the shipped back wall has it at
-        rig.Room.isitobiraugoki = true;
+        rig.Puzzle<StoneDoor>().isitobiraugoki = true;
         rig["uwagaki"].SetActive(true);
         rig.Frames(85);
         Assert.Equal(new Vec2(170, -68), rig["isitobira"].Position);
         Assert.True(rig["uwagaki"].activeSelf);
         rig.Frame();
-        Assert.False(rig.Room.isitobiraugoki);
+        Assert.False(rig.Puzzle<StoneDoor>().isitobiraugoki);
         Assert.False(rig["uwagaki"].activeSelf);
         rig.Frames(5);
         Assert.Equal(new Vec2(170, -68), rig["isitobira"].Position);

@@ -126,7 +126,7 @@ public class OpeningPlaythroughTests
         foreach (var (wheel, taps) in new[] { (1, 5), (2, 1), (3, 9), (4, 1) })
             for (var i = 0; i < taps; i++) Press($"isitobirapaneru{wheel}tap");
         Until(() => !host["uwagaki"].activeSelf, 10, "the stone door open");
-        Assert.True(Room.isitobirakaijyo);
+        Assert.True(host.Puzzle<StoneDoor>().isitobirakaijyo);
         Assert.True(host["kakusibeyairiguti"].IsVisible);
 
         HintShouldBe(6);

@@ -48,12 +48,12 @@ public class StoneDoorTests
         Assert.True(room["urairoirokakusikakusi"].activeSelf);
         foreach (var w in new[] { a, b, c }) Turn(room, w, Shortest[w - 1]);
         Turn(room, last, Shortest[last - 1] - 1);
-        Assert.False(room.Room.isitobirakaijyo);
+        Assert.False(room.Puzzle<StoneDoor>().isitobirakaijyo);
         Assert.False(room.Running("isitobirahiraku"));
 
         Turn(room, last, 1);
         Assert.Equal(new[] { 4, 0, 8, 0 }, Enumerable.Range(1, 4).Select(w => Showing(room, w)));
-        Assert.True(room.Room.isitobirakaijyo);
+        Assert.True(room.Puzzle<StoneDoor>().isitobirakaijyo);
         Assert.True(room.Running("isitobirahiraku"));
         Assert.True(room["uwagaki"].activeSelf);
         Assert.Empty(room.Cues);
@@ -79,10 +79,10 @@ public class StoneDoorTests
         room.Frame();
         Assert.False(room["isitobirakakudai"].activeSelf);
         room.Frames(14);
-        Assert.False(room.Room.isitobiraugoki);
+        Assert.False(room.Puzzle<StoneDoor>().isitobiraugoki);
         room.Frame();
         Assert.Equal(new[] { "itemgetnado", "leveroto" }, room.Cues);
-        Assert.True(room.Room.isitobiraugoki);
+        Assert.True(room.Puzzle<StoneDoor>().isitobiraugoki);
         Assert.Equal(rest, room["isitobira"].Position);
 
         var slide = (int)((170 - rest.X) / 2);
@@ -92,7 +92,7 @@ public class StoneDoorTests
         Assert.Equal(new Vec2(170, rest.Y), room["isitobira"].Position);
         Assert.True(room["uwagaki"].activeSelf);
         room.Frame();
-        Assert.False(room.Room.isitobiraugoki);
+        Assert.False(room.Puzzle<StoneDoor>().isitobiraugoki);
         Assert.False(room["uwagaki"].activeSelf);
         Assert.False(room.Running("isitobirahiraku"));
         Assert.True(room["kakusibeyairiguti"].IsVisible);
@@ -123,7 +123,7 @@ public class StoneDoorTests
         var room = AtPanel();
         int[] taps = [t1, t2, t3, t4];
         for (var w = 1; w <= 4; w++) Turn(room, w, taps[w - 1]);
-        Assert.False(room.Room.isitobirakaijyo);
+        Assert.False(room.Puzzle<StoneDoor>().isitobirakaijyo);
         Assert.False(room.Running("isitobirahiraku"));
         Assert.False(room["uwagaki"].activeSelf);
         Assert.Empty(room.Cues);
@@ -156,9 +156,9 @@ public class StoneDoorTests
         for (var w = 1; w <= 4; w++)
             if (w != wheel) Turn(room, w, Shortest[w - 1]);
         Assert.Equal(9, Showing(room, wheel));
-        Assert.False(room.Room.isitobirakaijyo);
+        Assert.False(room.Puzzle<StoneDoor>().isitobirakaijyo);
         Turn(room, wheel, 1);
-        Assert.True(room.Room.isitobirakaijyo);
+        Assert.True(room.Puzzle<StoneDoor>().isitobirakaijyo);
     }
 
     [Fact]
@@ -175,7 +175,7 @@ public class StoneDoorTests
         // Wheel 4 alone no longer completes it.
         room.Press("isitobiratap");
         Turn(room, 4, 1);
-        Assert.False(room.Room.isitobirakaijyo);
+        Assert.False(room.Puzzle<StoneDoor>().isitobirakaijyo);
     }
 
     [Fact]
@@ -192,7 +192,7 @@ public class StoneDoorTests
             .ToDictionary(k => k, k => room.Preferences.GetInt(k));
         var continued = Game.Playing(saved: saved);
         continued.Press("hidarihe", "urahe");
-        Assert.True(continued.Room.isitobirakaijyo);
+        Assert.True(continued.Puzzle<StoneDoor>().isitobirakaijyo);
         Assert.Equal(new Vec2(170, height), continued["isitobira"].Position);
         Assert.True(continued["kakusibeyairiguti"].IsVisible);
         Assert.True(continued["isitobirasuuji"].IsVisible);

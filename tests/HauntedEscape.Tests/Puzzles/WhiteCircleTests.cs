@@ -29,7 +29,7 @@ public class WhiteCircleTests
 
     static bool[] Chain(Game room)
     {
-        var r = room.Room;
+        var r = room.Puzzle<WhiteCircles>();
         return [r.siromaru1kaime, r.siromaru2kaime, r.siromaru3kaime, r.siromaru4kaime, r.siromaru5kaime, r.siromaru6kaime];
     }
 

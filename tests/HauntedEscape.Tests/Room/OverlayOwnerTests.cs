@@ -68,7 +68,7 @@ public sealed class OverlayOwnerTests
                 var bat = "kanokekoumori" + place[^1];
                 game.FramesUntil(() => !game[bat].activeSelf);
                 break;
-            case "stone door": game.FramesUntil(() => !game.Room.isitobiraugoki); break;
+            case "stone door": game.FramesUntil(() => !game.Puzzle<StoneDoor>().isitobiraugoki); break;
             case "garden broom": game.FramesUntil(() => !game["sotonohouki"].activeSelf, 600); break;
             case "ending fade": game.FramesUntil(() => !game.Puzzle<FrontDoor>().ending1, 200); break;
             default: game.FramesUntil(() => !game.Running(place)); break;

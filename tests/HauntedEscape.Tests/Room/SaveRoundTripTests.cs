@@ -29,7 +29,7 @@ public sealed class SaveRoundTripTests
     {
         var coffins = h.Puzzle<Coffins>();
         return new[] { "kanoke1", "kanoke2", "kanoke3", "isitobira" }.SelectMany(n => new[] { h[n].Position.X, h[n].Position.Y })
-            .Concat(new[] { coffins.kanoke1y, coffins.kanoke2y, coffins.kanoke3y, h.Room.isitobirax }).ToArray();
+            .Concat(new[] { coffins.kanoke1y, coffins.kanoke2y, coffins.kanoke3y, h.Puzzle<StoneDoor>().isitobirax }).ToArray();
     }
 
     static readonly Dictionary<string, Case> Cases = new()
@@ -75,7 +75,7 @@ public sealed class SaveRoundTripTests
         ["stone door open"] = new("saved21", 1, Flag("isitobirakaijyo"), new[] { "kakusibeyairiguti", "isitobirasuuji", ".isitobirakaijyo" }, h =>
         {
             Assert.Equal(new HauntedEscape.Platform.Vec2(170, -68), h["isitobira"].Position);
-            Assert.Equal(170f, h.Room.isitobirax);
+            Assert.Equal(170f, h.Puzzle<StoneDoor>().isitobirax);
         }),
         ["first lid open"] = new("saved22", 1, On("kanoke1aitahuta"), new[] { "kanoke1aitahuta", "kanoke1huta" }),
         ["second lid open"] = new("saved23", 1, On("kanoke2aitahuta"), new[] { "kanoke2aitahuta", "kanoke2huta" }),
