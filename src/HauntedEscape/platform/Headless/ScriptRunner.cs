@@ -317,9 +317,17 @@ public sealed class ScriptRunner
         });
         var fields = new Dictionary<string, object?>();
         foreach (var c in scene.AllComponents)
-            foreach (var f in c.GetType().GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance))
-                if (f.FieldType.IsPrimitive || f.FieldType == typeof(string))
+        {
+            const BindingFlags members = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance;
+            static bool Plain(Type t) => t.IsPrimitive || t == typeof(string);
+            // A flag kept as a property is listed under its own name, not its compiler-made field's.
+            foreach (var f in c.GetType().GetFields(members))
+                if (Plain(f.FieldType) && !f.Name.StartsWith('<'))
                     fields[$"{c.GetType().Name}.{f.Name}"] = f.GetValue(c);
+            foreach (var p in c.GetType().GetProperties(members))
+                if (Plain(p.PropertyType) && p.GetIndexParameters().Length == 0 && p.GetMethod != null)
+                    fields[$"{c.GetType().Name}.{p.Name}"] = p.GetValue(c);
+        }
         return JsonSerializer.Serialize(new { scene = scene.Name, frame = host.Engine.Frame, objects, fields },
             new JsonSerializerOptions { WriteIndented = true });
     }
