@@ -2,12 +2,11 @@ using HauntedEscape.Platform;
 
 namespace HauntedEscape;
 
-// The room's interstitial (shown on the way back to the title) and its rewarded advert (which
-// pays for a hint). Each is requested at scene start and replaced whenever one is closed.
+// The room's interstitial, shown on the way back to the title: requested at scene start and
+// replaced whenever one is closed. The rewarded advert that pays for a hint is the hints' own.
 public partial class qxhomescript
 {
     [NotBound] public InterstitialAd interstitial = null!;
-    [NotBound] public RewardedAd rewardedAd = null!;
 
     public void Requestinterstitial()
     {
@@ -26,18 +25,4 @@ public partial class qxhomescript
         if (Engine.Scene != Scene) return;
         Requestinterstitial();
     }
-
-    public void CreateAndLoadRewardedAd()
-    {
-        rewardedAd = new RewardedAd(Engine, Engine.Settings.RewardedUnitId);
-        OnRewardedAdCreated(rewardedAd);
-        rewardedAd.OnAdClosed += HandleRewardedAdClosed;
-        rewardedAd.LoadAd(new AdRequest.Builder().Build());
-    }
-
-    /// <summary>Where the hint chain hooks its reward callback onto each new rewarded advert.</summary>
-    partial void OnRewardedAdCreated(RewardedAd ad);
-
-    // The closed advert is simply replaced; a fresh one is loading for the next hint.
-    public void HandleRewardedAdClosed(object? sender, EventArgs args) => CreateAndLoadRewardedAd();
 }

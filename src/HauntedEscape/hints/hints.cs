@@ -4,26 +4,57 @@ namespace HauntedEscape;
 
 /// <summary>
 /// Hints: one rewarded advert buys the hint for the stage the player stands at, shown in Japanese
-/// with a switch to English. The stage is the first of thirteen tests on the live room that
-/// holds, in the order the house is solved.
+/// with a switch to English. The stage is the first of the thirteen tests on the live house that
+/// holds, in the order the house is solved; the scene holds the thirteen pictures and texts in
+/// that order. The rewarded advert is this part's: it is requested at the room's start and
+/// replaced whenever one is closed.
 /// </summary>
-public partial class qxhomescript
+public sealed class Hints : RoomPart
 {
-    public SceneObject hintkakunin = null!;
+    SceneObject uwagaki = null!, hintkakunin = null!;
+    SceneObject gengobotan = null!, eigobotan = null!, nihongobotan = null!;
+    [ChildrenOf("hinte")] SceneObject[] hintPictures = null!;
+    [ChildrenOf("hintnihongo")] SceneObject[] hintJapanese = null!;
+    [ChildrenOf("hinteigo")] SceneObject[] hintEnglish = null!;
+    AudioClip botannooto = null!;
+
+    // What the thirteen tests read of the house.
+    SceneObject hidarimadokakusikakusi = null!, urairoirokakusikakusi = null!, madokakusikakusi = null!;
+    SceneObject rousokuaikon = null!, siyougorousoku = null!, houkiaikon = null!, leveraikon = null!, siyougolever = null!,
+        houtaiaikon = null!, siyougohoutai = null!, ninnikuaikon = null!, siyougoninniku = null!;
 
     /// <summary>A hint is owed: set by the reward, cleared by the frame once it is shown.</summary>
     public bool hinthyouji;
-    public SceneObject gengobotan = null!, eigobotan = null!, nihongobotan = null!;
 
-    [BindNames("hint1", "hint2", "hint3", "hint4", "hint5", "hint6", "hint7",
-               "hint8", "hint9", "hint10", "hint11", "hint12", "hint13")]
-    public SceneObject[] hintPictures = null!;
-    [BindNames("hint1ja", "hint2ja", "hint3ja", "hint4ja", "hint5ja", "hint6ja", "hint7ja",
-               "hint8ja", "hint9ja", "hint10ja", "hint11ja", "hint12ja", "hint13ja")]
-    public SceneObject[] hintJapanese = null!;
-    [BindNames("hint1en", "hint2en", "hint3en", "hint4en", "hint5en", "hint6en", "hint7en",
-               "hint8en", "hint9en", "hint10en", "hint11en", "hint12en", "hint13en")]
-    public SceneObject[] hintEnglish = null!;
+    /// <summary>The advert that pays for a hint; a fresh one is loading whenever none is.</summary>
+    public RewardedAd rewardedAd { get; private set; } = null!;
+
+    public override void Begin() => CreateAndLoadRewardedAd();
+
+    /// <summary>What of the hints waits for the player, or null.</summary>
+    internal string? WaitsOnPlayer()
+    {
+        foreach (var panel in hintPictures.Concat(hintJapanese).Concat(hintEnglish).Prepend(gengobotan).Prepend(hintkakunin))
+            if (panel.IsVisible) return panel.Name;
+        return null;
+    }
+
+    public void CreateAndLoadRewardedAd()
+    {
+        rewardedAd = new RewardedAd(Engine, Engine.Settings.RewardedUnitId);
+        rewardedAd.OnUserEarnedReward += HandleUserEarnedReward;
+        rewardedAd.OnAdClosed += HandleRewardedAdClosed;
+        rewardedAd.LoadAd(new AdRequest.Builder().Build());
+    }
+
+    // The closed advert is simply replaced; a fresh one is loading for the next hint.
+    public void HandleRewardedAdClosed(object? sender, EventArgs args) => CreateAndLoadRewardedAd();
+
+    /// <summary>
+    /// The reward arrives from the advert service; it only leaves word for the frame routine, so
+    /// whenever and however often it is reported, one hint is shown, on the main thread.
+    /// </summary>
+    public void HandleUserEarnedReward(object? sender, EventArgs args) => hinthyouji = true;
 
     public void hintbotantap()
     {
@@ -36,25 +67,17 @@ public partial class qxhomescript
     {
         // The advert may have gone between the two taps; then the question simply stays open.
         if (!rewardedAd.IsLoaded()) return;
-        audioSource.PlayOneShot(botannooto);
+        Cue(botannooto);
         hintkakunin.SetActive(false);
-        LowerOverlay();
+        Room.LowerOverlay();
         rewardedAd.Show();
     }
 
     public void hintno()
     {
         hintkakunin.SetActive(false);
-        LowerOverlay();
+        Room.LowerOverlay();
     }
-
-    /// <summary>
-    /// The reward arrives from the advert service; it only leaves word for the frame routine, so
-    /// whenever and however often it is reported, one hint is shown, on the main thread.
-    /// </summary>
-    public void HandleUserEarnedReward(object? sender, EventArgs args) => hinthyouji = true;
-
-    partial void OnRewardedAdCreated(RewardedAd ad) => ad.OnUserEarnedReward += HandleUserEarnedReward;
 
     /// <summary>The stage the player stands at, 1 to 13: the first open step of the house.</summary>
     int HintNumber()
@@ -63,21 +86,22 @@ public partial class qxhomescript
         if (!rousokuaikon.IsVisible && !siyougorousoku.IsVisible) return 2;
         if (rousokuaikon.IsVisible) return 3;
         if (urairoirokakusikakusi.activeSelf) return 4;
-        if (!stonedoor.isitobirakaijyo) return 5;
-        if (!kabekinkokaijyo) return 6;
+        if (!Room.Part<StoneDoor>().isitobirakaijyo) return 5;
+        if (!Room.kabekinkokaijyo) return 6;
         if (!houkiaikon.IsVisible) return 7;
         if (madokakusikakusi.activeSelf) return 8;
         if (!leveraikon.IsVisible && !siyougolever.IsVisible) return 9;
         if (!houtaiaikon.IsVisible && !siyougohoutai.IsVisible) return 10;
-        if (!otextmita) return 11;
+        if (!Room.otextmita) return 11;
         if (!ninnikuaikon.IsVisible && !siyougoninniku.IsVisible) return 12;
         return 13;
     }
 
-    /// <summary>The owed hint, shown in the frame after the reward, from the room as it is then.</summary>
-    partial void ShowOwedHint()
+    /// <summary>The room's frame step, its last block: the owed hint, from the house as it is in that frame.</summary>
+    public void HintDisplay()
     {
-        Show(uwagaki, gengobotan, eigobotan);
+        if (!hinthyouji) return;
+        qxhomescript.Show(uwagaki, gengobotan, eigobotan);
         var n = HintNumber();
         hintPictures[n - 1].SetActive(true);
         hintJapanese[n - 1].SetActive(true);
@@ -102,10 +126,10 @@ public partial class qxhomescript
 
     public void hintkesu()
     {
-        Hide(hintPictures);
-        Hide(hintJapanese);
-        Hide(hintEnglish);
-        Hide(gengobotan, eigobotan, nihongobotan);
-        LowerOverlay();
+        qxhomescript.Hide(hintPictures);
+        qxhomescript.Hide(hintJapanese);
+        qxhomescript.Hide(hintEnglish);
+        qxhomescript.Hide(gengobotan, eigobotan, nihongobotan);
+        Room.LowerOverlay();
     }
 }

@@ -12,6 +12,7 @@ public partial class qxhomescript
     Garden garden = null!;
     Coffins coffins = null!;
     Covers covers = null!;
+    Hints hints = null!;
     Menu menuPart = null!;
     FrontDoor frontdoor = null!;
     MagicCircle magiccircle = null!;
@@ -27,6 +28,7 @@ public partial class qxhomescript
         garden = Part<Garden>();
         coffins = Part<Coffins>();
         covers = Part<Covers>();
+        hints = Part<Hints>();
         menuPart = Part<Menu>();
         frontdoor = Part<FrontDoor>();
         magiccircle = Part<MagicCircle>();
@@ -61,20 +63,8 @@ public partial class qxhomescript
         frontdoor.EndingFade();
         frontdoor.Witch();
         if (startobake.IsVisible) OpeningGhost();
-        if (hinthyouji) HintDisplay();
+        hints.HintDisplay();
         menuPart.SaveOutcome();
         SettleOverlay();
     }
-
-    void HintDisplay()
-    {
-        ShowOwedHint();
-        hinthyouji = false;
-    }
-
-    /// <summary>
-    /// Shows the hint that fits the current progress, with the overlay and the language buttons.
-    /// The frame clears the owed-hint flag itself once this has run.
-    /// </summary>
-    partial void ShowOwedHint();
 }

@@ -91,10 +91,7 @@ public partial class qxhomescript
         foreach (var popup in new[] { tyorkuget, houkiget, rousokuget, kagiget, houtaiget, monarizaget, leverget, medamaget, ninnikuget, bousiget })
             if (popup.IsVisible) return popup.Name;
         if (menuPart.WaitsOnPlayer() is { } asking) return asking;
-        foreach (var panel in new[] { hintkakunin, gengobotan })
-            if (panel.IsVisible) return panel.Name;
-        foreach (var hint in hintPictures.Concat(hintJapanese).Concat(hintEnglish))
-            if (hint.IsVisible) return hint.Name;
+        if (hints.WaitsOnPlayer() is { } hint) return hint;
         if (startobake.IsVisible && !startobakeugokidasu) return startobake.Name;
         return null;
     }

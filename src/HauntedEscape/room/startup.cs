@@ -20,7 +20,6 @@ public partial class qxhomescript
     public override void Start()
     {
         Requestinterstitial();
-        CreateAndLoadRewardedAd();
         var tuduki = startscript.gettudukikara(Engine);
         audioSource = gameObject.GetComponent<AudioSource>()
             ?? throw new ContentException($"{gameObject.Name}: the room controller needs an AudioSource on the same object");

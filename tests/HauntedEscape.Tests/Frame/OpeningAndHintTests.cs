@@ -31,9 +31,9 @@ public class OpeningAndHintTests
     public void An_owed_hint_is_cleared_in_the_next_frame()
     {
         var rig = Game.FrameCounting();
-        rig.Room.hinthyouji = true;
+        rig.Puzzle<HauntedEscape.Hints>().hinthyouji = true;
         rig.Frame();
-        Assert.False(rig.Room.hinthyouji);
+        Assert.False(rig.Puzzle<HauntedEscape.Hints>().hinthyouji);
     }
 
     [Fact]

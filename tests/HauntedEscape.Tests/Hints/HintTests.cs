@@ -6,7 +6,7 @@ public class HintTests
     {
         var room = Game.Playing();
         room.Seconds(1f);
-        Assert.True(room.Room.rewardedAd.IsLoaded());
+        Assert.True(room.Puzzle<HauntedEscape.Hints>().rewardedAd.IsLoaded());
         return room;
     }
 
@@ -62,7 +62,7 @@ public class HintTests
         Assert.True(room["eigobotan"].IsVisible);
         Assert.False(room["nihongobotan"].activeSelf);
         Assert.True(room["uwagaki"].activeSelf);
-        Assert.False(room.Room.hinthyouji);
+        Assert.False(room.Puzzle<HauntedEscape.Hints>().hinthyouji);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public class HintTests
         room.Given("-hidarimadokakusikakusi");
         room.Host.Engine.Adverts.Finish();
         // The reward only leaves word; nothing shows until the next frame.
-        Assert.True(room.Room.hinthyouji);
+        Assert.True(room.Puzzle<HauntedEscape.Hints>().hinthyouji);
         Assert.False(room["hint1"].activeSelf || room["hint2"].activeSelf);
         Assert.False(room["uwagaki"].activeSelf || room["gengobotan"].activeSelf);
         room.Frames(1);
@@ -134,7 +134,7 @@ public class HintTests
     {
         var room = Game.Playing(advertsFail: true);
         room.Seconds(1f);
-        Assert.False(room.Room.rewardedAd.IsLoaded());
+        Assert.False(room.Puzzle<HauntedEscape.Hints>().rewardedAd.IsLoaded());
         room.Press("hintbotantap");
         Assert.False(room["hintkakunin"].activeSelf);
         Assert.False(room["uwagaki"].activeSelf);
@@ -145,7 +145,7 @@ public class HintTests
     {
         var room = WithAdvertLoaded();
         room.Press("hintbotantap");
-        room.Room.rewardedAd.Destroy();
+        room.Puzzle<HauntedEscape.Hints>().rewardedAd.Destroy();
         room.Press("hintyes");
         Assert.True(room["hintkakunin"].IsVisible);
         Assert.Null(room.Host.Engine.Adverts.Showing);
@@ -164,7 +164,7 @@ public class HintTests
         room.Frames(5);
         room.Host.Engine.Adverts.Close();
         room.Frames(2);
-        Assert.False(room.Room.hinthyouji);
+        Assert.False(room.Puzzle<HauntedEscape.Hints>().hinthyouji);
         Assert.DoesNotContain(Enumerable.Range(1, 13), n => room[$"hint{n}"].activeSelf);
         Assert.False(room["uwagaki"].activeSelf);
     }
@@ -173,8 +173,8 @@ public class HintTests
     public void A_reward_reported_twice_before_a_frame_shows_one_hint()
     {
         var room = WithAdvertLoaded();
-        room.Room.HandleUserEarnedReward(null, EventArgs.Empty);
-        room.Room.HandleUserEarnedReward(null, EventArgs.Empty);
+        room.Puzzle<HauntedEscape.Hints>().HandleUserEarnedReward(null, EventArgs.Empty);
+        room.Puzzle<HauntedEscape.Hints>().HandleUserEarnedReward(null, EventArgs.Empty);
         room.Frames(1);
         Assert.Equal(1, ShownHint(room));
         room.Frames(3);

@@ -131,7 +131,7 @@ public class NoDeadEndTests(ITestOutputHelper output)
             // A scene that arrived at the end of the last frame starts in the next one.
             if (g.Scene.Name == "gamegamen" && g.Room.audioSource == null) { p.Frames(1); continue; }
             // A hint paid for is shown in the next frame.
-            if (g.Scene.Name == "gamegamen" && g.Room.hinthyouji) { p.Frames(1); continue; }
+            if (g.Scene.Name == "gamegamen" && g.Puzzle<HauntedEscape.Hints>().hinthyouji) { p.Frames(1); continue; }
             if (g.Engine.Adverts.Showing != null) { p.SkipAdvert(); continue; }
             // The settings card, on the title or from the room's menu, sits over everything else.
             if (ScriptTargets.TopmostButton(g.Scene, "setteitojiru") != null) { p.Press("setteitojiru"); continue; }

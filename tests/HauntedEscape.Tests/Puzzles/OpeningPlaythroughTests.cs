@@ -29,7 +29,7 @@ public class OpeningPlaythroughTests
     /// <summary>Asks for a hint the way a player does and checks which one came, then closes it.</summary>
     private void HintShouldBe(int expected)
     {
-        Until(() => Room.rewardedAd?.IsLoaded() == true, 2, "a rewarded advert loaded");
+        Until(() => host.Puzzle<HauntedEscape.Hints>().rewardedAd?.IsLoaded() == true, 2, "a rewarded advert loaded");
         Press("hintbotantap", "hintyes");
         host.Engine.Adverts.Finish();
         host.Frames(1);

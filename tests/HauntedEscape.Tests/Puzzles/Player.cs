@@ -202,12 +202,12 @@ public sealed class Player
     /// <summary>Asks for a hint as a player does (button, yes, the advert watched) and checks its rung, in both languages; then closes it.</summary>
     public void Hint(int expected)
     {
-        Until(g => g.Room.rewardedAd?.IsLoaded() == true, 2, "a rewarded advert loaded");
+        Until(g => g.Puzzle<HauntedEscape.Hints>().rewardedAd?.IsLoaded() == true, 2, "a rewarded advert loaded");
         Press("hintbotantap");
         if (!Game["hintkakunin"].IsVisible)
         {
             var top = Game.Scene.HitTest(HauntedEscape.Platform.Headless.HeadlessHost.CentreOf(Game.Scene.InDrawOrder().Last(o => o.Button.Contains("hintbotantap"))));
-            Assert.Fail($"the hint button answered nothing: advert showing {Game.Engine.Adverts.Showing?.GetType().Name ?? "none"}, loaded {Game.Room.rewardedAd.IsLoaded()}, on top {top?.Name}, overlay {Game["uwagaki"].activeSelf}");
+            Assert.Fail($"the hint button answered nothing: advert showing {Game.Engine.Adverts.Showing?.GetType().Name ?? "none"}, loaded {Game.Puzzle<HauntedEscape.Hints>().rewardedAd.IsLoaded()}, on top {top?.Name}, overlay {Game["uwagaki"].activeSelf}");
         }
         Press("hintyes");
         Assert.NotNull(Game.Engine.Adverts.Showing);

@@ -114,21 +114,21 @@ public sealed class MenuTests
         var room = host.Room;
         host.Seconds(1);
         Assert.Empty(room.interstitial.LastRequest!.TestDevices);
-        Assert.Empty(room.rewardedAd.LastRequest!.TestDevices);
+        Assert.Empty(host.Puzzle<HauntedEscape.Hints>().rewardedAd.LastRequest!.TestDevices);
         var shown = room.interstitial;
         shown.Show();
         host.Engine.Adverts.Close();
         Assert.True(shown.Destroyed);
         Assert.NotSame(shown, room.interstitial);
 
-        var rewarded = room.rewardedAd;
+        var rewarded = host.Puzzle<HauntedEscape.Hints>().rewardedAd;
         Assert.True(rewarded.IsLoaded());
         rewarded.Show();
         host.Engine.Adverts.Close();
         Assert.False(rewarded.Destroyed);
-        Assert.NotSame(rewarded, room.rewardedAd);
-        Assert.False(room.rewardedAd.IsLoaded());
+        Assert.NotSame(rewarded, host.Puzzle<HauntedEscape.Hints>().rewardedAd);
+        Assert.False(host.Puzzle<HauntedEscape.Hints>().rewardedAd.IsLoaded());
         host.Seconds(1);
-        Assert.True(room.rewardedAd.IsLoaded());
+        Assert.True(host.Puzzle<HauntedEscape.Hints>().rewardedAd.IsLoaded());
     }
 }

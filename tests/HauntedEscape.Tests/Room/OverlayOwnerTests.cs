@@ -20,7 +20,7 @@ public sealed class OverlayOwnerTests
     static Game Staged(string place, bool withPopup)
     {
         var game = place == "opening ghost" ? Game.NewGame() : Game.Playing();
-        if (place == "hintyes") game.FramesUntil(() => game.Room.rewardedAd.IsLoaded());
+        if (place == "hintyes") game.FramesUntil(() => game.Puzzle<HauntedEscape.Hints>().rewardedAd.IsLoaded());
         var given = place switch
         {
             "menutojiru" => "+uwagaki +menu",
