@@ -41,7 +41,7 @@ public sealed class BobbingTests
                 room.obakex = -270; room.obakey = start; room.obakesitani = true;
                 rig["obake"].SetActive(true); y = () => rig["obake"].Position.Y; break;
             case "opening ghost":
-                room.startobakex = 0; room.startobakey = start; room.startobakesitani = true;
+                rig.Puzzle<Opening>().startobakex = 0; rig.Puzzle<Opening>().startobakey = start; rig.Puzzle<Opening>().startobakesitani = true;
                 rig["startobake"].SetActive(true); y = () => rig["startobake"].Position.Y; break;
             case "floating broom":
                 rig.Puzzle<MagicCircle>().houkiy = start; rig.Puzzle<MagicCircle>().houkihanten = true;

@@ -32,7 +32,7 @@ public sealed class Hints : RoomPart
     public override void Begin() => CreateAndLoadRewardedAd();
 
     /// <summary>What of the hints waits for the player, or null.</summary>
-    internal string? WaitsOnPlayer()
+    public override string? WaitsOnPlayer()
     {
         foreach (var panel in hintPictures.Concat(hintJapanese).Concat(hintEnglish).Prepend(gengobotan).Prepend(hintkakunin))
             if (panel.IsVisible) return panel.Name;

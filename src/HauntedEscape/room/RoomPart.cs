@@ -28,6 +28,12 @@ public abstract class RoomPart : Component
     /// <summary>This part's records in the save, each declared once.</summary>
     public virtual IEnumerable<SaveRecord> Records() => [];
 
+    /// <summary>What of this part waits on screen for the player's answer behind the overlay (a question, a card), or null.</summary>
+    public virtual string? WaitsOnPlayer() => null;
+
+    /// <summary>What of this part, showing, keeps the overlay up until it ends by itself, or null (besides its named holds).</summary>
+    public virtual string? HoldsOverlay() => null;
+
     /// <summary>Plays a cue over the room's music.</summary>
     protected void Cue(AudioClip clip) => Room.Cue(clip);
 }

@@ -14,6 +14,8 @@ public partial class qxhomescript
     Covers covers = null!;
     Hints hints = null!;
     Menu menuPart = null!;
+    Opening opening = null!;
+    RoomPart[] parts = [];
     FrontDoor frontdoor = null!;
     MagicCircle magiccircle = null!;
     StoneDoor stonedoor = null!;
@@ -30,6 +32,8 @@ public partial class qxhomescript
         covers = Part<Covers>();
         hints = Part<Hints>();
         menuPart = Part<Menu>();
+        opening = Part<Opening>();
+        parts = Parts.ToArray();
         frontdoor = Part<FrontDoor>();
         magiccircle = Part<MagicCircle>();
         stonedoor = Part<StoneDoor>();
@@ -62,7 +66,7 @@ public partial class qxhomescript
         coffins.DraculaWhirlwind();
         frontdoor.EndingFade();
         frontdoor.Witch();
-        if (startobake.IsVisible) OpeningGhost();
+        opening.OpeningGhost();
         hints.HintDisplay();
         menuPart.SaveOutcome();
         SettleOverlay();

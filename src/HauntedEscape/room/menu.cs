@@ -19,7 +19,7 @@ public sealed class Menu : RoomPart
     int savefailedwrites;
 
     /// <summary>What of the menu waits for the player's answer, or null.</summary>
-    internal string? WaitsOnPlayer() =>
+    public override string? WaitsOnPlayer() =>
         saveendtext.IsVisible ? saveendtext.Name : menu.IsVisible ? menu.Name : taitlehekakunin.IsVisible ? taitlehekakunin.Name : null;
 
     public void menubotantap()

@@ -2,18 +2,46 @@ using HauntedEscape.Platform;
 
 namespace HauntedEscape;
 
-// The ghost that greets a new game: it bobs in place until the first tap on the overlay, then
-// flies off to the left and frees the room once it is out of sight.
-public partial class qxhomescript
+/// <summary>
+/// The ghost that greets a new game: it bobs in place behind the overlay until the first tap on
+/// it, then flies off to the left and frees the room once it is out of sight.
+/// </summary>
+public sealed class Opening : RoomPart
 {
-    public SceneObject startobake = null!, startobakefukidasi = null!;
+    SceneObject uwagaki = null!, startobake = null!, startobakefukidasi = null!;
+    AudioClip huenooto = null!;
 
+    /// <summary>The ghost bobs down (sitani) and has been sent off (ugokidasu).</summary>
     public bool startobakesitani, startobakeugokidasu;
 
+    /// <summary>Where the ghost is; it starts where the scene placed it.</summary>
     public float startobakex, startobakey;
 
-    void OpeningGhost()
+    public override void Begin() => (startobakex, startobakey) = (startobake.Position.X, startobake.Position.Y);
+
+    /// <summary>A new game: the ghost waits behind the overlay for the player's first tap.</summary>
+    internal void Greet()
     {
+        uwagaki.SetActive(true);
+        startobake.SetActive(true);
+    }
+
+    // Until the tap the ghost waits for the player; after it, its flight holds the room until it has gone.
+    public override string? WaitsOnPlayer() => startobake.IsVisible && !startobakeugokidasu ? startobake.Name : null;
+    public override string? HoldsOverlay() => startobake.IsVisible ? startobake.Name : null;
+
+    /// <summary>The overlay's tap sends a waiting ghost off.</summary>
+    internal void OverlayTapped()
+    {
+        if (!startobake.IsVisible || startobakeugokidasu) return;
+        Cue(huenooto);
+        startobakeugokidasu = true;
+    }
+
+    /// <summary>The room's frame step: the ghost bobs, and once sent off flies left out of the room.</summary>
+    public void OpeningGhost()
+    {
+        if (!startobake.IsVisible) return;
         if (startobakex > -450)
         {
             startobakey = Bobbing.Step(startobakey, ref startobakesitani, -10, 10, 1.5f);
@@ -29,7 +57,7 @@ public partial class qxhomescript
         {
             startobake.SetActive(false);
             startobakeugokidasu = false;
-            LowerOverlay();
+            Room.LowerOverlay();
         }
     }
 }

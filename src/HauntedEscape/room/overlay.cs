@@ -26,12 +26,7 @@ public partial class qxhomescript
         TakeItem(ninnikuget, ninnikuaikon);
         TakeItem(bousiget, bousiaikon);
         if (menuPart.CloseSavedMessage()) LowerOverlay();
-        if (startobake.IsVisible && !startobakeugokidasu)
-        {
-            // The ghost flies off; the frame routine lowers the overlay once it has left.
-            audioSource.PlayOneShot(huenooto);
-            startobakeugokidasu = true;
-        }
+        opening.OverlayTapped();
     }
 
     /// <summary>Turns an open pick-up pop-up into its inventory icon.</summary>
@@ -90,9 +85,8 @@ public partial class qxhomescript
     {
         foreach (var popup in new[] { tyorkuget, houkiget, rousokuget, kagiget, houtaiget, monarizaget, leverget, medamaget, ninnikuget, bousiget })
             if (popup.IsVisible) return popup.Name;
-        if (menuPart.WaitsOnPlayer() is { } asking) return asking;
-        if (hints.WaitsOnPlayer() is { } hint) return hint;
-        if (startobake.IsVisible && !startobakeugokidasu) return startobake.Name;
+        foreach (var part in parts)
+            if (part.WaitsOnPlayer() is { } waiting) return waiting;
         return null;
     }
 
@@ -102,7 +96,8 @@ public partial class qxhomescript
         foreach (var name in Scene.Sequences.RunningOf(this))
             if (!SequencesWithoutOverlay.Contains(name)) return name;
         if (Overlay.First is { } held) return held;
-        if (startobake.IsVisible) return startobake.Name;
+        foreach (var part in parts)
+            if (part.HoldsOverlay() is { } holding) return holding;
         return null;
     }
 }

@@ -31,8 +31,7 @@ public partial class qxhomescript
         if (!tuduki)
         {
             // A new game: the opening ghost waits behind the overlay for the player's first tap.
-            uwagaki.SetActive(true);
-            startobake.SetActive(true);
+            opening.Greet();
             return;
         }
         Saves.RestoreAll();
@@ -52,6 +51,5 @@ public partial class qxhomescript
         (ranpuunlit, migiranpuunlit) = (ranpuhikari.Color, migiranpuhikari.Color);
         (ranpuhikarix, ranpuhikariy) = (ranpuhikari.Scale.X, ranpuhikari.Scale.Y);
         (migiranpuhikarix, migiranpuhikariy) = (migiranpuhikari.Scale.X, migiranpuhikari.Scale.Y);
-        (startobakex, startobakey) = (startobake.Position.X, startobake.Position.Y);
     }
 }

@@ -47,7 +47,7 @@ public class GameSceneTests
         Assert.Equal(expected, n);
         Assert.True(ys.Count > 5);
         Assert.False(game["uwagaki"].activeSelf);
-        Assert.False(game.Room.startobakeugokidasu);
+        Assert.False(game.Puzzle<Opening>().startobakeugokidasu);
 
         // The first clue is within reach straight away: the cloud on the wall the game opens on.
         game.Press("kumotap");

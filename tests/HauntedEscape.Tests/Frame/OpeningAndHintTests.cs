@@ -8,7 +8,7 @@ public class OpeningAndHintTests
     public void The_opening_ghost_bobs_in_place_until_set_off_then_leaves_at_8_a_frame()
     {
         var rig = Game.FrameCounting();
-        rig.Room.startobakex = 0; rig.Room.startobakey = 0;
+        rig.Puzzle<Opening>().startobakex = 0; rig.Puzzle<Opening>().startobakey = 0;
         rig["uwagaki"].SetActive(true);
         rig["startobake"].SetActive(true);
 
@@ -17,13 +17,13 @@ public class OpeningAndHintTests
         Assert.InRange(rig["startobake"].Position.Y, -11.5f, 11.5f);
 
         // 0 - 8n is last above -450 at n = 56 (-448), reaches -456 at 57; frame 58 frees the room.
-        rig.Room.startobakeugokidasu = true;
+        rig.Puzzle<Opening>().startobakeugokidasu = true;
         rig.Frames(57);
         Assert.Equal(-456f, rig["startobake"].Position.X);
         Assert.True(rig["uwagaki"].activeSelf);
         rig.Frame();
         Assert.False(rig["startobake"].activeSelf);
-        Assert.False(rig.Room.startobakeugokidasu);
+        Assert.False(rig.Puzzle<Opening>().startobakeugokidasu);
         Assert.False(rig["uwagaki"].activeSelf);
     }
 

@@ -150,7 +150,7 @@ public class NoDeadEndTests(ITestOutputHelper output)
             if (g["taitlehekakunin"].IsVisible) { p.Press("titleheno"); continue; }
             if (g["menu"].IsVisible) { p.Press("menutojiru"); continue; }
             if (g.Scene.AllObjects.Any(o => o.IsVisible && o.Name.EndsWith("get", StringComparison.Ordinal))
-                || g["saveendtext"].IsVisible || (g["startobake"].IsVisible && !g.Room.startobakeugokidasu))
+                || g["saveendtext"].IsVisible || (g["startobake"].IsVisible && !g.Puzzle<Opening>().startobakeugokidasu))
             {
                 p.Take();
                 continue;

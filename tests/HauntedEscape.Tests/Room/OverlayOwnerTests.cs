@@ -110,7 +110,7 @@ public sealed class OverlayOwnerTests
         game.Given("+saveendtext");
         game.Tap("uwagaki");
         Assert.False(game["saveendtext"].activeSelf);
-        Assert.True(game["uwagaki"].activeSelf && game.Room.startobakeugokidasu);
+        Assert.True(game["uwagaki"].activeSelf && game.Puzzle<Opening>().startobakeugokidasu);
         // The chalk picked up meanwhile keeps the overlay after the ghost has gone.
         game.Call("tyorkutap");
         game.FramesUntil(() => !game["startobake"].activeSelf);

@@ -49,7 +49,7 @@ public sealed class OverlayTests
         // The safe's eyeball sequence and the departing ghost still need the overlay: it stays.
         Assert.True(host["uwagaki"].activeSelf);
         var room = host.Room;
-        Assert.True(host.Puzzle<MagicCircle>().houkikakusiturn && room.startobakeugokidasu);
+        Assert.True(host.Puzzle<MagicCircle>().houkikakusiturn && host.Puzzle<Opening>().startobakeugokidasu);
         Assert.Equal(new[] { "huenooto" }, host.Audio.Cues.Skip(cues));
         Assert.True(host.Scene.Sequences.IsRunning("tuduitekagi"));
     }
@@ -67,7 +67,7 @@ public sealed class OverlayTests
         Assert.Equal(before, host.ActiveFlags());
         Assert.True(host["uwagaki"].activeSelf);
         Assert.Equal(cues, host.Audio.Cues.Count);
-        Assert.False(host.Room.startobakeugokidasu || host.Puzzle<MagicCircle>().houkikakusiturn);
+        Assert.False(host.Puzzle<Opening>().startobakeugokidasu || host.Puzzle<MagicCircle>().houkikakusiturn);
         Assert.False(host.Scene.Sequences.IsRunning("tuduitekagi"));
     }
 
@@ -120,7 +120,7 @@ public sealed class OverlayTests
         // Reaching for the menu lands on the overlay: that is the first tap.
         host.Press("menubotantap");
         Assert.False(host["menu"].activeSelf);
-        Assert.True(host.Room.startobakeugokidasu);
+        Assert.True(host.Puzzle<Opening>().startobakeugokidasu);
         host.Tap("uwagaki");
         Assert.Equal(1, host.Audio.Cues.Skip(cues).Count(c => c == "huenooto"));
         Assert.True(host["uwagaki"].activeSelf);

@@ -38,13 +38,13 @@ public sealed class SceneChangeTapTests
         Assert.Equal(1, game.Engine.DroppedTaps);
         // The room started as a new game and waits for the player's first real tap.
         Assert.True(game["uwagaki"].activeSelf && game["startobake"].IsVisible);
-        Assert.False(game.Room.startobakeugokidasu);
+        Assert.False(game.Puzzle<Opening>().startobakeugokidasu);
         Assert.False(game["hintkakunin"].activeSelf || game["menu"].activeSelf);
 
         // The next click, aimed at the room, is taken.
         game.Engine.Tap(ButtonOf(game, "uwagakikesu"));
         game.Engine.Step();
-        Assert.True(game.Room.startobakeugokidasu);
+        Assert.True(game.Puzzle<Opening>().startobakeugokidasu);
         Assert.Equal(1, game.Engine.DroppedTaps);
     }
 
@@ -74,7 +74,7 @@ public sealed class SceneChangeTapTests
         // ghost off, and the chalk waits until the room is free.
         Assert.False(game.TryPress("save"));
         game.Tap("uwagaki");
-        Assert.True(game.Room.startobakeugokidasu);
+        Assert.True(game.Puzzle<Opening>().startobakeugokidasu);
         Assert.False(game.TryPress("tabletap") && game["tablekakudai"].activeSelf);
         game.FramesUntil(() => !game["uwagaki"].activeSelf);
         game.Press("tabletap");
