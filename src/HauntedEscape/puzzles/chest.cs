@@ -34,14 +34,13 @@ public partial class qxhomescript
     {
         tansu3paneru.SetActive(false);
         Tansu3Step = 0;
-        CloseSecondDrawerPanel();
+        seconddrawer.ClosePanel();
         firstdrawer.ClosePanel();
     }
 
     public void hikidasimodoru() => Hide(tansu3open, tansu2open, tansu1open);
 
     public void tansu3danmetap() => OpenDrawer(tansu3danmekaijyo, tansu3paneru, tansu3open);
-    public void tansu2danmetap() => OpenDrawer(tansu2danmekaijyo, tansu2paneru, tansu2open);
 
     void OpenDrawer(bool unlocked, SceneObject panel, SceneObject opened)
     {

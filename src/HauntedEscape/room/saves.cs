@@ -142,7 +142,6 @@ public partial class qxhomescript
         yield return new("saved11", "toketarousokumita1", () => Flag(toketarousokumita), v => { if (v == 1) toketarousokumita = true; });
         yield return new("saved12", "namidamita1", () => Flag(namidamita), v => { if (v == 1) namidamita = true; });
         yield return new("saved13", "tansu3danmekaijyo1", () => Flag(tansu3danmekaijyo), v => { if (v == 1) tansu3danmekaijyo = true; });
-        yield return new("saved14", "tansu2danmekaijyo1", () => Flag(tansu2danmekaijyo), v => { if (v == 1) tansu2danmekaijyo = true; });
         yield return new("saved16", "hidarimadoobakemita1", () => Flag(hidarimadoobakemita), v => { if (v == 1) hidarimadoobakemita = true; });
         yield return new("saved18", "migimadoobakemita1", () => Flag(migimadoobakemita), v => { if (v == 1) migimadoobakemita = true; });
         yield return new("saved19", "iromojizenbumita1", () => Flag(iromojizenbumita), v => { if (v == 1) iromojizenbumita = true; });
