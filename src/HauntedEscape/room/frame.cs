@@ -14,8 +14,6 @@ public partial class qxhomescript
     Covers covers = null!;
     FrontDoor frontdoor = null!;
     MagicCircle magiccircle = null!;
-    FirstDrawer firstdrawer = null!;
-    SecondDrawer seconddrawer = null!;
 
     /// <summary>Finds the part of the house of the given kind beside the room.</summary>
     internal T Part<T>() where T : RoomPart =>
@@ -29,8 +27,6 @@ public partial class qxhomescript
         covers = Part<Covers>();
         frontdoor = Part<FrontDoor>();
         magiccircle = Part<MagicCircle>();
-        firstdrawer = Part<FirstDrawer>();
-        seconddrawer = Part<SecondDrawer>();
     }
 
     public override void Update()

@@ -74,6 +74,9 @@ public partial class qxhomescript
     public void saved29() => Record("saved29");
     public void saved30() => Record("saved30");
 
+    /// <summary>The candles as the third drawer holds them, until the candle's record finds them taken.</summary>
+    SceneObject rousokutaba = null!;
+
     // Each restore tests its record for exactly the values it names; anything else (a broom saved
     // as 2, a damaged record) is left alone. Everything not named here is rebuilt later from these
     // objects: the hidden room's picture, the window ghosts, the hints, the front door.
@@ -141,7 +144,6 @@ public partial class qxhomescript
         });
         yield return new("saved11", "toketarousokumita1", () => Flag(toketarousokumita), v => { if (v == 1) toketarousokumita = true; });
         yield return new("saved12", "namidamita1", () => Flag(namidamita), v => { if (v == 1) namidamita = true; });
-        yield return new("saved13", "tansu3danmekaijyo1", () => Flag(tansu3danmekaijyo), v => { if (v == 1) tansu3danmekaijyo = true; });
         yield return new("saved16", "hidarimadoobakemita1", () => Flag(hidarimadoobakemita), v => { if (v == 1) hidarimadoobakemita = true; });
         yield return new("saved18", "migimadoobakemita1", () => Flag(migimadoobakemita), v => { if (v == 1) migimadoobakemita = true; });
         yield return new("saved19", "iromojizenbumita1", () => Flag(iromojizenbumita), v => { if (v == 1) iromojizenbumita = true; });

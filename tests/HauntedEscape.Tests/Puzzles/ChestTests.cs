@@ -33,7 +33,7 @@ public class ChestTests
     {
         var room = OpenThirdPanel(uncovered);
         foreach (var t in taps.Split(' ')) room.Press(Corner[t]);
-        Assert.Equal(opens, room.Room.tansu3danmekaijyo);
+        Assert.Equal(opens, room.Puzzle<Chest>().tansu3danmekaijyo);
         Assert.Equal(opens, room.Running("tansu3danmehiraku"));
         Assert.Empty(room.Cues);
     }
@@ -46,7 +46,7 @@ public class ChestTests
         room.Press("tansupanerutojiru");
         Assert.False(room["tansu3paneru"].activeSelf);
         room.Press("tansu3danmetap", "migiuetap");
-        Assert.False(room.Room.tansu3danmekaijyo);
+        Assert.False(room.Puzzle<Chest>().tansu3danmekaijyo);
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public class ChestTests
         foreach (var p in new[] { "tansu3paneru", "tansu2paneru", "tansu1paneru", "rain11", "rain34", "botankakusi2", "hidaribotan3", "migimebubun2", "kutibubun5" })
             Assert.False(room[p].activeSelf, p);
         Assert.True(room["hidaribotan1"].activeSelf);
-        Assert.False(room.Room.tansu3danmecount1);
+        Assert.False(room.Puzzle<Chest>().tansu3danmecount1);
         Assert.Equal(close == "tansupanerutojiru", room["tansukakudai"].activeSelf);
     }
 }
