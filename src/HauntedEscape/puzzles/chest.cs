@@ -3,23 +3,32 @@ using HauntedEscape.Platform;
 namespace HauntedEscape;
 
 /// <summary>
-/// The chest of drawers on the left wall: its close-up, its three drawers and the third drawer's
-/// corner lock (the second's and first's locks have files of their own). The third drawer opens
-/// to the corners the bats hang in, in the windows' order (content/clues.json), but only once the
-/// left window has been uncovered; it holds the candles.
+/// The chest of drawers on the left wall: its close-up, the three drawers standing open and the
+/// third drawer with its corner lock. The first and second drawers' locks are parts of their own
+/// (firstdrawer.cs, seconddrawer.cs); the chest closes their panels with its own. The third drawer
+/// opens to the corners the bats hang in, in the windows' order (content/clues.json), but only
+/// once the left window has been uncovered; it holds the candles. The lock open is this part's
+/// record in the save.
 /// </summary>
-public partial class qxhomescript
+public sealed class Chest : RoomPart
 {
     /// <summary>Saved progress: the third drawer's lock is open.</summary>
-    public bool tansu3danmekaijyo;
-
-    public SceneObject tansukakudai = null!;
-    public SceneObject tansu3paneru = null!;
-    public SceneObject tansu3open = null!, tansu2open = null!, tansu1open = null!;
-    public SceneObject rousokutaba = null!;
+    public bool tansu3danmekaijyo { get; private set; }
 
     /// <summary>The corner pattern: its first corner done; its first and second done.</summary>
-    public bool tansu3danmecount1, tansu3danmecount2;
+    public bool tansu3danmecount1 { get; private set; }
+    public bool tansu3danmecount2 { get; private set; }
+
+    SceneObject tansukakudai = null!, tansu3paneru = null!;
+    SceneObject tansu3open = null!, tansu2open = null!, tansu1open = null!;
+    SceneObject rousokutaba = null!, rousokuget = null!;
+    SceneObject hidarimadokakusikakusi = null!;
+    AudioClip hikidasioto = null!;
+
+    public override IEnumerable<SaveRecord> Records()
+    {
+        yield return new("saved13", "tansu3danmekaijyo1", () => qxhomescript.Flag(tansu3danmekaijyo), v => { if (v == 1) tansu3danmekaijyo = true; });
+    }
 
     public void tansutap() => tansukakudai.SetActive(true);
 
@@ -34,21 +43,18 @@ public partial class qxhomescript
     {
         tansu3paneru.SetActive(false);
         Tansu3Step = 0;
-        CloseSecondDrawerPanel();
-        CloseFirstDrawerPanel();
+        Room.Part<SecondDrawer>().ClosePanel();
+        Room.Part<FirstDrawer>().ClosePanel();
     }
 
-    public void hikidasimodoru() => Hide(tansu3open, tansu2open, tansu1open);
+    public void hikidasimodoru() => qxhomescript.Hide(tansu3open, tansu2open, tansu1open);
 
-    public void tansu3danmetap() => OpenDrawer(tansu3danmekaijyo, tansu3paneru, tansu3open);
-    public void tansu2danmetap() => OpenDrawer(tansu2danmekaijyo, tansu2paneru, tansu2open);
-    public void tansu1danmetap() => OpenDrawer(tansu1danmekaijyo, tansu1paneru, tansu1open);
-
-    void OpenDrawer(bool unlocked, SceneObject panel, SceneObject opened)
+    // The drawer shows its lock until the lock is open, and slides straight out after.
+    public void tansu3danmetap()
     {
-        if (!unlocked) { panel.SetActive(true); return; }
-        audioSource.PlayOneShot(hikidasioto);
-        opened.SetActive(true);
+        if (!tansu3danmekaijyo) { tansu3paneru.SetActive(true); return; }
+        Cue(hikidasioto);
+        tansu3open.SetActive(true);
     }
 
     /// <summary>How far the corner pattern has got, held in its two flags.</summary>
@@ -95,24 +101,19 @@ public partial class qxhomescript
         }
         // An early tap on the last corner leaves a pattern in progress alone.
         if (StepChain.Tap(Tansu3Step, step) != step) return;
-        uwagaki.SetActive(true);
         tansu3danmekaijyo = true;
         StartSequence(nameof(tansu3danmehiraku));
     }
 
+    // The lock gives way as every drawer's does: its panel closes and the drawer slides out.
     IEnumerable<Wait> tansu3danmehiraku()
     {
+        Room.Overlay.Hold(nameof(tansu3danmehiraku));
         yield return Wait(0.5f);
-        foreach (var w in DrawerUnlocks(tansu3paneru, tansu3open)) yield return w;
+        foreach (var w in Room.PanelGivesWay(tansu3paneru, hikidasioto)) yield return w;
+        tansu3open.SetActive(true);
+        Room.Overlay.Release(nameof(tansu3danmehiraku));
     }
 
-    // Each drawer's lock gives way alike: its panel closes and the drawer slides out.
-    IEnumerable<Wait> DrawerUnlocks(SceneObject panel, SceneObject opened)
-    {
-        foreach (var w in PanelGivesWay(panel, hikidasioto)) yield return w;
-        opened.SetActive(true);
-        LowerOverlay();
-    }
-
-    public void rousokutap() => PickUp(rousokuget, rousokutaba);
+    public void rousokutap() => Room.PickUp(rousokuget, rousokutaba);
 }

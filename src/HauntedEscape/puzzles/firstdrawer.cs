@@ -3,31 +3,27 @@ using HauntedEscape.Platform;
 namespace HauntedEscape;
 
 /// <summary>
-/// The first drawer's lock panel: a face whose two eyes (four pictures each) and mouth (five) each
-/// step on by a tap. With all three at the pictures of the fallen Dracula's face (content/clues.json), the
-/// drawer opens, but only once that face has been seen; it holds the hat.
+/// The chest's first drawer and its lock panel: a face whose two eyes (four pictures each) and
+/// mouth (five) each step on by a tap. With all three at the pictures of the fallen Dracula's face
+/// (content/clues.json), the drawer opens, but only once that face has been seen; it holds the hat.
+/// The lock open and the hat taken are this part's records in the save.
 /// </summary>
-public partial class qxhomescript
+public sealed class FirstDrawer : RoomPart
 {
     /// <summary>Saved progress: the first drawer's lock is open.</summary>
-    public bool tansu1danmekaijyo;
+    public bool tansu1danmekaijyo { get; private set; }
 
-    public SceneObject tansu1paneru = null!;
+    SceneObject tansu1paneru = null!, tansu1open = null!;
+    SceneObject bousi = null!, bousiget = null!, bousiaikon = null!;
+    AudioClip selecton = null!, hikidasioto = null!;
 
-    /// <summary>The hat the drawer holds, until it is taken.</summary>
-    public SceneObject bousi = null!;
+    // Each part's pictures as the scene lists them under the part: the right eye's four, the left
+    // eye's four, the mouth's five.
+    [ChildrenOf("migimebubun")] SceneObject[] migime = null!;
+    [ChildrenOf("hidarimebubun")] SceneObject[] hidarime = null!;
+    [ChildrenOf("kutibubun")] SceneObject[] kuti = null!;
 
-    // The face's parts as the panel shows them while being entered.
-    [BindNames("migimebubun1", "migimebubun2", "migimebubun3", "migimebubun4",
-               "hidarimebubun1", "hidarimebubun2", "hidarimebubun3", "hidarimebubun4",
-               "kutibubun1", "kutibubun2", "kutibubun3", "kutibubun4", "kutibubun5")]
-    public SceneObject[] tansu1kaobubun = null!;
-
-    // Each part's pictures from the one list: the right eye's four, the left eye's four, the mouth's five.
-    SceneObject[] Migime => tansu1kaobubun[0..4];
-    SceneObject[] Hidarime => tansu1kaobubun[4..8];
-    SceneObject[] Kuti => tansu1kaobubun[8..13];
-    SceneObject[][] KaoParts => [Migime, Hidarime, Kuti];
+    SceneObject[][] KaoParts => [migime, hidarime, kuti];
 
     /// <summary>The fallen Dracula's face: the picture of each part, right eye, left eye, mouth (content/clues.json).</summary>
     readonly Clue<int[]> KaoSeikai = new("firstdrawer", e =>
@@ -37,10 +33,31 @@ public partial class qxhomescript
         return pictures;
     });
 
-    void CloseFirstDrawerPanel()
+    public override IEnumerable<SaveRecord> Records()
+    {
+        // The hat is never used up: held or still in the drawer.
+        yield return new("saved10", "bousiaikon1", () => qxhomescript.ItemState(bousiaikon, null), v =>
+        {
+            if (v != 1) return;
+            bousiaikon.SetActive(true);
+            bousi.SetActive(false);
+        });
+        yield return new("saved15", "tansu1danmekaijyo1", () => qxhomescript.Flag(tansu1danmekaijyo), v => { if (v == 1) tansu1danmekaijyo = true; });
+    }
+
+    // The drawer shows its lock until the lock is open, and slides straight out after.
+    public void tansu1danmetap()
+    {
+        if (!tansu1danmekaijyo) { tansu1paneru.SetActive(true); return; }
+        Cue(hikidasioto);
+        tansu1open.SetActive(true);
+    }
+
+    /// <summary>The chest closes the panel, and the face goes blank for the next time.</summary>
+    internal void ClosePanel()
     {
         tansu1paneru.SetActive(false);
-        Hide(tansu1kaobubun);
+        foreach (var part in KaoParts) Wheel.Blank(part);
     }
 
     public void migimepanerutap() => StepFacePart(0);
@@ -49,21 +66,24 @@ public partial class qxhomescript
 
     void StepFacePart(int part)
     {
-        audioSource.PlayOneShot(selecton);
+        Cue(selecton);
         // The wheel's step runs none, 1, 2, ..., n, 1: the tap that brings a part onto its code
         // picture is the one that judges the face.
         var parts = KaoParts;
-        if (!Wheel.Opens(parts, KaoSeikai.Value, part, Wheel.StepForward(parts[part])) || !coffins.dorakyurakaomita) return;
-        uwagaki.SetActive(true);
+        if (!Wheel.Opens(parts, KaoSeikai.Value, part, Wheel.StepForward(parts[part])) || !Room.Part<Coffins>().dorakyurakaomita) return;
         tansu1danmekaijyo = true;
         StartSequence(nameof(tansu1danmehiraku));
     }
 
+    // The lock gives way as every drawer's does: its panel closes and the drawer slides out.
     IEnumerable<Wait> tansu1danmehiraku()
     {
+        Room.Overlay.Hold(nameof(tansu1danmehiraku));
         yield return Wait(0.5f);
-        foreach (var w in DrawerUnlocks(tansu1paneru, tansu1open)) yield return w;
+        foreach (var w in Room.PanelGivesWay(tansu1paneru, hikidasioto)) yield return w;
+        tansu1open.SetActive(true);
+        Room.Overlay.Release(nameof(tansu1danmehiraku));
     }
 
-    public void bousitap() => PickUp(bousiget, bousi);
+    public void bousitap() => Room.PickUp(bousiget, bousi);
 }

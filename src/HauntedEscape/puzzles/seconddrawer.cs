@@ -2,25 +2,26 @@ using HauntedEscape.Platform;
 
 namespace HauntedEscape;
 
-// The second drawer's lock panel and its line combination: sixteen line marks, the row marker
-// down the left side and the covers over the buttons on the right. The rows are joined from the
-// top, one tap each, to the buttons whose colours the right lamp shows in turn while its ghost
-// crosses (content/clues.json). The entry is only what the panel shows.
-public partial class qxhomescript
+/// <summary>
+/// The chest's second drawer and its lock panel, a line combination: sixteen line marks, the row
+/// marker down the left side and the covers over the buttons on the right. The rows are joined
+/// from the top, one tap each, to the buttons whose colours the right lamp shows in turn while its
+/// ghost crosses (content/clues.json); the entry is only what the panel shows. The drawer holds the
+/// lever. The lock open is this part's record in the save.
+/// </summary>
+public sealed class SecondDrawer : RoomPart
 {
     /// <summary>Saved progress: the second drawer's lock is open.</summary>
-    public bool tansu2danmekaijyo;
+    public bool tansu2danmekaijyo { get; private set; }
 
-    public SceneObject tansu2paneru = null!;
+    SceneObject tansu2paneru = null!, tansu2open = null!;
+    SceneObject lever = null!, leverget = null!;
+    AudioClip selecton = null!, hazurebuzzer = null!, hikidasioto = null!;
 
-    // What the panel shows while being entered.
-    [BindNames("rain11", "rain12", "rain13", "rain14", "rain21", "rain22", "rain23", "rain24",
-               "rain31", "rain32", "rain33", "rain34", "rain41", "rain42", "rain43", "rain44")]
-    public SceneObject[] tansu2senmarks = null!;
-    [BindNames("botankakusi1", "botankakusi2", "botankakusi3", "botankakusi4")]
-    public SceneObject[] tansu2botankakusi = null!;
-    [BindNames("hidaribotan1", "hidaribotan2", "hidaribotan3", "hidaribotan4")]
-    public SceneObject[] tansu2hidaribotan = null!;
+    // What the panel shows while being entered, as the scene lists it under the panel.
+    [ChildrenOf("tansu2sen")] SceneObject[] senmarks = null!;
+    [ChildrenOf("tansu2botankakusi")] SceneObject[] botankakusi = null!;
+    [ChildrenOf("tansu2hidaribotan")] SceneObject[] hidaribotan = null!;
 
     /// <summary>
     /// The button (1..4) each row, top to bottom, must be joined to: the one lit in the colour the
@@ -35,10 +36,24 @@ public partial class qxhomescript
         return joined;
     });
 
-    /// <summary>The line mark joining a row (1..4) to a right button (1..4): rain{row}{button}.</summary>
-    SceneObject Rain(int row, int button) => tansu2senmarks[(row - 1) * 4 + button - 1];
+    public override IEnumerable<SaveRecord> Records()
+    {
+        yield return new("saved14", "tansu2danmekaijyo1", () => qxhomescript.Flag(tansu2danmekaijyo), v => { if (v == 1) tansu2danmekaijyo = true; });
+    }
 
-    void CloseSecondDrawerPanel()
+    /// <summary>The line mark joining a row (1..4) to a right button (1..4): rain{row}{button}.</summary>
+    SceneObject Rain(int row, int button) => senmarks[(row - 1) * 4 + button - 1];
+
+    // The drawer shows its lock until the lock is open, and slides straight out after.
+    public void tansu2danmetap()
+    {
+        if (!tansu2danmekaijyo) { tansu2paneru.SetActive(true); return; }
+        Cue(hikidasioto);
+        tansu2open.SetActive(true);
+    }
+
+    /// <summary>The chest closes the panel, and what was entered goes with it.</summary>
+    internal void ClosePanel()
     {
         tansu2paneru.SetActive(false);
         madokumiawasereset();
@@ -46,9 +61,9 @@ public partial class qxhomescript
 
     public void madokumiawasereset()
     {
-        Hide(tansu2senmarks);
-        Hide(tansu2botankakusi);
-        Wheel.Show(tansu2hidaribotan, 0);
+        qxhomescript.Hide(senmarks);
+        qxhomescript.Hide(botankakusi);
+        Wheel.Show(hidaribotan, 0);
     }
 
     public void migi1botantap() => JoinRow(1);
@@ -58,40 +73,43 @@ public partial class qxhomescript
 
     void JoinRow(int button)
     {
-        audioSource.PlayOneShot(selecton);
+        Cue(selecton);
         // The cover lies over the button and takes its taps, so each button joins one row per entry.
-        tansu2botankakusi[button - 1].SetActive(true);
-        var row = Array.FindIndex(tansu2hidaribotan, marker => marker.IsVisible) + 1;
+        botankakusi[button - 1].SetActive(true);
+        var row = Array.FindIndex(hidaribotan, marker => marker.IsVisible) + 1;
         if (row == 0) return;
         Rain(row, button).SetActive(true);
         if (row < 4)
         {
-            Wheel.Show(tansu2hidaribotan, row);
+            Wheel.Show(hidaribotan, row);
             return;
         }
         // The last row stays marked while the four lines are judged.
-        uwagaki.SetActive(true);
         StartSequence(nameof(madokumiawasehantei));
     }
 
     IEnumerable<Wait> madokumiawasehantei()
     {
+        Room.Overlay.Hold(nameof(madokumiawasehantei));
         yield return Wait(0.5f);
-        var seikai = migimadoobakemita;
+        var seikai = Room.migimadoobakemita;
         for (var row = 1; row <= 4; row++)
             seikai &= Rain(row, MadokumiawaseSeikai.Value[row - 1]).IsVisible;
         if (!seikai)
         {
             // Wrong, or right before the right window's ghost was seen: the panel stays open, empty.
-            audioSource.PlayOneShot(hazurebuzzer);
+            Cue(hazurebuzzer);
             madokumiawasereset();
-            LowerOverlay();
+            Room.Overlay.Release(nameof(madokumiawasehantei));
             yield break;
         }
         tansu2danmekaijyo = true;
-        // The lines stay on the closed panel until it is next closed from the chest.
-        foreach (var w in DrawerUnlocks(tansu2paneru, tansu2open)) yield return w;
+        // The lock gives way as every drawer's does: its panel closes and the drawer slides out. The
+        // lines stay on the closed panel until it is next closed from the chest.
+        foreach (var w in Room.PanelGivesWay(tansu2paneru, hikidasioto)) yield return w;
+        tansu2open.SetActive(true);
+        Room.Overlay.Release(nameof(madokumiawasehantei));
     }
 
-    public void levertap() => PickUp(leverget, lever);
+    public void levertap() => Room.PickUp(leverget, lever);
 }

@@ -14,6 +14,9 @@ public partial class qxhomescript
     // Covers and lids read their own flag, so the view on show when saving does not matter.
     internal static int Removed(SceneObject cover) => cover.activeSelf ? 0 : 1;
 
+    /// <summary>The candles as the third drawer holds them, until the candle's record finds them taken.</summary>
+    SceneObject rousokutaba = null!;
+
     // Each restore tests its record for exactly the values it names; anything else (a broom saved
     // as 2, a damaged record) is left alone. Everything not named here is rebuilt later from these
     // objects: the hidden room's picture, the window ghosts, the hints, the front door.
@@ -79,17 +82,8 @@ public partial class qxhomescript
             medamamini.SetActive(false);
             medama.SetActive(false);
         });
-        yield return new("saved10", "bousiaikon1", () => ItemState(bousiaikon, null), v =>
-        {
-            if (v != 1) return;
-            bousiaikon.SetActive(true);
-            bousi.SetActive(false);
-        });
         yield return new("saved11", "toketarousokumita1", () => Flag(toketarousokumita), v => { if (v == 1) toketarousokumita = true; });
         yield return new("saved12", "namidamita1", () => Flag(namidamita), v => { if (v == 1) namidamita = true; });
-        yield return new("saved13", "tansu3danmekaijyo1", () => Flag(tansu3danmekaijyo), v => { if (v == 1) tansu3danmekaijyo = true; });
-        yield return new("saved14", "tansu2danmekaijyo1", () => Flag(tansu2danmekaijyo), v => { if (v == 1) tansu2danmekaijyo = true; });
-        yield return new("saved15", "tansu1danmekaijyo1", () => Flag(tansu1danmekaijyo), v => { if (v == 1) tansu1danmekaijyo = true; });
         yield return new("saved16", "hidarimadoobakemita1", () => Flag(hidarimadoobakemita), v => { if (v == 1) hidarimadoobakemita = true; });
         yield return new("saved18", "migimadoobakemita1", () => Flag(migimadoobakemita), v => { if (v == 1) migimadoobakemita = true; });
         yield return new("saved19", "iromojizenbumita1", () => Flag(iromojizenbumita), v => { if (v == 1) iromojizenbumita = true; });

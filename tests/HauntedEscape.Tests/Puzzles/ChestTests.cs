@@ -33,7 +33,7 @@ public class ChestTests
     {
         var room = OpenThirdPanel(uncovered);
         foreach (var t in taps.Split(' ')) room.Press(Corner[t]);
-        Assert.Equal(opens, room.Room.tansu3danmekaijyo);
+        Assert.Equal(opens, room.Puzzle<Chest>().tansu3danmekaijyo);
         Assert.Equal(opens, room.Running("tansu3danmehiraku"));
         Assert.Empty(room.Cues);
     }
@@ -46,7 +46,7 @@ public class ChestTests
         room.Press("tansupanerutojiru");
         Assert.False(room["tansu3paneru"].activeSelf);
         room.Press("tansu3danmetap", "migiuetap");
-        Assert.False(room.Room.tansu3danmekaijyo);
+        Assert.False(room.Puzzle<Chest>().tansu3danmekaijyo);
     }
 
     [Fact]
@@ -116,7 +116,49 @@ public class ChestTests
         foreach (var p in new[] { "tansu3paneru", "tansu2paneru", "tansu1paneru", "rain11", "rain34", "botankakusi2", "hidaribotan3", "migimebubun2", "kutibubun5" })
             Assert.False(room[p].activeSelf, p);
         Assert.True(room["hidaribotan1"].activeSelf);
-        Assert.False(room.Room.tansu3danmecount1);
+        Assert.False(room.Puzzle<Chest>().tansu3danmecount1);
         Assert.Equal(close == "tansupanerutojiru", room["tansukakudai"].activeSelf);
+    }
+
+    /// <summary>Each drawer's lock solved as a player solves it: the opening that follows, the drawer it opens.</summary>
+    public static TheoryData<string, string> Openings => new()
+    {
+        { "tansu3danmehiraku", "tansu3open" },
+        { "madokumiawasehantei", "tansu2open" },
+        { "tansu1danmehiraku", "tansu1open" },
+    };
+
+    static Game Solved(string opening)
+    {
+        var room = Game.Playing(saved: new Dictionary<string, int> { ["saved17"] = 1, ["saved18"] = 1 });
+        room.View("hidari");
+        room.Given("-hidarimadokakusikakusi");
+        room.Press("tansutap");
+        switch (opening)
+        {
+            case "tansu3danmehiraku": room.Press("tansu3danmetap", "hidarisitatap", "migisitatap", "migiuetap"); break;
+            case "madokumiawasehantei": room.Press("tansu2danmetap", "migi4botantap", "migi2botantap", "migi3botantap", "migi1botantap"); break;
+            default: room.Press("tansu1danmetap", "migimepanerutap", "migimepanerutap", "hidarimepanerutap", "hidarimepanerutap", "kutibubunpanerutap", "kutibubunpanerutap"); break;
+        }
+        return room;
+    }
+
+    [Theory]
+    [MemberData(nameof(Openings))]
+    public void Each_drawer_holds_the_room_until_it_stands_open_even_when_a_pop_up_taken_meanwhile_lets_go(string opening, string drawer)
+    {
+        var room = Solved(opening);
+        room.Frames(3);
+        Assert.Equal(opening, room.Room.OverlayHeldFor());
+        room.Given("+bousiget");
+        room.Tap("uwagaki");
+        Assert.True(room["bousiaikon"].IsVisible);
+        Assert.True(room["uwagaki"].activeSelf, "the overlay went with the pop-up while the drawer was still opening");
+        Assert.Equal(opening, room.Room.OverlayHeldFor());
+
+        room.FramesUntil(() => !room["uwagaki"].activeSelf, 100);
+        Assert.True(room[drawer].IsVisible);
+        Assert.False(room.Running(opening));
+        Assert.Null(room.Room.OverlayHeldFor());
     }
 }

@@ -77,7 +77,7 @@ public class FirstDrawerTests
             Assert.Equal(k + 1 >= opensAt, Opening(room));
         }
         Assert.True(Opening(room));
-        Assert.True(room.Room.tansu1danmekaijyo, "unlocked in the same tap");
+        Assert.True(room.Puzzle<FirstDrawer>().tansu1danmekaijyo, "unlocked in the same tap");
         Assert.True(room["uwagaki"].activeSelf);
         Assert.Equal(2, Showing(room, "R"));
         Assert.Equal(2, Showing(room, "L"));
@@ -106,7 +106,7 @@ public class FirstDrawerTests
         var room = AtThePanel(faceSeen: false);
         Taps(room, "R R L L M M");
         Assert.False(Opening(room));
-        Assert.False(room.Room.tansu1danmekaijyo);
+        Assert.False(room.Puzzle<FirstDrawer>().tansu1danmekaijyo);
         Assert.False(room["uwagaki"].activeSelf);
 
         room.Given("dorakyurakaomita");
@@ -185,7 +185,7 @@ public class FirstDrawerTests
 
         game.BackToTitle();
         game.EnterRoom("loadgametap");
-        Assert.True(game.Room.tansu1danmekaijyo);
+        Assert.True(game.Puzzle<FirstDrawer>().tansu1danmekaijyo);
         game.View("hidari");
         game.Press("tansutap", "tansu1danmetap");
         Assert.False(game["tansu1paneru"].activeSelf, "no face to set again");

@@ -86,9 +86,9 @@ public class SecondDrawerTests
 
         room.Frames(Judged - 1);
         Assert.Empty(room.Cues);
-        Assert.False(room.Room.tansu2danmekaijyo);
+        Assert.False(room.Puzzle<SecondDrawer>().tansu2danmekaijyo);
         room.Frame();
-        Assert.Equal(opens, room.Room.tansu2danmekaijyo);
+        Assert.Equal(opens, room.Puzzle<SecondDrawer>().tansu2danmekaijyo);
         if (opens)
         {
             Assert.Equal(new[] { "itemgetnado" }, room.Cues);
@@ -111,7 +111,7 @@ public class SecondDrawerTests
         room.Frames(Judged);
         Join(room, "4 2 3 1");
         room.Frames(Judged);
-        Assert.True(room.Room.tansu2danmekaijyo);
+        Assert.True(room.Puzzle<SecondDrawer>().tansu2danmekaijyo);
     }
 
     [Fact]
@@ -204,7 +204,7 @@ public class SecondDrawerTests
 
         var records = Enumerable.Range(1, 30).ToDictionary(k => $"saved{k}", k => room.Preferences.GetInt($"saved{k}"));
         var again = Game.Playing(saved: records);
-        Assert.True(again.Room.tansu2danmekaijyo);
+        Assert.True(again.Puzzle<SecondDrawer>().tansu2danmekaijyo);
         Assert.Equal(leverTaken, again["leveraikon"].IsVisible);
         again.View("hidari");
         again.Press("tansutap", "tansu2danmetap");
