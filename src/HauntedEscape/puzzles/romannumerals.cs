@@ -45,7 +45,7 @@ public partial class qxhomescript
     void TurnRomasuji(int wheel)
     {
         var wheels = RomasujiWheels;
-        if (!Wheel.Opens(wheels, RomasujiSeikai.Value, wheel, Wheel.StepForward(wheels[wheel])) || !toketarousokumita) return;
+        if (!Wheel.Opens(wheels, RomasujiSeikai.Value, wheel, Wheel.StepForward(wheels[wheel])) || !table.toketarousokumita) return;
         covers.RevealBackWall();
     }
 }

@@ -14,6 +14,7 @@ public partial class qxhomescript
     Covers covers = null!;
     FrontDoor frontdoor = null!;
     MagicCircle magiccircle = null!;
+    Table table = null!;
 
     /// <summary>Finds the part of the house of the given kind beside the room.</summary>
     internal T Part<T>() where T : RoomPart =>
@@ -27,6 +28,7 @@ public partial class qxhomescript
         covers = Part<Covers>();
         frontdoor = Part<FrontDoor>();
         magiccircle = Part<MagicCircle>();
+        table = Part<Table>();
     }
 
     public override void Update()

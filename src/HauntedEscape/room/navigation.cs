@@ -29,7 +29,7 @@ public partial class qxhomescript
         syoumen.SetActive(false);
         ura.SetActive(false);
         if (!hidarimadokakusikakusi.activeSelf) obake.SetActive(true);
-        PutCandlesOut();
+        table.PutCandlesOut();
         coffins.SendBatsForDracula();
     }
 
@@ -39,6 +39,6 @@ public partial class qxhomescript
         syoumen.SetActive(false);
         ura.SetActive(false);
         if (!madokakusikakusi.activeSelf) migiobake.SetActive(true);
-        PutCandlesOut();
+        table.PutCandlesOut();
     }
 }

@@ -80,28 +80,6 @@ public partial class qxhomescript
     IEnumerable<SaveRecord> RoomRecords()
     {
         yield return new(qxsavedatearuka, "qxsave1", () => 2, _ => { });
-        yield return new("saved1", "tyorkuaikon1", () => ItemState(tyorkuaikon, siyougotyorku), v =>
-        {
-            if (v is not (1 or 2)) return;
-            (v == 2 ? siyougotyorku : tyorkuaikon).SetActive(true);
-            tyorku.SetActive(false);
-            kakudaityorku.SetActive(false);
-        });
-        yield return new("saved3", "rousokuaikon1", () => ItemState(rousokuaikon, siyougorousoku), v =>
-        {
-            if (v == 2)
-            {
-                siyougorousoku.SetActive(true);
-                rousokutaba.SetActive(false);
-                tidindarousoku.SetActive(true);
-                tidindarousokukakudai.SetActive(true);
-            }
-            else if (v == 1)
-            {
-                rousokuaikon.SetActive(true);
-                rousokutaba.SetActive(false);
-            }
-        });
         yield return new("saved5", "kagiaikon1", () => ItemState(kagiaikon, siyougokagi), v =>
         {
             if (v is not (1 or 2)) return;
@@ -145,7 +123,6 @@ public partial class qxhomescript
             bousiaikon.SetActive(true);
             bousi.SetActive(false);
         });
-        yield return new("saved11", "toketarousokumita1", () => Flag(toketarousokumita), v => { if (v == 1) toketarousokumita = true; });
         yield return new("saved12", "namidamita1", () => Flag(namidamita), v => { if (v == 1) namidamita = true; });
         yield return new("saved13", "tansu3danmekaijyo1", () => Flag(tansu3danmekaijyo), v => { if (v == 1) tansu3danmekaijyo = true; });
         yield return new("saved14", "tansu2danmekaijyo1", () => Flag(tansu2danmekaijyo), v => { if (v == 1) tansu2danmekaijyo = true; });

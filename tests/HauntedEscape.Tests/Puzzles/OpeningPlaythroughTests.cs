@@ -99,14 +99,14 @@ public class OpeningPlaythroughTests
         Assert.True(host["siyougorousoku"].IsVisible);
         Press("tablekakudaimodoru");
         Press("tabletap", "tablekakudaimodoru");
-        Assert.False(Room.toketarousokumita);
+        Assert.False(host.Puzzle<Table>().toketarousokumita);
 
         // One look away and the candles have burnt down; the table then shows what is left.
         Press("migihe");
         Assert.False(host["hinotuitarousoku"].activeSelf);
         Assert.True(host["tidindarousoku"].activeSelf);
         Press("syoumenhe", "tabletap");
-        Assert.True(Room.toketarousokumita);
+        Assert.True(host.Puzzle<Table>().toketarousokumita);
         Assert.True(host["tidindarousokukakudai"].IsVisible);
         Press("tablekakudaimodoru");
 
