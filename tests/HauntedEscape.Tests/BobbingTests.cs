@@ -38,7 +38,8 @@ public sealed class BobbingTests
         switch (who)
         {
             case "window ghost":
-                room.obakex = -270; room.obakey = start; room.obakesitani = true;
+                var lamps = rig.Puzzle<Lamps>();
+                lamps.obakex = -270; lamps.obakey = start; lamps.obakesitani = true;
                 rig["obake"].SetActive(true); y = () => rig["obake"].Position.Y; break;
             case "opening ghost":
                 room.startobakex = 0; room.startobakey = start; room.startobakesitani = true;

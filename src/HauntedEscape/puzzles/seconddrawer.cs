@@ -77,7 +77,7 @@ public partial class qxhomescript
     IEnumerable<Wait> madokumiawasehantei()
     {
         yield return Wait(0.5f);
-        var seikai = migimadoobakemita;
+        var seikai = lamps.migimadoobakemita;
         for (var row = 1; row <= 4; row++)
             seikai &= Rain(row, MadokumiawaseSeikai.Value[row - 1]).IsVisible;
         if (!seikai)

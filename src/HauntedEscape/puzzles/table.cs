@@ -140,7 +140,7 @@ public sealed class Table : RoomPart
     IEnumerable<Wait> rousokuseikaihantei()
     {
         yield return Wait(1f);
-        var seikai = RousokuSeikai.All(m => m.IsVisible) && Room.hidarimadoobakemita;
+        var seikai = RousokuSeikai.All(m => m.IsVisible) && Room.Part<Lamps>().hidarimadoobakemita;
         if (seikai)
         {
             qxhomescript.UseUp(rousokuaikon, siyougorousoku);

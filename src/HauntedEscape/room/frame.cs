@@ -10,6 +10,7 @@ public partial class qxhomescript
     /// <summary>The parts of the house whose frame steps stand in the order below.</summary>
     Zombie zombie = null!;
     Garden garden = null!;
+    Lamps lamps = null!;
     Coffins coffins = null!;
     Covers covers = null!;
     FrontDoor frontdoor = null!;
@@ -24,6 +25,7 @@ public partial class qxhomescript
     {
         zombie = Part<Zombie>();
         garden = Part<Garden>();
+        lamps = Part<Lamps>();
         coffins = Part<Coffins>();
         covers = Part<Covers>();
         frontdoor = Part<FrontDoor>();
@@ -33,8 +35,8 @@ public partial class qxhomescript
 
     public override void Update()
     {
-        if (obake.IsVisible) LeftWindowGhost();
-        if (migiobake.IsVisible) RightWindowGhost();
+        lamps.LeftWindowGhost();
+        lamps.RightWindowGhost();
         magiccircle.MagicCircleGlow();
         magiccircle.FloatingBroom();
         magiccircle.MagicCircleColourReturn();

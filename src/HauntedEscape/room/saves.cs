@@ -127,8 +127,6 @@ public partial class qxhomescript
         yield return new("saved13", "tansu3danmekaijyo1", () => Flag(tansu3danmekaijyo), v => { if (v == 1) tansu3danmekaijyo = true; });
         yield return new("saved14", "tansu2danmekaijyo1", () => Flag(tansu2danmekaijyo), v => { if (v == 1) tansu2danmekaijyo = true; });
         yield return new("saved15", "tansu1danmekaijyo1", () => Flag(tansu1danmekaijyo), v => { if (v == 1) tansu1danmekaijyo = true; });
-        yield return new("saved16", "hidarimadoobakemita1", () => Flag(hidarimadoobakemita), v => { if (v == 1) hidarimadoobakemita = true; });
-        yield return new("saved18", "migimadoobakemita1", () => Flag(migimadoobakemita), v => { if (v == 1) migimadoobakemita = true; });
         yield return new("saved19", "iromojizenbumita1", () => Flag(iromojizenbumita), v => { if (v == 1) iromojizenbumita = true; });
         yield return new("saved21", "isitobirakaijyo1", () => Flag(isitobirakaijyo), v =>
         {

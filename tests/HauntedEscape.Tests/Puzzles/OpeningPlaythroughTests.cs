@@ -79,7 +79,7 @@ public class OpeningPlaythroughTests
             return !host["obake"].activeSelf;
         }, 30, "the window ghost across");
         Assert.Equal(new[] { (1f, 0.5176471f, 0f), (1f, 1f, 0f), (1f, 0f, 0f), (0f, 0f, 1f), (1f, 0.5176471f, 0f) }, seen);
-        Assert.True(Room.hidarimadoobakemita);
+        Assert.True(host.Puzzle<Lamps>().hidarimadoobakemita);
 
         // The third drawer: bottom-left, bottom-right, top-right, as the bats hang.
         Press("tansutap", "tansu3danmetap", "hidarisitatap", "migisitatap", "migiuetap");
