@@ -15,6 +15,7 @@ public partial class qxhomescript
     Covers covers = null!;
     FrontDoor frontdoor = null!;
     MagicCircle magiccircle = null!;
+    MonaLisa monalisa = null!;
     Table table = null!;
 
     /// <summary>Finds the part of the house of the given kind beside the room.</summary>
@@ -30,6 +31,7 @@ public partial class qxhomescript
         covers = Part<Covers>();
         frontdoor = Part<FrontDoor>();
         magiccircle = Part<MagicCircle>();
+        monalisa = Part<MonaLisa>();
         table = Part<Table>();
     }
 
@@ -41,8 +43,8 @@ public partial class qxhomescript
         magiccircle.FloatingBroom();
         magiccircle.MagicCircleColourReturn();
         garden.GardenBroomSweep();
-        if (hidarinamida.IsVisible) LeftTear();
-        if (miginamida.IsVisible) RightTear();
+        monalisa.LeftTear();
+        monalisa.RightTear();
         zombie.ZombieWhirlwind();
         covers.WhiteCirclePanelGhost();
         covers.YellowBarPanelGhost();

@@ -86,16 +86,6 @@ public partial class qxhomescript
             (v == 2 ? siyougokagi : kagiaikon).SetActive(true);
             kagi.SetActive(false);
         });
-        yield return new("saved6", "monarizaaikon1", () => ItemState(monarizaaikon, siyougomonariza), v =>
-        {
-            if (v == 2)
-            {
-                siyougomonariza.SetActive(true);
-                monariza.SetActive(true);
-                monarizamini.SetActive(true);
-            }
-            else if (v == 1) monarizaaikon.SetActive(true);
-        });
         yield return new("saved7", "leveraikon1", () => ItemState(leveraikon, siyougolever), v =>
         {
             if (v == 2)
@@ -123,7 +113,6 @@ public partial class qxhomescript
             bousiaikon.SetActive(true);
             bousi.SetActive(false);
         });
-        yield return new("saved12", "namidamita1", () => Flag(namidamita), v => { if (v == 1) namidamita = true; });
         yield return new("saved13", "tansu3danmekaijyo1", () => Flag(tansu3danmekaijyo), v => { if (v == 1) tansu3danmekaijyo = true; });
         yield return new("saved14", "tansu2danmekaijyo1", () => Flag(tansu2danmekaijyo), v => { if (v == 1) tansu2danmekaijyo = true; });
         yield return new("saved15", "tansu1danmekaijyo1", () => Flag(tansu1danmekaijyo), v => { if (v == 1) tansu1danmekaijyo = true; });

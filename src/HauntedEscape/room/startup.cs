@@ -41,10 +41,6 @@ public partial class qxhomescript
     // scene as it was built; a motion's code names only the steps and bounds of its own rule.
     void CaptureStartingValues()
     {
-        // A tear steps from the rest it comes back to.
-        (hidarinamidarest, miginamidarest) = (Rest.Of(hidarinamida), Rest.Of(miginamida));
-        (hidarinamidasize, hidarinamidaposiy) = (hidarinamidarest.Scale.X, hidarinamidarest.At.Y);
-        (miginamidasize, miginamidaposiy) = (miginamidarest.Scale.X, miginamidarest.At.Y);
         isitobirax = isitobira.Position.X;
         (startobakex, startobakey) = (startobake.Position.X, startobake.Position.Y);
     }
