@@ -38,7 +38,8 @@ public sealed class BobbingTests
         switch (who)
         {
             case "window ghost":
-                room.obakex = -270; room.obakey = start; room.obakesitani = true;
+                var lamps = rig.Puzzle<Lamps>();
+                lamps.obakex = -270; lamps.obakey = start; lamps.obakesitani = true;
                 rig["obake"].SetActive(true); y = () => rig["obake"].Position.Y; break;
             case "opening ghost":
                 rig.Puzzle<Opening>().startobakex = 0; rig.Puzzle<Opening>().startobakey = start; rig.Puzzle<Opening>().startobakesitani = true;

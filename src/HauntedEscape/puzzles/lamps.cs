@@ -2,15 +2,23 @@ using HauntedEscape.Platform;
 
 namespace HauntedEscape;
 
-// The two lamps and the ghosts crossing their windows. Each ghost drifts once across its window
-// while the player faces that wall and tints the lamp three times on its way: the tints, in
-// order, are the answer to a lock elsewhere. Leaving a window wall puts both back at rest.
-public partial class qxhomescript
+/// <summary>
+/// The two lamps and the ghosts crossing their windows. Each ghost drifts once across its window
+/// while the player faces that wall and tints the lamp three times on its way: the tints, in
+/// order, are the answer to a lock elsewhere. Leaving a window wall puts both back at rest. Each
+/// window's crossing seen is this part's record in the save.
+/// </summary>
+public sealed class Lamps : RoomPart
 {
-    /// <summary>Saved progress: each window's ghost has shown its lamp's last colour.</summary>
-    public bool hidarimadoobakemita, migimadoobakemita;
+    /// <summary>Saved progress: the left window's ghost has shown its lamp's last colour (the candles wait for it).</summary>
+    public bool hidarimadoobakemita { get; private set; }
 
-    public SceneObject obake = null!, ranpuhikari = null!, migiobake = null!, migiranpuhikari = null!;
+    /// <summary>Saved progress: the right window's ghost has shown its lamp's last colour (the second drawer waits for it).</summary>
+    public bool migimadoobakemita { get; private set; }
+
+    // A ghost only crosses a window whose cover is gone.
+    SceneObject hidarimadokakusikakusi = null!, madokakusikakusi = null!;
+    SceneObject obake = null!, ranpuhikari = null!, migiobake = null!, migiranpuhikari = null!;
 
     static readonly Rgba LampYellow = new(1, 1, 0, 0.7058824f);
     static readonly Rgba LampRed = new(1, 0, 0, 0.7058824f);
@@ -32,81 +40,61 @@ public partial class qxhomescript
             : throw e.Fault(field, $"\"{w}\" is no tint of the lamp: \"yellow\", \"red\" or \"blue\"")).ToArray();
     }
 
-    public bool obakesitani, migiobakesitani, ranpuookiku, migiranpuookiku;
+    readonly WindowGhost left = new(), right = new();
 
-    // The lamps' colour steps: cleared whenever the player leaves the wall so the next pass colours them again.
-    public bool ranpukiiro, ranpuaka, ranpuao, migiranpuaka, migiranpukiiro, migiranpuao;
+    public override void Begin()
+    {
+        left.Begin(obake, ranpuhikari);
+        right.Begin(migiobake, migiranpuhikari);
+    }
 
-    public float obakex, obakey, ranpuhikarix, ranpuhikariy, migiobakex, migiobakey, migiranpuhikarix, migiranpuhikariy;
+    public override IEnumerable<SaveRecord> Records()
+    {
+        yield return new("saved16", "hidarimadoobakemita1", () => qxhomescript.Flag(hidarimadoobakemita), v => { if (v == 1) hidarimadoobakemita = true; });
+        yield return new("saved18", "migimadoobakemita1", () => qxhomescript.Flag(migimadoobakemita), v => { if (v == 1) migimadoobakemita = true; });
+    }
 
-    // Where each ghost waits for its crossing and each lamp's untinted colour, as the scene has them.
-    Vec2 obakerest, migiobakerest;
-    Rgba ranpuunlit, migiranpuunlit;
+    /// <summary>Turning to the left wall sends its window's ghost across, once the window is uncovered.</summary>
+    public void SendLeftWindowGhost()
+    {
+        if (!hidarimadokakusikakusi.activeSelf) left.Appear();
+    }
 
-    // The step flags keep the names of the shipped colours (left: yellow, red, blue; right: red,
+    /// <summary>Turning to the right wall sends its window's ghost across, once the window is uncovered.</summary>
+    public void SendRightWindowGhost()
+    {
+        if (!madokakusikakusi.activeSelf) right.Appear();
+    }
+
+    /// <summary>Leaving a window wall: both ghosts back at rest, both lamps plain.</summary>
+    public void ResetWindowGhosts()
+    {
+        left.Reset();
+        right.Reset();
+    }
+
+    // The room's frame steps: each window's crossing while its ghost is up.
+    public void LeftWindowGhost() { if (left.Step(RanpuIro.Value)) hidarimadoobakemita = true; }
+    public void RightWindowGhost() { if (right.Step(MigiranpuIro.Value)) migimadoobakemita = true; }
+
+    // Each crossing's numbers under the names the house has always given them, for a test to stage.
+    // The tint flags keep the names of the shipped colours (left: yellow, red, blue; right: red,
     // yellow, blue); they only count the tints given.
-    void LeftWindowGhost() => WindowGhost(obake, obakerest, ref obakex, ref obakey, ref obakesitani,
-        ranpuhikari, ranpuunlit, ref ranpuhikarix, ref ranpuhikariy, ref ranpuookiku,
-        ref ranpukiiro, RanpuIro.Value[0], ref ranpuaka, RanpuIro.Value[1], ref ranpuao, RanpuIro.Value[2], ref hidarimadoobakemita);
+    public float obakex { get => left.x; set => left.x = value; }
+    public float obakey { get => left.y; set => left.y = value; }
+    public bool obakesitani { get => left.sitani; set => left.sitani = value; }
+    public float ranpuhikarix { get => left.lampx; set => left.lampx = value; }
+    public float ranpuhikariy { get => left.lampy; set => left.lampy = value; }
+    public bool ranpukiiro { get => left.tinted1; set => left.tinted1 = value; }
+    public bool ranpuaka { get => left.tinted2; set => left.tinted2 = value; }
+    public bool ranpuao { get => left.tinted3; set => left.tinted3 = value; }
 
-    void RightWindowGhost() => WindowGhost(migiobake, migiobakerest, ref migiobakex, ref migiobakey, ref migiobakesitani,
-        migiranpuhikari, migiranpuunlit, ref migiranpuhikarix, ref migiranpuhikariy, ref migiranpuookiku,
-        ref migiranpuaka, MigiranpuIro.Value[0], ref migiranpukiiro, MigiranpuIro.Value[1], ref migiranpuao, MigiranpuIro.Value[2], ref migimadoobakemita);
-
-    static void WindowGhost(SceneObject ghost, Vec2 rest, ref float x, ref float y, ref bool sitani,
-        SceneObject lamp, Rgba unlit, ref float lampx, ref float lampy, ref bool ookiku,
-        ref bool firstFlag, Rgba first, ref bool secondFlag, Rgba second, ref bool blueFlag, Rgba third, ref bool seen)
-    {
-        if (x < 270)
-        {
-            y = Bobbing.Step(y, ref sitani, -69, -59, 1);
-            x += 1.5f;
-            ghost.Position = new Vec2(x, y);
-            if (x > 134)
-            {
-                if (!blueFlag) { lamp.Color = third; blueFlag = true; }
-                seen = true;
-            }
-            else if (x > 0)
-            {
-                if (!secondFlag) { lamp.Color = second; secondFlag = true; }
-            }
-            else if (x > -134)
-            {
-                if (!firstFlag) { lamp.Color = first; firstFlag = true; }
-            }
-        }
-        else
-        {
-            // The crossing is over; the next visit to the wall starts it again.
-            ResetWindowGhost(ghost, rest, ref x, ref y, lamp, unlit, ref firstFlag, ref secondFlag, ref blueFlag);
-        }
-
-        // The lamp breathes between 0.8 and 1.0 of its width while its ghost is about; the flag
-        // says it is growing, the opposite way round from a ghost's.
-        var shrinking = !ookiku;
-        var step = Bobbing.Delta(lampx, ref shrinking, 0.8f, 1, 0.02f);
-        ookiku = !shrinking;
-        lampx += step;
-        lampy += step;
-        lamp.Scale = new Vec2(lampx, lampy);
-    }
-
-    void ResetWindowGhosts()
-    {
-        ResetWindowGhost(obake, obakerest, ref obakex, ref obakey, ranpuhikari, ranpuunlit, ref ranpukiiro, ref ranpuaka, ref ranpuao);
-        ResetWindowGhost(migiobake, migiobakerest, ref migiobakex, ref migiobakey, migiranpuhikari, migiranpuunlit, ref migiranpuaka, ref migiranpukiiro, ref migiranpuao);
-    }
-
-    // The ghost goes back to its resting place and its lamp to plain orange with no tint given,
-    // so the next visit replays the crossing from the start.
-    static void ResetWindowGhost(SceneObject ghost, Vec2 rest, ref float x, ref float y, SceneObject lamp, Rgba unlit,
-        ref bool firstFlag, ref bool secondFlag, ref bool blueFlag)
-    {
-        ghost.SetActive(false);
-        (x, y) = (rest.X, rest.Y);
-        ghost.Position = rest;
-        lamp.Color = unlit;
-        firstFlag = secondFlag = blueFlag = false;
-    }
+    public float migiobakex { get => right.x; set => right.x = value; }
+    public float migiobakey { get => right.y; set => right.y = value; }
+    public bool migiobakesitani { get => right.sitani; set => right.sitani = value; }
+    public float migiranpuhikarix { get => right.lampx; set => right.lampx = value; }
+    public float migiranpuhikariy { get => right.lampy; set => right.lampy = value; }
+    public bool migiranpuaka { get => right.tinted1; set => right.tinted1 = value; }
+    public bool migiranpukiiro { get => right.tinted2; set => right.tinted2 = value; }
+    public bool migiranpuao { get => right.tinted3; set => right.tinted3 = value; }
 }

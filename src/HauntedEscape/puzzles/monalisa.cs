@@ -7,22 +7,54 @@ namespace HauntedEscape;
 /// close-up stays open: the wall safe's order (content/clues.json), one drop every four seconds. That
 /// order is the wall safe's dial, and the dial takes no step before the whole of it has been seen.
 /// Each showing of a tear is one drop that swells under the eye, runs down the cheek and then
-/// hides, ready for the next.
+/// hides, ready for the next. The painting held or hung and her tears seen are this part's records
+/// in the save.
 /// </summary>
-public partial class qxhomescript
+public sealed class MonaLisa : RoomPart
 {
-    /// <summary>Saved progress: her tears have been seen.</summary>
-    public bool namidamita;
+    /// <summary>Saved progress: her tears have been seen (the wall safe waits for it).</summary>
+    public bool namidamita { get; private set; }
 
-    public SceneObject monarizakakudai = null!;
-    public SceneObject monariza = null!, monarizamini = null!;
-    public SceneObject hidarinamida = null!, miginamida = null!;
+    SceneObject monarizaaikon = null!, siyougomonariza = null!;
+    Toggle monarizatoggle = null!;
+    AudioClip karuimonookuoto = null!;
 
+    SceneObject monarizakakudai = null!;
+    SceneObject monariza = null!, monarizamini = null!;
+    SceneObject hidarinamida = null!, miginamida = null!;
+
+    /// <summary>Each tear's size and height as it runs; a test may stage them.</summary>
     public float hidarinamidasize, hidarinamidaposiy, miginamidasize, miginamidaposiy;
 
     // Where and how small each tear rests between drops, as the scene placed it.
     Rest hidarinamidarest, miginamidarest;
 
+    /// <summary>The eye each tear falls from in turn, left or not: the order the safe's dial is turned (content/clues.json).</summary>
+    readonly Clue<bool[]> NamidaHidari = new("wallsafe", e => e.Map(new Dictionary<string, bool> { ["left"] = true, ["right"] = false }));
+
+    public override void Begin()
+    {
+        (hidarinamidarest, miginamidarest) = (Rest.Of(hidarinamida), Rest.Of(miginamida));
+        (hidarinamidasize, hidarinamidaposiy) = (hidarinamidarest.Scale.X, hidarinamidarest.At.Y);
+        (miginamidasize, miginamidaposiy) = (miginamidarest.Scale.X, miginamidarest.At.Y);
+    }
+
+    public override IEnumerable<SaveRecord> Records()
+    {
+        yield return new("saved6", "monarizaaikon1", () => qxhomescript.ItemState(monarizaaikon, siyougomonariza), v =>
+        {
+            if (v == 2)
+            {
+                siyougomonariza.SetActive(true);
+                monariza.SetActive(true);
+                monarizamini.SetActive(true);
+            }
+            else if (v == 1) monarizaaikon.SetActive(true);
+        });
+        yield return new("saved12", "namidamita1", () => qxhomescript.Flag(namidamita), v => { if (v == 1) namidamita = true; });
+    }
+
+    // Her tears play in the open: the player may close the close-up at any drop.
     public void monarizatap()
     {
         monarizakakudai.SetActive(true);
@@ -31,11 +63,11 @@ public partial class qxhomescript
 
     public void monarizasetti()
     {
-        if (!Selected(monarizaaikon, monarizatoggle)) return;
-        uwagaki.SetActive(true);
-        audioSource.PlayOneShot(karuimonookuoto);
-        Show(monariza, monarizamini);
-        UseUp(monarizaaikon, siyougomonariza);
+        if (!qxhomescript.Selected(monarizaaikon, monarizatoggle)) return;
+        Room.Overlay.Hold(nameof(monarizaittanmodoru));
+        Cue(karuimonookuoto);
+        qxhomescript.Show(monariza, monarizamini);
+        qxhomescript.UseUp(monarizaaikon, siyougomonariza);
         StartSequence(nameof(monarizaittanmodoru));
     }
 
@@ -52,25 +84,25 @@ public partial class qxhomescript
     {
         yield return Wait(2);
         monarizakakudai.SetActive(false);
-        LowerOverlay();
+        Room.Overlay.Release(nameof(monarizaittanmodoru));
     }
 
     IEnumerable<Wait> monarizanonamida()
     {
         yield return Wait(2);
-        // Her tears fall in the order the safe's dial is turned.
-        var order = MedamaJun.Value;
+        var order = NamidaHidari.Value;
         for (var k = 0; k < order.Length; k++)
         {
             if (k > 0) yield return Wait(4);
-            (order[k] == Turn.Left ? hidarinamida : miginamida).SetActive(true);
+            (order[k] ? hidarinamida : miginamida).SetActive(true);
         }
         namidamita = true;
     }
 
-    void LeftTear() => Tear(hidarinamida, hidarinamidarest, ref hidarinamidasize, ref hidarinamidaposiy);
+    /// <summary>The room's frame steps: each tear runs while it shows.</summary>
+    public void LeftTear() { if (hidarinamida.IsVisible) Tear(hidarinamida, hidarinamidarest, ref hidarinamidasize, ref hidarinamidaposiy); }
 
-    void RightTear() => Tear(miginamida, miginamidarest, ref miginamidasize, ref miginamidaposiy);
+    public void RightTear() { if (miginamida.IsVisible) Tear(miginamida, miginamidarest, ref miginamidasize, ref miginamidaposiy); }
 
     static void Tear(SceneObject tear, Rest rest, ref float size, ref float y)
     {

@@ -46,7 +46,7 @@ public sealed class RomanNumerals : RoomPart
     void TurnRomasuji(int wheel)
     {
         var wheels = RomasujiWheels;
-        if (!Wheel.Opens(wheels, RomasujiSeikai.Value, wheel, Wheel.StepForward(wheels[wheel])) || !Room.toketarousokumita) return;
+        if (!Wheel.Opens(wheels, RomasujiSeikai.Value, wheel, Wheel.StepForward(wheels[wheel])) || !Room.Part<Table>().toketarousokumita) return;
         Room.Part<Covers>().RevealBackWall();
     }
 }

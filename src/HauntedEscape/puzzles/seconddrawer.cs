@@ -92,7 +92,7 @@ public sealed class SecondDrawer : RoomPart
     {
         Room.Overlay.Hold(nameof(madokumiawasehantei));
         yield return Wait(0.5f);
-        var seikai = Room.migimadoobakemita;
+        var seikai = Room.Part<Lamps>().migimadoobakemita;
         for (var row = 1; row <= 4; row++)
             seikai &= Rain(row, MadokumiawaseSeikai.Value[row - 1]).IsVisible;
         if (!seikai)

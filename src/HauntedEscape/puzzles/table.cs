@@ -6,24 +6,28 @@ namespace HauntedEscape;
 /// The table on the front wall: the chalk, and the candlestick that takes the four coloured
 /// candles in the order the left lamp showed them (content/clues.json). The entry lives in
 /// the scene: the active arrow is the next position, the active marks are the candles placed.
+/// The chalk, the candles and the burnt-down candles seen are this part's records in the save.
 /// </summary>
-public partial class qxhomescript
+public sealed class Table : RoomPart
 {
-    /// <summary>Saved progress: the shrunken candle has been seen.</summary>
-    public bool toketarousokumita;
+    /// <summary>Saved progress: the shrunken candle has been seen (the Roman numerals wait for it).</summary>
+    public bool toketarousokumita { get; private set; }
 
-    public SceneObject tablekakudai = null!, tyorku = null!, kakudaityorku = null!;
-    public SceneObject rousokusentakudai = null!;
-    public SceneObject rousokuaka = null!, rousokuao = null!, rousokukiiro = null!, rousokuorenji = null!;
-    // The correct marks, the flames and the candles in the room are shared with the turns that burn them down.
-    public SceneObject rousoku1aka = null!, rousoku2aka = null!, rousoku4aka = null!;
-    public SceneObject rousoku1ao = null!, rousoku2ao = null!, rousoku3ao = null!;
-    public SceneObject rousoku1kiiro = null!, rousoku3kiiro = null!, rousoku4kiiro = null!;
-    public SceneObject rousoku2orenji = null!, rousoku3orenji = null!, rousoku4orenji = null!;
-    public SceneObject rousoku1orenji = null!, rousoku2kiiro = null!, rousoku3aka = null!, rousoku4ao = null!;
-    public SceneObject rousoku1honoo = null!, rousoku2honoo = null!, rousoku3honoo = null!, rousoku4honoo = null!;
-    public SceneObject hinotuitarousoku = null!, tidindarousoku = null!, tidindarousokukakudai = null!;
-    public SceneObject rousoku1yajirusi = null!, rousoku2yajirusi = null!, rousoku3yajirusi = null!, rousoku4yajirusi = null!;
+    SceneObject tyorkuaikon = null!, siyougotyorku = null!, tyorkuget = null!;
+    SceneObject rousokuaikon = null!, siyougorousoku = null!, rousokutaba = null!;
+    Toggle rousokutoggle = null!;
+    AudioClip karuimonookuoto = null!, higatukuoto = null!, hazurebuzzer = null!;
+
+    SceneObject tablekakudai = null!, tyorku = null!, kakudaityorku = null!;
+    SceneObject rousokusentakudai = null!;
+    SceneObject rousokuaka = null!, rousokuao = null!, rousokukiiro = null!, rousokuorenji = null!;
+    SceneObject rousoku1aka = null!, rousoku2aka = null!, rousoku3aka = null!, rousoku4aka = null!;
+    SceneObject rousoku1ao = null!, rousoku2ao = null!, rousoku3ao = null!, rousoku4ao = null!;
+    SceneObject rousoku1kiiro = null!, rousoku2kiiro = null!, rousoku3kiiro = null!, rousoku4kiiro = null!;
+    SceneObject rousoku1orenji = null!, rousoku2orenji = null!, rousoku3orenji = null!, rousoku4orenji = null!;
+    SceneObject rousoku1honoo = null!, rousoku2honoo = null!, rousoku3honoo = null!, rousoku4honoo = null!;
+    SceneObject hinotuitarousoku = null!, tidindarousoku = null!, tidindarousokukakudai = null!;
+    SceneObject rousoku1yajirusi = null!, rousoku2yajirusi = null!, rousoku3yajirusi = null!, rousoku4yajirusi = null!;
 
     SceneObject[] RousokuYajirusi => [rousoku1yajirusi, rousoku2yajirusi, rousoku3yajirusi, rousoku4yajirusi];
     SceneObject[] RousokuSentakusi => [rousokuaka, rousokuao, rousokukiiro, rousokuorenji];
@@ -45,6 +49,34 @@ public partial class qxhomescript
     /// <summary>The marks of the right entry: at position n, the candle of the n-th colour.</summary>
     SceneObject[] RousokuSeikai => RousokuJun.Value.Select((c, n) => new[] { RousokuAka, RousokuAo, RousokuKiiro, RousokuOrenji }[c][n]).ToArray();
 
+    public override IEnumerable<SaveRecord> Records()
+    {
+        yield return new("saved1", "tyorkuaikon1", () => qxhomescript.ItemState(tyorkuaikon, siyougotyorku), v =>
+        {
+            if (v is not (1 or 2)) return;
+            (v == 2 ? siyougotyorku : tyorkuaikon).SetActive(true);
+            tyorku.SetActive(false);
+            kakudaityorku.SetActive(false);
+        });
+        // A continue finds used candles burnt down, as the next look at a side wall would have left them.
+        yield return new("saved3", "rousokuaikon1", () => qxhomescript.ItemState(rousokuaikon, siyougorousoku), v =>
+        {
+            if (v == 2)
+            {
+                siyougorousoku.SetActive(true);
+                rousokutaba.SetActive(false);
+                tidindarousoku.SetActive(true);
+                tidindarousokukakudai.SetActive(true);
+            }
+            else if (v == 1)
+            {
+                rousokuaikon.SetActive(true);
+                rousokutaba.SetActive(false);
+            }
+        });
+        yield return new("saved11", "toketarousokumita1", () => qxhomescript.Flag(toketarousokumita), v => { if (v == 1) toketarousokumita = true; });
+    }
+
     public void tabletap()
     {
         tablekakudai.SetActive(true);
@@ -55,18 +87,18 @@ public partial class qxhomescript
     public void tablekakudaimodoru()
     {
         tablekakudai.SetActive(false);
-        Hide(RousokuYajirusi);
+        qxhomescript.Hide(RousokuYajirusi);
         // Lit candles stay on their positions; a half-made entry is thrown away.
-        if (!rousoku1honoo.activeSelf) Hide(RousokuMarks);
+        if (!rousoku1honoo.activeSelf) qxhomescript.Hide(RousokuMarks);
         rousokusentakudai.SetActive(false);
-        Show(RousokuSentakusi);
+        qxhomescript.Show(RousokuSentakusi);
     }
 
-    public void tyorkutap() => PickUp(tyorkuget, tyorku, kakudaityorku);
+    public void tyorkutap() => Room.PickUp(tyorkuget, tyorku, kakudaityorku);
 
     public void syokudaitap()
     {
-        if (!Selected(rousokuaikon, rousokutoggle)) return;
+        if (!qxhomescript.Selected(rousokuaikon, rousokutoggle)) return;
         rousokusentakudai.SetActive(true);
         rousoku1yajirusi.SetActive(true);
     }
@@ -78,7 +110,7 @@ public partial class qxhomescript
 
     void PlaceCandle(SceneObject choice, SceneObject[] marks)
     {
-        audioSource.PlayOneShot(karuimonookuoto);
+        Cue(karuimonookuoto);
         // Each colour goes down once per entry, so an entry is one of the 24 orders.
         choice.SetActive(false);
         var arrows = RousokuYajirusi;
@@ -88,7 +120,8 @@ public partial class qxhomescript
             marks[n].SetActive(true);
             arrows[n].SetActive(false);
             if (n < 3) { arrows[n + 1].SetActive(true); return; }
-            uwagaki.SetActive(true);
+            // The room is held while the fourth candle is judged.
+            Room.Overlay.Hold(nameof(rousokuseikaihantei));
             rousokusentakudai.SetActive(false);
             StartSequence(nameof(rousokuseikaihantei));
             return;
@@ -98,42 +131,45 @@ public partial class qxhomescript
     public void rousokusentakureset()
     {
         rousoku1yajirusi.SetActive(true);
-        Hide(rousoku2yajirusi, rousoku3yajirusi, rousoku4yajirusi);
-        Hide(RousokuMarks);
-        Show(RousokuSentakusi);
+        qxhomescript.Hide(rousoku2yajirusi, rousoku3yajirusi, rousoku4yajirusi);
+        qxhomescript.Hide(RousokuMarks);
+        qxhomescript.Show(RousokuSentakusi);
     }
 
+    // The order only lights the candles once the left window's ghost has shown it.
     IEnumerable<Wait> rousokuseikaihantei()
     {
         yield return Wait(1f);
-        var seikai = RousokuSeikai.All(m => m.IsVisible) && hidarimadoobakemita;
+        var seikai = RousokuSeikai.All(m => m.IsVisible) && Room.Part<Lamps>().hidarimadoobakemita;
         if (seikai)
         {
-            UseUp(rousokuaikon, siyougorousoku);
-            audioSource.PlayOneShot(higatukuoto);
-            Show(RousokuHonoo);
+            qxhomescript.UseUp(rousokuaikon, siyougorousoku);
+            Cue(higatukuoto);
+            qxhomescript.Show(RousokuHonoo);
             hinotuitarousoku.SetActive(true);
-            LowerOverlay();
+            Room.Overlay.Release(nameof(rousokuseikaihantei));
         }
         else
         {
-            audioSource.PlayOneShot(hazurebuzzer);
-            Hide(RousokuMarks);
+            Cue(hazurebuzzer);
+            qxhomescript.Hide(RousokuMarks);
             rousokusentakudai.SetActive(true);
-            Show(RousokuSentakusi);
-            LowerOverlay();
+            qxhomescript.Show(RousokuSentakusi);
+            Room.Overlay.Release(nameof(rousokuseikaihantei));
             rousoku1yajirusi.SetActive(true);
         }
     }
 
-    // Candles lit by the colour lock burn down while the player looks away; the shrunken candle
-    // seen afterwards in the table close-up is itself a clue.
-    void PutCandlesOut()
+    /// <summary>
+    /// Turning to a side wall: candles lit by the colour lock burn down while the player looks
+    /// away; the shrunken candle seen afterwards in the table close-up is itself a clue.
+    /// </summary>
+    public void PutCandlesOut()
     {
         if (!hinotuitarousoku.activeSelf) return;
-        Hide(hinotuitarousoku);
-        Hide(RousokuSeikai);
-        Hide(RousokuHonoo);
+        qxhomescript.Hide(hinotuitarousoku);
+        qxhomescript.Hide(RousokuSeikai);
+        qxhomescript.Hide(RousokuHonoo);
         tidindarousoku.SetActive(true);
         tidindarousokukakudai.SetActive(true);
     }

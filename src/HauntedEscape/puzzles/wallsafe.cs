@@ -62,7 +62,7 @@ public partial class qxhomescript
 
     void TurnDial(Turn turn)
     {
-        var step = StepChain.Tap(KabekinkoStep, turn, MedamaJun.Value, canStart: namidamita);
+        var step = StepChain.Tap(KabekinkoStep, turn, MedamaJun.Value, canStart: monalisa.namidamita);
         if (step < MedamaJun.Value.Length)
         {
             KabekinkoStep = step;

@@ -10,6 +10,7 @@ public partial class qxhomescript
     /// <summary>The parts of the house whose frame steps stand in the order below.</summary>
     Zombie zombie = null!;
     Garden garden = null!;
+    Lamps lamps = null!;
     Coffins coffins = null!;
     Covers covers = null!;
     Hints hints = null!;
@@ -19,6 +20,8 @@ public partial class qxhomescript
     FrontDoor frontdoor = null!;
     MagicCircle magiccircle = null!;
     StoneDoor stonedoor = null!;
+    MonaLisa monalisa = null!;
+    Table table = null!;
 
     /// <summary>Finds the part of the house of the given kind beside the room.</summary>
     internal T Part<T>() where T : RoomPart =>
@@ -28,6 +31,7 @@ public partial class qxhomescript
     {
         zombie = Part<Zombie>();
         garden = Part<Garden>();
+        lamps = Part<Lamps>();
         coffins = Part<Coffins>();
         covers = Part<Covers>();
         hints = Part<Hints>();
@@ -37,18 +41,20 @@ public partial class qxhomescript
         frontdoor = Part<FrontDoor>();
         magiccircle = Part<MagicCircle>();
         stonedoor = Part<StoneDoor>();
+        monalisa = Part<MonaLisa>();
+        table = Part<Table>();
     }
 
     public override void Update()
     {
-        if (obake.IsVisible) LeftWindowGhost();
-        if (migiobake.IsVisible) RightWindowGhost();
+        lamps.LeftWindowGhost();
+        lamps.RightWindowGhost();
         magiccircle.MagicCircleGlow();
         magiccircle.FloatingBroom();
         magiccircle.MagicCircleColourReturn();
         garden.GardenBroomSweep();
-        if (hidarinamida.IsVisible) LeftTear();
-        if (miginamida.IsVisible) RightTear();
+        monalisa.LeftTear();
+        monalisa.RightTear();
         zombie.ZombieWhirlwind();
         covers.WhiteCirclePanelGhost();
         covers.YellowBarPanelGhost();

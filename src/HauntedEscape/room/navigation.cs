@@ -12,7 +12,7 @@ public partial class qxhomescript
         syoumen.SetActive(true);
         hidari.SetActive(false);
         migi.SetActive(false);
-        ResetWindowGhosts();
+        lamps.ResetWindowGhosts();
     }
 
     public void urahe()
@@ -20,7 +20,7 @@ public partial class qxhomescript
         ura.SetActive(true);
         hidari.SetActive(false);
         migi.SetActive(false);
-        ResetWindowGhosts();
+        lamps.ResetWindowGhosts();
     }
 
     public void hidarihe()
@@ -28,8 +28,8 @@ public partial class qxhomescript
         hidari.SetActive(true);
         syoumen.SetActive(false);
         ura.SetActive(false);
-        if (!hidarimadokakusikakusi.activeSelf) obake.SetActive(true);
-        PutCandlesOut();
+        lamps.SendLeftWindowGhost();
+        table.PutCandlesOut();
         coffins.SendBatsForDracula();
     }
 
@@ -38,7 +38,7 @@ public partial class qxhomescript
         migi.SetActive(true);
         syoumen.SetActive(false);
         ura.SetActive(false);
-        if (!madokakusikakusi.activeSelf) migiobake.SetActive(true);
-        PutCandlesOut();
+        lamps.SendRightWindowGhost();
+        table.PutCandlesOut();
     }
 }

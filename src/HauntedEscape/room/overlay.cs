@@ -66,12 +66,6 @@ public partial class qxhomescript
         if (uwagakiowed && OverlayHeldFor() == null) LowerOverlay();
     }
 
-    // Sequences that run in the open: the tears, the clear screen's last moments.
-    static readonly HashSet<string> SequencesWithoutOverlay = new(StringComparer.Ordinal)
-    {
-        "monarizanonamida",
-    };
-
     /// <summary>
     /// What the overlay is still up for, or null: something waiting for the player (a pick-up
     /// pop-up, the save message, the menu, its confirmation, the hint question or a hint, the
@@ -93,8 +87,7 @@ public partial class qxhomescript
     /// <summary>A sequence or frame motion the overlay is up for, which ends by itself; or null.</summary>
     public string? OverlayMotion()
     {
-        foreach (var name in Scene.Sequences.RunningOf(this))
-            if (!SequencesWithoutOverlay.Contains(name)) return name;
+        if (Scene.Sequences.RunningOf(this).FirstOrDefault() is { } sequence) return sequence;
         if (Overlay.First is { } held) return held;
         foreach (var part in parts)
             if (part.HoldsOverlay() is { } holding) return holding;

@@ -41,15 +41,5 @@ public partial class qxhomescript
     // scene as it was built; a motion's code names only the steps and bounds of its own rule.
     void CaptureStartingValues()
     {
-        // A tear and a window ghost step from the rest they come back to.
-        (hidarinamidarest, miginamidarest) = (Rest.Of(hidarinamida), Rest.Of(miginamida));
-        (hidarinamidasize, hidarinamidaposiy) = (hidarinamidarest.Scale.X, hidarinamidarest.At.Y);
-        (miginamidasize, miginamidaposiy) = (miginamidarest.Scale.X, miginamidarest.At.Y);
-        (obakerest, migiobakerest) = (obake.Position, migiobake.Position);
-        (obakex, obakey) = (obakerest.X, obakerest.Y);
-        (migiobakex, migiobakey) = (migiobakerest.X, migiobakerest.Y);
-        (ranpuunlit, migiranpuunlit) = (ranpuhikari.Color, migiranpuhikari.Color);
-        (ranpuhikarix, ranpuhikariy) = (ranpuhikari.Scale.X, ranpuhikari.Scale.Y);
-        (migiranpuhikarix, migiranpuhikariy) = (migiranpuhikari.Scale.X, migiranpuhikari.Scale.Y);
     }
 }

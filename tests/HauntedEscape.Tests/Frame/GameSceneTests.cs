@@ -16,14 +16,14 @@ public class GameSceneTests
         game.Frames(299);
         // -270 + 1.5 * 300 = 180: past 134, so the lamp is blue and the clue counts as seen.
         Assert.Equal(180f, game["obake"].Position.X, 0.001f);
-        Assert.True(game.Room.hidarimadoobakemita);
+        Assert.True(game.Puzzle<Lamps>().hidarimadoobakemita);
         Assert.Equal(0f, game["ranpuhikari"].Color.R);
 
         game.Press("syoumenhe");
         Assert.False(game["obake"].activeSelf);
         Assert.Equal(new Vec2(-270, -64), game["obake"].Position);
         Assert.Equal(Unlit, game["ranpuhikari"].Color);
-        Assert.True(game.Room.hidarimadoobakemita);
+        Assert.True(game.Puzzle<Lamps>().hidarimadoobakemita);
 
         // The next visit crosses again from the start.
         game.Press("hidarihe");

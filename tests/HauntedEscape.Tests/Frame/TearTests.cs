@@ -14,8 +14,9 @@ public class TearTests
         var rig = Game.RoomLoaded(continued: true);
         rig.OpenAround(name);
         var left = name == "hidarinamida";
-        if (left) { rig.Room.hidarinamidasize = 0; rig.Room.hidarinamidaposiy = 150; }
-        else { rig.Room.miginamidasize = 0; rig.Room.miginamidaposiy = 150; }
+        var monaLisa = rig.Puzzle<MonaLisa>();
+        if (left) { monaLisa.hidarinamidasize = 0; monaLisa.hidarinamidaposiy = 150; }
+        else { monaLisa.miginamidasize = 0; monaLisa.miginamidaposiy = 150; }
         var tear = rig[name];
         tear.SetActive(true);
 
@@ -34,6 +35,6 @@ public class TearTests
         Assert.False(tear.activeSelf);
         Assert.Equal(new Vec2(0, 0), tear.Scale);
         Assert.Equal(new Vec2(x, 150), tear.Position);
-        Assert.Equal(0f, left ? rig.Room.hidarinamidasize : rig.Room.miginamidasize);
+        Assert.Equal(0f, left ? monaLisa.hidarinamidasize : monaLisa.miginamidasize);
     }
 }

@@ -18,15 +18,16 @@ public class WindowGhostTests
         // past -134 first at n = 91 (-133.5), past 0 at n = 181 (1.5), past 134 at n = 270 (135),
         // at 270 after n = 360; frame 361 finds x >= 270 and puts it back to rest.
         var rig = Game.RoomLoaded(continued: true);
+        var lamps = rig.Puzzle<Lamps>();
         var left = side == "left";
         rig.OpenAround(left ? "obake" : "migiobake");
         var ghost = rig[left ? "obake" : "migiobake"];
         var lamp = rig[left ? "ranpuhikari" : "migiranpuhikari"];
-        if (left) { rig.Room.obakex = -270; rig.Room.obakey = -64; }
-        else { rig.Room.migiobakex = -270; rig.Room.migiobakey = -64; }
+        if (left) { lamps.obakex = -270; lamps.obakey = -64; }
+        else { lamps.migiobakex = -270; lamps.migiobakey = -64; }
         lamp.Color = Unlit;
         ghost.SetActive(true);
-        bool Seen() => left ? rig.Room.hidarimadoobakemita : rig.Room.migimadoobakemita;
+        bool Seen() => left ? lamps.hidarimadoobakemita : lamps.migimadoobakemita;
 
         var changes = new List<(int frame, Rgba colour)>();
         int? seenAt = null;
@@ -49,8 +50,8 @@ public class WindowGhostTests
         Assert.Equal(new Vec2(-270, -64), ghost.Position);
         Assert.Equal(Unlit, lamp.Color);
         Assert.True(Seen());
-        if (left) Assert.False(rig.Room.ranpukiiro || rig.Room.ranpuaka || rig.Room.ranpuao);
-        else Assert.False(rig.Room.migiranpuaka || rig.Room.migiranpukiiro || rig.Room.migiranpuao);
+        if (left) Assert.False(lamps.ranpukiiro || lamps.ranpuaka || lamps.ranpuao);
+        else Assert.False(lamps.migiranpuaka || lamps.migiranpukiiro || lamps.migiranpuao);
 
         // Once back at rest it stays hidden until the wall is entered again.
         rig.Frames(30);
@@ -62,9 +63,10 @@ public class WindowGhostTests
     public void The_lamp_breathes_between_0_8_and_1_only_while_its_ghost_is_out()
     {
         var rig = Game.FrameCounting();
+        var lamps = rig.Puzzle<Lamps>();
         var lamp = rig["ranpuhikari"];
-        rig.Room.obakex = -270; rig.Room.obakey = -64;
-        rig.Room.ranpuhikarix = rig.Room.ranpuhikariy = 1;
+        lamps.obakex = -270; lamps.obakey = -64;
+        lamps.ranpuhikarix = lamps.ranpuhikariy = 1;
         rig["obake"].SetActive(true);
 
         var widths = new List<float>();
@@ -86,7 +88,8 @@ public class WindowGhostTests
         // Past -134 the yellow holds for 90 frames; something else tinting the lamp meanwhile is
         // not overwritten, because the yellow flag is already set.
         var rig = Game.FrameCounting();
-        rig.Room.obakex = -270; rig.Room.obakey = -64;
+        var lamps = rig.Puzzle<Lamps>();
+        lamps.obakex = -270; lamps.obakey = -64;
         rig["obake"].SetActive(true);
         rig.Frames(91);
         Assert.Equal(Yellow, rig["ranpuhikari"].Color);

@@ -43,7 +43,7 @@ public class MonaLisaTests
         Assert.True(room.Running("monarizanonamida"));
 
         var seenAt = 0;
-        var drops = Watch(room, 400, each: f => { if (seenAt == 0 && room.Room.namidamita) seenAt = f; });
+        var drops = Watch(room, 400, each: f => { if (seenAt == 0 && room.Puzzle<MonaLisa>().namidamita) seenAt = f; });
         Assert.Equal(Pattern, drops);
         Assert.Equal(330, seenAt);
         // Every drop has run its course long before the next: at most one tear at a time.
@@ -67,21 +67,22 @@ public class MonaLisaTests
         room.Press("monarizakakudaimodoru");
         Assert.False(room["monarizakakudai"].activeSelf);
         Assert.False(room.Running("monarizanonamida"));
-        Assert.False(room.Room.namidamita);
+        Assert.False(room.Puzzle<MonaLisa>().namidamita);
         foreach (var (tear, x) in new[] { ("hidarinamida", -30f), ("miginamida", 3f) })
         {
             Assert.False(room[tear].activeSelf, tear);
             Assert.Equal(new Vec2(0, 0), room[tear].Scale);
             Assert.Equal(new Vec2(x, 150), room[tear].Position);
         }
+        var tears = room.Puzzle<MonaLisa>();
         Assert.Equal((0f, 150f, 0f, 150f),
-            (room.Room.hidarinamidasize, room.Room.hidarinamidaposiy, room.Room.miginamidasize, room.Room.miginamidaposiy));
+            (tears.hidarinamidasize, tears.hidarinamidaposiy, tears.miginamidasize, tears.miginamidaposiy));
 
         // Nothing of the stopped run comes back while the close-up is shut, and reopening begins afresh.
         Assert.Empty(Watch(room, 200));
         room.Press("monarizatap");
         Assert.Equal(Pattern, Watch(room, 340));
-        Assert.True(room.Room.namidamita);
+        Assert.True(room.Puzzle<MonaLisa>().namidamita);
     }
 
     [Fact]
@@ -93,7 +94,7 @@ public class MonaLisaTests
         Assert.False(room["monariza"].activeSelf);
         Assert.False(room.Running("monarizanonamida"));
         Assert.Empty(Watch(room, 400));
-        Assert.False(room.Room.namidamita);
+        Assert.False(room.Puzzle<MonaLisa>().namidamita);
     }
 
     [Fact]
@@ -149,7 +150,7 @@ public class MonaLisaTests
         {
             room.Press("monarizatap");
             room.Frames(330);
-            Assert.True(room.Room.namidamita);
+            Assert.True(room.Puzzle<MonaLisa>().namidamita);
             room.Press("monarizakakudaimodoru");
         }
         room.Save();
@@ -158,7 +159,7 @@ public class MonaLisaTests
 
         room.BackToTitle();
         room.EnterRoom("loadgametap");
-        Assert.Equal(moment == "tears seen", room.Room.namidamita);
+        Assert.Equal(moment == "tears seen", room.Puzzle<MonaLisa>().namidamita);
         room.Press("migihe");
         Assert.True(room["monarizamini"].IsVisible);
         room.Press("monarizatap");

@@ -79,7 +79,7 @@ public class OpeningPlaythroughTests
             return !host["obake"].activeSelf;
         }, 30, "the window ghost across");
         Assert.Equal(new[] { (1f, 0.5176471f, 0f), (1f, 1f, 0f), (1f, 0f, 0f), (0f, 0f, 1f), (1f, 0.5176471f, 0f) }, seen);
-        Assert.True(Room.hidarimadoobakemita);
+        Assert.True(host.Puzzle<Lamps>().hidarimadoobakemita);
 
         // The third drawer: bottom-left, bottom-right, top-right, as the bats hang.
         Press("tansutap", "tansu3danmetap", "hidarisitatap", "migisitatap", "migiuetap");
@@ -99,14 +99,14 @@ public class OpeningPlaythroughTests
         Assert.True(host["siyougorousoku"].IsVisible);
         Press("tablekakudaimodoru");
         Press("tabletap", "tablekakudaimodoru");
-        Assert.False(Room.toketarousokumita);
+        Assert.False(host.Puzzle<Table>().toketarousokumita);
 
         // One look away and the candles have burnt down; the table then shows what is left.
         Press("migihe");
         Assert.False(host["hinotuitarousoku"].activeSelf);
         Assert.True(host["tidindarousoku"].activeSelf);
         Press("syoumenhe", "tabletap");
-        Assert.True(Room.toketarousokumita);
+        Assert.True(host.Puzzle<Table>().toketarousokumita);
         Assert.True(host["tidindarousokukakudai"].IsVisible);
         Press("tablekakudaimodoru");
 

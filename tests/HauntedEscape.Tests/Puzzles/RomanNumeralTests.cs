@@ -19,9 +19,9 @@ public class RomanNumeralTests
     private static Game CandlesSeen()
     {
         var room = Game.Playing(saved: new Dictionary<string, int> { ["saved3"] = 2 });
-        Assert.False(room.Flag("toketarousokumita"));
+        Assert.False(room.Puzzle<Table>().toketarousokumita);
         room.Press("tabletap", "tablekakudaimodoru");
-        Assert.True(room.Flag("toketarousokumita"));
+        Assert.True(room.Puzzle<Table>().toketarousokumita);
         return room;
     }
 

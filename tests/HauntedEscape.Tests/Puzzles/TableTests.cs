@@ -162,13 +162,13 @@ public class TableTests
         room.Press("tabletap");
         Assert.True(room["rousoku1orenji"].IsVisible && room["rousoku4ao"].IsVisible);
         Assert.True(room["rousoku1honoo"].IsVisible);
-        Assert.False(room.Room.toketarousokumita);
+        Assert.False(room.Puzzle<Table>().toketarousokumita);
 
         // What a turn to a side wall leaves behind: the shrunken candle in the room and the close-up.
         room.Press("tablekakudaimodoru");
         room.Given("-hinotuitarousoku -rousoku1orenji -rousoku2kiiro -rousoku3aka -rousoku4ao -rousoku1honoo -rousoku2honoo -rousoku3honoo -rousoku4honoo +tidindarousoku +tidindarousokukakudai");
         room.Press("tabletap");
-        Assert.True(room.Room.toketarousokumita);
+        Assert.True(room.Puzzle<Table>().toketarousokumita);
         Assert.True(room["tidindarousokukakudai"].IsVisible);
     }
 
@@ -186,9 +186,9 @@ public class TableTests
 
         Assert.False(room["hinotuitarousoku"].activeSelf);
         Assert.True(room["tidindarousoku"].IsVisible);
-        Assert.False(room.Room.toketarousokumita);
+        Assert.False(room.Puzzle<Table>().toketarousokumita);
         room.Press("tabletap");
-        Assert.True(room.Room.toketarousokumita);
+        Assert.True(room.Puzzle<Table>().toketarousokumita);
         Assert.True(room["tidindarousokukakudai"].IsVisible);
         foreach (var n in new[] { 1, 2, 3, 4 }) Assert.False(room[$"rousoku{n}honoo"].activeSelf, $"flame {n}");
         foreach (var mark in new[] { "rousoku1orenji", "rousoku2kiiro", "rousoku3aka", "rousoku4ao" })
@@ -202,7 +202,7 @@ public class TableTests
         Assert.False(room["hinotuitarousoku"].activeSelf);
         room.Press("tabletap");
         Assert.True(room["tidindarousokukakudai"].IsVisible);
-        Assert.True(room.Room.toketarousokumita);
+        Assert.True(room.Puzzle<Table>().toketarousokumita);
         Assert.False(room["rousoku1honoo"].activeSelf);
     }
 

@@ -220,7 +220,7 @@ public static class Walkthrough
                 var tears = p.WatchTears();
                 p.Press("kabekinkotap");
                 foreach (var t in tears) p.Press(t == 'L' ? "medamahidarini" : "medamamigini");
-                p.Until(g => g["kagiget"].IsVisible, 8, $"the key in the open safe (the tears ran {new string(tears)}, seen {p.Game.Room.namidamita})");
+                p.Until(g => g["kagiget"].IsVisible, 8, $"the key in the open safe (the tears ran {new string(tears)}, seen {p.Game.Puzzle<MonaLisa>().namidamita})");
             }),
             Do("the key, then the eyeball rolling out of the safe", Held("medama"), p =>
             {

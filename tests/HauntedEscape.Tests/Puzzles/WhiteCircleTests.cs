@@ -156,7 +156,7 @@ public class WhiteCircleTests
             if (colours.Count == 0 || colours[^1] != lamp.Color) colours.Add(lamp.Color);
         }
         Assert.Equal(new[] { Red, Yellow, Blue }, colours.Skip(1).Take(3));
-        Assert.True(room.Room.migimadoobakemita);
+        Assert.True(room.Puzzle<Lamps>().migimadoobakemita);
     }
 
     [Fact]

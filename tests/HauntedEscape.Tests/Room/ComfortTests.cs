@@ -176,7 +176,7 @@ public sealed class ComfortTests
         // The left window's ghost set to cross, as the window ghost tests stage it.
         var g = Game.RoomLoaded(continued: true);
         g.OpenAround("obake");
-        (g.Room.obakex, g.Room.obakey) = (-270, -64);
+        (g.Puzzle<Lamps>().obakex, g.Puzzle<Lamps>().obakey) = (-270, -64);
         g["obake"].SetActive(true);
         g.Frame();
         Assert.False(g["ranpuhikariirofuda"].IsVisible);

@@ -64,7 +64,7 @@ public sealed class NavigationTests
     public void Turning_to_the_front_or_back_puts_both_window_ghosts_and_lamps_back(string turn)
     {
         var host = InRoom();
-        var room = host.Room;
+        var room = host.Puzzle<Lamps>();
         foreach (var (ghost, lamp) in new[] { ("obake", "ranpuhikari"), ("migiobake", "migiranpuhikari") })
         {
             host[ghost].SetActive(true);

@@ -39,7 +39,7 @@ public sealed class OverlayOwnerTests
             _ => "+uwagaki",
         };
         game.Given(given);
-        if (place is "rousokuseikaihantei") game.Room.StartSequence(place);
+        if (place is "rousokuseikaihantei") game.Puzzle<Table>().StartSequence(place);
         if (place is "tansu3danmehiraku") game.Puzzle<Chest>().StartSequence(place);
         if (place is "dorakyurakourin") game.Puzzle<Coffins>().StartSequence(place);
         // The overlay's own tap takes a pop-up that is already there, so the opening ghost's gets one once it flies.

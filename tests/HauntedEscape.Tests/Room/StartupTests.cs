@@ -44,7 +44,8 @@ public sealed class StartupTests
     /// A designer's edit of the scene: every object moved, sized and tinted by numbers of its own,
     /// so that a motion setting off from another object's or another channel's number, or from a
     /// number of the code's, cannot land on the right spot by chance. All stand above every
-    /// bobbing band, so a bob's first step is down.
+    /// bobbing band, so a bob's first step is down, and every width is under a lamp's breathing
+    /// band and a tear's full size, however the objects are ordered, so those first grow.
     /// </summary>
     static void Rearrange(Game g)
     {
@@ -54,7 +55,7 @@ public sealed class StartupTests
             i++;
             var n = 0.001f * i;
             o.Position = new Vec2(-250 + 0.5f * i, 150 + 0.25f * i);
-            o.Scale = new Vec2(0.5f + n, 0.6f + 2 * n);
+            o.Scale = new Vec2(0.2f + n, 0.6f + 2 * n);
             o.Color = new Rgba(1, 0.5f + n, 1, 0.3f + n);
         }
     }
