@@ -69,7 +69,7 @@ public partial class qxhomescript
         if (madokakusikakusi.activeSelf) return 8;
         if (!leveraikon.IsVisible && !siyougolever.IsVisible) return 9;
         if (!houtaiaikon.IsVisible && !siyougohoutai.IsVisible) return 10;
-        if (!otextmita) return 11;
+        if (!eyeball.otextmita) return 11;
         if (!ninnikuaikon.IsVisible && !siyougoninniku.IsVisible) return 12;
         return 13;
     }

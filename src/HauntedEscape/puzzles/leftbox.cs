@@ -58,7 +58,7 @@ public partial class qxhomescript
         audioSource.PlayOneShot(selecton);
         var wheels = AlfabetWheels;
         var shown = forward ? Wheel.StepForward(wheels[wheel]) : Wheel.StepBack(wheels[wheel]);
-        if (!Wheel.Opens(wheels, HidaribakoSeikai.Value, wheel, shown) || !otextmita) return;
+        if (!Wheel.Opens(wheels, HidaribakoSeikai.Value, wheel, shown) || !eyeball.otextmita) return;
         uwagaki.SetActive(true);
         StartSequence(nameof(hidaritakarabakohiraku));
     }

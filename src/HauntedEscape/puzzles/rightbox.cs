@@ -46,7 +46,7 @@ public partial class qxhomescript
     void StepShapeWheel(int wheel)
     {
         var wheels = ShapeWheels;
-        if (!Wheel.Opens(wheels, MigibakoSeikai.Value, wheel, Wheel.StepForward(wheels[wheel])) || !iromojizenbumita) return;
+        if (!Wheel.Opens(wheels, MigibakoSeikai.Value, wheel, Wheel.StepForward(wheels[wheel])) || !eyeball.iromojizenbumita) return;
         uwagaki.SetActive(true);
         StartSequence(nameof(migitakarabakohiraku));
     }

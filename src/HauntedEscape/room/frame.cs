@@ -14,6 +14,7 @@ public partial class qxhomescript
     Covers covers = null!;
     FrontDoor frontdoor = null!;
     MagicCircle magiccircle = null!;
+    Eyeball eyeball = null!;
 
     /// <summary>Finds the part of the house of the given kind beside the room.</summary>
     internal T Part<T>() where T : RoomPart =>
@@ -27,6 +28,7 @@ public partial class qxhomescript
         covers = Part<Covers>();
         frontdoor = Part<FrontDoor>();
         magiccircle = Part<MagicCircle>();
+        eyeball = Part<Eyeball>();
     }
 
     public override void Update()
@@ -45,8 +47,8 @@ public partial class qxhomescript
         covers.RomanNumeralPanelGhost();
         coffins.CoffinDescent();
         if (isitobiraugoki) StoneDoorSlide();
-        EyeballLens();
-        HiddenMarkSeenFlags();
+        eyeball.EyeballLens();
+        eyeball.HiddenMarkSeenFlags();
         coffins.CoffinBat1();
         coffins.CoffinBat2();
         coffins.CoffinBat3();

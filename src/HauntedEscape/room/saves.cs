@@ -152,7 +152,6 @@ public partial class qxhomescript
         yield return new("saved15", "tansu1danmekaijyo1", () => Flag(tansu1danmekaijyo), v => { if (v == 1) tansu1danmekaijyo = true; });
         yield return new("saved16", "hidarimadoobakemita1", () => Flag(hidarimadoobakemita), v => { if (v == 1) hidarimadoobakemita = true; });
         yield return new("saved18", "migimadoobakemita1", () => Flag(migimadoobakemita), v => { if (v == 1) migimadoobakemita = true; });
-        yield return new("saved19", "iromojizenbumita1", () => Flag(iromojizenbumita), v => { if (v == 1) iromojizenbumita = true; });
         yield return new("saved21", "isitobirakaijyo1", () => Flag(isitobirakaijyo), v =>
         {
             if (v != 1) return;
@@ -160,7 +159,6 @@ public partial class qxhomescript
             PutStoneDoorOpen();
             kakusibeyairiguti.SetActive(true);
         });
-        yield return new("saved29", "otextmita1", () => Flag(otextmita), v => { if (v == 1) otextmita = true; });
         yield return new("saved30", "kabekinkokaijyo1", () => Flag(kabekinkokaijyo), v => { if (v == 1) kabekinkokaijyo = true; });
     }
 }
