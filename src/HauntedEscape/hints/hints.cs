@@ -64,7 +64,7 @@ public partial class qxhomescript
         if (rousokuaikon.IsVisible) return 3;
         if (urairoirokakusikakusi.activeSelf) return 4;
         if (!isitobirakaijyo) return 5;
-        if (!kabekinkokaijyo) return 6;
+        if (!wallsafe.kabekinkokaijyo) return 6;
         if (!houkiaikon.IsVisible) return 7;
         if (madokakusikakusi.activeSelf) return 8;
         if (!leveraikon.IsVisible && !siyougolever.IsVisible) return 9;

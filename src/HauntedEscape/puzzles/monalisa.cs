@@ -59,11 +59,11 @@ public partial class qxhomescript
     {
         yield return Wait(2);
         // Her tears fall in the order the safe's dial is turned.
-        var order = MedamaJun.Value;
-        for (var k = 0; k < order.Length; k++)
+        var order = wallsafe.TearOrder;
+        for (var k = 0; k < order.Count; k++)
         {
             if (k > 0) yield return Wait(4);
-            (order[k] == Turn.Left ? hidarinamida : miginamida).SetActive(true);
+            (order[k] == WallSafe.Turn.Left ? hidarinamida : miginamida).SetActive(true);
         }
         namidamita = true;
     }

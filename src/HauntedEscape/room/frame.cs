@@ -15,6 +15,7 @@ public partial class qxhomescript
     FrontDoor frontdoor = null!;
     MagicCircle magiccircle = null!;
     Eyeball eyeball = null!;
+    WallSafe wallsafe = null!;
 
     /// <summary>Finds the part of the house of the given kind beside the room.</summary>
     internal T Part<T>() where T : RoomPart =>
@@ -29,6 +30,7 @@ public partial class qxhomescript
         frontdoor = Part<FrontDoor>();
         magiccircle = Part<MagicCircle>();
         eyeball = Part<Eyeball>();
+        wallsafe = Part<WallSafe>();
     }
 
     public override void Update()

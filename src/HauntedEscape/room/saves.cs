@@ -102,12 +102,6 @@ public partial class qxhomescript
                 rousokutaba.SetActive(false);
             }
         });
-        yield return new("saved5", "kagiaikon1", () => ItemState(kagiaikon, siyougokagi), v =>
-        {
-            if (v is not (1 or 2)) return;
-            (v == 2 ? siyougokagi : kagiaikon).SetActive(true);
-            kagi.SetActive(false);
-        });
         yield return new("saved6", "monarizaaikon1", () => ItemState(monarizaaikon, siyougomonariza), v =>
         {
             if (v == 2)
@@ -132,13 +126,6 @@ public partial class qxhomescript
                 lever.SetActive(false);
             }
         });
-        yield return new("saved8", "medamaaikon1", () => ItemState(medamaaikon, siyougomedama), v =>
-        {
-            if (v is not (1 or 2)) return;
-            (v == 2 ? siyougomedama : medamaaikon).SetActive(true);
-            medamamini.SetActive(false);
-            medama.SetActive(false);
-        });
         yield return new("saved10", "bousiaikon1", () => ItemState(bousiaikon, null), v =>
         {
             if (v != 1) return;
@@ -159,6 +146,5 @@ public partial class qxhomescript
             PutStoneDoorOpen();
             kakusibeyairiguti.SetActive(true);
         });
-        yield return new("saved30", "kabekinkokaijyo1", () => Flag(kabekinkokaijyo), v => { if (v == 1) kabekinkokaijyo = true; });
     }
 }
