@@ -60,7 +60,7 @@ public partial class qxhomescript
         // box is opened next.
         levernasiup.SetActive(false);
         CloseLeftBox();
-        CloseRightBox();
+        rightbox.CloseRightBox();
     }
 
     public void leverset()

@@ -16,6 +16,7 @@ public partial class qxhomescript
     MagicCircle magiccircle = null!;
     Eyeball eyeball = null!;
     WallSafe wallsafe = null!;
+    RightBox rightbox = null!;
 
     /// <summary>Finds the part of the house of the given kind beside the room.</summary>
     internal T Part<T>() where T : RoomPart =>
@@ -31,6 +32,7 @@ public partial class qxhomescript
         magiccircle = Part<MagicCircle>();
         eyeball = Part<Eyeball>();
         wallsafe = Part<WallSafe>();
+        rightbox = Part<RightBox>();
     }
 
     public override void Update()

@@ -204,9 +204,9 @@ public class HiddenRoomTests
         room.Given($"+{panel} +hidarisankaku +mannakahosi +migigyakusankaku +alfabet1c +alfabet2t +alfabet4z");
         room.Press("kakusibeyakakudaimodoru");
         Assert.False(room[panel].activeSelf);
-        foreach (var o in room.Room.migibakokatati.Concat(room.Room.hidaribakomoji))
+        foreach (var o in room.Puzzle<RightBox>().migibakokatati.Concat(room.Room.hidaribakomoji))
             Assert.False(o.activeSelf, o.Name);
-        Assert.Equal(18, room.Room.migibakokatati.Length);
+        Assert.Equal(18, room.Puzzle<RightBox>().migibakokatati.Length);
         Assert.Equal(104, room.Room.hidaribakomoji.Length);
         Assert.True(room["kakusibeya"].IsVisible);
     }
