@@ -59,7 +59,7 @@ public partial class qxhomescript
         // Closing any of the room's close-ups blanks both box locks, so each starts blank whichever
         // box is opened next.
         levernasiup.SetActive(false);
-        CloseLeftBox();
+        leftbox.CloseLeftBox();
         rightbox.CloseRightBox();
     }
 

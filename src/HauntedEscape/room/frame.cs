@@ -17,6 +17,7 @@ public partial class qxhomescript
     Eyeball eyeball = null!;
     WallSafe wallsafe = null!;
     RightBox rightbox = null!;
+    LeftBox leftbox = null!;
 
     /// <summary>Finds the part of the house of the given kind beside the room.</summary>
     internal T Part<T>() where T : RoomPart =>
@@ -33,6 +34,7 @@ public partial class qxhomescript
         eyeball = Part<Eyeball>();
         wallsafe = Part<WallSafe>();
         rightbox = Part<RightBox>();
+        leftbox = Part<LeftBox>();
     }
 
     public override void Update()

@@ -204,10 +204,10 @@ public class HiddenRoomTests
         room.Given($"+{panel} +hidarisankaku +mannakahosi +migigyakusankaku +alfabet1c +alfabet2t +alfabet4z");
         room.Press("kakusibeyakakudaimodoru");
         Assert.False(room[panel].activeSelf);
-        foreach (var o in room.Puzzle<RightBox>().migibakokatati.Concat(room.Room.hidaribakomoji))
+        foreach (var o in room.Puzzle<RightBox>().migibakokatati.Concat(room.Puzzle<LeftBox>().hidaribakomoji))
             Assert.False(o.activeSelf, o.Name);
         Assert.Equal(18, room.Puzzle<RightBox>().migibakokatati.Length);
-        Assert.Equal(104, room.Room.hidaribakomoji.Length);
+        Assert.Equal(104, room.Puzzle<LeftBox>().hidaribakomoji.Length);
         Assert.True(room["kakusibeya"].IsVisible);
     }
 
