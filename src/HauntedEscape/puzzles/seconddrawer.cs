@@ -13,6 +13,9 @@ public partial class qxhomescript
 
     public SceneObject tansu2paneru = null!;
 
+    /// <summary>The lever as it lies in the open drawer until taken.</summary>
+    public SceneObject lever = null!;
+
     // What the panel shows while being entered.
     [BindNames("rain11", "rain12", "rain13", "rain14", "rain21", "rain22", "rain23", "rain24",
                "rain31", "rain32", "rain33", "rain34", "rain41", "rain42", "rain43", "rain44")]

@@ -17,6 +17,9 @@ public partial class qxhomescript
     /// <summary>The door's own plate lit with the digits that opened it; dark while it is locked.</summary>
     public SceneObject isitobirasuuji = null!;
 
+    /// <summary>The way into the hidden room, which the open door uncovers.</summary>
+    public SceneObject kakusibeyairiguti = null!;
+
     // Each wheel's faces 0 to 9 in turn; the face's last digit is the digit it shows.
     [BindNames("isitobira10", "isitobira11", "isitobira12", "isitobira13", "isitobira14",
                "isitobira15", "isitobira16", "isitobira17", "isitobira18", "isitobira19")]

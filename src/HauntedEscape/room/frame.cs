@@ -16,8 +16,6 @@ public partial class qxhomescript
     MagicCircle magiccircle = null!;
     Eyeball eyeball = null!;
     WallSafe wallsafe = null!;
-    RightBox rightbox = null!;
-    LeftBox leftbox = null!;
 
     /// <summary>Finds the part of the house of the given kind beside the room.</summary>
     internal T Part<T>() where T : RoomPart =>
@@ -33,8 +31,6 @@ public partial class qxhomescript
         magiccircle = Part<MagicCircle>();
         eyeball = Part<Eyeball>();
         wallsafe = Part<WallSafe>();
-        rightbox = Part<RightBox>();
-        leftbox = Part<LeftBox>();
     }
 
     public override void Update()
