@@ -87,12 +87,12 @@ public sealed class Hints : RoomPart
         if (rousokuaikon.IsVisible) return 3;
         if (urairoirokakusikakusi.activeSelf) return 4;
         if (!Room.Part<StoneDoor>().isitobirakaijyo) return 5;
-        if (!Room.kabekinkokaijyo) return 6;
+        if (!Room.Part<WallSafe>().kabekinkokaijyo) return 6;
         if (!houkiaikon.IsVisible) return 7;
         if (madokakusikakusi.activeSelf) return 8;
         if (!leveraikon.IsVisible && !siyougolever.IsVisible) return 9;
         if (!houtaiaikon.IsVisible && !siyougohoutai.IsVisible) return 10;
-        if (!Room.otextmita) return 11;
+        if (!Room.Part<Eyeball>().otextmita) return 11;
         if (!ninnikuaikon.IsVisible && !siyougoninniku.IsVisible) return 12;
         return 13;
     }

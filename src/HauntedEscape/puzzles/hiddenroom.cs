@@ -8,25 +8,29 @@ namespace HauntedEscape;
 /// which of its five pictures shows is worked out from the inventory on every entry, and the
 /// sequences that change the room swap the picture in place.
 /// </summary>
-public partial class qxhomescript
+public sealed class HiddenRoom : RoomPart
 {
-    // The entrance the stone door uncovers, and the lever as it lies in the second drawer until taken.
-    public SceneObject kakusibeyairiguti = null!, lever = null!;
+    SceneObject ura = null!, migi = null!, kakusibeya = null!;
 
     // The room as it looks at each stage, in the order a game reaches them.
-    public SceneObject monarizaari = null!, monarizanasi = null!, leversiyougo = null!,
+    SceneObject monarizaari = null!, monarizanasi = null!, leversiyougo = null!,
         migitakarabakoaketa = null!, ryoutakarabakoaketa = null!;
 
     // The lever close-up: the empty socket, then the lever leaning right (set) and left (thrown).
-    public SceneObject levernasiup = null!, levermigiup = null!, leverhidariup = null!;
+    SceneObject levernasiup = null!, levermigiup = null!, leverhidariup = null!;
+
+    SceneObject ninnikuaikon = null!, siyougoninniku = null!, houtaiaikon = null!, siyougohoutai = null!,
+        monarizaaikon = null!, siyougomonariza = null!, leveraikon = null!, siyougolever = null!, monarizaget = null!;
+    Toggle levertoggle = null!;
+    AudioClip asioto = null!, karuimonookuoto = null!, leveroto = null!, kikaion = null!;
 
     SceneObject[] KakusibeyaPictures => [monarizaari, monarizanasi, leversiyougo, migitakarabakoaketa, ryoutakarabakoaketa];
 
-    static bool HeldOrUsed(SceneObject icon, SceneObject usedUp) => ItemState(icon, usedUp) != 0;
+    static bool HeldOrUsed(SceneObject icon, SceneObject usedUp) => qxhomescript.ItemState(icon, usedUp) != 0;
 
     public void kakusibeyahe()
     {
-        audioSource.PlayOneShot(asioto);
+        Cue(asioto);
         ura.SetActive(false);
         kakusibeya.SetActive(true);
         // The furthest stage the inventory shows wins; holding the lever is not yet a stage.
@@ -42,13 +46,13 @@ public partial class qxhomescript
     public void heyanimodoru()
     {
         kakusibeya.SetActive(false);
-        Hide(KakusibeyaPictures);
+        qxhomescript.Hide(KakusibeyaPictures);
         ura.SetActive(true);
     }
 
     public void kakusibeyamonarizatap()
     {
-        PickUp(monarizaget, monarizaari);
+        Room.PickUp(monarizaget, monarizaari);
         monarizanasi.SetActive(true);
     }
 
@@ -59,39 +63,40 @@ public partial class qxhomescript
         // Closing any of the room's close-ups blanks both box locks, so each starts blank whichever
         // box is opened next.
         levernasiup.SetActive(false);
-        CloseLeftBox();
-        CloseRightBox();
+        Room.Part<LeftBox>().CloseLeftBox();
+        Room.Part<RightBox>().CloseRightBox();
     }
 
     public void leverset()
     {
-        if (!Selected(leveraikon, levertoggle)) return;
-        uwagaki.SetActive(true);
-        audioSource.PlayOneShot(karuimonookuoto);
+        if (!qxhomescript.Selected(leveraikon, levertoggle)) return;
+        Room.Overlay.Hold(nameof(kanokeoritekuru));
+        Cue(karuimonookuoto);
         levernasiup.SetActive(false);
         levermigiup.SetActive(true);
-        UseUp(leveraikon, siyougolever);
+        qxhomescript.UseUp(leveraikon, siyougolever);
         StartSequence(nameof(kanokeoritekuru));
     }
 
     /// <summary>
     /// The lever is thrown and the player is shown the right wall while the coffins come down;
-    /// the descent itself brings the player back into the room and lowers the overlay.
+    /// the descent holds the room from here, brings the player back into the room and lowers the overlay.
     /// </summary>
     IEnumerable<Wait> kanokeoritekuru()
     {
         yield return Wait(1);
-        audioSource.PlayOneShot(leveroto);
+        Cue(leveroto);
         levermigiup.SetActive(false);
         leverhidariup.SetActive(true);
         monarizanasi.SetActive(false);
         leversiyougo.SetActive(true);
         yield return Wait(1);
         leverhidariup.SetActive(false);
-        audioSource.PlayOneShot(kikaion);
+        Cue(kikaion);
         yield return Wait(1.5f);
-        coffins.StartDescent();
+        Room.Part<Coffins>().StartDescent();
         kakusibeya.SetActive(false);
         migi.SetActive(true);
+        Room.Overlay.Release(nameof(kanokeoritekuru));
     }
 }

@@ -6,19 +6,22 @@ namespace HauntedEscape;
 /// The right treasure box in the hidden room: a lock of three wheels of six shapes, framed pink,
 /// green and light blue after the marks the eyeball shows on the walls. The shapes those marks
 /// form (content/clues.json) open it once every coloured mark has been seen, and it holds the bandage.
-/// The lock is judged only on the tap that brings a wheel onto its own code shape.
+/// The lock is judged only on the tap that brings a wheel onto its own code shape. It keeps no
+/// record of its own: the bandage found says it is open.
 /// </summary>
-public partial class qxhomescript
+public sealed class RightBox : RoomPart
 {
-    public SceneObject migitakabakokakudai = null!;
+    SceneObject migitakabakokakudai = null!;
+    // The hidden room's pictures the opening lid changes.
+    SceneObject leversiyougo = null!, migitakarabakoaketa = null!;
+    SceneObject houtaiget = null!;
+    AudioClip doorhirakuoto = null!;
 
-    // Each wheel's faces in ring order: triangle, inverted triangle, square, diamond, pentagon, star.
-    public SceneObject hidarisankaku = null!, hidarigyakusankaku = null!, hidarisikaku = null!,
-        hidarihisigata = null!, hidarigokakkei = null!, hidarihosi = null!;
-    public SceneObject mannakasankaku = null!, mannakagyakusankaku = null!, mannakasikaku = null!,
-        mannakahisigata = null!, mannakagokakkei = null!, mannakahosi = null!;
-    public SceneObject migisankaku = null!, migigyakusankaku = null!, migisikaku = null!,
-        migihisigata = null!, migigokakkei = null!, migihosi = null!;
+    // Each wheel's faces in ring order, as the scene lists them: triangle, inverted triangle,
+    // square, diamond, pentagon, star.
+    [ChildrenOf("migibakohidarikatati")] SceneObject[] hidarifaces = null!;
+    [ChildrenOf("migibakomannakakatati")] SceneObject[] mannakafaces = null!;
+    [ChildrenOf("migibakomigikatati")] SceneObject[] migifaces = null!;
 
     /// <summary>The shape each wheel must show, left to right: the marks' shapes (content/clues.json).</summary>
     readonly Clue<int[]> MigibakoSeikai = new("rightbox", e => e.Map(Shapes, count: 3));
@@ -28,14 +31,10 @@ public partial class qxhomescript
         ["triangle"] = 0, ["inverted triangle"] = 1, ["square"] = 2, ["diamond"] = 3, ["pentagon"] = 4, ["star"] = 5,
     };
 
-    SceneObject[] HidariShapes => [hidarisankaku, hidarigyakusankaku, hidarisikaku, hidarihisigata, hidarigokakkei, hidarihosi];
-    SceneObject[] MannakaShapes => [mannakasankaku, mannakagyakusankaku, mannakasikaku, mannakahisigata, mannakagokakkei, mannakahosi];
-    SceneObject[] MigiShapes => [migisankaku, migigyakusankaku, migisikaku, migihisigata, migigokakkei, migihosi];
-
-    SceneObject[][] ShapeWheels => [HidariShapes, MannakaShapes, MigiShapes];
+    SceneObject[][] ShapeWheels => [hidarifaces, mannakafaces, migifaces];
 
     /// <summary>All eighteen faces, wheel by wheel.</summary>
-    public SceneObject[] migibakokatati => [.. HidariShapes, .. MannakaShapes, .. MigiShapes];
+    public SceneObject[] migibakokatati => [.. hidarifaces, .. mannakafaces, .. migifaces];
 
     public void migitakarabakotap() => migitakabakokakudai.SetActive(true);
 
@@ -46,8 +45,8 @@ public partial class qxhomescript
     void StepShapeWheel(int wheel)
     {
         var wheels = ShapeWheels;
-        if (!Wheel.Opens(wheels, MigibakoSeikai.Value, wheel, Wheel.StepForward(wheels[wheel])) || !iromojizenbumita) return;
-        uwagaki.SetActive(true);
+        if (!Wheel.Opens(wheels, MigibakoSeikai.Value, wheel, Wheel.StepForward(wheels[wheel])) || !Room.Part<Eyeball>().iromojizenbumita) return;
+        Room.Overlay.Hold(nameof(migitakarabakohiraku));
         StartSequence(nameof(migitakarabakohiraku));
     }
 
@@ -55,7 +54,7 @@ public partial class qxhomescript
     /// Closes the box and blanks its three shape wheels: the hidden room's shared back button calls
     /// this, so the lock is empty whenever its close-up is opened again.
     /// </summary>
-    void CloseRightBox()
+    internal void CloseRightBox()
     {
         migitakabakokakudai.SetActive(false);
         Wheel.Blank(migibakokatati);
@@ -68,10 +67,11 @@ public partial class qxhomescript
     IEnumerable<Wait> migitakarabakohiraku()
     {
         yield return Wait(0.5f);
-        foreach (var w in PanelGivesWay(migitakabakokakudai, doorhirakuoto)) yield return w;
+        foreach (var w in Room.PanelGivesWay(migitakabakokakudai, doorhirakuoto)) yield return w;
         leversiyougo.SetActive(false);
         migitakarabakoaketa.SetActive(true);
         yield return Wait(1f);
-        PickUp(houtaiget);
+        Room.PickUp(houtaiget);
+        Room.Overlay.Release(nameof(migitakarabakohiraku));
     }
 }

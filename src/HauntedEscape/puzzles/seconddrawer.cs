@@ -15,7 +15,7 @@ public sealed class SecondDrawer : RoomPart
     public bool tansu2danmekaijyo { get; private set; }
 
     SceneObject tansu2paneru = null!, tansu2open = null!;
-    SceneObject lever = null!, leverget = null!;
+    SceneObject lever = null!, leverget = null!, leveraikon = null!, siyougolever = null!;
     AudioClip selecton = null!, hazurebuzzer = null!, hikidasioto = null!;
 
     // What the panel shows while being entered, as the scene lists it under the panel.
@@ -38,6 +38,21 @@ public sealed class SecondDrawer : RoomPart
 
     public override IEnumerable<SaveRecord> Records()
     {
+        // The lever is found in this drawer; once thrown in the hidden room, the coffins stand lowered.
+        yield return new("saved7", "leveraikon1", () => qxhomescript.ItemState(leveraikon, siyougolever), v =>
+        {
+            if (v == 2)
+            {
+                siyougolever.SetActive(true);
+                lever.SetActive(false);
+                Room.Part<Coffins>().PutCoffinsDown();
+            }
+            else if (v == 1)
+            {
+                leveraikon.SetActive(true);
+                lever.SetActive(false);
+            }
+        });
         yield return new("saved14", "tansu2danmekaijyo1", () => qxhomescript.Flag(tansu2danmekaijyo), v => { if (v == 1) tansu2danmekaijyo = true; });
     }
 

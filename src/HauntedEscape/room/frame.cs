@@ -22,6 +22,8 @@ public partial class qxhomescript
     StoneDoor stonedoor = null!;
     MonaLisa monalisa = null!;
     Table table = null!;
+    Eyeball eyeball = null!;
+    WallSafe wallsafe = null!;
 
     /// <summary>Finds the part of the house of the given kind beside the room.</summary>
     internal T Part<T>() where T : RoomPart =>
@@ -43,6 +45,8 @@ public partial class qxhomescript
         stonedoor = Part<StoneDoor>();
         monalisa = Part<MonaLisa>();
         table = Part<Table>();
+        eyeball = Part<Eyeball>();
+        wallsafe = Part<WallSafe>();
     }
 
     public override void Update()
@@ -61,8 +65,8 @@ public partial class qxhomescript
         covers.RomanNumeralPanelGhost();
         coffins.CoffinDescent();
         stonedoor.StoneDoorSlide();
-        EyeballLens();
-        HiddenMarkSeenFlags();
+        eyeball.EyeballLens();
+        eyeball.HiddenMarkSeenFlags();
         coffins.CoffinBat1();
         coffins.CoffinBat2();
         coffins.CoffinBat3();

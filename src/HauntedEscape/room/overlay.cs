@@ -17,7 +17,7 @@ public partial class qxhomescript
             // The safe still has the eyeball to give: the overlay stays up for that sequence.
             kagiget.SetActive(false);
             kagiaikon.SetActive(true);
-            StartSequence(nameof(tuduitekagi));
+            wallsafe.KeyTaken();
         }
         TakeItem(houtaiget, houtaiaikon);
         TakeItem(monarizaget, monarizaaikon);

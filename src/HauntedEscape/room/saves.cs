@@ -20,35 +20,5 @@ public partial class qxhomescript
     IEnumerable<SaveRecord> RoomRecords()
     {
         yield return new(qxsavedatearuka, "qxsave1", () => 2, _ => { });
-        yield return new("saved5", "kagiaikon1", () => ItemState(kagiaikon, siyougokagi), v =>
-        {
-            if (v is not (1 or 2)) return;
-            (v == 2 ? siyougokagi : kagiaikon).SetActive(true);
-            kagi.SetActive(false);
-        });
-        yield return new("saved7", "leveraikon1", () => ItemState(leveraikon, siyougolever), v =>
-        {
-            if (v == 2)
-            {
-                siyougolever.SetActive(true);
-                lever.SetActive(false);
-                coffins.PutCoffinsDown();
-            }
-            else if (v == 1)
-            {
-                leveraikon.SetActive(true);
-                lever.SetActive(false);
-            }
-        });
-        yield return new("saved8", "medamaaikon1", () => ItemState(medamaaikon, siyougomedama), v =>
-        {
-            if (v is not (1 or 2)) return;
-            (v == 2 ? siyougomedama : medamaaikon).SetActive(true);
-            medamamini.SetActive(false);
-            medama.SetActive(false);
-        });
-        yield return new("saved19", "iromojizenbumita1", () => Flag(iromojizenbumita), v => { if (v == 1) iromojizenbumita = true; });
-        yield return new("saved29", "otextmita1", () => Flag(otextmita), v => { if (v == 1) otextmita = true; });
-        yield return new("saved30", "kabekinkokaijyo1", () => Flag(kabekinkokaijyo), v => { if (v == 1) kabekinkokaijyo = true; });
     }
 }

@@ -48,16 +48,16 @@ public class OpeningAndHintTests
         rig.Room.medamatoggle.IsOn = true;
         rig.Frame();
         Assert.All(marks, m => Assert.True(rig[m].activeSelf));
-        Assert.True(rig.Room.otextmita);
-        Assert.False(rig.Room.iromojizenbumita); // the lids are still shut
+        Assert.True(rig.Puzzle<Eyeball>().otextmita);
+        Assert.False(rig.Puzzle<Eyeball>().iromojizenbumita); // the lids are still shut
 
         foreach (var lid in new[] { "kanoke1aitahuta", "kanoke2aitahuta", "kanoke3aitahuta" }) rig[lid].SetActive(true);
         rig.Frame();
-        Assert.True(rig.Room.iromojizenbumita);
+        Assert.True(rig.Puzzle<Eyeball>().iromojizenbumita);
 
         rig.Room.medamatoggle.IsOn = false;
         rig.Frame();
         Assert.All(marks, m => Assert.False(rig[m].activeSelf));
-        Assert.True(rig.Room.otextmita && rig.Room.iromojizenbumita);
+        Assert.True(rig.Puzzle<Eyeball>().otextmita && rig.Puzzle<Eyeball>().iromojizenbumita);
     }
 }

@@ -36,8 +36,8 @@ public class EyeballTests
         Assert.Equal(shown.Split(' ', StringSplitOptions.RemoveEmptyEntries), Seen(room));
         // The text is on the mummy in the garden and the lids are shut: neither is seen from a wall.
         room.Frames(3);
-        Assert.False(room.Room.otextmita);
-        Assert.False(room.Room.iromojizenbumita);
+        Assert.False(room.Puzzle<Eyeball>().otextmita);
+        Assert.False(room.Puzzle<Eyeball>().iromojizenbumita);
     }
 
     [Theory]
@@ -52,7 +52,7 @@ public class EyeballTests
         room.Tap("medamaaikon");
         room.Frame();
         Assert.True(room["pinku1"].IsVisible);
-        Assert.Equal(seen, room.Room.iromojizenbumita);
+        Assert.Equal(seen, room.Puzzle<Eyeball>().iromojizenbumita);
     }
 
     [Fact]
@@ -62,11 +62,11 @@ public class EyeballTests
         room.Press("migihe");
         room.Tap("medamaaikon");
         room.Frame();
-        Assert.True(room.Room.iromojizenbumita);
+        Assert.True(room.Puzzle<Eyeball>().iromojizenbumita);
 
         room.Tap("tyorkuaikon");
         Assert.All(Marks, m => Assert.False(room[m].activeSelf, m));
-        Assert.True(room.Room.iromojizenbumita);
+        Assert.True(room.Puzzle<Eyeball>().iromojizenbumita);
 
         // Held up again, they all come back together.
         room.Tap("medamaaikon");

@@ -204,10 +204,10 @@ public class HiddenRoomTests
         room.Given($"+{panel} +hidarisankaku +mannakahosi +migigyakusankaku +alfabet1c +alfabet2t +alfabet4z");
         room.Press("kakusibeyakakudaimodoru");
         Assert.False(room[panel].activeSelf);
-        foreach (var o in room.Room.migibakokatati.Concat(room.Room.hidaribakomoji))
+        foreach (var o in room.Puzzle<RightBox>().migibakokatati.Concat(room.Puzzle<LeftBox>().hidaribakomoji))
             Assert.False(o.activeSelf, o.Name);
-        Assert.Equal(18, room.Room.migibakokatati.Length);
-        Assert.Equal(104, room.Room.hidaribakomoji.Length);
+        Assert.Equal(18, room.Puzzle<RightBox>().migibakokatati.Length);
+        Assert.Equal(104, room.Puzzle<LeftBox>().hidaribakomoji.Length);
         Assert.True(room["kakusibeya"].IsVisible);
     }
 
@@ -247,5 +247,63 @@ public class HiddenRoomTests
             ShowsOnly(room, "monarizanasi");
             Assert.True(room["monarizaaikon"].IsVisible);
         }
+    }
+
+    /// <summary>The hidden room's three plays, each started by the player's tap that sets it off.</summary>
+    public static TheoryData<string> Plays => new() { "the lever is thrown", "the right box opens", "the left box opens" };
+
+    static Game Started(string play)
+    {
+        Game room;
+        switch (play)
+        {
+            case "the lever is thrown":
+                room = AtTheSocket(selected: true);
+                room.Press("leverset");
+                break;
+            case "the right box opens":
+                room = InHiddenRoom("saved7=2 saved8=1 saved19=1");
+                room.Press("migitakarabakotap");
+                room.Given("+hidarisankaku +mannakagyakusankaku +migigokakkei");
+                room.Press("migitakarabakomigitap");
+                break;
+            default:
+                room = InHiddenRoom("saved7=2 saved4=1 saved8=1 saved29=1");
+                room.Press("hidaritakarabakotap");
+                room.Given("+alfabet1c +alfabet2t +alfabet3m +alfabet4g");
+                room.Press("alfabet4susumu");
+                break;
+        }
+        return room;
+    }
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void The_room_stays_held_while_a_play_runs_even_when_a_pop_up_taken_meanwhile_lets_go(string play)
+    {
+        var room = Started(play);
+        var sequence = play switch
+        {
+            "the lever is thrown" => "kanokeoritekuru",
+            "the right box opens" => "migitakarabakohiraku",
+            _ => "hidaritakarabakohiraku",
+        };
+        Assert.True(room.Running(sequence));
+        room.Frames(3);
+        room.Given("+bousiget");
+        room.Tap("uwagaki");
+        Assert.True(room["bousiaikon"].IsVisible);
+        Assert.True(room["uwagaki"].activeSelf, "the overlay went with the pop-up while the play went on");
+        Assert.Equal(sequence, room.Room.OverlayHeldFor());
+
+        // The lever hands the room over to the coffins' descent; a box to its item's pop-up.
+        room.FramesUntil(() => !room.Running(sequence), 100);
+        Assert.True(room["uwagaki"].activeSelf);
+        Assert.Equal(play switch
+        {
+            "the lever is thrown" => "kanokesitani",
+            "the right box opens" => "houtaiget",
+            _ => "ninnikuget",
+        }, room.Room.OverlayHeldFor());
     }
 }

@@ -223,17 +223,17 @@ public class LeftBoxTests
         game.Press("doortap");
         game.FramesUntil(() => game["okugai"].IsVisible && !game["uwagaki"].activeSelf, 200);
         Assert.True(game["miiraotoko"].IsVisible);
-        Assert.False(game.Room.otextmita);
+        Assert.False(game.Puzzle<Eyeball>().otextmita);
         game.Tap("medamaaikon");
         game.Frames(2);
         Assert.True(game["otext"].IsVisible);
-        Assert.True(game.Room.otextmita);
+        Assert.True(game.Puzzle<Eyeball>().otextmita);
 
         game.Save();
         Assert.Equal(1, game.Preferences.GetInt("saved29"));
         game.BackToTitle();
         game.EnterRoom("loadgametap");
-        Assert.True(game.Room.otextmita);
+        Assert.True(game.Puzzle<Eyeball>().otextmita);
 
         game.Press("hidarihe", "urahe", "kakusibeyahe", "hidaritakarabakotap");
         foreach (var (w, c) in new[] { (1, 'c'), (2, 't'), (3, 'm'), (4, 'h') }) SetTo(game, w, c);

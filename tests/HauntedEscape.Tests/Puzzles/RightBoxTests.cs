@@ -169,7 +169,7 @@ public class RightBoxTests
         Assert.True(room["migitakabakokakudai"].IsVisible);
 
         // The marks are seen later; the wheels already on the answer do not open by themselves.
-        room.Room.iromojizenbumita = true;
+        room.SetFlag("iromojizenbumita", true);
         room.Seconds(1);
         Assert.False(room.Running("migitakarabakohiraku"));
         Turn(room, "mannaka", 5);
@@ -188,12 +188,12 @@ public class RightBoxTests
             ["saved22"] = 1, ["saved23"] = 1, ["saved24"] = 1,
         };
         var game = Game.Playing(saved: saved);
-        Assert.False(game.Room.iromojizenbumita);
+        Assert.False(game.Puzzle<Eyeball>().iromojizenbumita);
         game.Press("migihe");
         game.Tap("medamaaikon");
         game.Frame();
         Assert.True(game["pinku1"].IsVisible);
-        Assert.True(game.Room.iromojizenbumita);
+        Assert.True(game.Puzzle<Eyeball>().iromojizenbumita);
 
         game.Given("-migi +kakusibeya +leversiyougo");
         game.Press("migitakarabakotap");
@@ -212,7 +212,7 @@ public class RightBoxTests
 
         game.BackToTitle();
         game.EnterRoom("loadgametap");
-        Assert.True(game.Room.iromojizenbumita);
+        Assert.True(game.Puzzle<Eyeball>().iromojizenbumita);
         Assert.True(game["houtaiaikon"].IsVisible);
         Assert.False(game["siyougohoutai"].activeSelf);
         Assert.True(game["zonbi"].activeSelf);

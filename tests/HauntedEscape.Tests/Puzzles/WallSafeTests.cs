@@ -24,8 +24,11 @@ public class WallSafeTests
         foreach (var t in turns) room.Press(t == 'L' ? "medamahidarini" : "medamamigini");
     }
 
-    static bool[] Chain(Game room) =>
-        [room.Room.kabekinkocount1, room.Room.kabekinkocount2, room.Room.kabekinkocount3, room.Room.kabekinkocount4, room.Room.kabekinkocount5];
+    static bool[] Chain(Game room)
+    {
+        var safe = room.Puzzle<WallSafe>();
+        return [safe.kabekinkocount1, safe.kabekinkocount2, safe.kabekinkocount3, safe.kabekinkocount4, safe.kabekinkocount5];
+    }
 
     static bool Opening(Game room) => room.Running("kabekinkohiraku");
 
@@ -48,10 +51,10 @@ public class WallSafeTests
         var room = AtTheSafe(tearsSeen: true);
         Turn(room, turns[..^1]);
         Assert.False(Opening(room));
-        Assert.False(room.Room.kabekinkokaijyo);
+        Assert.False(room.Puzzle<WallSafe>().kabekinkokaijyo);
         Turn(room, turns[^1..]);
         Assert.Equal(opens, Opening(room));
-        Assert.Equal(opens, room.Room.kabekinkokaijyo);
+        Assert.Equal(opens, room.Puzzle<WallSafe>().kabekinkokaijyo);
         Assert.Equal(opens, room["uwagaki"].activeSelf);
         Assert.Equal(Enumerable.Repeat("kati", turns.Length), room.Cues);
         if (opens) Assert.All(Chain(room), Assert.False);
@@ -84,7 +87,7 @@ public class WallSafeTests
         Turn(room, "LLLL");
         Assert.All(Chain(room), Assert.False);
         Assert.False(Opening(room));
-        Assert.False(room.Room.kabekinkokaijyo);
+        Assert.False(room.Puzzle<WallSafe>().kabekinkokaijyo);
         Assert.Equal(Enumerable.Repeat("kati", 10), room.Cues);
         // Four more lefts than rights, a twelfth of a turn each.
         Assert.Equal(4 * 30f, room["medama"].Rotation);
@@ -126,7 +129,7 @@ public class WallSafeTests
         room.Press("kabekinkotap");
         Turn(room, "L");
         Assert.False(Opening(room));
-        Assert.True(room.Room.kabekinkocount1);
+        Assert.True(room.Puzzle<WallSafe>().kabekinkocount1);
         Turn(room, "RLRRL");
         Assert.True(Opening(room));
     }
@@ -182,6 +185,30 @@ public class WallSafeTests
         Assert.False(room["kinkoopen"].activeSelf);
     }
 
+    [Theory]
+    [InlineData("the safe opens", "kagiget")]
+    [InlineData("the eyeball rolls out", "medamaget")]
+    public void The_room_stays_held_until_the_safe_hands_its_item_over_even_when_a_pop_up_taken_meanwhile_lets_go(string play, string handedOver)
+    {
+        var room = AtTheSafe(tearsSeen: true);
+        Turn(room, "LRLRRL");
+        if (play == "the eyeball rolls out")
+        {
+            room.FramesUntil(() => room["kagiget"].IsVisible);
+            room.Tap("uwagaki");
+        }
+        room.Frames(3);
+        room.Given("+bousiget");
+        room.Tap("uwagaki");
+        Assert.True(room["bousiaikon"].IsVisible);
+        Assert.True(room["uwagaki"].activeSelf, "the overlay went with the pop-up while the safe was still at work");
+        Assert.Equal(play == "the safe opens" ? "kabekinkohiraku" : "tuduitekagi", room.Room.OverlayHeldFor());
+
+        room.FramesUntil(() => room[handedOver].IsVisible, 100);
+        Assert.True(room["uwagaki"].activeSelf);
+        Assert.Equal(handedOver, room.Room.OverlayHeldFor());
+    }
+
     [Fact]
     public void A_save_after_the_safe_records_the_key_the_eyeball_and_the_open_safe_and_continue_restores_them()
     {
@@ -197,7 +224,7 @@ public class WallSafeTests
         var continued = Game.Continue(new Dictionary<string, int>(room.Preferences.Values));
         Assert.True(continued["kagiaikon"].IsVisible);
         Assert.True(continued["medamaaikon"].IsVisible);
-        Assert.True(continued.Room.kabekinkokaijyo);
+        Assert.True(continued.Puzzle<WallSafe>().kabekinkokaijyo);
         Assert.False(continued["kagi"].activeSelf);
         Assert.False(continued["medamamini"].activeSelf);
         Assert.False(continued["kinkoopen"].activeSelf);

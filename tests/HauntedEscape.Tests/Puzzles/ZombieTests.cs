@@ -121,11 +121,11 @@ public class ZombieTests
         var room = Wrapped();
         room.Frames(45);
         Assert.False(room["otext"].IsVisible);
-        Assert.False(room.Room.otextmita);
+        Assert.False(room.Puzzle<Eyeball>().otextmita);
         room.Tap("medamaaikon");
         room.Frame();
         Assert.True(room["otext"].IsVisible);
-        Assert.True(room.Room.otextmita);
+        Assert.True(room.Puzzle<Eyeball>().otextmita);
     }
 
     [Fact]
