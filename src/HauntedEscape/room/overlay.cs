@@ -87,7 +87,6 @@ public partial class qxhomescript
     /// <summary>A sequence or frame motion the overlay is up for, which ends by itself; or null.</summary>
     public string? OverlayMotion()
     {
-        if (Scene.Sequences.RunningOf(this).FirstOrDefault() is { } sequence) return sequence;
         if (Overlay.First is { } held) return held;
         foreach (var part in parts)
             if (part.HoldsOverlay() is { } holding) return holding;

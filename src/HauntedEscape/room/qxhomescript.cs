@@ -3,10 +3,10 @@ using HauntedEscape.Platform;
 namespace HauntedEscape;
 
 /// <summary>
-/// The room controller of the game scene "gamegamen". One partial class spread over room/,
-/// puzzles/ and hints/: each file owns the objects, flags and operations of one part of the house.
-/// This file holds the state every part shares: the views, the overlay, the inventory, the
-/// progress flags and the sound cues.
+/// The room controller of the game scene "gamegamen": what the whole house shares. The views, the
+/// overlay and who holds it, the inventory, the sound cues, the save table, the turn between walls
+/// and the frame order. Every part of the house (a puzzle, the covers, the lamps, the hints, the
+/// menu) is its own component beside it on its object (see <see cref="RoomPart"/>, puzzles/).
 /// </summary>
 public partial class qxhomescript : Component
 {
@@ -18,10 +18,6 @@ public partial class qxhomescript : Component
 
     // The six views; exactly one shows at a time.
     public SceneObject syoumen = null!, hidari = null!, ura = null!, migi = null!, okugai = null!, kakusibeya = null!;
-
-    // The wall covers as the rest of the house sees them: a cover gone is a lock opened. They are
-    // the Covers part's to take away.
-    public SceneObject hidarimadokakusikakusi = null!, madokakusikakusi = null!, urairoirokakusikakusi = null!;
 
     /// <summary>Blocks every tap to the room while up; its colour is also the ending's black curtain.</summary>
     public SceneObject uwagaki = null!;
@@ -48,8 +44,8 @@ public partial class qxhomescript : Component
         leveroto = null!, kikaion = null!, nioioto = null!, taoreruoto = null!, habatakioto = null!,
         kirakirakaidan = null!, botannooto = null!, huenooto = null!;
 
-    // The progress flags ("mita" a clue has been seen, "kaijyo" a lock is open, all saved below)
-    // and the sequence and animation flags (none saved) live with the part of the house they belong to.
+    // The progress flags ("mita" a clue has been seen, "kaijyo" a lock is open) and the sequence
+    // and animation flags live with the part of the house they belong to.
 
     /// <summary>The parts of the house beside the room on its object, in the scene's order.</summary>
     IEnumerable<RoomPart> Parts => gameObject.Components.OfType<RoomPart>();
