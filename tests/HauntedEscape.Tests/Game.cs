@@ -352,9 +352,8 @@ public sealed class Game
                 foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly))
                 {
                     if (f.IsDefined(typeof(NotBoundAttribute))) continue;
-                    var bound = f.FieldType == typeof(SceneObject[])
-                        ? f.GetCustomAttribute<BindNamesAttribute>()?.Names ?? Array.Empty<string>()
-                        : new[] { f.Name };
+                    // A wheel's faces were laid out with their wheel above.
+                    var bound = f.FieldType == typeof(SceneObject[]) ? Array.Empty<string>() : new[] { f.Name };
                     foreach (var name in bound)
                     {
                         if (f.FieldType == typeof(AudioClip))

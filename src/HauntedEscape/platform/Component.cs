@@ -56,14 +56,3 @@ public sealed class ChildrenOfAttribute(string name) : Attribute
 {
     public string Name { get; } = name;
 }
-
-/// <summary>
-/// Binds a <c>SceneObject[]</c> field to the named objects, in order, where they are not the
-/// children of one object.
-/// </summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class BindNamesAttribute : Attribute
-{
-    public BindNamesAttribute(params string[] names) { Names = names; }
-    public string[] Names { get; }
-}

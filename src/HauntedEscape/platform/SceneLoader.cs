@@ -301,17 +301,6 @@ public static class SceneLoader
                         if (!scene.Engine.Audio.HasClip(f.Name)) faults.Add($"{at}: {type.Name}.{f.Name}: no sound \"{f.Name}\" in content/sounds");
                         else f.SetValue(c, new AudioClip(f.Name));
                     }
-                    else if (f.FieldType == typeof(SceneObject[]) && f.GetCustomAttribute<BindNamesAttribute>() is { } names)
-                    {
-                        var arr = new SceneObject[names.Names.Length];
-                        for (var i = 0; i < arr.Length; i++)
-                        {
-                            var o = scene.Find(names.Names[i]);
-                            if (o == null) faults.Add($"{at}: {type.Name}.{f.Name}[{i}]: no object \"{names.Names[i]}\" in the scene");
-                            else arr[i] = o;
-                        }
-                        f.SetValue(c, arr);
-                    }
                     else if (f.FieldType == typeof(SceneObject[]) && f.GetCustomAttribute<ChildrenOfAttribute>() is { } parent)
                     {
                         // The faces of a wheel are the wheel's children, in the scene's order.
