@@ -111,6 +111,7 @@ public sealed class Renderer : IDisposable
         toPresent = null;
         var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (size.Item1 <= 0 || size.Item2 <= 0) return;
+        // Found once, the first time anything is drawn in the open window (the kept title frame or this).
         _ = Presenter;
         var compositor = this.compositor!;
         builder.Build();

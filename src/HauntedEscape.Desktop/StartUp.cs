@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using HauntedEscape.Platform;
-using HauntedEscape.Platform.Headless;
 using Raylib_cs;
 
 namespace HauntedEscape.Desktop;
