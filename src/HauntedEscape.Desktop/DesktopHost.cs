@@ -42,28 +42,30 @@ public sealed class DesktopHost : IDisposable, IScriptHost
     /// <summary>While a script plays, the player's clicks are not taps and frames are not paced.</summary>
     private bool scripted;
     private readonly bool saveSettings;
-    private TitleSnapshot? snapshot;
-    private ulong? keptSignature;
+    private readonly TitleSnapshot? snapshot;
+    private readonly ulong? keptSignature;
     /// <summary>The kept title frame went up before the game had loaded (its marker printed then).</summary>
-    private bool firstFrameShown;
+    private readonly bool firstFrameShown;
     private Action? beforePresent;
     private Task? snapshotWrite;
 
-    private DesktopHost(Options options, TextWriter stdout, Action<string> report, string dataDir, string settingsPath,
-                        HostSettings settings, Engine engine, IHostAudio audio, SvgRasteriser svg, TextRasteriser text, Renderer renderer)
+    private DesktopHost(StartUp.Setup setup, StartUp.Drawing drawing, StartUp.KeptTitle kept, bool keptShown, StartUp.LoadedGame game)
     {
-        this.options = options;
-        this.stdout = stdout;
-        this.report = report;
-        this.dataDir = dataDir;
-        this.settingsPath = settingsPath;
-        this.settings = settings;
-        this.engine = engine;
-        this.audio = audio;
-        this.svg = svg;
-        this.text = text;
+        options = setup.Options;
+        stdout = setup.Stdout;
+        report = setup.Report;
+        dataDir = setup.DataDir;
+        settingsPath = setup.SettingsPath;
+        settings = setup.Settings;
+        engine = game.Engine;
+        audio = game.Audio;
+        svg = drawing.Svg;
+        text = drawing.Text;
+        renderer = drawing.Renderer;
+        snapshot = kept.Snapshot;
+        keptSignature = kept.Signature;
+        firstFrameShown = keptShown;
         windowedSize = (settings.WindowWidth, settings.WindowHeight);
-        this.renderer = renderer;
         // A second copy of the game on the same folders plays on without writing anything of the
         // player's: the copy that holds them keeps its settings too.
         saveSettings = (options.Script == null || options.DataDir != null)
@@ -74,111 +76,38 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         });
     }
 
+    /// <summary>
+    /// Starts the game in its window and plays it until the player quits. Each stage is one step
+    /// of <see cref="StartUp"/>; the window opens on this thread while the game and its first
+    /// frame's art are made on others, and the kept title frame goes up the moment it is open.
+    /// </summary>
     public static int Run(Options o, TextWriter stdout, TextWriter stderr)
     {
         StartTrace.Mark("main");
         NativeHeap.Limit();
-        void Report(string line) { lock (stderr) stderr.WriteLine(line); }
-        var content = new ContentLibrary(o.Content ?? ContentLibrary.DefaultRoot);
-        var dataDir = o.DataDir ?? DataFolder.Default();
-        var settingsPath = HostSettings.PathIn(o.DataDir ?? DataFolder.DefaultConfig());
-        var settings = HostSettings.Load(settingsPath, Report);
-        if (o.Windowed is { } size) (settings.WindowWidth, settings.WindowHeight) = size;
-        if (o.Script != null && !File.Exists(o.Script))
-            throw new HostException($"The script {o.Script} does not exist.", App.ExitUsage);
-        StartTrace.Mark("settings");
-        CheckForDisplay();
-        StartTrace.Mark("display checked");
+        var setup = StartUp.ReadSettings(o, stdout, stderr);
+        StartUp.CheckForDisplay();
         // The server's word on the window, asked for on a connection of the game's own; it
         // says at once how large the screen is, so the window opens no larger.
         using var watch = WindowWatch.Open();
-        (settings.WindowWidth, settings.WindowHeight) = WindowFit.Within(settings.WindowWidth, settings.WindowHeight, watch?.Screen);
-
-        // Opening the window takes a while; everything else is made meanwhile, on other threads
-        // (even making the rasterisers costs the main thread milliseconds the window would wait
-        // for): the title scene loaded, its art prepared, its kept first frame read.
-        var cache = new RasterCache(o.DataDir != null ? Path.Combine(o.DataDir, "cache") : RasterCache.DefaultFolder());
-        var started = Task.Run(() =>
-        {
-            // A first start at the window size the title was baked for parses no SVG for it.
-            var shipped = o.Content == null && Directory.Exists(BakedArt.DefaultFolder);
-            var baked = shipped && (settings.WindowWidth, settings.WindowHeight) == (BakedArt.Width, BakedArt.Height);
-            var svg = new SvgRasteriser(Report, cache) { Baked = shipped ? BakedArt.Shipped() : null };
-            var text = new TextRasteriser(Report, cache) { Baked = shipped ? BakedArt.Shipped() : null };
-            var renderer = new Renderer(svg, text);
-            _ = Task.Run(() =>
-            {
-                var empty = cache.IsEmpty;
-                StartUp.Prefetch(content, FirstScene, svg, text, parseArt: empty && !baked, loadFont: empty && !baked);
-            });
-            // The title's first frame as it was last time; on a very first start (no save, no
-            // settings) the one shipped with the game.
-            var kept = Task.Run(() =>
-            {
-                var savePath = DataFolder.SavePath(dataDir);
-                var snapshot = new TitleSnapshot(cache.Folder, TitleSnapshot.Fingerprint(content, FirstScene, settings.WindowWidth, settings.WindowHeight,
-                                                                                           savePath, settingsPath));
-                var frame = snapshot.Load(settings.WindowWidth, settings.WindowHeight);
-                if (frame == null && baked && !File.Exists(savePath) && !File.Exists(settingsPath) && BakedArt.FirstFrame(content, text.FontId) is { } shippedFrame)
-                    frame = (shippedFrame, 0UL);
-                return (snapshot, frame);
-            });
-            var loading = Task.Run(() =>
-            {
-                var audio = o.Mute || settings.Mute ? new SilentAudio(content) : RaylibAudio.Open(content, settings.Volume, o.Verbose, Report);
-                if (o.Script != null) audio = new RecordingHostAudio(audio);
-                // Without --data-dir a scripted run keeps its saves in memory, so it never touches the player's.
-                var savePath = o.Script != null && o.DataDir == null ? null : DataFolder.SavePath(dataDir);
-                // One copy saves per folder: a second plays on without saving, and is told so.
-                if (savePath != null) SaveFolderLock.Claim(dataDir);
-                var engine = new Engine(content.Root, new PreferenceStore(savePath), audio);
-                // Save troubles reach the terminal as well as the window.
-                if (engine.Notice is { } posted) Report(posted.Text);
-                engine.Noticed += words => Report(words.En);
-                if (o.Verbose) engine.Log.Sink = Report;
-                StartTrace.Mark("audio and engine");
-                try { engine.LoadSceneNow(FirstScene); }
-                catch { audio.Dispose(); throw; }
-                StartTrace.Mark("title loaded");
-                renderer.Engine = engine;
-                renderer.Prepare(engine.Scene!, Letterbox.For(settings.WindowWidth, settings.WindowHeight).Scale);
-                StartTrace.Mark("title art prepared");
-                return (engine, audio);
-            });
-            return (svg, text, renderer, kept, loading);
-        });
-
+        StartUp.FitScreen(setup, watch);
+        var cache = StartUp.ArtCache(o);
+        var making = Task.Run(() => StartUp.MakeDrawing(setup, cache));
         DesktopHost? host = null;
         try
         {
-            StartTrace.Mark("opening the window");
-            try { OpenWindow(settings.WindowWidth, settings.WindowHeight, o.Verbose); }
-            finally { DisplayProbe.Release(); }
-            StartTrace.Mark("window open");
-            var (svg, text, renderer, kept, loading) = started.GetAwaiter().GetResult();
-            var (snapshot, frame) = kept.GetAwaiter().GetResult();
-            var shown = frame is { } k && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) == (k.picture.Width, k.picture.Height);
-            if (shown)
-            {
-                TitleSnapshot.Show(frame!.Value.picture, renderer.Presenter);
-                StartTrace.Mark("kept title frame on screen");
-                if (o.BenchFirstFrame) { stdout.WriteLine(FirstFrameMarker); stdout.Flush(); }
-            }
-            var (engine, audio) = loading.GetAwaiter().GetResult();
-            host = new DesktopHost(o, stdout, Report, dataDir, settingsPath, settings, engine, audio, svg, text, renderer)
-            {
-                snapshot = snapshot,
-                keptSignature = frame?.signature,
-                firstFrameShown = shown,
-            };
-            var exit = o.Script != null ? host.PlayScript(o.Script) : 0;
-            host.Loop();
-            return exit;
+            StartUp.OpenWindow(setup);
+            var drawing = making.GetAwaiter().GetResult();
+            var kept = drawing.KeptTitle.GetAwaiter().GetResult();
+            var shown = StartUp.ShowKeptTitle(setup, kept, drawing.Renderer);
+            var game = drawing.Game.GetAwaiter().GetResult();
+            host = new DesktopHost(setup, drawing, kept, shown, game);
+            return host.Play();
         }
         finally
         {
             if (host != null) host.Dispose();
-            else if (started.IsCompletedSuccessfully) { started.Result.text.Dispose(); started.Result.svg.Dispose(); }
+            else if (making.IsCompletedSuccessfully) making.Result.DisposeRasterisers();
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             // Art drawn in the last moments is still being kept; a cut-off write would only leave
             // a stray temporary file, but there is no reason to lose it.
@@ -186,32 +115,12 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         }
     }
 
-    private static void CheckForDisplay()
+    /// <summary>The script given on the command line first, then the player's game; the exit code is the script's.</summary>
+    private int Play()
     {
-        if (DisplayProbe.WhyNoWindow() is { } why) throw new HostException(why, App.ExitNoDisplay);
-    }
-
-    private static void OpenWindow(int width, int height, bool verbose)
-    {
-        SoftwareGl.FewerThreads();
-        Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady())
-            throw new HostException("Could not open an OpenGL window on this display; check that the display works and " +
-                                    "has OpenGL 3.3 (on Linux, Mesa's drivers provide it).", App.ExitNoDisplay);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
-        // The screen holds several monitors; the window fits the largest of them.
-        var largest = (w: 0, h: 0);
-        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
-        {
-            var (w, h) = (Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
-            if ((long)w * h > (long)largest.w * largest.h) largest = (w, h);
-        }
-        var fit = WindowFit.Within(width, height, largest.w > 0 ? largest : null);
-        if (fit != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) && fit != (width, height))
-            Raylib.SetWindowSize(fit.w, fit.h);
+        var exit = options.Script != null ? PlayScript(options.Script) : 0;
+        Loop();
+        return exit;
     }
 
     /// <summary>Plays the script in the window; its failures and summary are printed as a headless run prints them.</summary>

@@ -6,12 +6,12 @@ namespace HauntedEscape.Desktop;
 /// <summary>
 /// Puts a drawn frame on screen, and only what changed of it where the window system allows.
 /// <para>
-/// The renderer keeps its picture in an off-screen image and copies the changed rectangles of it
-/// to the back buffer. Where OpenGL can copy part of the back buffer to the window
-/// (GLX_MESA_copy_sub_buffer, which Mesa offers for software and hardware drivers alike), only
-/// those rectangles go out and the back buffer is never swapped, so it stays defined. Elsewhere a
-/// swap leaves the back buffer undefined (a real GPU's double buffering): a frame that changed
-/// anything is copied to it whole and swapped.
+/// Where OpenGL can copy part of the back buffer to the window (GLX_MESA_copy_sub_buffer, which
+/// Mesa offers for software and hardware drivers alike), the back buffer is never swapped, so it
+/// stays defined: the renderer draws the changes straight into it and only the changed rectangles
+/// go out (<see cref="CopyCompositor"/>). Elsewhere a swap leaves the back buffer undefined (a
+/// real GPU's double buffering): the picture is kept off screen, and a frame that changed anything
+/// is copied to the back buffer whole and swapped (<see cref="SwapCompositor"/>).
 /// </para>
 /// <para>
 /// Mesa's software driver learns the window's size only after a swap: it keeps drawing into a
