@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace HauntedEscape.Tests.Desktop;
 
@@ -74,75 +73,9 @@ public class CloseWindowTests
         lock (lines) throw new TimeoutException($"the game never printed \"{text}\" (exited: {p.HasExited}): {string.Join(" | ", lines)}");
     }
 
-    // ----- just enough X11 to ask a window to close, as a window manager's close button does -----
-
-    static IntPtr display;
-
-    /// <summary>The window of this very process: other tests' games may be open on the same display.</summary>
-    static ulong WaitForWindow(Process p)
-    {
-        if (display == IntPtr.Zero) display = XOpenDisplay(null);
-        Assert.NotEqual(IntPtr.Zero, display);
-        for (var i = 0; i < 300; i++)
-        {
-            if (Find(XDefaultRootWindow(display), p.Id) is { } w) return w;
-            if (p.HasExited) break;
-            Thread.Sleep(100);
-        }
-        throw new TimeoutException("the game's window never appeared");
-    }
-
-    static ulong? Find(ulong window, int pid)
-    {
-        if (XQueryTree(display, window, out _, out _, out var children, out var count) == 0) return null;
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                var child = (ulong)Marshal.ReadInt64(children, i * 8);
-                if (XFetchName(display, child, out var name) != 0 && name != IntPtr.Zero)
-                {
-                    var title = Marshal.PtrToStringUTF8(name);
-                    XFree(name);
-                    if (title == "Haunted House Escape" && PidOf(child) == pid) return child;
-                }
-                if (Find(child, pid) is { } found) return found;
-            }
-            return null;
-        }
-        finally { if (children != IntPtr.Zero) XFree(children); }
-    }
-
-    /// <summary>The process that owns the window, as it says itself (_NET_WM_PID, which GLFW sets).</summary>
-    static long? PidOf(ulong window)
-    {
-        var atom = XInternAtom(display, "_NET_WM_PID", 0);
-        if (XGetWindowProperty(display, window, atom, 0, 1, 0, 0, out _, out var format, out var count, out _, out var data) != 0 || data == IntPtr.Zero)
-            return null;
-        try { return format == 32 && count == 1 ? Marshal.ReadInt64(data) : null; }
-        finally { XFree(data); }
-    }
-
-    static void SendClose(ulong window)
-    {
-        var ev = new byte[192];
-        BitConverter.GetBytes(33).CopyTo(ev, 0);                                            // ClientMessage
-        BitConverter.GetBytes(window).CopyTo(ev, 32);
-        BitConverter.GetBytes(XInternAtom(display, "WM_PROTOCOLS", 0)).CopyTo(ev, 40);
-        BitConverter.GetBytes(32).CopyTo(ev, 48);                                           // format
-        BitConverter.GetBytes(XInternAtom(display, "WM_DELETE_WINDOW", 0)).CopyTo(ev, 56);
-        XSendEvent(display, window, 0, 0, ev);
-        XFlush(display);
-    }
-
-    [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(string? name);
-    [DllImport("libX11.so.6")] static extern ulong XDefaultRootWindow(IntPtr display);
-    [DllImport("libX11.so.6")] static extern ulong XInternAtom(IntPtr display, string name, int onlyIfExists);
-    [DllImport("libX11.so.6")] static extern int XQueryTree(IntPtr display, ulong w, out ulong root, out ulong parent, out IntPtr children, out uint count);
-    [DllImport("libX11.so.6")] static extern int XFetchName(IntPtr display, ulong w, out IntPtr name);
-    [DllImport("libX11.so.6")] static extern int XFree(IntPtr data);
-    [DllImport("libX11.so.6")] static extern int XGetWindowProperty(IntPtr display, ulong w, ulong property, long offset, long length, int delete, ulong type,
-        out ulong actualType, out int actualFormat, out ulong count, out ulong bytesAfter, out IntPtr data);
-    [DllImport("libX11.so.6")] static extern int XSendEvent(IntPtr display, ulong w, int propagate, long mask, byte[] ev);
-    [DllImport("libX11.so.6")] static extern int XFlush(IntPtr display);
+    // A window manager's close button, through the tests' one X11 client.
+    static XClient? x;
+    static XClient X => x ??= new();
+    static ulong WaitForWindow(Process p) => X.WaitForWindow(p);
+    static void SendClose(ulong window) => X.Close(window);
 }

@@ -11,13 +11,13 @@ internal sealed class XClient : IDisposable
 {
     private readonly IntPtr display;
     private readonly ulong root;
+    public static readonly List<string> Errors = new();
     private static readonly ErrorHandler OnError = (_, e) =>
     {
         // Xlib's own handler ends the process; a test reports instead.
         lock (Errors) Errors.Add($"X error {Marshal.ReadByte(e, 32)} (request {Marshal.ReadByte(e, 33)}.{Marshal.ReadByte(e, 34)})");
         return 0;
     };
-    public static readonly List<string> Errors = new();
 
     public XClient()
     {
