@@ -43,6 +43,15 @@ public sealed class DesktopComforts
         saveSettings();
     }
 
+    private System.Numerics.Vector2? lastPointer;
+
+    /// <summary>Where the mouse is, each frame: once it moves, the keyboard's ring goes until the next key.</summary>
+    public void WatchPointer(System.Numerics.Vector2 at)
+    {
+        if (lastPointer is { } last && last != at) Comforts.Of(engine).Focus.Hide();
+        lastPointer = at;
+    }
+
     /// <summary>The keys and the right click among what was pressed (see <see cref="InputCatcher"/>), each handed to the game as the button it stands for.</summary>
     public void CollectInput(IReadOnlyList<Press> pressed)
     {
@@ -56,7 +65,7 @@ public sealed class DesktopComforts
     }
 
     /// <summary>The name the game knows a press by, for the presses that stand for buttons.</summary>
-    internal static string? KeyOf(Press press) => press.Button switch
+    public static string? KeyOf(Press press) => press.Button switch
     {
         MouseButton.Right => "rightclick",
         null => press.Key switch
@@ -64,6 +73,12 @@ public sealed class DesktopComforts
             KeyboardKey.Escape => "Escape",
             KeyboardKey.Left => "Left",
             KeyboardKey.Right => "Right",
+            KeyboardKey.Up => "Up",
+            KeyboardKey.Down => "Down",
+            KeyboardKey.Tab => press.Shift ? "ShiftTab" : "Tab",
+            // Alt+Enter is full screen.
+            KeyboardKey.Enter or KeyboardKey.KpEnter when !press.Alt => "Enter",
+            KeyboardKey.Space => "Enter",
             KeyboardKey.F1 => "F1",
             _ => null,
         },

@@ -288,6 +288,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
 
     private void UpdateCursor(Letterbox screen)
     {
+        comforts.WatchPointer(Raylib.GetMousePosition());
         var p = screen.ToCanvas(Raylib.GetMousePosition());
         Comforts.Of(engine).Pointer = Raylib.IsCursorOnScreen() && Letterbox.OnCanvas(p) ? p : null;
         // While a click would be held the game draws an hourglass by the pointer instead.

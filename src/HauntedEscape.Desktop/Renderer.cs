@@ -116,12 +116,14 @@ public sealed class Renderer : IDisposable
         var compositor = this.compositor!;
         builder.Build();
         if (FullRedraws == 0) StartTrace.Mark("first commands built");
-        var window = LookAtWindow(size, showTapTargets);
+        var ring = Comforts.Of(Engine).Focus.Ring;
+        var window = LookAtWindow(size, showTapTargets || ring != null);
         var screen = new Rectangle(0, 0, size.Item1, size.Item2);
         var damage = builder.Damaged(compositor.HasLastPicture(size, window.BackBufferLost, window.OverlayLeft), screen);
         Paint(compositor, damage, screen);
         toPresent = compositor.Send(damage, window.ShowWhole || whole, size);
         if (showTapTargets && Engine.Scene is { } scene) DrawTapTargets(scene);
+        if (ring is { } spot) FocusRingPainter.Draw(builder.Corners(spot.Transform, spot.Size), Screen.Scale);
         builder.EndFrame();
     }
 

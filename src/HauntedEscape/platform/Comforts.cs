@@ -54,12 +54,17 @@ public sealed class Comforts
     /// <summary>The game is done and the host should close its window (set by a close request).</summary>
     public bool QuitRequested { get; set; }
 
+    /// <summary>The keyboard's and the pad's ring over the spot a press would tap.</summary>
+    public Focus Focus => focus ??= new Focus(engine);
+    private Focus? focus;
+
     /// <summary>Which buttons the keys stand for, from content/keys.yaml.</summary>
     public KeyMap Map => map ??= KeyMap.Load(engine.Content);
 
     /// <summary>
-    /// A key the game understands (Escape, rightclick, Left, Right, F1), turned into a tap on the
-    /// button it stands for, in the next frame, through hit testing as a click there would go.
+    /// A key the game understands (see <see cref="KeyNames"/>), turned into a tap on the button it
+    /// stands for, or a move or press of the <see cref="Focus"/> ring, in the next frame, through
+    /// hit testing as a click there would go.
     /// False when nothing on screen answers to it.
     /// </summary>
     public bool Key(string key)
@@ -70,8 +75,11 @@ public sealed class Comforts
             case "Escape" or "rightclick":
                 if (engine.Adverts.Showing != null) { engine.Tap(AdService.CloseButton.centre); return true; }
                 return scene != null && TapTopmost(scene, Map.IsBack);
-            case "Left": return scene != null && TapTopmost(scene, o => o.Visual is PictureVisual p && Map.Left.Contains(p.Path));
-            case "Right": return scene != null && TapTopmost(scene, o => o.Visual is PictureVisual p && Map.Right.Contains(p.Path));
+            // Left and Right move the ring while it shows and a spot lies that way; else they turn the wall.
+            case "Left": return Focus.Showing && Focus.Key(key) || scene != null && TapTopmost(scene, o => o.Visual is PictureVisual p && Map.Left.Contains(p.Path));
+            case "Right": return Focus.Showing && Focus.Key(key) || scene != null && TapTopmost(scene, o => o.Visual is PictureVisual p && Map.Right.Contains(p.Path));
+            case "Up" or "Down" or "Tab" or "ShiftTab" or "Enter": return Focus.Key(key);
+            case "Space": return Focus.Key("Enter");
             case "F1":
                 // The settings card opens wherever the game is; a second F1 closes it.
                 if (scene == null || engine.Adverts.Showing != null) return false;
@@ -79,9 +87,11 @@ public sealed class Comforts
                 if (card == null) return false;
                 engine.QueueInput(card.Flip);
                 return true;
-            default: throw new ArgumentException($"the game takes no key \"{key}\" (Escape, rightclick, Left, Right, F1)");
+            default: throw new ArgumentException($"the game takes no key \"{key}\" ({KeyNames})");
         }
     }
+
+    public const string KeyNames = "Escape, rightclick, Left, Right, Up, Down, Tab, ShiftTab, Enter, Space, F1";
 
     /// <summary>The topmost visible button that goes back (what Esc presses), or null.</summary>
     public SceneObject? BackButton(Scene scene) => Topmost(scene, Map.IsBack);

@@ -151,7 +151,7 @@ public sealed class ScriptRunner
                 host.Preferences.SetInt(key, value);
                 host.Preferences.Flush();
                 break;
-            case "key": host.Key(Arg(w, 1, "a key name (Escape, Left, Right, F1, rightclick)")); break;
+            case "key": host.Key(Arg(w, 1, $"a key name ({Comforts.KeyNames})")); break;
             case "close": host.Close(); break;
             case "expect":
                 Arg(w, 1, "what to check (visible, field, scene, ...)");
