@@ -62,6 +62,11 @@ public sealed class DesktopComforts
             if (StartTrace.On) StartTrace.Mark($"key {key}");
             comforts.Key(key);
         }
+        foreach (var button in Gamepad.Take())
+        {
+            if (StartTrace.On) StartTrace.Mark($"pad {button}");
+            comforts.Pad(button);
+        }
     }
 
     /// <summary>The name the game knows a press by, for the presses that stand for buttons.</summary>

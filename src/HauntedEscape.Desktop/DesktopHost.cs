@@ -284,6 +284,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
             if (StartTrace.On) StartTrace.Mark($"click at ({p.X:0}, {p.Y:0})");
         }
         if (!scripted) { comforts.CollectInput(pressed); comforts.CollectClose(); }
+        else _ = Gamepad.Take();
     }
 
     private void UpdateCursor(Letterbox screen)

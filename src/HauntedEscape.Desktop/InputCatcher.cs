@@ -33,6 +33,7 @@ public static class InputCatcher
     public static void AfterPoll()
     {
         if (!Raylib.IsWindowReady()) return;
+        Gamepad.AfterPoll();
         queued.Clear();
         for (int key; (key = Raylib.GetKeyPressed()) != 0;) queued.Add((KeyboardKey)key);
         var altBefore = HeldBefore(KeyboardKey.LeftAlt) || HeldBefore(KeyboardKey.RightAlt);

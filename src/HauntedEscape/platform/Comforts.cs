@@ -76,8 +76,8 @@ public sealed class Comforts
                 if (engine.Adverts.Showing != null) { engine.Tap(AdService.CloseButton.centre); return true; }
                 return scene != null && TapTopmost(scene, Map.IsBack);
             // Left and Right move the ring while it shows and a spot lies that way; else they turn the wall.
-            case "Left": return Focus.Showing && Focus.Key(key) || scene != null && TapTopmost(scene, o => o.Visual is PictureVisual p && Map.Left.Contains(p.Path));
-            case "Right": return Focus.Showing && Focus.Key(key) || scene != null && TapTopmost(scene, o => o.Visual is PictureVisual p && Map.Right.Contains(p.Path));
+            case "Left": return Focus.Showing && Focus.Key(key) || TapReachable(IsLeftArrow);
+            case "Right": return Focus.Showing && Focus.Key(key) || TapReachable(IsRightArrow);
             case "Up" or "Down" or "Tab" or "ShiftTab" or "Enter": return Focus.Key(key);
             case "Space": return Focus.Key("Enter");
             case "F1":
@@ -91,6 +91,32 @@ public sealed class Comforts
         }
     }
 
+    public const string PadNames = "up, down, left, right, a, b, lb, rb, start";
+
+    /// <summary>
+    /// A gamepad button (see <see cref="PadNames"/>), as <see cref="Key"/> takes a key: the D-pad
+    /// moves the ring (its first press only shows it), A presses, B backs out as Esc does, the
+    /// shoulders turn the wall, Start opens the menu. False when nothing on screen answers to it.
+    /// </summary>
+    public bool Pad(string button)
+    {
+        var scene = engine.Scene;
+        switch (button)
+        {
+            case "up": return Key("Up");
+            case "down": return Key("Down");
+            // Unlike the arrow keys, the D-pad always brings the ring first: a pad has the shoulders to turn.
+            case "left": return Focus.Showing ? Key("Left") : Focus.Key("Left");
+            case "right": return Focus.Showing ? Key("Right") : Focus.Key("Right");
+            case "a": return Key("Enter");
+            case "b": return Key("Escape");
+            case "lb": return TapReachable(IsLeftArrow);
+            case "rb": return TapReachable(IsRightArrow);
+            case "start": return TapReachable(o => o.Button.Any(Map.Menu.Contains));
+            default: throw new ArgumentException($"the game takes no pad button \"{button}\" ({PadNames})");
+        }
+    }
+
     public const string KeyNames = "Escape, rightclick, Left, Right, Up, Down, Tab, ShiftTab, Enter, Space, F1";
 
     /// <summary>The topmost visible button that goes back (what Esc presses), or null.</summary>
@@ -98,6 +124,20 @@ public sealed class Comforts
 
     private static SceneObject? Topmost(Scene scene, Func<SceneObject, bool> which) =>
         scene.InDrawOrder().LastOrDefault(o => o.IsTapTarget && o.Button.Count + (o.Toggle == null ? 0 : 1) > 0 && which(o) && o.IsVisible);
+
+    private bool IsLeftArrow(SceneObject o) => o.Visual is PictureVisual p && Map.Left.Contains(p.Path);
+    private bool IsRightArrow(SceneObject o) => o.Visual is PictureVisual p && Map.Right.Contains(p.Path);
+
+    /// <summary>
+    /// Taps the topmost button of the kind that a click would reach: a turning arrow under the
+    /// menu or a question is out of reach, and a tap at it would land on what covers it.
+    /// </summary>
+    private bool TapReachable(Func<SceneObject, bool> which)
+    {
+        if (Focus.Spots().LastOrDefault(s => s.Object is { } o && which(o)) is not { Object: not null } spot) return false;
+        engine.Tap(spot.Centre);
+        return true;
+    }
 
     private bool TapTopmost(Scene scene, Func<SceneObject, bool> which)
     {
@@ -151,6 +191,8 @@ public sealed class KeyMap
     public IReadOnlyList<string> BusyFlags { get; private init; } = Array.Empty<string>();
 
     public IReadOnlySet<string> NotBack { get; private init; } = new HashSet<string>();
+    /// <summary>What a pad's Start presses: the button that opens the menu.</summary>
+    public IReadOnlySet<string> Menu { get; private init; } = new HashSet<string>();
 
     public bool IsBack(SceneObject o) => o.Button.Any(IsBackOperation);
 
@@ -175,6 +217,7 @@ public sealed class KeyMap
             BackEndings = List("back_endings"),
             BackOperations = List("back").ToHashSet(),
             NotBack = List("not_back").ToHashSet(),
+            Menu = List("menu").ToHashSet(),
             Left = List("left").ToHashSet(),
             Right = List("right").ToHashSet(),
             NotProgress = List("not_progress").ToHashSet(),

@@ -116,3 +116,50 @@ public class FocusTests
         g.RunUntilScene("gamegamen");
     }
 }
+
+/// <summary>The gamepad's buttons, as the window hands them over: what each one does in the room.</summary>
+public class PadTests
+{
+    static bool Pad(Game g, string button) => ((IScriptHost)g.Host).Pad(button);
+
+    [Fact]
+    public void Start_opens_the_menu_B_backs_out_the_shoulders_turn_and_A_presses_the_ring()
+    {
+        var g = Game.Playing();
+        Assert.True(Pad(g, "lb"));
+        Assert.True(g["hidari"].IsVisible);
+        Assert.True(Pad(g, "rb"));
+        Assert.True(g["syoumen"].IsVisible);
+        Assert.True(Pad(g, "start"));
+        Assert.True(g["menu"].IsVisible);
+        // With the menu up, nothing is left for Start to open, and the arrows under it are out of reach.
+        Assert.False(Pad(g, "start"));
+        Assert.False(Pad(g, "lb"));
+        Assert.True(g["menu"].IsVisible);
+        Assert.True(Pad(g, "b"));
+        Assert.False(g["menu"].IsVisible);
+        // The D-pad's first press only shows the ring, even sideways; A then presses what it is on.
+        var focus = Comforts.Of(g.Engine).Focus;
+        Assert.True(Pad(g, "left"));
+        Assert.True(g["syoumen"].IsVisible);
+        var ringed = focus.Ring!.Value.Object!;
+        var tapped = new List<SceneObject>();
+        g.Scene.Tapped += tapped.Add;
+        Assert.True(Pad(g, "a"));
+        Assert.Equal([ringed], tapped);
+    }
+
+    [Fact]
+    public void An_advert_takes_only_its_close_button_and_A_on_it_closes_it()
+    {
+        var g = Game.Playing();
+        g.Press("hintbotantap");
+        g.Press("hintyes");
+        Assert.NotNull(g.Engine.Adverts.Showing);
+        var spots = Comforts.Of(g.Engine).Focus.Spots();
+        Assert.Equal([null], spots.Select(s => s.Object));
+        Pad(g, "down");
+        Pad(g, "a");
+        Assert.Null(g.Engine.Adverts.Showing);
+    }
+}

@@ -19,6 +19,11 @@ public sealed class FocusWalkthrough
             ["Up"] = "Up", ["Down"] = "Down", ["Left"] = "Left", ["Right"] = "Right", ["Tab"] = "Tab", ["ShiftTab"] = "ShiftTab",
         }, "Enter");
 
+        public static readonly Device Pad = new("pad", new Dictionary<string, string>
+        {
+            ["Up"] = "up", ["Down"] = "down", ["Left"] = "left", ["Right"] = "right",
+        }, "a");
+
     }
 
     private readonly Device device;
@@ -71,7 +76,8 @@ public sealed class FocusWalkthrough
     private void Emit(string name)
     {
         lines.Add($"{device.Verb} {name}");
-        ((IScriptHost)host).Key(name);
+        if (device.Verb == "pad") ((IScriptHost)host).Pad(name);
+        else ((IScriptHost)host).Key(name);
     }
 
     /// <summary>Moves the ring onto what a click at the object's centre reaches, and presses it.</summary>

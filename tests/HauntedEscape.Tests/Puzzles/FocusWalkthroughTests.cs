@@ -3,17 +3,17 @@ using HauntedEscape.Platform.Headless;
 namespace HauntedEscape.Tests.Puzzles;
 
 /// <summary>
-/// The whole game played by keys alone: docs/walkthrough-keys.txt is the clicked walkthrough
-/// with every click made a walk of the ring and a press, and it plays headless to the clear
-/// screen and back to the title.
+/// The whole game played by keys alone and by a pad alone: docs/walkthrough-keys.txt and
+/// walkthrough-pad.txt are the clicked walkthrough with every click made a walk of the ring and a
+/// press, and each plays headless to the clear screen and back to the title.
 /// </summary>
 public class FocusWalkthroughTests
 {
-    public static TheoryData<string> Scripts => new() { "walkthrough-keys.txt" };
+    public static TheoryData<string> Scripts => new() { "walkthrough-keys.txt", "walkthrough-pad.txt" };
 
     static string Docs(string name) => Path.Combine(RepoRoot(), "docs", name);
 
-    static FocusWalkthrough.Device DeviceFor(string script) => FocusWalkthrough.Device.Keys;
+    static FocusWalkthrough.Device DeviceFor(string script) => script.Contains("pad") ? FocusWalkthrough.Device.Pad : FocusWalkthrough.Device.Keys;
 
     static readonly string[] Header =
     [

@@ -31,6 +31,14 @@ public interface IScriptHost
         return done;
     }
 
+    /// <summary>A gamepad button (see <see cref="Comforts.PadNames"/>), as the window hands it over, in one new frame; false when nothing answers to it.</summary>
+    bool Pad(string name)
+    {
+        var done = Comforts.Of(Engine).Pad(name);
+        Frames(1);
+        return done;
+    }
+
     /// <summary>The window's close button, in one new frame.</summary>
     void Close()
     {

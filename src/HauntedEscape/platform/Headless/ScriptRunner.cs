@@ -152,6 +152,7 @@ public sealed class ScriptRunner
                 host.Preferences.Flush();
                 break;
             case "key": host.Key(Arg(w, 1, $"a key name ({Comforts.KeyNames})")); break;
+            case "pad": host.Pad(Arg(w, 1, $"a pad button ({Comforts.PadNames})")); break;
             case "close": host.Close(); break;
             case "expect":
                 Arg(w, 1, "what to check (visible, field, scene, ...)");
