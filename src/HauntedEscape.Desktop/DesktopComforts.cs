@@ -26,8 +26,10 @@ public sealed class DesktopComforts
         player.EffectsVolume = settings.EffectsVolume;
         player.FullScreen = settings.FullScreen;
         player.ColourAid = settings.ColourAid;
-        audio.SetVolumes(player.MusicVolume, player.EffectsVolume);
+        player.MuteWhenAway = settings.MuteWhenAway;
+        SetHeard();
         player.Changed += Apply;
+        Comforts.Of(engine).Heard += SetHeard;
     }
 
     public PlayerSettings Player => Comforts.Of(engine).Player;
@@ -37,10 +39,42 @@ public sealed class DesktopComforts
     private void Apply()
     {
         var p = Player;
-        audio.SetVolumes(p.MusicVolume, p.EffectsVolume);
-        (settings.MusicVolume, settings.EffectsVolume, settings.FullScreen, settings.ColourAid) =
-            (p.MusicVolume, p.EffectsVolume, p.FullScreen, p.ColourAid);
+        SetHeard();
+        (settings.MusicVolume, settings.EffectsVolume, settings.FullScreen, settings.ColourAid, settings.MuteWhenAway) =
+            (p.MusicVolume, p.EffectsVolume, p.FullScreen, p.ColourAid, p.MuteWhenAway);
         saveSettings();
+    }
+
+    private void SetHeard()
+    {
+        var (music, effects) = Comforts.Of(engine).HeardVolumes;
+        audio.SetVolumes(music, effects);
+    }
+
+    private bool focusedOnce;
+
+    /// <summary>
+    /// Whether the window is in the background or minimised, each frame. Away from the focus
+    /// counts only once the window has had it: a desktop without a window manager never gives it.
+    /// </summary>
+    public void WatchWindow(bool focused, bool minimised)
+    {
+        focusedOnce |= focused;
+        Comforts.Of(engine).WindowAway(minimised || (focusedOnce && !focused));
+    }
+
+    private bool drewMinimised;
+
+    /// <summary>
+    /// Whether this frame is drawn: not while the window stays minimised (the game's frames run on).
+    /// The first minimised frame is drawn, so the renderer sees the window go and shows the whole
+    /// picture again when it comes back.
+    /// </summary>
+    public bool Draws(bool minimised)
+    {
+        var draws = !(minimised && drewMinimised);
+        drewMinimised = minimised;
+        return draws;
     }
 
     private System.Numerics.Vector2? lastPointer;

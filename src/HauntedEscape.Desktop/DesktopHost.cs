@@ -173,8 +173,14 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         // A back buffer that is swapped must be read before it goes; one that is kept, after.
         var keep = frames == 0 && snapshot != null && !renderer.Presenter.KeepsBackBuffer;
         if (keep) beforePresent = KeepTitleFrame;
-        if (DrawFrame(shoot) is { } failure) report(failure);
-        else if (shoot != null) stdout.WriteLine($"Screenshot saved: {shoot}");
+        var minimised = Raylib.IsWindowMinimized();
+        comforts.WatchWindow(Raylib.IsWindowFocused(), minimised);
+        // Minimised, nothing is drawn; the game's frames run on.
+        if (comforts.Draws(minimised) || shoot != null)
+        {
+            if (DrawFrame(shoot) is { } failure) report(failure);
+            else if (shoot != null) stdout.WriteLine($"Screenshot saved: {shoot}");
+        }
         frames++;
         if (frames == 1)
         {

@@ -12,12 +12,14 @@ public sealed class PlayerSettings
     public const float VolumeStep = 0.1f;
 
     private float music = 1, effects = 1;
-    private bool fullScreen, colourAid;
+    private bool fullScreen, colourAid, muteWhenAway = true;
 
     public float MusicVolume { get => music; set => Set(ref music, Math.Clamp(MathF.Round(value * 10) / 10, 0, 1)); }
     public float EffectsVolume { get => effects; set => Set(ref effects, Math.Clamp(MathF.Round(value * 10) / 10, 0, 1)); }
     public bool FullScreen { get => fullScreen; set => Set(ref fullScreen, value); }
     public bool ColourAid { get => colourAid; set => Set(ref colourAid, value); }
+    /// <summary>The game falls silent while its window is in the background or minimised (on unless the player turns it off).</summary>
+    public bool MuteWhenAway { get => muteWhenAway; set => Set(ref muteWhenAway, value); }
 
     /// <summary>Raised after any setting changed.</summary>
     public event Action? Changed;
@@ -50,6 +52,28 @@ public sealed class Comforts
 
     /// <summary>Where the player's pointer is on the canvas (the window sets it each frame; null without one).</summary>
     public Vec2? Pointer { get; set; }
+
+    private bool away;
+
+    /// <summary>
+    /// The window lost the focus or was minimised (true), or came back (false). The game plays on
+    /// as ever; only its sound goes, when the player wants that (see <see cref="Silent"/>).
+    /// </summary>
+    public void WindowAway(bool isAway)
+    {
+        if (away == isAway) return;
+        away = isAway;
+        Heard?.Invoke();
+    }
+
+    /// <summary>Nothing is heard: the window is away and the player wants it silent then.</summary>
+    public bool Silent => away && Player.MuteWhenAway;
+
+    /// <summary>The loudness of the music and of the effects as heard now: the settings card's, or none while silent.</summary>
+    public (float music, float effects) HeardVolumes => Silent ? (0, 0) : (Player.MusicVolume, Player.EffectsVolume);
+
+    /// <summary>Raised when the window goes away or comes back, so the host sets what is heard.</summary>
+    public event Action? Heard;
 
     /// <summary>The game is done and the host should close its window (set by a close request).</summary>
     public bool QuitRequested { get; set; }
