@@ -173,8 +173,14 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         // A back buffer that is swapped must be read before it goes; one that is kept, after.
         var keep = frames == 0 && snapshot != null && !renderer.Presenter.KeepsBackBuffer;
         if (keep) beforePresent = KeepTitleFrame;
-        if (DrawFrame(shoot) is { } failure) report(failure);
-        else if (shoot != null) stdout.WriteLine($"Screenshot saved: {shoot}");
+        var minimised = Raylib.IsWindowMinimized();
+        comforts.WatchWindow(Raylib.IsWindowFocused(), minimised);
+        // Minimised, nothing is drawn; the game's frames run on.
+        if (comforts.Draws(minimised) || shoot != null)
+        {
+            if (DrawFrame(shoot) is { } failure) report(failure);
+            else if (shoot != null) stdout.WriteLine($"Screenshot saved: {shoot}");
+        }
         frames++;
         if (frames == 1)
         {
@@ -284,10 +290,12 @@ public sealed class DesktopHost : IDisposable, IScriptHost
             if (StartTrace.On) StartTrace.Mark($"click at ({p.X:0}, {p.Y:0})");
         }
         if (!scripted) { comforts.CollectInput(pressed); comforts.CollectClose(); }
+        else _ = Gamepad.Take();
     }
 
     private void UpdateCursor(Letterbox screen)
     {
+        comforts.WatchPointer(Raylib.GetMousePosition());
         var p = screen.ToCanvas(Raylib.GetMousePosition());
         Comforts.Of(engine).Pointer = Raylib.IsCursorOnScreen() && Letterbox.OnCanvas(p) ? p : null;
         // While a click would be held the game draws an hourglass by the pointer instead.

@@ -4,7 +4,7 @@ using HauntedEscape.Platform;
 namespace HauntedEscape.Desktop;
 
 /// <summary>
-/// The host's own settings (window size, volume, mute, and the settings card's loudness, full screen and colour aid), kept apart from the player's progress in a
+/// The host's own settings (window size, volume, mute, and the settings card's loudness, full screen and colour aid, and whether to fall silent while the window is away), kept apart from the player's progress in a
 /// small key=value file. A file that cannot be read gives the defaults (said in one line naming
 /// it), and is written anew when the game saves its settings; nothing here stops the game.
 /// </summary>
@@ -18,6 +18,8 @@ public sealed class HostSettings
     public float EffectsVolume { get; set; } = 1f;
     public bool FullScreen { get; set; }
     public bool ColourAid { get; set; }
+    /// <summary>Silent while the window is in the background or minimised.</summary>
+    public bool MuteWhenAway { get; set; } = true;
 
     /// <summary>
     /// The largest window side taken from the file: larger is no screen made, and a software GPU
@@ -67,6 +69,7 @@ public sealed class HostSettings
                 case "effects_volume" when float.TryParse(value, NumberStyles.Float, inv, out var ev) && ev >= 0 && ev <= 1: s.EffectsVolume = ev; break;
                 case "full_screen" when bool.TryParse(value, out var fs): s.FullScreen = fs; break;
                 case "colour_aid" when bool.TryParse(value, out var ca): s.ColourAid = ca; break;
+                case "mute_when_away" when bool.TryParse(value, out var mwa): s.MuteWhenAway = mwa; break;
             }
         }
         return s;
@@ -88,6 +91,7 @@ public sealed class HostSettings
                 $"effects_volume={EffectsVolume.ToString("0.###", CultureInfo.InvariantCulture)}",
                 $"full_screen={(FullScreen ? "true" : "false")}",
                 $"colour_aid={(ColourAid ? "true" : "false")}",
+                $"mute_when_away={(MuteWhenAway ? "true" : "false")}",
             });
             return null;
         }

@@ -3,11 +3,11 @@ using Raylib_cs;
 
 namespace HauntedEscape.Desktop;
 
-/// <summary>One thing pressed in the window: a mouse button at the window point it went down at, or a key (and whether Alt was held for it).</summary>
-public readonly record struct Press(MouseButton? Button, Vector2 At, KeyboardKey Key, bool Alt)
+/// <summary>One thing pressed in the window: a mouse button at the window point it went down at, or a key (and whether Alt or Shift was held for it).</summary>
+public readonly record struct Press(MouseButton? Button, Vector2 At, KeyboardKey Key, bool Alt, bool Shift = false)
 {
     public static Press Click(MouseButton button, Vector2 at) => new(button, at, KeyboardKey.Null, false);
-    public static Press Tap(KeyboardKey key, bool alt = false) => new(null, default, key, alt);
+    public static Press Tap(KeyboardKey key, bool alt = false, bool shift = false) => new(null, default, key, alt, shift);
 }
 
 /// <summary>
@@ -33,12 +33,15 @@ public static class InputCatcher
     public static void AfterPoll()
     {
         if (!Raylib.IsWindowReady()) return;
+        Gamepad.AfterPoll();
         queued.Clear();
         for (int key; (key = Raylib.GetKeyPressed()) != 0;) queued.Add((KeyboardKey)key);
         var altBefore = HeldBefore(KeyboardKey.LeftAlt) || HeldBefore(KeyboardKey.RightAlt);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         lock (gate)
         {
-            caught.AddRange(KeyTaps(queued, altBefore));
+            // Shift+Tab is held while Tab goes down, so Shift's state after the poll tells it.
+            caught.AddRange(KeyTaps(queued, altBefore).Select(t => t with { Shift = shift || t.Shift }));
             if (!hooked)
             {
                 if (Raylib.IsMouseButtonPressed(MouseButton.Left)) caught.Add(Press.Click(MouseButton.Left, Raylib.GetMousePosition()));

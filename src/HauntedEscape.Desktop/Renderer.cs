@@ -116,12 +116,14 @@ public sealed class Renderer : IDisposable
         var compositor = this.compositor!;
         builder.Build();
         if (FullRedraws == 0) StartTrace.Mark("first commands built");
-        var window = LookAtWindow(size, showTapTargets);
+        var ring = Comforts.Of(Engine).Focus.Ring;
+        var window = LookAtWindow(size, showTapTargets || ring != null);
         var screen = new Rectangle(0, 0, size.Item1, size.Item2);
         var damage = builder.Damaged(compositor.HasLastPicture(size, window.BackBufferLost, window.OverlayLeft), screen);
         Paint(compositor, damage, screen);
         toPresent = compositor.Send(damage, window.ShowWhole || whole, size);
         if (showTapTargets && Engine.Scene is { } scene) DrawTapTargets(scene);
+        if (ring is { } spot) FocusRingPainter.Draw(builder.Corners(spot.Transform, spot.Size), Screen.Scale);
         builder.EndFrame();
     }
 
@@ -297,23 +299,10 @@ public sealed class Renderer : IDisposable
         }
     }
 
-    /// <summary>Outlines every spot of the current screen that takes a tap (held Tab).</summary>
+    /// <summary>Outlines every spot of the current screen that a click reaches (held Tab): none under a question, the overlay or an advert.</summary>
     private void DrawTapTargets(Scene scene)
     {
-        // An advert card takes every tap; only its close button does anything.
-        if (Engine.Adverts.Showing != null)
-        {
-            var (centre, size) = AdService.CloseButton;
-            Outline(builder.Corners(Affine.Local(centre, new Vec2(1, 1), 0), size));
-            return;
-        }
-        foreach (var o in scene.InDrawOrder())
-        {
-            if (!o.IsTapTarget || (o.Button.Count == 0 && o.Toggle == null)) continue;
-            if (o.Size.X <= 0 || o.Size.Y <= 0) continue;
-            if (!Scene.Contains(o, o.WorldTransform.Apply(new Vec2(0, 0)))) continue;
-            Outline(builder.Corners(o.WorldTransform, o.Size));
-        }
+        foreach (var spot in Focus.SpotsOf(Engine)) Outline(builder.Corners(spot.Transform, spot.Size));
     }
 
     private void Outline(Vector2[] c)

@@ -12,12 +12,14 @@ public sealed class PlayerSettings
     public const float VolumeStep = 0.1f;
 
     private float music = 1, effects = 1;
-    private bool fullScreen, colourAid;
+    private bool fullScreen, colourAid, muteWhenAway = true;
 
     public float MusicVolume { get => music; set => Set(ref music, Math.Clamp(MathF.Round(value * 10) / 10, 0, 1)); }
     public float EffectsVolume { get => effects; set => Set(ref effects, Math.Clamp(MathF.Round(value * 10) / 10, 0, 1)); }
     public bool FullScreen { get => fullScreen; set => Set(ref fullScreen, value); }
     public bool ColourAid { get => colourAid; set => Set(ref colourAid, value); }
+    /// <summary>The game falls silent while its window is in the background or minimised (on unless the player turns it off).</summary>
+    public bool MuteWhenAway { get => muteWhenAway; set => Set(ref muteWhenAway, value); }
 
     /// <summary>Raised after any setting changed.</summary>
     public event Action? Changed;
@@ -51,15 +53,42 @@ public sealed class Comforts
     /// <summary>Where the player's pointer is on the canvas (the window sets it each frame; null without one).</summary>
     public Vec2? Pointer { get; set; }
 
+    private bool away;
+
+    /// <summary>
+    /// The window lost the focus or was minimised (true), or came back (false). The game plays on
+    /// as ever; only its sound goes, when the player wants that (see <see cref="Silent"/>).
+    /// </summary>
+    public void WindowAway(bool isAway)
+    {
+        if (away == isAway) return;
+        away = isAway;
+        Heard?.Invoke();
+    }
+
+    /// <summary>Nothing is heard: the window is away and the player wants it silent then.</summary>
+    public bool Silent => away && Player.MuteWhenAway;
+
+    /// <summary>The loudness of the music and of the effects as heard now: the settings card's, or none while silent.</summary>
+    public (float music, float effects) HeardVolumes => Silent ? (0, 0) : (Player.MusicVolume, Player.EffectsVolume);
+
+    /// <summary>Raised when the window goes away or comes back, so the host sets what is heard.</summary>
+    public event Action? Heard;
+
     /// <summary>The game is done and the host should close its window (set by a close request).</summary>
     public bool QuitRequested { get; set; }
+
+    /// <summary>The keyboard's and the pad's ring over the spot a press would tap.</summary>
+    public Focus Focus => focus ??= new Focus(engine);
+    private Focus? focus;
 
     /// <summary>Which buttons the keys stand for, from content/keys.yaml.</summary>
     public KeyMap Map => map ??= KeyMap.Load(engine.Content);
 
     /// <summary>
-    /// A key the game understands (Escape, rightclick, Left, Right, F1), turned into a tap on the
-    /// button it stands for, in the next frame, through hit testing as a click there would go.
+    /// A key the game understands (see <see cref="KeyNames"/>), turned into a tap on the button it
+    /// stands for, or a move or press of the <see cref="Focus"/> ring, in the next frame, through
+    /// hit testing as a click there would go.
     /// False when nothing on screen answers to it.
     /// </summary>
     public bool Key(string key)
@@ -70,8 +99,11 @@ public sealed class Comforts
             case "Escape" or "rightclick":
                 if (engine.Adverts.Showing != null) { engine.Tap(AdService.CloseButton.centre); return true; }
                 return scene != null && TapTopmost(scene, Map.IsBack);
-            case "Left": return scene != null && TapTopmost(scene, o => o.Visual is PictureVisual p && Map.Left.Contains(p.Path));
-            case "Right": return scene != null && TapTopmost(scene, o => o.Visual is PictureVisual p && Map.Right.Contains(p.Path));
+            // Left and Right move the ring while it shows and a spot lies that way; else they turn the wall.
+            case "Left": return Focus.Showing && Focus.Key(key) || TapReachable(IsLeftArrow);
+            case "Right": return Focus.Showing && Focus.Key(key) || TapReachable(IsRightArrow);
+            case "Up" or "Down" or "Tab" or "ShiftTab" or "Enter": return Focus.Key(key);
+            case "Space": return Focus.Key("Enter");
             case "F1":
                 // The settings card opens wherever the game is; a second F1 closes it.
                 if (scene == null || engine.Adverts.Showing != null) return false;
@@ -79,15 +111,57 @@ public sealed class Comforts
                 if (card == null) return false;
                 engine.QueueInput(card.Flip);
                 return true;
-            default: throw new ArgumentException($"the game takes no key \"{key}\" (Escape, rightclick, Left, Right, F1)");
+            default: throw new ArgumentException($"the game takes no key \"{key}\" ({KeyNames})");
         }
     }
+
+    public const string PadNames = "up, down, left, right, a, b, lb, rb, start";
+
+    /// <summary>
+    /// A gamepad button (see <see cref="PadNames"/>), as <see cref="Key"/> takes a key: the D-pad
+    /// moves the ring (its first press only shows it), A presses, B backs out as Esc does, the
+    /// shoulders turn the wall, Start opens the menu. False when nothing on screen answers to it.
+    /// </summary>
+    public bool Pad(string button)
+    {
+        var scene = engine.Scene;
+        switch (button)
+        {
+            case "up": return Key("Up");
+            case "down": return Key("Down");
+            // Unlike the arrow keys, the D-pad always brings the ring first: a pad has the shoulders to turn.
+            case "left": return Focus.Showing ? Key("Left") : Focus.Key("Left");
+            case "right": return Focus.Showing ? Key("Right") : Focus.Key("Right");
+            case "a": return Key("Enter");
+            case "b": return Key("Escape");
+            case "lb": return TapReachable(IsLeftArrow);
+            case "rb": return TapReachable(IsRightArrow);
+            case "start": return TapReachable(o => o.Button.Any(Map.Menu.Contains));
+            default: throw new ArgumentException($"the game takes no pad button \"{button}\" ({PadNames})");
+        }
+    }
+
+    public const string KeyNames = "Escape, rightclick, Left, Right, Up, Down, Tab, ShiftTab, Enter, Space, F1";
 
     /// <summary>The topmost visible button that goes back (what Esc presses), or null.</summary>
     public SceneObject? BackButton(Scene scene) => Topmost(scene, Map.IsBack);
 
     private static SceneObject? Topmost(Scene scene, Func<SceneObject, bool> which) =>
         scene.InDrawOrder().LastOrDefault(o => o.IsTapTarget && o.Button.Count + (o.Toggle == null ? 0 : 1) > 0 && which(o) && o.IsVisible);
+
+    private bool IsLeftArrow(SceneObject o) => o.Visual is PictureVisual p && Map.Left.Contains(p.Path);
+    private bool IsRightArrow(SceneObject o) => o.Visual is PictureVisual p && Map.Right.Contains(p.Path);
+
+    /// <summary>
+    /// Taps the topmost button of the kind that a click would reach: a turning arrow under the
+    /// menu or a question is out of reach, and a tap at it would land on what covers it.
+    /// </summary>
+    private bool TapReachable(Func<SceneObject, bool> which)
+    {
+        if (Focus.Spots().LastOrDefault(s => s.Object is { } o && which(o)) is not { Object: not null } spot) return false;
+        engine.Tap(spot.Centre);
+        return true;
+    }
 
     private bool TapTopmost(Scene scene, Func<SceneObject, bool> which)
     {
@@ -141,6 +215,8 @@ public sealed class KeyMap
     public IReadOnlyList<string> BusyFlags { get; private init; } = Array.Empty<string>();
 
     public IReadOnlySet<string> NotBack { get; private init; } = new HashSet<string>();
+    /// <summary>What a pad's Start presses: the button that opens the menu.</summary>
+    public IReadOnlySet<string> Menu { get; private init; } = new HashSet<string>();
 
     public bool IsBack(SceneObject o) => o.Button.Any(IsBackOperation);
 
@@ -165,6 +241,7 @@ public sealed class KeyMap
             BackEndings = List("back_endings"),
             BackOperations = List("back").ToHashSet(),
             NotBack = List("not_back").ToHashSet(),
+            Menu = List("menu").ToHashSet(),
             Left = List("left").ToHashSet(),
             Right = List("right").ToHashSet(),
             NotProgress = List("not_progress").ToHashSet(),

@@ -23,10 +23,18 @@ public interface IScriptHost
     /// <summary>Writes a PNG of the current frame; says why not when it cannot.</summary>
     string? Screenshot(string path);
 
-    /// <summary>A key (Escape, Left, Right, F1) or a right click, as the window turns it into a tap, in one new frame; false when nothing answers to it.</summary>
+    /// <summary>A key (see <see cref="Comforts.KeyNames"/>) or a right click, as the window turns it into a tap, in one new frame; false when nothing answers to it.</summary>
     bool Key(string name)
     {
         var done = Comforts.Of(Engine).Key(name);
+        Frames(1);
+        return done;
+    }
+
+    /// <summary>A gamepad button (see <see cref="Comforts.PadNames"/>), as the window hands it over, in one new frame; false when nothing answers to it.</summary>
+    bool Pad(string name)
+    {
+        var done = Comforts.Of(Engine).Pad(name);
         Frames(1);
         return done;
     }

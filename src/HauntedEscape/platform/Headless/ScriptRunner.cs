@@ -151,8 +151,18 @@ public sealed class ScriptRunner
                 host.Preferences.SetInt(key, value);
                 host.Preferences.Flush();
                 break;
-            case "key": host.Key(Arg(w, 1, "a key name (Escape, Left, Right, F1, rightclick)")); break;
+            case "key": host.Key(Arg(w, 1, $"a key name ({Comforts.KeyNames})")); break;
+            case "pad": host.Pad(Arg(w, 1, $"a pad button ({Comforts.PadNames})")); break;
             case "close": host.Close(); break;
+            case "focus":
+                switch (Arg(w, 1, "lost or back"))
+                {
+                    case "lost": Comforts.Of(host.Engine).WindowAway(true); break;
+                    case "back": Comforts.Of(host.Engine).WindowAway(false); break;
+                    default: throw new ScriptException($"focus takes lost or back, not {w[1]}");
+                }
+                host.Frames(1);
+                break;
             case "expect":
                 Arg(w, 1, "what to check (visible, field, scene, ...)");
                 ExpectLine(w);
@@ -189,7 +199,7 @@ public sealed class ScriptRunner
         ["scale"] = (5, "an object's name, X and Y"), ["rotation"] = (4, "an object's name and degrees"),
         ["color"] = (7, "an object's name and R G B A"), ["pref"] = (4, "a key and a value"),
         ["scene"] = (3, "a scene name"), ["cue"] = (3, "a cue name"), ["nocue"] = (2, ""), ["log"] = (3, "the log line's text"),
-        ["quit"] = (2, ""), ["noquit"] = (2, ""),
+        ["quit"] = (2, ""), ["noquit"] = (2, ""), ["silent"] = (2, ""), ["heard"] = (2, ""),
     };
 
     private void ExpectLine(string[] w)
@@ -238,6 +248,8 @@ public sealed class ScriptRunner
                 break;
             case "quit": Expect(Comforts.Of(host.Engine).QuitRequested, "the game has not quit"); break;
             case "noquit": Expect(!Comforts.Of(host.Engine).QuitRequested, "the game has quit"); break;
+            case "silent": Expect(Comforts.Of(host.Engine).Silent, "the game can be heard"); break;
+            case "heard": Expect(!Comforts.Of(host.Engine).Silent, "the game is silent"); break;
             default: throw new ScriptException($"unknown expectation \"{w[1]}\"");
         }
     }
