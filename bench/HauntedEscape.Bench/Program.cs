@@ -65,7 +65,8 @@ File.WriteAllText(roomWithCandle, Feel.RoomWithCandle(walkthrough));
 var glideScript = Path.Combine(data, "glide.txt");
 File.WriteAllText(glideScript, Feel.OpeningGlide);
 var wholeGame = Path.Combine(data, "whole-game.txt");
-File.WriteAllText(wholeGame, string.Concat(Enumerable.Repeat(File.ReadAllText(walkthrough) + "\n", 3)));
+// The clear screen's way back to the title shows an advert between games; the player closes it.
+File.WriteAllText(wholeGame, string.Join("\nadvert skip\nseconds 1\n", Enumerable.Repeat(File.ReadAllText(walkthrough), 3)));
 
 var warm = new List<double>();
 var cold = new List<double>();
