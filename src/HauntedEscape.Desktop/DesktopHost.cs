@@ -5,7 +5,8 @@ using Raylib_cs;
 namespace HauntedEscape.Desktop;
 
 /// <summary>
-/// The game in a window: opens it, runs one fixed game frame every 1/15 s of wall-clock time,
+/// The game in a window: opens it, runs one fixed game frame every 1/15 s of wall-clock time
+/// (a click's frame at once, the game then one frame ahead of the clock until its tick comes),
 /// turns clicks into taps on the canvas, draws, and keeps the desktop conventions (Esc never
 /// quits, F11 / Alt+Enter full screen, F12 screenshot, hold Tab to see what can be clicked).
 /// A script given on the command line is played first, in the window, at full speed.
@@ -146,7 +147,8 @@ public sealed class DesktopHost : IDisposable, IScriptHost
             more++;
             if (options.Frames is { } n && more >= n) break;
             pacer.Rate = engine.TargetFrameRate is > 0 and < Engine.FramesPerSecond ? engine.TargetFrameRate : Engine.FramesPerSecond;
-            pacer.WaitForNextFrame(() => { WindowEvents.Poll(); CollectInput(); });
+            // A tap brings its frame forward, so it is answered now and not at the next tick.
+            pacer.WaitForNextFrame(() => { WindowEvents.Poll(); CollectInput(); }, () => taps.Count > 0);
         }
         // The last frame again, unchanged, so the picture can be read before it is presented.
         if (options.Screenshot != null && DrawFrame(options.Screenshot) is { } failure) report(failure);

@@ -6,6 +6,12 @@ namespace HauntedEscape.Desktop;
 /// Keeps frames to a fixed rate of wall-clock time by sleeping until each frame is due. A frame
 /// that comes late is not made up for by running the next ones faster: game time never outruns
 /// the clock, it only falls behind it when the machine stalls.
+/// <para>
+/// A player's click should not wait for the next tick to be answered, so a wait can be cut short:
+/// the frame that was coming is run at once, and the one after it keeps its own time. The game
+/// is then at most one frame ahead of the clock, never more, however fast the clicks come: a
+/// click during a frame that was already brought forward waits for that frame's own time.
+/// </para>
 /// </summary>
 public sealed class FramePacer
 {
@@ -13,6 +19,7 @@ public sealed class FramePacer
     private static readonly TimeSpan PollEvery = TimeSpan.FromMilliseconds(10);
 
     private readonly IPacerClock clock;
+    /// <summary>When the coming frame's tick falls.</summary>
     private double due;
 
     /// <param name="clock">The wall clock to pace by; tests pass one that moves only when slept on.</param>
@@ -27,25 +34,39 @@ public sealed class FramePacer
 
     public double Now => clock.Now;
 
-    /// <summary>Sleeps until the next frame is due, calling <paramref name="poll"/> every few milliseconds meanwhile.</summary>
-    public void WaitForNextFrame(Action? poll = null)
+    /// <summary>
+    /// Sleeps until the next frame is due, calling <paramref name="poll"/> every few milliseconds
+    /// meanwhile (and whenever the clock's sleep is cut short by input). When <paramref name="now"/>
+    /// says the frame is wanted now, the wait ends early unless the game is already a frame ahead.
+    /// </summary>
+    /// <returns>True when the frame was brought forward.</returns>
+    public bool WaitForNextFrame(Action? poll = null, Func<bool>? now = null)
     {
         var period = 1.0 / Math.Max(1, Rate);
-        var now = Now;
-        if (due - now <= 0)
+        if (due - Now <= 0)
         {
             // Late: start counting again from now rather than hurrying to catch up.
-            due = now + period;
-            return;
+            due = Now + period;
+            return false;
         }
         while (true)
         {
-            var left = due - Now;
+            var t = Now;
+            var left = due - t;
             if (left <= 0) break;
-            clock.Sleep(left < PollEvery.TotalSeconds ? TimeSpan.FromSeconds(left) : PollEvery);
+            // The last frame's own tick has come: this one may run early, the game one frame ahead.
+            var mayRunEarly = t >= due - period;
+            if (mayRunEarly && now?.Invoke() == true)
+            {
+                due += period;
+                return true;
+            }
+            var nap = mayRunEarly ? left : Math.Min(left, due - period - t);
+            clock.Sleep(nap < PollEvery.TotalSeconds ? TimeSpan.FromSeconds(nap) : PollEvery);
             poll?.Invoke();
         }
         due += period;
+        return false;
     }
 }
 
@@ -53,13 +74,14 @@ public sealed class FramePacer
 public interface IPacerClock
 {
     double Now { get; }
+    /// <summary>Sleeps for the span, or less when input arrives meanwhile.</summary>
     void Sleep(TimeSpan span);
 }
 
-/// <summary>The machine's monotonic clock and a real sleep.</summary>
+/// <summary>The machine's monotonic clock and a sleep that input can cut short (see <see cref="WindowWait"/>).</summary>
 public sealed class WallClock : IPacerClock
 {
     private readonly Stopwatch watch = Stopwatch.StartNew();
     public double Now => watch.Elapsed.TotalSeconds;
-    public void Sleep(TimeSpan span) => Thread.Sleep(span);
+    public void Sleep(TimeSpan span) => WindowWait.For(span);
 }
