@@ -214,20 +214,26 @@ def front():
     moon = '<circle cx="150" cy="34" r="16" fill="#fff6d6"/><circle cx="158" cy="28" r="14" fill="#241447"/>'
     write("front/high_window.svg", 180, 130, f'<rect width="180" height="130" fill="url(#sky)"/>{stars}{moon}', sky)
 
+    # The transom bar sits high, above the bobbing cloud, so it never hides the streaks under it.
     frame = ('<path d="M0 0 H200 V150 H0 Z M12 12 V138 H188 V12 Z" fill-rule="evenodd" fill="#3d2616"/>'
              '<path d="M4 4 H196 V146 H4 Z M12 12 V138 H188 V12 Z" fill-rule="evenodd" fill="#5a3a22"/>'
-             '<rect x="97" y="12" width="6" height="126" fill="#3d2616"/><rect x="12" y="72" width="176" height="6" fill="#3d2616"/>'
+             '<rect x="97" y="12" width="6" height="126" fill="#3d2616"/><rect x="12" y="30" width="176" height="6" fill="#3d2616"/>'
              '<rect x="-2" y="140" width="204" height="10" rx="3" fill="#6b4428"/>'
              '<path d="M14 14 L60 14 L14 60 Z" fill="#fff" opacity="0.06"/>')
     write("front/high_window_frame.svg", 200, 150, frame)
 
-    cloud = ('<path d="M18 52 C4 52 2 34 16 30 C14 14 36 8 46 20 C52 4 80 4 86 20 C100 14 116 26 108 40 C120 44 116 58 102 56 Z" '
-             'fill="#e9e4ff" stroke="#b9b3e6" stroke-width="2.5"/>'
-             '<path d="M22 46 C40 50 80 50 100 46" stroke="#b9b3e6" stroke-width="2" fill="none" opacity="0.8"/>'
-             '<circle cx="48" cy="34" r="2.6" fill="#3a3150"/><circle cx="70" cy="34" r="2.6" fill="#3a3150"/>'
-             '<path d="M54 41 Q59 45 64 41" stroke="#3a3150" stroke-width="2" fill="none" stroke-linecap="round"/>'
-             + "".join(f'<line x1="{x}" y1="58" x2="{x}" y2="63" stroke="{BAR_YELLOW}" stroke-width="3" stroke-linecap="round" opacity="0.85"/>'
-                       for x in (34, 52, 70, 88)))
+    # Seen from the room, the cloud is squeezed up to leave room under it for its four streaks, hung
+    # at the same three heights as in its close-up, so the wall view already tells the same answer.
+    # The columns step round the window's mullion (cloud x 65 to 71) so none is hidden behind it.
+    streak_top = {"ue": 40, "naka": 48, "sita": 56}
+    cloud = ('<g transform="translate(9 0) scale(0.84 0.64)">'
+             '<path d="M18 52 C4 52 2 34 16 30 C14 14 36 8 46 20 C52 4 80 4 86 20 C100 14 116 26 108 40 C120 44 116 58 102 56 Z" '
+             'fill="#e9e4ff" stroke="#b9b3e6" stroke-width="3"/>'
+             '<circle cx="48" cy="34" r="3" fill="#3a3150"/><circle cx="70" cy="34" r="3" fill="#3a3150"/>'
+             '<path d="M54 41 Q59 45 64 41" stroke="#3a3150" stroke-width="2.5" fill="none" stroke-linecap="round"/></g>'
+             + "".join(f'<line x1="{x}" y1="{streak_top[a] + 1}" x2="{x}" y2="{streak_top[a] + 6}" stroke="{BAR_YELLOW}" '
+                       'stroke-width="4" stroke-linecap="round"/>'
+                       for x, a in zip((28, 52, 76, 100), clues.mapped("yellowbars", {"top": "ue", "middle": "naka", "bottom": "sita"}))))
     write("covers/cloud.svg", 120, 64, cloud)
 
     # The front door, closed and open.

@@ -45,6 +45,17 @@ public class ClueTests
     }
 
     [Fact]
+    public void The_cloud_seen_from_the_room_hangs_its_streaks_at_the_close_ups_heights()
+    {
+        var streaks = All(Art("covers/cloud.svg"), @"<line x1=""([\d.]+)"" y1=""([\d.]+)""[^>]*stroke=""#ffe14a""")
+            .Select(m => (x: Num(m.Groups[1].Value), y: Num(m.Groups[2].Value))).ToArray();
+        var heights = streaks.Select(s => s.y).Distinct().Order().ToArray();
+        Assert.Equal(3, heights.Length);
+        var read = streaks.OrderBy(s => s.x).Select(s => new[] { "top", "middle", "bottom" }[Array.IndexOf(heights, s.y)]);
+        Assert.Equal(Answer("yellowbars"), read);
+    }
+
+    [Fact]
     public void The_burnt_down_candles_stand_in_the_lamps_order_and_carry_the_numerals_in_their_wax()
     {
         var svg = Art("table/candles_burnt_big.svg");
