@@ -172,6 +172,16 @@ def rune_ring(count, rx, ry, size, stroke, width, turn):
             f'stroke-linecap="round" stroke-linejoin="round"/>')
 
 
+def lamp_body():
+    """The lamp as it stands in a 56x96 box (the hint pictures draw it too)."""
+    return (f'<rect x="14" y="86" width="28" height="8" rx="3" fill="{WOOD_DARK}"/>'
+            f'<path d="M20 86 L24 70 H32 L36 86 Z" fill="{GOLD}"/>'
+            f'<path d="M12 30 Q28 10 44 30 V66 Q28 74 12 66 Z" fill="#fff6e0" opacity="0.35" stroke="{GOLD}" stroke-width="3"/>'
+            f'<rect x="10" y="24" width="36" height="8" rx="3" fill="{GOLD}"/><path d="M18 24 Q28 4 38 24" fill="none" stroke="{GOLD}" stroke-width="3"/>'
+            f'<rect x="10" y="64" width="36" height="8" rx="3" fill="{GOLD}"/>'
+            f'<path d="M28 36 C33 44 34 52 31 57 C29 60 27 60 25 57 C22 52 23 44 28 36 Z" fill="#fff"/>')
+
+
 def flame(cx, cy, s, colour="#ffcc66"):
     return (f'<g transform="translate({cx} {cy}) scale({s})">'
             f'<ellipse cx="0" cy="-4" rx="22" ry="26" fill="{CANDLE}" opacity="0.25"/>'
@@ -415,12 +425,7 @@ def left():
     write("covers/left_window_cover.svg", 400, 384, cover, cover_defs)
 
     # The lamp on the sill and its light (the light is white so the game can colour it).
-    lamp = (f'<rect x="14" y="86" width="28" height="8" rx="3" fill="{WOOD_DARK}"/>'
-            f'<path d="M20 86 L24 70 H32 L36 86 Z" fill="{GOLD}"/>'
-            f'<path d="M12 30 Q28 10 44 30 V66 Q28 74 12 66 Z" fill="#fff6e0" opacity="0.35" stroke="{GOLD}" stroke-width="3"/>'
-            f'<rect x="10" y="24" width="36" height="8" rx="3" fill="{GOLD}"/><path d="M18 24 Q28 4 38 24" fill="none" stroke="{GOLD}" stroke-width="3"/>'
-            f'<rect x="10" y="64" width="36" height="8" rx="3" fill="{GOLD}"/>'
-            f'<path d="M28 36 C33 44 34 52 31 57 C29 60 27 60 25 57 C22 52 23 44 28 36 Z" fill="#fff"/>')
+    lamp = lamp_body()
     write("lamps/lamp.svg", 56, 96, lamp)
     write("lamps/lamp_light.svg", 150, 150, '<circle cx="75" cy="75" r="75" fill="url(#ll)"/>',
           radial("ll", [(0, "#fff", 1), (0.3, "#fff", 0.75), (1, "#fff", 0)]))
@@ -978,6 +983,8 @@ SMALL_WINDOW_XS = [-200, 0, 200]
 
 
 def all_pictures():
+    import hint_pictures
+    hint_pictures.all_hints()
     front()
     left()
     closeups()
