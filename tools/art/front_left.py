@@ -172,14 +172,47 @@ def rune_ring(count, rx, ry, size, stroke, width, turn):
             f'stroke-linecap="round" stroke-linejoin="round"/>')
 
 
-def lamp_body():
-    """The lamp as it stands in a 56x96 box (the hint pictures draw it too)."""
-    return (f'<rect x="14" y="86" width="28" height="8" rx="3" fill="{WOOD_DARK}"/>'
-            f'<path d="M20 86 L24 70 H32 L36 86 Z" fill="{GOLD}"/>'
-            f'<path d="M12 30 Q28 10 44 30 V66 Q28 74 12 66 Z" fill="#fff6e0" opacity="0.35" stroke="{GOLD}" stroke-width="3"/>'
-            f'<rect x="10" y="24" width="36" height="8" rx="3" fill="{GOLD}"/><path d="M18 24 Q28 4 38 24" fill="none" stroke="{GOLD}" stroke-width="3"/>'
-            f'<rect x="10" y="64" width="36" height="8" rx="3" fill="{GOLD}"/>'
-            f'<path d="M28 36 C33 44 34 52 31 57 C29 60 27 60 25 57 C22 52 23 44 28 36 Z" fill="#fff"/>')
+# The two lamps tell two different locks' answers, so each is drawn like the thing it answers for.
+# The left lamp is a candle in a glass chimney on a brass candlestick, as the candles it orders; the
+# right one is a little hanging lamp shaped as the second drawer's lit buttons. Each one's light
+# (tinted by the game) carries a white copy of its glass, laid over the lamp, so a tint colours
+# the whole lantern and not only its halo: the light sits 18 above the lamp's centre, so a point
+# (x, y) of the 56x96 lamp is (x + 47, y + 45) in its 150x150 light.
+LAMP_IN_LIGHT = "translate(47 45)"
+CANDLE_LAMP_GLASS = "M16 72 C4 60 6 42 18 32 L20 16 H36 L38 32 C50 42 52 60 40 72 Z"
+CANDLE_LAMP_FLAME = "M28 24 C34 31 34 38 28 42 C22 38 22 31 28 24 Z"
+BUTTON_LAMP_GLASS = "M10 76 L46 76 L38 28 L18 28 Z"
+BUTTON_LAMP_FLAME = "M28 40 C35 50 34 60 28 66 C22 60 21 50 28 40 Z"
+
+
+def candle_lamp_body():
+    """The left lamp, in a 56x96 box: a candle under a glass chimney on a candlestick's foot."""
+    return (f'<ellipse cx="28" cy="90" rx="20" ry="5" fill="{GOLD}" stroke="{INK}" stroke-width="1.5"/>'
+            f'<rect x="25" y="76" width="6" height="14" fill="{GOLD}"/>'
+            f'<path d="M12 78 Q28 86 44 78 L42 72 L14 72 Z" fill="{GOLD}" stroke="{INK}" stroke-width="1.5"/>'
+            f'<rect x="22" y="44" width="12" height="30" rx="2" fill="#f6efe0" stroke="{INK}" stroke-width="1"/>'
+            f'<line x1="28" y1="38" x2="28" y2="44" stroke="{INK}" stroke-width="1.5"/>'
+            f'<path d="{CANDLE_LAMP_FLAME}" fill="{CANDLE}"/>'
+            f'<path d="{CANDLE_LAMP_GLASS}" fill="#fff6e0" fill-opacity="0.12" stroke="{GOLD}" stroke-width="2.5"/>'
+            f'<rect x="17" y="10" width="22" height="7" rx="2" fill="{GOLD}" stroke="{INK}" stroke-width="1"/>'
+            f'<path d="M20 10 Q28 0 36 10" fill="none" stroke="{GOLD}" stroke-width="2.5"/>')
+
+
+def button_lamp_body():
+    """The right lamp, in a 56x96 box: the second drawer's button lamp, hung from a ring."""
+    return (f'<circle cx="28" cy="7" r="5" fill="none" stroke="{GOLD}" stroke-width="3"/>'
+            f'<path d="M14 28 L42 28 L35 15 L21 15 Z" fill="{GOLD}" stroke="{INK}" stroke-width="1.5"/>'
+            f'<path d="{BUTTON_LAMP_GLASS}" fill="{INK_DEEP}" stroke="{INK}" stroke-width="3" stroke-linejoin="round"/>'
+            f'<path d="{BUTTON_LAMP_FLAME}" fill="#fff" opacity="0.5"/>'
+            f'<rect x="24" y="76" width="8" height="8" fill="{GOLD}"/>'
+            f'<path d="M12 92 Q28 98 44 92 L38 84 L18 84 Z" fill="{GOLD}" stroke="{INK}" stroke-width="1.5"/>')
+
+
+def lamp_light(glass, flame, glow_y, extra=""):
+    """A lamp's light: a soft glow and a white copy of the lamp's glass and flame for the tint."""
+    return (f'<circle cx="75" cy="{glow_y}" r="{150 - glow_y if glow_y > 75 else glow_y}" fill="url(#ll)"/>'
+            f'<g transform="{LAMP_IN_LIGHT}"><path d="{glass}" fill="#fff" fill-opacity="0.8"/>{extra}'
+            f'<path d="{flame}" fill="#fff"/></g>')
 
 
 def flame(cx, cy, s, colour="#ffcc66"):
@@ -390,7 +423,10 @@ def left():
     write("left/window_frame.svg", 384, 270, frame)
 
     # The ghost that floats past the lamp once the window is uncovered.
-    write("lamps/left_window_ghost.svg", 100, 110, ghost_body(50, 58, 0.92))
+    # It carries a lit candle, as the candles its lamp's colours put in order.
+    held = (f'<g transform="translate(40 -6)"><rect x="-5" y="-2" width="10" height="22" rx="2" fill="#f6efe0" stroke="{INK}" stroke-width="1.2"/>'
+            f'<ellipse cx="0" cy="20" rx="10" ry="3.5" fill="{GOLD}"/>{flame(0, -8, 0.45)}</g>')
+    write("lamps/left_window_ghost.svg", 100, 110, ghost_body(50, 58, 0.92, extra=held))
 
     # The three small windows above the big one; one, two and three dots on their lintels.
     for n in (1, 2, 3):
@@ -424,11 +460,14 @@ def left():
              f'<circle cx="200" cy="{plaque_y - 4}" r="5" fill="{GOLD}"/>')
     write("covers/left_window_cover.svg", 400, 384, cover, cover_defs)
 
-    # The lamp on the sill and its light (the light is white so the game can colour it).
-    lamp = lamp_body()
-    write("lamps/lamp.svg", 56, 96, lamp)
-    write("lamps/lamp_light.svg", 150, 150, '<circle cx="75" cy="75" r="75" fill="url(#ll)"/>',
-          radial("ll", [(0, "#fff", 1), (0.3, "#fff", 0.75), (1, "#fff", 0)]))
+    # The lamps and their lights (white, so the game can colour them): the candle lantern on this
+    # wall's sill, and the button lamp that hangs on the right wall.
+    glow = radial("ll", [(0, "#fff", 1), (0.3, "#fff", 0.75), (1, "#fff", 0)])
+    write("lamps/candle_lamp.svg", 56, 96, candle_lamp_body())
+    write("lamps/candle_lamp_light.svg", 150, 150,
+          lamp_light(CANDLE_LAMP_GLASS, CANDLE_LAMP_FLAME, 81, '<rect x="22" y="44" width="12" height="30" rx="2" fill="#fff"/>'), glow)
+    write("lamps/lamp.svg", 56, 96, button_lamp_body())
+    write("lamps/lamp_light.svg", 150, 150, lamp_light(BUTTON_LAMP_GLASS, BUTTON_LAMP_FLAME, 97), glow)
 
     # The ghost of the yellow-bar panel and the halo it lights.
     lantern = (f'<g transform="translate(44 22)"><line x1="0" y1="-16" x2="0" y2="-6" stroke="{GOLD}" stroke-width="2"/>'

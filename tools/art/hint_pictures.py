@@ -112,7 +112,7 @@ def hint3():
     """The left window: its ghost crossing, the lamp on the sill, its colours in turn, and the candles standing so."""
     answer = clues.words("table")
     candles = clues.mapped("table", clues.CANDLE)
-    lamp = f'<g transform="translate(164 118) scale(0.85)">{fl.lamp_body()}</g>'
+    lamp = f'<g transform="translate(164 118) scale(0.85)">{fl.candle_lamp_body()}</g>'
     stand = (f'<path d="M410 236 h120 M470 236 v-30 M420 206 h100" stroke="{GOLD}" stroke-width="8" stroke-linecap="round"/>'
              + "".join(f'<rect x="{422 + k * 26}" y="150" width="20" height="52" rx="4" fill="{CANDLE_COLOURS[c]}" stroke="{SKY_TOP}" stroke-width="2"/>'
                        for k, c in enumerate(candles)))
@@ -148,7 +148,8 @@ def hint9():
     lamp_words = clues.words("seconddrawer", "lamp")
     buttons = clues.words("seconddrawer", "buttons")
     lamp = (f'<path d="M58 150 H86 V158 H66 Z" fill="{WOOD_DARK}"/>'
-            f'<g transform="translate(50 74) scale(0.8)">{fl.lamp_body()}</g>')
+            f'<g transform="translate(50 74) scale(0.8)">{fl.button_lamp_body()}'
+            f'<path d="{fl.BUTTON_LAMP_GLASS}" fill="{LAMP}" fill-opacity="0.8"/><path d="{fl.BUTTON_LAMP_FLAME}" fill="{CANDLE}"/></g>')
     rows = "".join(f'<circle cx="385" cy="{70 + i * 45}" r="9" fill="{GHOST}"/>' for i in range(4))
     lit = "".join(f'<circle cx="505" cy="{70 + i * 45}" r="11" fill="{CANDLE_COLOURS[LAMP_WORDS[b]]}" stroke="{SKY_TOP}" stroke-width="2"/>'
                   for i, b in enumerate(buttons))
