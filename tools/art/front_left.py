@@ -930,22 +930,41 @@ def closeups():
           + "".join(f'<circle cx="{x}" cy="{y}" r="1.6" fill="#fff" opacity="0.7"/>' for x, y in [(40, 60), (600, 40), (80, 620), (560, 600), (30, 330), (610, 330)])
           + f'<g transform="translate(60 -30) scale(0.78)">{cloud}</g>{guides}{streaks}', sky)
 
-    # Small windows close-up: the three windows with one, two and three dots.
+    # Small windows close-up: the three windows with one, two and three dots. Each small window
+    # opens this close-up with only its own pane looked into: the base picture draws all three
+    # panes misted over, as windows not yet looked into, and the pane looked into is laid over its
+    # window (small_window_view_N, koumoriN in the scene) clear, with its bat in its corner.
     win = []
     for n, x in enumerate(SMALL_WINDOW_XS, 1):
         cx = 320 + x
         dots = "".join(f'<circle cx="{cx + (k - (n - 1) / 2) * 30:.0f}" cy="{sv(200, h)}" r="10" fill="{GOLD}"/>' for k in range(n))
+        mist = "".join(f'<ellipse cx="{cx + dx}" cy="{sv(dy, h)}" rx="{rx}" ry="{rx * 0.45:.0f}" fill="{GHOST_SHADE}" opacity="0.1"/>'
+                       for dx, dy, rx in ((-30, 110, 40), (34, 60, 36), (-24, 10, 44), (30, -50, 40), (-34, -110, 36)))
         win.append(f'<rect x="{cx - 95}" y="{sv(230, h)}" width="190" height="420" rx="12" fill="#3d2616"/>'
-                   f'<rect x="{cx - 80}" y="{sv(150, h)}" width="160" height="300" fill="url(#ws)"/>'
+                   f'<rect class="small-window" x="{cx - 80}" y="{sv(150, h)}" width="160" height="300" fill="url(#fog)"/>{mist}'
+                   f'<text x="{cx + 40}" y="{sv(56, h)}" text-anchor="middle" font-family="{common.SERIF}" font-weight="bold" font-size="50" '
+                   f'fill="{GHOST_SHADE}" opacity="0.45">?</text>'
                    f'<rect x="{cx - 80}" y="{sv(150, h)}" width="160" height="300" fill="none" stroke="#5a3a22" stroke-width="8"/>'
                    f'<line x1="{cx}" y1="{sv(150, h)}" x2="{cx}" y2="{sv(-150, h)}" stroke="#5a3a22" stroke-width="5"/>'
                    f'<line x1="{cx - 80}" y1="{sv(0, h)}" x2="{cx + 80}" y2="{sv(0, h)}" stroke="#5a3a22" stroke-width="5"/>'
                    f'<rect x="{cx - 100}" y="{sv(-150, h)}" width="200" height="22" rx="5" fill="#6b4428"/>{dots}')
     write("covers/small_windows_closeup.svg", w, h,
           f'<rect width="{w}" height="{h}" fill="{PAPER}"/><rect width="{w}" height="{h}" fill="url(#damask)"/>' + "".join(win),
-          damask_defs() + linear("ws", [(0, SKY_TOP), (1, SKY_LOW)]))
-    write("covers/bat_hanging.svg", 70, 80,
-          f'<line x1="35" y1="0" x2="35" y2="12" stroke="#9b94b8" stroke-width="3"/>' + bat(35, 46, 0.72, hanging=True, moonlit=True))
+          damask_defs() + linear("fog", [(0, "#4a4468"), (1, "#3a3258")]))
+    # A pane looked into: the night through clear glass and the bat tucked into its corner, hanging
+    # from the top rail in a top corner, perched on the sill in a bottom one.
+    corners = clues.mapped("chest", {"top-left": (-1, 1), "top-right": (1, 1), "bottom-left": (-1, -1), "bottom-right": (1, -1)})
+    for n, (sx, sy) in enumerate(corners, 1):
+        bx, by = 80 + sx * 47, 18 if sy > 0 else 278
+        stars = "".join(f'<circle cx="{x}" cy="{y}" r="1.4" fill="#fff" opacity="0.75"/>' for x, y in ((30, 60), (120, 40), (60, 200), (130, 240), (100, 120)))
+        perch = "" if sy > 0 else f'<path d="M{bx - 4} {by + 8} l-2 8 M{bx + 4} {by + 8} l2 8" stroke="{INK}" stroke-width="3" stroke-linecap="round"/>'
+        write(f"covers/small_window_view_{n}.svg", 160, 300,
+              f'<rect width="160" height="300" fill="url(#ws)"/>{stars}'
+              f'<g class="bat" transform="translate({bx} {by})">{bat(0, 0, 0.66, hanging=sy > 0, moonlit=True)}</g>{perch}'
+              '<rect width="160" height="300" fill="none" stroke="#5a3a22" stroke-width="8"/>'
+              '<line x1="80" y1="0" x2="80" y2="300" stroke="#5a3a22" stroke-width="5"/>'
+              '<line x1="0" y1="150" x2="160" y2="150" stroke="#5a3a22" stroke-width="5"/>',
+              linear("ws", [(0, SKY_TOP), (1, SKY_LOW)]))
 
     # Dracula's face, fallen. His eyes and mouth are not drawn here: the close-up lays the first
     # drawer's own face-part pictures over this face, so the two cannot drift apart.
