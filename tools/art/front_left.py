@@ -172,6 +172,49 @@ def rune_ring(count, rx, ry, size, stroke, width, turn):
             f'stroke-linecap="round" stroke-linejoin="round"/>')
 
 
+# The two lamps tell two different locks' answers, so each is drawn like the thing it answers for.
+# The left lamp is a candle in a glass chimney on a brass candlestick, as the candles it orders; the
+# right one is a little hanging lamp shaped as the second drawer's lit buttons. Each one's light
+# (tinted by the game) carries a white copy of its glass, laid over the lamp, so a tint colours
+# the whole lantern and not only its halo: the light sits 18 above the lamp's centre, so a point
+# (x, y) of the 56x96 lamp is (x + 47, y + 45) in its 150x150 light.
+LAMP_IN_LIGHT = "translate(47 45)"
+CANDLE_LAMP_GLASS = "M16 72 C4 60 6 42 18 32 L20 16 H36 L38 32 C50 42 52 60 40 72 Z"
+CANDLE_LAMP_FLAME = "M28 24 C34 31 34 38 28 42 C22 38 22 31 28 24 Z"
+BUTTON_LAMP_GLASS = "M10 76 L46 76 L38 28 L18 28 Z"
+BUTTON_LAMP_FLAME = "M28 40 C35 50 34 60 28 66 C22 60 21 50 28 40 Z"
+
+
+def candle_lamp_body():
+    """The left lamp, in a 56x96 box: a candle under a glass chimney on a candlestick's foot."""
+    return (f'<ellipse cx="28" cy="90" rx="20" ry="5" fill="{GOLD}" stroke="{INK}" stroke-width="1.5"/>'
+            f'<rect x="25" y="76" width="6" height="14" fill="{GOLD}"/>'
+            f'<path d="M12 78 Q28 86 44 78 L42 72 L14 72 Z" fill="{GOLD}" stroke="{INK}" stroke-width="1.5"/>'
+            f'<rect x="22" y="44" width="12" height="30" rx="2" fill="#f6efe0" stroke="{INK}" stroke-width="1"/>'
+            f'<line x1="28" y1="38" x2="28" y2="44" stroke="{INK}" stroke-width="1.5"/>'
+            f'<path d="{CANDLE_LAMP_FLAME}" fill="{CANDLE}"/>'
+            f'<path d="{CANDLE_LAMP_GLASS}" fill="#fff6e0" fill-opacity="0.12" stroke="{GOLD}" stroke-width="2.5"/>'
+            f'<rect x="17" y="10" width="22" height="7" rx="2" fill="{GOLD}" stroke="{INK}" stroke-width="1"/>'
+            f'<path d="M20 10 Q28 0 36 10" fill="none" stroke="{GOLD}" stroke-width="2.5"/>')
+
+
+def button_lamp_body():
+    """The right lamp, in a 56x96 box: the second drawer's button lamp, hung from a ring."""
+    return (f'<circle cx="28" cy="7" r="5" fill="none" stroke="{GOLD}" stroke-width="3"/>'
+            f'<path d="M14 28 L42 28 L35 15 L21 15 Z" fill="{GOLD}" stroke="{INK}" stroke-width="1.5"/>'
+            f'<path d="{BUTTON_LAMP_GLASS}" fill="{INK_DEEP}" stroke="{INK}" stroke-width="3" stroke-linejoin="round"/>'
+            f'<path d="{BUTTON_LAMP_FLAME}" fill="#fff" opacity="0.5"/>'
+            f'<rect x="24" y="76" width="8" height="8" fill="{GOLD}"/>'
+            f'<path d="M12 92 Q28 98 44 92 L38 84 L18 84 Z" fill="{GOLD}" stroke="{INK}" stroke-width="1.5"/>')
+
+
+def lamp_light(glass, flame, glow_y, extra=""):
+    """A lamp's light: a soft glow and a white copy of the lamp's glass and flame for the tint."""
+    return (f'<circle cx="75" cy="{glow_y}" r="{150 - glow_y if glow_y > 75 else glow_y}" fill="url(#ll)"/>'
+            f'<g transform="{LAMP_IN_LIGHT}"><path d="{glass}" fill="#fff" fill-opacity="0.8"/>{extra}'
+            f'<path d="{flame}" fill="#fff"/></g>')
+
+
 def flame(cx, cy, s, colour="#ffcc66"):
     return (f'<g transform="translate({cx} {cy}) scale({s})">'
             f'<ellipse cx="0" cy="-4" rx="22" ry="26" fill="{CANDLE}" opacity="0.25"/>'
@@ -214,20 +257,26 @@ def front():
     moon = '<circle cx="150" cy="34" r="16" fill="#fff6d6"/><circle cx="158" cy="28" r="14" fill="#241447"/>'
     write("front/high_window.svg", 180, 130, f'<rect width="180" height="130" fill="url(#sky)"/>{stars}{moon}', sky)
 
+    # The transom bar sits high, above the bobbing cloud, so it never hides the streaks under it.
     frame = ('<path d="M0 0 H200 V150 H0 Z M12 12 V138 H188 V12 Z" fill-rule="evenodd" fill="#3d2616"/>'
              '<path d="M4 4 H196 V146 H4 Z M12 12 V138 H188 V12 Z" fill-rule="evenodd" fill="#5a3a22"/>'
-             '<rect x="97" y="12" width="6" height="126" fill="#3d2616"/><rect x="12" y="72" width="176" height="6" fill="#3d2616"/>'
+             '<rect x="97" y="12" width="6" height="126" fill="#3d2616"/><rect x="12" y="30" width="176" height="6" fill="#3d2616"/>'
              '<rect x="-2" y="140" width="204" height="10" rx="3" fill="#6b4428"/>'
              '<path d="M14 14 L60 14 L14 60 Z" fill="#fff" opacity="0.06"/>')
     write("front/high_window_frame.svg", 200, 150, frame)
 
-    cloud = ('<path d="M18 52 C4 52 2 34 16 30 C14 14 36 8 46 20 C52 4 80 4 86 20 C100 14 116 26 108 40 C120 44 116 58 102 56 Z" '
-             'fill="#e9e4ff" stroke="#b9b3e6" stroke-width="2.5"/>'
-             '<path d="M22 46 C40 50 80 50 100 46" stroke="#b9b3e6" stroke-width="2" fill="none" opacity="0.8"/>'
-             '<circle cx="48" cy="34" r="2.6" fill="#3a3150"/><circle cx="70" cy="34" r="2.6" fill="#3a3150"/>'
-             '<path d="M54 41 Q59 45 64 41" stroke="#3a3150" stroke-width="2" fill="none" stroke-linecap="round"/>'
-             + "".join(f'<line x1="{x}" y1="58" x2="{x}" y2="63" stroke="{BAR_YELLOW}" stroke-width="3" stroke-linecap="round" opacity="0.85"/>'
-                       for x in (34, 52, 70, 88)))
+    # Seen from the room, the cloud is squeezed up to leave room under it for its four streaks, hung
+    # at the same three heights as in its close-up, so the wall view already tells the same answer.
+    # The columns step round the window's mullion (cloud x 65 to 71) so none is hidden behind it.
+    streak_top = {"ue": 40, "naka": 48, "sita": 56}
+    cloud = ('<g transform="translate(9 0) scale(0.84 0.64)">'
+             '<path d="M18 52 C4 52 2 34 16 30 C14 14 36 8 46 20 C52 4 80 4 86 20 C100 14 116 26 108 40 C120 44 116 58 102 56 Z" '
+             'fill="#e9e4ff" stroke="#b9b3e6" stroke-width="3"/>'
+             '<circle cx="48" cy="34" r="3" fill="#3a3150"/><circle cx="70" cy="34" r="3" fill="#3a3150"/>'
+             '<path d="M54 41 Q59 45 64 41" stroke="#3a3150" stroke-width="2.5" fill="none" stroke-linecap="round"/></g>'
+             + "".join(f'<line x1="{x}" y1="{streak_top[a] + 1}" x2="{x}" y2="{streak_top[a] + 6}" stroke="{BAR_YELLOW}" '
+                       'stroke-width="4" stroke-linecap="round"/>'
+                       for x, a in zip((28, 52, 76, 100), clues.mapped("yellowbars", {"top": "ue", "middle": "naka", "bottom": "sita"}))))
     write("covers/cloud.svg", 120, 64, cloud)
 
     # The front door, closed and open.
@@ -374,7 +423,10 @@ def left():
     write("left/window_frame.svg", 384, 270, frame)
 
     # The ghost that floats past the lamp once the window is uncovered.
-    write("lamps/left_window_ghost.svg", 100, 110, ghost_body(50, 58, 0.92))
+    # It carries a lit candle, as the candles its lamp's colours put in order.
+    held = (f'<g transform="translate(40 -6)"><rect x="-5" y="-2" width="10" height="22" rx="2" fill="#f6efe0" stroke="{INK}" stroke-width="1.2"/>'
+            f'<ellipse cx="0" cy="20" rx="10" ry="3.5" fill="{GOLD}"/>{flame(0, -8, 0.45)}</g>')
+    write("lamps/left_window_ghost.svg", 100, 110, ghost_body(50, 58, 0.92, extra=held))
 
     # The three small windows above the big one; one, two and three dots on their lintels.
     for n in (1, 2, 3):
@@ -408,16 +460,14 @@ def left():
              f'<circle cx="200" cy="{plaque_y - 4}" r="5" fill="{GOLD}"/>')
     write("covers/left_window_cover.svg", 400, 384, cover, cover_defs)
 
-    # The lamp on the sill and its light (the light is white so the game can colour it).
-    lamp = (f'<rect x="14" y="86" width="28" height="8" rx="3" fill="{WOOD_DARK}"/>'
-            f'<path d="M20 86 L24 70 H32 L36 86 Z" fill="{GOLD}"/>'
-            f'<path d="M12 30 Q28 10 44 30 V66 Q28 74 12 66 Z" fill="#fff6e0" opacity="0.35" stroke="{GOLD}" stroke-width="3"/>'
-            f'<rect x="10" y="24" width="36" height="8" rx="3" fill="{GOLD}"/><path d="M18 24 Q28 4 38 24" fill="none" stroke="{GOLD}" stroke-width="3"/>'
-            f'<rect x="10" y="64" width="36" height="8" rx="3" fill="{GOLD}"/>'
-            f'<path d="M28 36 C33 44 34 52 31 57 C29 60 27 60 25 57 C22 52 23 44 28 36 Z" fill="#fff"/>')
-    write("lamps/lamp.svg", 56, 96, lamp)
-    write("lamps/lamp_light.svg", 150, 150, '<circle cx="75" cy="75" r="75" fill="url(#ll)"/>',
-          radial("ll", [(0, "#fff", 1), (0.3, "#fff", 0.75), (1, "#fff", 0)]))
+    # The lamps and their lights (white, so the game can colour them): the candle lantern on this
+    # wall's sill, and the button lamp that hangs on the right wall.
+    glow = radial("ll", [(0, "#fff", 1), (0.3, "#fff", 0.75), (1, "#fff", 0)])
+    write("lamps/candle_lamp.svg", 56, 96, candle_lamp_body())
+    write("lamps/candle_lamp_light.svg", 150, 150,
+          lamp_light(CANDLE_LAMP_GLASS, CANDLE_LAMP_FLAME, 81, '<rect x="22" y="44" width="12" height="30" rx="2" fill="#fff"/>'), glow)
+    write("lamps/lamp.svg", 56, 96, button_lamp_body())
+    write("lamps/lamp_light.svg", 150, 150, lamp_light(BUTTON_LAMP_GLASS, BUTTON_LAMP_FLAME, 97), glow)
 
     # The ghost of the yellow-bar panel and the halo it lights.
     lantern = (f'<g transform="translate(44 22)"><line x1="0" y1="-16" x2="0" y2="-6" stroke="{GOLD}" stroke-width="2"/>'
@@ -880,22 +930,41 @@ def closeups():
           + "".join(f'<circle cx="{x}" cy="{y}" r="1.6" fill="#fff" opacity="0.7"/>' for x, y in [(40, 60), (600, 40), (80, 620), (560, 600), (30, 330), (610, 330)])
           + f'<g transform="translate(60 -30) scale(0.78)">{cloud}</g>{guides}{streaks}', sky)
 
-    # Small windows close-up: the three windows with one, two and three dots.
+    # Small windows close-up: the three windows with one, two and three dots. Each small window
+    # opens this close-up with only its own pane looked into: the base picture draws all three
+    # panes misted over, as windows not yet looked into, and the pane looked into is laid over its
+    # window (small_window_view_N, koumoriN in the scene) clear, with its bat in its corner.
     win = []
     for n, x in enumerate(SMALL_WINDOW_XS, 1):
         cx = 320 + x
         dots = "".join(f'<circle cx="{cx + (k - (n - 1) / 2) * 30:.0f}" cy="{sv(200, h)}" r="10" fill="{GOLD}"/>' for k in range(n))
+        mist = "".join(f'<ellipse cx="{cx + dx}" cy="{sv(dy, h)}" rx="{rx}" ry="{rx * 0.45:.0f}" fill="{GHOST_SHADE}" opacity="0.1"/>'
+                       for dx, dy, rx in ((-30, 110, 40), (34, 60, 36), (-24, 10, 44), (30, -50, 40), (-34, -110, 36)))
         win.append(f'<rect x="{cx - 95}" y="{sv(230, h)}" width="190" height="420" rx="12" fill="#3d2616"/>'
-                   f'<rect x="{cx - 80}" y="{sv(150, h)}" width="160" height="300" fill="url(#ws)"/>'
+                   f'<rect class="small-window" x="{cx - 80}" y="{sv(150, h)}" width="160" height="300" fill="url(#fog)"/>{mist}'
+                   f'<text x="{cx + 40}" y="{sv(56, h)}" text-anchor="middle" font-family="{common.SERIF}" font-weight="bold" font-size="50" '
+                   f'fill="{GHOST_SHADE}" opacity="0.45">?</text>'
                    f'<rect x="{cx - 80}" y="{sv(150, h)}" width="160" height="300" fill="none" stroke="#5a3a22" stroke-width="8"/>'
                    f'<line x1="{cx}" y1="{sv(150, h)}" x2="{cx}" y2="{sv(-150, h)}" stroke="#5a3a22" stroke-width="5"/>'
                    f'<line x1="{cx - 80}" y1="{sv(0, h)}" x2="{cx + 80}" y2="{sv(0, h)}" stroke="#5a3a22" stroke-width="5"/>'
                    f'<rect x="{cx - 100}" y="{sv(-150, h)}" width="200" height="22" rx="5" fill="#6b4428"/>{dots}')
     write("covers/small_windows_closeup.svg", w, h,
           f'<rect width="{w}" height="{h}" fill="{PAPER}"/><rect width="{w}" height="{h}" fill="url(#damask)"/>' + "".join(win),
-          damask_defs() + linear("ws", [(0, SKY_TOP), (1, SKY_LOW)]))
-    write("covers/bat_hanging.svg", 70, 80,
-          f'<line x1="35" y1="0" x2="35" y2="12" stroke="#9b94b8" stroke-width="3"/>' + bat(35, 46, 0.72, hanging=True, moonlit=True))
+          damask_defs() + linear("fog", [(0, "#4a4468"), (1, "#3a3258")]))
+    # A pane looked into: the night through clear glass and the bat tucked into its corner, hanging
+    # from the top rail in a top corner, perched on the sill in a bottom one.
+    corners = clues.mapped("chest", {"top-left": (-1, 1), "top-right": (1, 1), "bottom-left": (-1, -1), "bottom-right": (1, -1)})
+    for n, (sx, sy) in enumerate(corners, 1):
+        bx, by = 80 + sx * 47, 18 if sy > 0 else 278
+        stars = "".join(f'<circle cx="{x}" cy="{y}" r="1.4" fill="#fff" opacity="0.75"/>' for x, y in ((30, 60), (120, 40), (60, 200), (130, 240), (100, 120)))
+        perch = "" if sy > 0 else f'<path d="M{bx - 4} {by + 8} l-2 8 M{bx + 4} {by + 8} l2 8" stroke="{INK}" stroke-width="3" stroke-linecap="round"/>'
+        write(f"covers/small_window_view_{n}.svg", 160, 300,
+              f'<rect width="160" height="300" fill="url(#ws)"/>{stars}'
+              f'<g class="bat" transform="translate({bx} {by})">{bat(0, 0, 0.66, hanging=sy > 0, moonlit=True)}</g>{perch}'
+              '<rect width="160" height="300" fill="none" stroke="#5a3a22" stroke-width="8"/>'
+              '<line x1="80" y1="0" x2="80" y2="300" stroke="#5a3a22" stroke-width="5"/>'
+              '<line x1="0" y1="150" x2="160" y2="150" stroke="#5a3a22" stroke-width="5"/>',
+              linear("ws", [(0, SKY_TOP), (1, SKY_LOW)]))
 
     # Dracula's face, fallen. His eyes and mouth are not drawn here: the close-up lays the first
     # drawer's own face-part pictures over this face, so the two cannot drift apart.
@@ -972,6 +1041,8 @@ SMALL_WINDOW_XS = [-200, 0, 200]
 
 
 def all_pictures():
+    import hint_pictures
+    hint_pictures.all_hints()
     front()
     left()
     closeups()

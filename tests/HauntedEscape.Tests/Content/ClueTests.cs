@@ -45,6 +45,17 @@ public class ClueTests
     }
 
     [Fact]
+    public void The_cloud_seen_from_the_room_hangs_its_streaks_at_the_close_ups_heights()
+    {
+        var streaks = All(Art("covers/cloud.svg"), @"<line x1=""([\d.]+)"" y1=""([\d.]+)""[^>]*stroke=""#ffe14a""")
+            .Select(m => (x: Num(m.Groups[1].Value), y: Num(m.Groups[2].Value))).ToArray();
+        var heights = streaks.Select(s => s.y).Distinct().Order().ToArray();
+        Assert.Equal(3, heights.Length);
+        var read = streaks.OrderBy(s => s.x).Select(s => new[] { "top", "middle", "bottom" }[Array.IndexOf(heights, s.y)]);
+        Assert.Equal(Answer("yellowbars"), read);
+    }
+
+    [Fact]
     public void The_burnt_down_candles_stand_in_the_lamps_order_and_carry_the_numerals_in_their_wax()
     {
         var svg = Art("table/candles_burnt_big.svg");
@@ -121,13 +132,18 @@ public class ClueTests
     [Fact]
     public void The_small_windows_bats_hang_in_the_third_drawers_corners()
     {
-        var windows = All(Art("covers/small_windows_closeup.svg"), @"<rect x=""([\d.]+)"" y=""[\d.]+"" width=""160"" height=""300"" fill=""url\(#ws\)""")
+        // Window N's pane, looked into, is laid over window N (koumoriN) and draws its bat in it.
+        var windows = All(Art("covers/small_windows_closeup.svg"), @"<rect class=""small-window"" x=""([\d.]+)""")
             .Select(m => Num(m.Groups[1].Value) + 80 - 320).ToArray();
+        Assert.Equal(3, windows.Length);
         var room = Game.Loaded("gamegamen");
         var corners = windows.Select((x, n) =>
         {
-            var bat = room[$"koumori{n + 1}"].Position;
-            return (bat.Y > 0 ? "top" : "bottom") + "-" + (bat.X < x ? "left" : "right");
+            var pane = room[$"koumori{n + 1}"];
+            Assert.Equal(new Vec2(x, 0), pane.Position);
+            var bat = Regex.Match(Art(((PictureVisual)pane.Visual!).Path), @"<g class=""bat"" transform=""translate\(([\d.]+) ([\d.]+)\)""");
+            var (bx, by) = (Num(bat.Groups[1].Value) - 80, 150 - Num(bat.Groups[2].Value));
+            return (by > 0 ? "top" : "bottom") + "-" + (bx < 0 ? "left" : "right");
         });
         Assert.Equal(Answer("chest"), corners);
     }
