@@ -1,5 +1,7 @@
 """The four views of this part of the house and the pieces that stand in them."""
 import random
+import math
+
 import clues
 from common import *
 
@@ -363,20 +365,32 @@ def right_ghosts():
     save("covers/white-circle-ghost.svg", 110, 130, ghost(110, 130, "#fdfcff"))
     d, b = glow_disc(24, 24, "#fff7d6", 0.85)
     save("covers/white-circle-ghost-halo.svg", 24, 24, b, d)
-    sparkle = '<path d="M25 9 L29 21 L41 25 L29 29 L25 41 L21 29 L9 25 L21 21 Z" fill="#fff" opacity="0.9"/>'
-    for i in (1, 2, 3):
-        d, b = mark(50, 50, clues.MARK_COLOURS["pink"], "")
-        save(f"eyeball/pink-mark-{i}.svg", 50, 50, b + sparkle, d)
+    for i, (a, b) in enumerate(PINK_TRIANGLE, 1):
+        save(f"eyeball/pink-mark-{i}.svg", *mark_stroke(a, b, clues.MARK_COLOURS["pink"]))
 
 
 def back_ghosts():
     save("covers/numeral-ghost.svg", 110, 130, ghost(110, 130, GOLD))
     d, b = glow_disc(24, 24, "#fff2c0", 0.85)
     save("covers/numeral-ghost-halo.svg", 24, 24, b, d)
-    sparkle = '<path d="M25 9 L29 21 L41 25 L29 29 L25 41 L21 29 L9 25 L21 21 Z" fill="#fff" opacity="0.9"/>'
-    for i in (1, 2, 3):
-        d, b = mark(50, 50, clues.MARK_COLOURS["green"], "")
-        save(f"eyeball/green-mark-{i}.svg", 50, 50, b + sparkle, d)
+    for i, (a, b) in enumerate(GREEN_TRIANGLE, 1):
+        save(f"eyeball/green-mark-{i}.svg", *mark_stroke(a, b, clues.MARK_COLOURS["green"]))
+
+
+# The eyeball's coloured marks are all of one kind, glowing strokes like the light-blue star's on
+# the front wall: each group draws its shape's edges (clues.json "rightbox"). Corners in view
+# coordinates; the scene places each stroke at its edge's middle, turned along it.
+PINK_TRIANGLE = [((-70, -110), (70, -110)), ((-70, -110), (0, 130)), ((0, 130), (70, -110))]
+GREEN_TRIANGLE = [((-150, 255), (150, 255)), ((-150, 255), (0, 115)), ((0, 115), (150, 255))]
+
+
+def mark_stroke(a, b, colour):
+    """One edge of a mark group: (width, height, body), a stroke as long as the edge and 18 thick."""
+    w, h = round(math.dist(a, b)) + 8, 18
+    body = (f'<rect x="0" y="0" width="{w}" height="{h}" rx="9" fill="{colour}" opacity="0.3"/>'
+            f'<rect x="4" y="5" width="{w - 8}" height="8" rx="4" fill="{colour}"/>'
+            f'<rect x="10" y="7.5" width="{w - 20}" height="3" rx="1.5" fill="#ffffff" opacity="0.85"/>')
+    return w, h, body
 
 
 # ---------------------------------------------------------------- garden (okugai)

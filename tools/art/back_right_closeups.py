@@ -120,15 +120,48 @@ def safe_closeup():
 <path d="M{cx - 60} {cy + 190} Q{cx} {cy + 215} {cx + 60} {cy + 190}" stroke="#2e2a3d" stroke-width="6" fill="none"/>'''
     save("wallsafe/safe-door.svg", 640, 670, body, defs)
     save("wallsafe/eyeball-dial.svg", 230, 230, eyeball(230))
-    for side, sign in (("left", 1), ("right", -1)):
+    for side in ("left", "right"):
         w, h = 130, 100
-        # A curved arrow: "left" turns the eye anticlockwise.
-        if side == "left":
-            arc = f'<path d="M100 70 A42 42 0 1 0 30 38" stroke="{GHOST}" stroke-width="10" fill="none" stroke-linecap="round"/><path d="M14 30 L34 56 L46 26 Z" fill="{GHOST}"/>'
-        else:
-            arc = f'<path d="M30 70 A42 42 0 1 1 100 38" stroke="{GHOST}" stroke-width="10" fill="none" stroke-linecap="round"/><path d="M116 30 L96 56 L84 26 Z" fill="{GHOST}"/>'
-        body = f'<rect x="3" y="3" width="{w - 6}" height="{h - 6}" rx="22" fill="{INK_DEEP}" stroke="{GOLD}" stroke-width="4"/><g transform="translate(18 16) scale(0.72)">{arc}</g>'
+        body = f'<rect x="3" y="3" width="{w - 6}" height="{h - 6}" rx="22" fill="{INK_DEEP}" stroke="{GOLD}" stroke-width="4"/><g transform="translate(18 16) scale(0.72)">{turn_arrow(side, GHOST)}</g>'
         save(f"wallsafe/turn-{side}.svg", w, h, body)
+
+
+def turn_arrow(side, colour):
+    """The dial's curved arrow in a 130x100 box: "left" turns the eye anticlockwise. The Mona
+    Lisa's tear marks carry the same arrow, so each tear names the button it stands for."""
+    if side == "left":
+        return f'<path d="M100 70 A42 42 0 1 0 30 38" stroke="{colour}" stroke-width="10" fill="none" stroke-linecap="round"/><path d="M14 30 L34 56 L46 26 Z" fill="{colour}"/>'
+    return f'<path d="M30 70 A42 42 0 1 1 100 38" stroke="{colour}" stroke-width="10" fill="none" stroke-linecap="round"/><path d="M116 30 L96 56 L84 26 Z" fill="{colour}"/>'
+
+
+TEAR_LIGHT, TEAR_BLUE, TEAR_EDGE = "#e8f6ff", "#5ab4ff", "#2a7ad8"
+
+
+def tear_drop(x, y, s):
+    """A drop whose tip is at (x, y), s tall."""
+    k = s / 32
+    return (f'<path d="M{x} {y} C{x + 5 * k} {y + 11 * k} {x + 10 * k} {y + 17 * k} {x + 10 * k} {y + 23 * k} '
+            f'C{x + 10 * k} {y + 29 * k} {x + 5 * k} {y + 32 * k} {x} {y + 32 * k} C{x - 5 * k} {y + 32 * k} {x - 10 * k} {y + 29 * k} {x - 10 * k} {y + 23 * k} '
+            f'C{x - 10 * k} {y + 17 * k} {x - 5 * k} {y + 11 * k} {x} {y} Z" fill="url(#t)" stroke="{TEAR_EDGE}" stroke-width="1.5"/>')
+
+
+def tear_tally():
+    """The plaque under her frame that keeps count: six cells, filled in turn as the tears fall,
+    each mark in the half of its cell on the side of the eye it fell from, as the viewer sees
+    her, and carrying the dial's arrow for that side."""
+    w, h, cells = 564, 78, 6
+    cw = (w - 24) / cells
+    plate = f'<rect x="3" y="3" width="{w - 6}" height="{h - 6}" rx="12" fill="{WOOD_DARK}" stroke="{GOLD}" stroke-width="4"/>'
+    for k in range(cells):
+        x = 12 + k * cw
+        plate += (f'<rect x="{x + 4:.0f}" y="10" width="{cw - 8:.0f}" height="{h - 20}" rx="8" fill="{INK_DEEP}" stroke="#8a6a2a" stroke-width="2"/>'
+                  f'<line x1="{x + cw / 2:.0f}" y1="16" x2="{x + cw / 2:.0f}" y2="{h - 16}" stroke="#8a6a2a" stroke-width="1.5" stroke-dasharray="3 4"/>'
+                  f'<text x="{x + cw / 2:.0f}" y="{h - 13}" font-family="{SERIF}" font-size="12" fill="{GOLD}" opacity="0.6" text-anchor="middle">{k + 1}</text>')
+    save("monalisa/tear-tally.svg", w, h, plate)
+    grad = f'<defs><linearGradient id="t" x1="0" y1="0" x2="1" y2="1"><stop offset="0" stop-color="{TEAR_LIGHT}"/><stop offset="1" stop-color="{TEAR_BLUE}"/></linearGradient></defs>'
+    for side in ("left", "right"):
+        mark = f'{grad}<g transform="translate(0 2) scale(0.32)">{turn_arrow(side, GHOST)}</g>{tear_drop(21, 8, 22)}'
+        save(f"monalisa/tear-mark-{side}.svg", 42, 36, mark)
 
 
 def circles_closeup():
@@ -160,8 +193,8 @@ def mona_closeup():
     ex_l, ex_r, ey = -30 - (-14) + pw / 2, 3 - (-14) + pw / 2, ph / 2 - (150 - 60)
     save("monalisa/mona-lisa.svg", pw, ph, mona_lisa(pw, ph, (ex_l, ex_r, ey)))
     # The drop hangs from the top of its box, so that it swells out of the eye and runs down.
-    save("monalisa/tear.svg", 24, 64, f'''<defs><linearGradient id="t" x1="0" y1="0" x2="1" y2="1"><stop offset="0" stop-color="#e8f6ff"/><stop offset="1" stop-color="#5ab4ff"/></linearGradient></defs>
-<path d="M12 30 C17 41 22 47 22 53 C22 59 17 62 12 62 C7 62 2 59 2 53 C2 47 7 41 12 30 Z" fill="url(#t)" stroke="#2a7ad8" stroke-width="1.5"/>
+    save("monalisa/tear.svg", 24, 64, f'''<defs><linearGradient id="t" x1="0" y1="0" x2="1" y2="1"><stop offset="0" stop-color="{TEAR_LIGHT}"/><stop offset="1" stop-color="{TEAR_BLUE}"/></linearGradient></defs>
+<path d="M12 30 C17 41 22 47 22 53 C22 59 17 62 12 62 C7 62 2 59 2 53 C2 47 7 41 12 30 Z" fill="url(#t)" stroke="{TEAR_EDGE}" stroke-width="1.5"/>
 <ellipse cx="9" cy="53" rx="3" ry="4" fill="#fff" opacity="0.8"/>''')
 
 
@@ -211,5 +244,5 @@ def box_closeups():
 
 def all_closeups():
     faces()
-    roman_closeup(); digit_closeup(); safe_closeup(); circles_closeup(); mona_closeup()
+    roman_closeup(); digit_closeup(); safe_closeup(); circles_closeup(); mona_closeup(); tear_tally()
     lever_closeups(); box_closeups()

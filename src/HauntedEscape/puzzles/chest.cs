@@ -43,6 +43,7 @@ public sealed class Chest : RoomPart
     {
         tansu3paneru.SetActive(false);
         Tansu3Step = 0;
+        tansu3taps = 0;
         Room.Part<SecondDrawer>().ClosePanel();
         Room.Part<FirstDrawer>().ClosePanel();
     }
@@ -58,6 +59,9 @@ public sealed class Chest : RoomPart
     }
 
     /// <summary>How far the corner pattern has got, held in its two flags.</summary>
+    // Taps on the corners since the panel was opened, only to answer each full pattern that does not open it.
+    int tansu3taps;
+
     int Tansu3Step
     {
         get => StepChain.Reached(tansu3danmecount1, tansu3danmecount2);
@@ -93,14 +97,16 @@ public sealed class Chest : RoomPart
         var order = Tansu3Kado.Value;
         var step = Array.IndexOf(order, corner) + 1;
         // The pattern cannot even begin while the left window is still behind its cover.
-        if (step == 1 && hidarimadokakusikakusi.activeSelf) return;
+        var complete = ++tansu3taps % order.Length == 0;
+        if (step == 1 && hidarimadokakusikakusi.activeSelf) { if (complete) Shake.Play(tansu3paneru); return; }
         if (step < order.Length)
         {
             Tansu3Step = StepChain.Tap(Tansu3Step, step);
+            if (complete) Shake.Play(tansu3paneru);
             return;
         }
         // An early tap on the last corner leaves a pattern in progress alone.
-        if (StepChain.Tap(Tansu3Step, step) != step) return;
+        if (StepChain.Tap(Tansu3Step, step) != step) { if (complete) Shake.Play(tansu3paneru); return; }
         tansu3danmekaijyo = true;
         StartSequence(nameof(tansu3danmehiraku));
     }

@@ -101,7 +101,7 @@ public sealed class Coffins : RoomPart
     // second release hides it again on the next frame.
     void OpenCoffin(SceneObject lid, SceneObject openLid, SceneObject bat)
     {
-        if (!siyougolever.IsVisible) return;
+        if (!siyougolever.IsVisible) { Shake.Play(lid); return; }
         Cue(karuimonookuoto);
         lid.SetActive(false);
         openLid.SetActive(true);

@@ -70,7 +70,11 @@ public sealed class FirstDrawer : RoomPart
         // The wheel's step runs none, 1, 2, ..., n, 1: the tap that brings a part onto its code
         // picture is the one that judges the face.
         var parts = KaoParts;
-        if (!Wheel.Opens(parts, KaoSeikai.Value, part, Wheel.StepForward(parts[part])) || !Room.Part<Coffins>().dorakyurakaomita) return;
+        if (!Wheel.Opens(parts, KaoSeikai.Value, part, Wheel.StepForward(parts[part])) || !Room.Part<Coffins>().dorakyurakaomita)
+        {
+            if (Wheel.AllSet(parts)) Shake.Play(tansu1paneru);
+            return;
+        }
         tansu1danmekaijyo = true;
         StartSequence(nameof(tansu1danmehiraku));
     }

@@ -12,7 +12,7 @@ namespace HauntedEscape;
 public sealed class FrontDoor : RoomPart
 {
     /// <summary>The door standing open, laid over the front wall while the player passes through.</summary>
-    SceneObject opendoor = null!;
+    SceneObject opendoor = null!, syoumendoor = null!;
     SceneObject syoumen = null!, okugai = null!, uwagaki = null!;
     SceneObject kagiaikon = null!, siyougokagi = null!, bousiaikon = null!;
     Toggle kagitoggle = null!;
@@ -51,6 +51,7 @@ public sealed class FrontDoor : RoomPart
             OpenDoor(nameof(niwaniiku));
             StartSequence(nameof(niwaniiku));
         }
+        else Shake.Play(syoumendoor);
     }
 
     /// <summary>The door swings open behind the overlay, which holds every other tap while the player goes through.</summary>

@@ -58,7 +58,11 @@ public sealed class LeftBox : RoomPart
         Cue(selecton);
         var wheels = AlfabetWheels;
         var shown = forward ? Wheel.StepForward(wheels[wheel]) : Wheel.StepBack(wheels[wheel]);
-        if (!Wheel.Opens(wheels, HidaribakoSeikai.Value, wheel, shown) || !Room.Part<Eyeball>().otextmita) return;
+        if (!Wheel.Opens(wheels, HidaribakoSeikai.Value, wheel, shown) || !Room.Part<Eyeball>().otextmita)
+        {
+            if (Wheel.AllSet(wheels)) Shake.Play(hidaritakarabakokakudai);
+            return;
+        }
         Room.Overlay.Hold(nameof(hidaritakarabakohiraku));
         StartSequence(nameof(hidaritakarabakohiraku));
     }

@@ -63,6 +63,9 @@ public static class Wheel
     public static bool Opens(IReadOnlyList<IReadOnlyList<SceneObject>> wheels, IReadOnlyList<int> code, int wheel, int shown) =>
         shown == code[wheel] && AllShow(wheels, code);
 
+    /// <summary>Whether every wheel shows a face: the entry is complete, to be taken or not.</summary>
+    public static bool AllSet(IEnumerable<IReadOnlyList<SceneObject>> wheels) => wheels.All(w => w.Any(f => f.IsVisible));
+
     /// <summary>Hides every face: the wheel is blank.</summary>
     public static void Blank(IEnumerable<SceneObject> faces)
     {

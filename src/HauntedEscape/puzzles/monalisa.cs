@@ -23,6 +23,9 @@ public sealed class MonaLisa : RoomPart
     SceneObject monariza = null!, monarizamini = null!;
     SceneObject hidarinamida = null!, miginamida = null!;
 
+    // The tally's marks, cell by cell, each cell's left mark then its right one.
+    [ChildrenOf("namidaato")] SceneObject[] namidaato = null!;
+
     /// <summary>Each tear's size and height as it runs; a test may stage them.</summary>
     public float hidarinamidasize, hidarinamidaposiy, miginamidasize, miginamidaposiy;
 
@@ -75,6 +78,7 @@ public sealed class MonaLisa : RoomPart
     {
         monarizakakudai.SetActive(false);
         StopSequence(nameof(monarizanonamida));
+        qxhomescript.Hide(namidaato);
         RestTear(hidarinamida, hidarinamidarest, ref hidarinamidasize, ref hidarinamidaposiy);
         RestTear(miginamida, miginamidarest, ref miginamidasize, ref miginamidaposiy);
     }
@@ -95,6 +99,7 @@ public sealed class MonaLisa : RoomPart
         {
             if (k > 0) yield return Wait(4);
             (order[k] ? hidarinamida : miginamida).SetActive(true);
+            namidaato[2 * k + (order[k] ? 0 : 1)].SetActive(true);
         }
         namidamita = true;
     }

@@ -45,7 +45,11 @@ public sealed class RightBox : RoomPart
     void StepShapeWheel(int wheel)
     {
         var wheels = ShapeWheels;
-        if (!Wheel.Opens(wheels, MigibakoSeikai.Value, wheel, Wheel.StepForward(wheels[wheel])) || !Room.Part<Eyeball>().iromojizenbumita) return;
+        if (!Wheel.Opens(wheels, MigibakoSeikai.Value, wheel, Wheel.StepForward(wheels[wheel])) || !Room.Part<Eyeball>().iromojizenbumita)
+        {
+            if (Wheel.AllSet(wheels)) Shake.Play(migitakabakokakudai);
+            return;
+        }
         Room.Overlay.Hold(nameof(migitakarabakohiraku));
         StartSequence(nameof(migitakarabakohiraku));
     }

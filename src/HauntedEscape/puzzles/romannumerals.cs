@@ -46,7 +46,11 @@ public sealed class RomanNumerals : RoomPart
     void TurnRomasuji(int wheel)
     {
         var wheels = RomasujiWheels;
-        if (!Wheel.Opens(wheels, RomasujiSeikai.Value, wheel, Wheel.StepForward(wheels[wheel])) || !Room.Part<Table>().toketarousokumita) return;
+        if (!Wheel.Opens(wheels, RomasujiSeikai.Value, wheel, Wheel.StepForward(wheels[wheel])) || !Room.Part<Table>().toketarousokumita)
+        {
+            if (Wheel.AllSet(wheels)) Shake.Play(romasujipanerukakudai);
+            return;
+        }
         Room.Part<Covers>().RevealBackWall();
     }
 }

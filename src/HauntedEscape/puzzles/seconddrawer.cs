@@ -114,6 +114,7 @@ public sealed class SecondDrawer : RoomPart
         {
             // Wrong, or right before the right window's ghost was seen: the panel stays open, empty.
             Cue(hazurebuzzer);
+            Shake.Play(tansu2paneru);
             madokumiawasereset();
             Room.Overlay.Release(nameof(madokumiawasehantei));
             yield break;

@@ -72,7 +72,11 @@ public sealed class StoneDoor : RoomPart
     void TurnIsitobira(int wheel)
     {
         var wheels = IsitobiraWheels;
-        if (!Wheel.Opens(wheels, IsitobiraSeikai.Value, wheel, Wheel.StepForward(wheels[wheel]))) return;
+        if (!Wheel.Opens(wheels, IsitobiraSeikai.Value, wheel, Wheel.StepForward(wheels[wheel])))
+        {
+            if (Wheel.AllSet(wheels)) Shake.Play(isitobirakakudai);
+            return;
+        }
         Room.Overlay.Hold(nameof(isitobirahiraku));
         isitobirakaijyo = true;
         StartSequence(nameof(isitobirahiraku));

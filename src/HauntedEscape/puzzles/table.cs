@@ -152,6 +152,7 @@ public sealed class Table : RoomPart
         else
         {
             Cue(hazurebuzzer);
+            Shake.Play(rousokusentakudai);
             qxhomescript.Hide(RousokuMarks);
             rousokusentakudai.SetActive(true);
             qxhomescript.Show(RousokuSentakusi);

@@ -73,7 +73,11 @@ public sealed class WallSafe : RoomPart
     {
         kabekinkokakudai.SetActive(false);
         KabekinkoStep = 0;
+        kabekinkotaps = 0;
     }
+
+    // Turns since the safe was looked at, only to answer each full entry that does not open it.
+    int kabekinkotaps;
 
     // Left is anticlockwise on the screen. The eyeball turns and clicks on every tap, right or
     // wrong, before and after the tears are seen: the dial gives nothing away.
@@ -97,6 +101,7 @@ public sealed class WallSafe : RoomPart
         if (step < MedamaJun.Value.Length)
         {
             KabekinkoStep = step;
+            if (++kabekinkotaps % MedamaJun.Value.Length == 0) Shake.Play(kabekinkokakudai);
             return;
         }
         Room.Overlay.Hold(nameof(kabekinkohiraku));

@@ -46,7 +46,11 @@ public sealed class WhiteCircles : RoomPart
     {
         sirobotanpanerukakudai.SetActive(false);
         SiromaruStep = 0;
+        siromarutaps = 0;
     }
+
+    // Taps since the panel was opened, only to answer each full entry that does not open it.
+    int siromarutaps;
 
     public void siromaruhidaritap() => TapCircle(Circle.Left);
     public void siromarumannakatap() => TapCircle(Circle.Middle);
@@ -58,6 +62,7 @@ public sealed class WhiteCircles : RoomPart
         if (step < SiromaruJun.Value.Length)
         {
             SiromaruStep = step;
+            if (++siromarutaps % SiromaruJun.Value.Length == 0) Shake.Play(sirobotanpanerukakudai);
             return;
         }
         SiromaruStep = 0;

@@ -73,7 +73,11 @@ public sealed class YellowBars : RoomPart
         Wheel.Show(bar, height);
 
         var covers = Room.Part<Covers>();
-        if (!Wheel.Opens(Bars, KiirobarSeikai.Value, n - 1, height) || !covers.kumomita) return;
+        if (!Wheel.Opens(Bars, KiirobarSeikai.Value, n - 1, height) || !covers.kumomita)
+        {
+            Shake.Play(kiirobarpanerukakudai);
+            return;
+        }
         covers.RevealLeftWindow();
     }
 }

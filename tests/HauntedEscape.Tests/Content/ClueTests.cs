@@ -115,13 +115,23 @@ public class ClueTests
             .Select(o => ((PictureVisual)o.Visual!).Path);
         Assert.Equal(frames.Select(f => $"rightbox/shape-wheel-{f.Replace(' ', '-')}.svg"), wheels);
 
-        // The marks of each colour, seen through the eyeball: three with the odd one above form a
-        // triangle, below an inverted one; the light blue ones are the five strokes of a star.
+        // The marks of each colour, seen through the eyeball, are strokes of one kind: five are the
+        // edges of a star; three meet in three corners, a triangle with its odd corner above, an
+        // inverted one with it below.
         var marks = new Dictionary<string, string> { ["pink"] = "pinku", ["green"] = "midori", ["light blue"] = "mizuiro" };
         string Shape(string colour)
         {
-            var at = room.Scene.AllObjects.Where(o => Regex.IsMatch(o.Name, $"^{marks[colour]}\\d$")).Select(o => o.Position).ToArray();
-            if (at.Length == 5) return "star";
+            var strokes = room.Scene.AllObjects.Where(o => Regex.IsMatch(o.Name, $"^{marks[colour]}\\d$")).ToArray();
+            Assert.All(strokes, o => Assert.True(o.Size.X > 4 * o.Size.Y, $"{o.Name} is no stroke"));
+            if (strokes.Length == 5) return "star";
+            Assert.Equal(3, strokes.Length);
+            var ends = strokes.SelectMany(o =>
+            {
+                var (half, a) = ((o.Size.X - 8) / 2, o.Rotation * MathF.PI / 180);
+                var d = new Vec2(half * MathF.Cos(a), half * MathF.Sin(a));
+                return new[] { new Vec2(o.Position.X - d.X, o.Position.Y - d.Y), new Vec2(o.Position.X + d.X, o.Position.Y + d.Y) };
+            }).ToArray();
+            var at = ends.Where((p, k) => !ends.Take(k).Any(q => Math.Abs(q.X - p.X) < 2 && Math.Abs(q.Y - p.Y) < 2)).ToArray();
             Assert.Equal(3, at.Length);
             var odd = at.Single(p => at.Count(q => Math.Abs(q.Y - p.Y) < 1) == 1);
             return odd.Y > at.Where(p => p != odd).Average(p => p.Y) ? "triangle" : "inverted triangle";

@@ -53,6 +53,39 @@ public class MonaLisaTests
         Assert.Empty(room.Cues);
     }
 
+    /// <summary>The tally's marks showing, cell by cell: 'L' or 'R' for the cell's one mark, '.' for a blank cell.</summary>
+    static string Tally(Game room)
+    {
+        var cells = "";
+        for (var k = 1; k <= 6; k++)
+        {
+            var (l, r) = (room[$"namidaato{k}hidari"].IsVisible, room[$"namidaato{k}migi"].IsVisible);
+            Assert.False(l && r, $"cell {k} shows both marks");
+            cells += l ? 'L' : r ? 'R' : '.';
+        }
+        return cells;
+    }
+
+    [Fact]
+    public void Each_tear_leaves_its_side_in_the_next_cell_of_the_tally_until_the_close_up_is_closed()
+    {
+        var room = AtTheFrame(monaLisa: 2);
+        room.Press("monarizatap");
+        Assert.Equal("......", Tally(room));
+        var tally = new List<string>();
+        Watch(room, 400, each: f => { if (Pattern.Any(p => p.Item1 == f)) tally.Add(Tally(room)); });
+        Assert.Equal(["L.....", "LR....", "LRL...", "LRLR..", "LRLRR.", "LRLRRL"], tally);
+        // The full count stays to be read once the tears have stopped.
+        Assert.Equal("LRLRRL", Tally(room));
+        // The left marks lie on the viewer's left of their cells, as the left tear does of her face.
+        Assert.True(room["namidaato1hidari"].Position.X < room["namidaato1migi"].Position.X);
+        Assert.True(room["hidarinamida"].Position.X < room["miginamida"].Position.X);
+
+        room.Press("monarizakakudaimodoru");
+        room.Press("monarizatap");
+        Assert.Equal("......", Tally(room));
+    }
+
     [Theory]
     [InlineData(180)] // after 12 s: left, right, left seen, every drop already gone
     [InlineData(158)] // with the third drop halfway down her cheek

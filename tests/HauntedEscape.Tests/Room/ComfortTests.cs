@@ -170,6 +170,33 @@ public sealed class ComfortTests
 
     // ----- colour aid -----
 
+    [Theory]
+    [InlineData("pinku1irofuda")]
+    [InlineData("midori1irofuda")]
+    [InlineData("mizuiro1irofuda")]
+    public void A_marks_colour_letter_lies_clear_of_every_stroke_of_its_wall(string tag)
+    {
+        var g = Game.RoomLoaded(continued: true);
+        var t = g[tag];
+        var wall = t.Parent!.Parent!.Parent!;
+        // Points over the whole tag, each kept half a stroke's thickness (and a little) off every stroke's middle line.
+        var points = from i in Enumerable.Range(0, 7) from j in Enumerable.Range(0, 3)
+                     select t.WorldTransform.Apply(new Vec2(-t.Size.X / 2 + i * t.Size.X / 6, -t.Size.Y / 2 + j * t.Size.Y / 2));
+        foreach (var stroke in wall.Children.Where(o => o.Visual is PictureVisual pv && pv.Path.StartsWith("eyeball/") && o.Size.X > 4 * o.Size.Y))
+        {
+            var (a, b) = (stroke.WorldTransform.Apply(new Vec2(-stroke.Size.X / 2, 0)), stroke.WorldTransform.Apply(new Vec2(stroke.Size.X / 2, 0)));
+            foreach (var p in points)
+                Assert.True(Distance(p, a, b) > stroke.Size.Y / 2 + 2, $"{tag} lies on {stroke.Name} at ({p.X:0}, {p.Y:0})");
+        }
+    }
+
+    static float Distance(Vec2 p, Vec2 a, Vec2 b)
+    {
+        var (dx, dy) = (b.X - a.X, b.Y - a.Y);
+        var k = Math.Clamp(((p.X - a.X) * dx + (p.Y - a.Y) * dy) / (dx * dx + dy * dy), 0, 1);
+        return MathF.Sqrt(MathF.Pow(p.X - a.X - k * dx, 2) + MathF.Pow(p.Y - a.Y - k * dy, 2));
+    }
+
     [Fact]
     public void The_colour_aid_shows_letters_only_while_on_and_the_lamp_letter_follows_the_lamp()
     {
