@@ -28,6 +28,11 @@ public static class App
             stdout.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (o.Version)
+        {
+            stdout.WriteLine(VersionLine);
+            return 0;
+        }
         try
         {
             if (o.BakeTitleArt != null) return BakedArt.Bake(o.Content, o.BakeTitleArt, stdout);
@@ -61,6 +66,9 @@ public static class App
             return ExitFailed;
         }
     }
+
+    /// <summary>What --version prints: the game's name and the version the build stamped on it.</summary>
+    public static string VersionLine => $"{DesktopHost.Title} {GameVersion.Of(typeof(App).Assembly)}";
 
     /// <summary>Where a player sends a fault the game did not expect.</summary>
     public const string ReportTo = "the project's issue tracker (README, \"Reporting a problem\")";

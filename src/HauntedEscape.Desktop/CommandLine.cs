@@ -6,6 +6,7 @@ namespace HauntedEscape.Desktop;
 public sealed record Options
 {
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public string? DataDir { get; init; }
     public (int Width, int Height)? Windowed { get; init; }
     public bool Mute { get; init; }
@@ -31,6 +32,7 @@ public static class CommandLine
         Usage: haunted-escape [options]
 
           --help                    show this list and quit
+          --version                 show the game's version and quit
           --data-dir DIR            keep saves, settings and screenshots in DIR
           --windowed WxH            start in a window of that size (e.g. 1600x900)
           --mute                    no music, no sound
@@ -56,6 +58,7 @@ public static class CommandLine
             switch (flag)
             {
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 case "--mute": o = o with { Mute = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;

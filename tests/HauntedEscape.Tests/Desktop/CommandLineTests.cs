@@ -28,6 +28,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("")]
     [InlineData("--help")]
+    [InlineData("--version")]
     [InlineData("--headless --script play.txt --data-dir d")]
     [InlineData("--script play.txt")]
     [InlineData("--script play.txt --frames 10 --screenshot s.png")]
@@ -74,6 +75,18 @@ public class CommandLineTests
         var help = new StringWriter();
         Assert.Equal(0, App.Run(new[] { "--help" }, help, new StringWriter()));
         Assert.Contains("--headless --script FILE", help.ToString());
+    }
+
+    [Fact]
+    public void Version_prints_the_game_and_the_version_stamped_on_the_program_and_exits_zero()
+    {
+        // Read back through the file's own version resource, not the code that prints it.
+        var stamped = System.Diagnostics.FileVersionInfo.GetVersionInfo(Exe.Dll).ProductVersion!.Split('+')[0];
+        Assert.Matches(@"^\d+\.\d+\.\d+", stamped);
+        var (exit, stdout, stderr) = Exe.Run(new[] { "--version" });
+        Assert.Equal(0, exit);
+        Assert.Equal($"Haunted House Escape {stamped}", stdout.Trim());
+        Assert.Equal("", stderr);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
