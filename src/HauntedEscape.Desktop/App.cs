@@ -33,6 +33,8 @@ public static class App
             stdout.WriteLine(VersionLine);
             return 0;
         }
+        // The build bakes the title with the game's own font, whatever the environment names.
+        FontFinder.Flag = o.BakeTitleArt != null ? FontFinder.ShippedFont : o.Font;
         try
         {
             if (o.BakeTitleArt != null) return BakedArt.Bake(o.Content, o.BakeTitleArt, stdout);

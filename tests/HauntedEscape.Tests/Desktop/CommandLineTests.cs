@@ -10,7 +10,7 @@ public class CommandLineTests
         var r = CommandLine.Parse(new[]
         {
             "--data-dir", "/tmp/d", "--windowed", "1600x900", "--mute", "--frames", "20",
-            "--screenshot", "s.png", "--verbose", "--content", "/tmp/c", "--bench-first-frame",
+            "--screenshot", "s.png", "--verbose", "--content", "/tmp/c", "--bench-first-frame", "--font", "/tmp/f.ttf",
         });
         Assert.Null(r.Error);
         var o = r.Options!;
@@ -22,6 +22,7 @@ public class CommandLineTests
         Assert.True(o.Verbose);
         Assert.Equal("/tmp/c", o.Content);
         Assert.True(o.BenchFirstFrame);
+        Assert.Equal("/tmp/f.ttf", o.Font);
         Assert.False(o.Headless);
     }
 
@@ -53,6 +54,7 @@ public class CommandLineTests
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--data-dir --mute", "--data-dir")]
     [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--font", "--font")]
     [InlineData("--headless", "--script")]
     [InlineData("--headless --script p.txt --screenshot s.png", "--screenshot")]
     public void Bad_argument_lists_give_one_sentence_naming_the_problem(string line, string named)
