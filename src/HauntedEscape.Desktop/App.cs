@@ -28,6 +28,13 @@ public static class App
             stdout.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (o.Version)
+        {
+            stdout.WriteLine(VersionLine);
+            return 0;
+        }
+        // The build bakes the title with the game's own font, whatever the environment names.
+        FontFinder.Flag = o.BakeTitleArt != null ? FontFinder.ShippedFont : o.Font;
         try
         {
             if (o.BakeTitleArt != null) return BakedArt.Bake(o.Content, o.BakeTitleArt, stdout);
@@ -61,6 +68,9 @@ public static class App
             return ExitFailed;
         }
     }
+
+    /// <summary>What --version prints: the game's name and the version the build stamped on it.</summary>
+    public static string VersionLine => $"{DesktopHost.Title} {GameVersion.Of(typeof(App).Assembly)}";
 
     /// <summary>Where a player sends a fault the game did not expect.</summary>
     public const string ReportTo = "the project's issue tracker (README, \"Reporting a problem\")";

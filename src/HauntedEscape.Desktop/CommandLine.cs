@@ -6,6 +6,7 @@ namespace HauntedEscape.Desktop;
 public sealed record Options
 {
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public string? DataDir { get; init; }
     public (int Width, int Height)? Windowed { get; init; }
     public bool Mute { get; init; }
@@ -14,6 +15,8 @@ public sealed record Options
     public bool Headless { get; init; }
     public string? Script { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>A font file of the player's own for every text, in place of the game's.</summary>
+    public string? Font { get; init; }
     /// <summary>Another content folder (a designer's work in progress); not in --help.</summary>
     public string? Content { get; init; }
     /// <summary>Print a marker line once the first frame is on screen (the start-up benchmark).</summary>
@@ -31,6 +34,7 @@ public static class CommandLine
         Usage: haunted-escape [options]
 
           --help                    show this list and quit
+          --version                 show the game's version and quit
           --data-dir DIR            keep saves, settings and screenshots in DIR
           --windowed WxH            start in a window of that size (e.g. 1600x900)
           --mute                    no music, no sound
@@ -39,6 +43,8 @@ public static class CommandLine
           --script FILE             play a script of taps and expectations in the window
                                     at full speed, then go on playing
           --headless --script FILE  play the script without a window and quit
+          --font FILE               draw the texts with this font file instead of the
+                                    game's own (it needs Japanese letters)
           --verbose                 echo the debug log to the terminal
         """;
 
@@ -56,11 +62,12 @@ public static class CommandLine
             switch (flag)
             {
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 case "--mute": o = o with { Mute = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
                 case "--bench-first-frame": o = o with { BenchFirstFrame = true }; break;
-                case "--data-dir" or "--screenshot" or "--script" or "--content" or "--bake-title-art":
+                case "--data-dir" or "--screenshot" or "--script" or "--content" or "--bake-title-art" or "--font":
                 {
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) return Fail($"{flag} needs a path after it.");
@@ -70,6 +77,7 @@ public static class CommandLine
                         "--screenshot" => o with { Screenshot = v },
                         "--script" => o with { Script = v },
                         "--bake-title-art" => o with { BakeTitleArt = v },
+                        "--font" => o with { Font = v },
                         _ => o with { Content = v },
                     };
                     break;

@@ -4,28 +4,34 @@ namespace HauntedEscape.Desktop;
 
 /// <summary>
 /// The font file texts are drawn with, and a name for it that changes whenever the file does.
-/// The choice is remembered in the art cache folder, so a start whose texts are all kept there
-/// neither asks fontconfig nor opens the font (nor loads the drawing library at all); each time a
-/// text has to be drawn, the choice is made afresh in the background for the next start. The
-/// remembered choice is only a head start: one that names no ordinary file is not used, and one
-/// that turns out to have no Japanese letters when opened is made again (see <see cref="ChooseAgain"/>).
+/// Normally that is the game's own font, named by its contents so that texts drawn with it when
+/// the game was built serve every player. Only when that file is missing does a system font stand
+/// in; that choice is remembered in the art cache folder, so a start whose texts are all kept
+/// there neither asks fontconfig nor opens the font, and each time a text has to be drawn it is
+/// made afresh in the background for the next start. A remembered choice is only a head start:
+/// one that names no ordinary file is not used, and one that turns out to have no Japanese
+/// letters when opened is made again (see <see cref="ChooseAgain"/>), as is the game's own font
+/// when it turns out damaged.
 /// </summary>
 public sealed class FontChoice
 {
     private const string FileName = "font.txt";
     private readonly string? folder;
+    private readonly string shipped;
     private readonly Action<string> report;
     private readonly object gate = new();
     private (string? path, string? advice, bool remembered)? chosen;
     private string? id;
     private int reported;
 
-    /// <param name="folder">Where the choice is remembered; null to choose afresh every time.</param>
+    /// <param name="folder">Where a stand-in font is remembered; null to choose afresh every time.</param>
     /// <param name="report">Told, in one line, when the remembered choice could not be read.</param>
-    public FontChoice(string? folder, Action<string>? report = null)
+    /// <param name="shippedFont">The game's own font; <see cref="FontFinder.ShippedFont"/> unless a test says otherwise.</param>
+    public FontChoice(string? folder, Action<string>? report = null, string? shippedFont = null)
     {
         this.folder = folder;
         this.report = report ?? (_ => { });
+        shipped = shippedFont ?? FontFinder.ShippedFont;
     }
 
     private (string? path, string? advice, bool remembered) Chosen
@@ -42,9 +48,13 @@ public sealed class FontChoice
     /// <summary>Whether the font is the one remembered from an earlier start, not one chosen in this one.</summary>
     public bool FromMemory => Chosen.remembered;
 
+    /// <summary>Whether the font is the game's own.</summary>
+    public bool IsShipped => Chosen.path == shipped;
+
     /// <summary>
-    /// The file's name, size and time, looked at once (the font opened is the one looked at): a
-    /// raster of text is only as good as the font it was drawn with.
+    /// The game's own font by its contents (so the texts baked with the game serve wherever it is
+    /// installed); any other by the file's name, size and time, looked at once (the font opened is
+    /// the one looked at): a raster of text is only as good as the font it was drawn with.
     /// </summary>
     public string Id
     {
@@ -54,34 +64,49 @@ public sealed class FontChoice
             {
                 if (id != null) return id;
                 var path = Chosen.path;
-                var info = path != null ? new FileInfo(path) : null;
-                return id = info is { Exists: true } ? $"{info.FullName}|{info.Length}|{info.LastWriteTimeUtc.Ticks}" : "default";
+                if (path == null) return id = "default";
+                if (IsShipped && ContentId(path) is { } own) return id = own;
+                var info = new FileInfo(path);
+                return id = info.Exists ? $"{info.FullName}|{info.Length}|{info.LastWriteTimeUtc.Ticks}" : "default";
             }
         }
+    }
+
+    private static string? ContentId(string path)
+    {
+        try
+        {
+            return SafeFile.ReadBytes(path, ReadLimits.FontFile, out var bytes) == SafeFile.ReadResult.Read
+                ? $"shipped:{FontFinder.ShippedFileName}|{bytes.Length}|{TitleSnapshot.Fnv(bytes):x16}"
+                : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     private (string?, string?, bool) Choose()
     {
         // The player's own choice is looked at every time: it costs only a look at the file.
-        if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(FontFinder.EnvironmentVariable)))
+        if (FontFinder.Named != null)
         {
-            var (named, advice) = FontFinder.Find();
+            var (named, advice) = FontFinder.Find(shipped);
             return (named, advice, false);
         }
-        if (Remembered() is { } kept && OrdinaryFile.Is(kept, ReadLimits.FontFile)) return (kept, null, true);
-        var found = FontFinder.Find();
+        if (FontFinder.HasShipped(shipped)) return (shipped, null, false);
+        if (Remembered() is { } kept && OrdinaryFile.Is(kept, ReadLimits.FontFile))
+            return (kept, FontFinder.InsteadOfShipped(shipped, "is missing", kept), true);
+        var found = FontFinder.InsteadOfShipped(shipped, "is missing");
         Remember(found.path);
         return (found.path, found.advice, false);
     }
 
     /// <summary>
-    /// Chooses from what the system offers now, in place of a remembered font that did not serve
-    /// (one without Japanese letters, named by hand or kept from before one was installed), and
-    /// remembers that for the next start. <see cref="Path"/> and <see cref="Id"/> follow.
+    /// Chooses from what the system offers now, in place of a font that did not serve when opened:
+    /// the game's own, damaged, or a remembered one without Japanese letters (kept from before one
+    /// was installed); remembers that for the next start. <see cref="Path"/> and <see cref="Id"/> follow.
     /// </summary>
     public (string? path, string? advice) ChooseAgain()
     {
-        var found = FontFinder.Find();
+        var found = FontFinder.InsteadOfShipped(shipped, IsShipped ? "is damaged" : "is missing");
         Remember(found.path);
         lock (gate)
         {
@@ -91,11 +116,14 @@ public sealed class FontChoice
         return found;
     }
 
-    /// <summary>Asks again what the system offers, and remembers it for the next start when it has changed.</summary>
+    /// <summary>
+    /// Asks again what the system offers while a system font stands in for the game's own, and
+    /// remembers it for the next start when it has changed.
+    /// </summary>
     public void Refresh()
     {
-        if (folder == null || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(FontFinder.EnvironmentVariable))) return;
-        var (path, _) = FontFinder.Find();
+        if (folder == null || FontFinder.Named != null || FontFinder.HasShipped(shipped)) return;
+        var path = FontFinder.FindOnSystem();
         if (path != Remembered()) Remember(path);
     }
 

@@ -4,10 +4,11 @@ using SkiaSharp;
 namespace HauntedEscape.Desktop;
 
 /// <summary>
-/// Draws a text into its box at the on-screen pixel size, with a Japanese-capable font. With an
-/// art cache, what it has drawn is kept there (under the font, the words, their look and the build
-/// of the game that drew them), so that a screen seen before shows its texts without the drawing
-/// library or the font being loaded at all: on a laptop that is several megabytes less.
+/// Draws a text into its box at the on-screen pixel size, with the game's own font (or the
+/// player's, see <see cref="FontFinder"/>). With an art cache, what it has drawn is kept there
+/// (under the font, the words, their look and the build of the game that drew them), so that a
+/// screen seen before shows its texts without the drawing library or the font being loaded at
+/// all: on a laptop that is several megabytes less.
 /// </summary>
 public sealed class TextRasteriser : IDisposable
 {
@@ -19,10 +20,11 @@ public sealed class TextRasteriser : IDisposable
     /// <summary>The build of the drawing code: a new build may draw a text differently.</summary>
     private static readonly string Build = typeof(TextRasteriser).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
-    public TextRasteriser(Action<string> report, RasterCache? cache = null)
+    /// <param name="shippedFont">The game's own font; <see cref="FontFinder.ShippedFont"/> unless a test says otherwise.</param>
+    public TextRasteriser(Action<string> report, RasterCache? cache = null, string? shippedFont = null)
     {
         this.cache = cache;
-        font = new FontChoice(cache?.Folder, report);
+        font = new FontChoice(cache?.Folder, report, shippedFont);
         typeface = new Lazy<Face>(() => new Face { Typeface = LoadTypeface(report) });
     }
 
@@ -30,12 +32,12 @@ public sealed class TextRasteriser : IDisposable
     {
         var (path, advice) = (font.Path, font.Advice);
         var face = Open(path);
-        if (face != null && !HasJapanese(face) && font.FromMemory)
+        if ((face == null || !HasJapanese(face)) && (font.FromMemory || font.IsShipped))
         {
-            // Remembered from before, and no longer what the system would choose (a font named by
-            // hand, or one kept from before a Japanese one was installed): chosen again now.
+            // The game's own font damaged, or one remembered from before that no longer serves
+            // (kept from before a Japanese one was installed): a system font is chosen now.
             (path, advice) = font.ChooseAgain();
-            face.Dispose();
+            face?.Dispose();
             face = Open(path);
         }
         // Something has to be drawn, so the library is loaded anyway: a good moment to see, off
@@ -46,7 +48,7 @@ public sealed class TextRasteriser : IDisposable
             if (face == null) advice ??= $"The font {path} could not be opened; texts use the default font.";
             else if (!HasJapanese(face))
                 advice ??= $"The font {path} has no Japanese letters, so Japanese texts may show as boxes; " +
-                           "install one (Debian/Ubuntu: sudo apt-get install fonts-noto-cjk) or set " + FontFinder.EnvironmentVariable + ".";
+                           $"name one that has by --font FILE or {FontFinder.EnvironmentVariable}, or leave both unset for the game's own.";
         }
         if (advice != null) report(advice);
         return face ?? SKTypeface.Default;
@@ -54,6 +56,7 @@ public sealed class TextRasteriser : IDisposable
 
     private static SKTypeface? Open(string? path) => path != null ? SKTypeface.FromFile(path) : null;
 
+    // tools/font/subset_font.py keeps these letters in the game's own font.
     private static bool HasJapanese(SKTypeface face)
     {
         using var probe = new SKFont(face, 12);
@@ -61,8 +64,8 @@ public sealed class TextRasteriser : IDisposable
     }
 
     /// <summary>
-    /// Texts shipped with the game (see <see cref="BakedArt"/>), drawn with the font the build
-    /// found: looked in when the cache has none, and found only where the player has that very font file.
+    /// Texts shipped with the game (see <see cref="BakedArt"/>), drawn with its own font: looked in
+    /// when the cache has none, and found wherever the player draws with that font too.
     /// </summary>
     public RasterCache? Baked { get; init; }
 

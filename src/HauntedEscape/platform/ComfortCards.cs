@@ -13,10 +13,18 @@ public sealed class SettingsCard : Component
     public SceneObject setteiongakuatai = null!, setteikoukaatai = null!;
     public SceneObject setteizengamenon = null!, setteizengamenoff = null!;
     public SceneObject setteiirohojoon = null!, setteiirohojooff = null!;
+    /// <summary>The card's foot: which game this is, for a player's report.</summary>
+    public SceneObject setteiban = null!;
 
     private PlayerSettings Player => Comforts.Of(Engine).Player;
 
-    public override void Load() => Show();
+    public override void Load()
+    {
+        if (setteiban.Visual is not TextVisual t) throw new ContentException("setteiban must be a text to show the version");
+        var words = Engine.Texts[HostTexts.SettingsVersion].Fill(("version", GameVersion.Current));
+        setteiban.Visual = t with { Text = $"{words.Ja}  ·  {words.En}" };
+        Show();
+    }
 
     public void setteibotantap()
     {

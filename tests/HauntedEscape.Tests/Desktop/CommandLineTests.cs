@@ -10,7 +10,7 @@ public class CommandLineTests
         var r = CommandLine.Parse(new[]
         {
             "--data-dir", "/tmp/d", "--windowed", "1600x900", "--mute", "--frames", "20",
-            "--screenshot", "s.png", "--verbose", "--content", "/tmp/c", "--bench-first-frame",
+            "--screenshot", "s.png", "--verbose", "--content", "/tmp/c", "--bench-first-frame", "--font", "/tmp/f.ttf",
         });
         Assert.Null(r.Error);
         var o = r.Options!;
@@ -22,12 +22,14 @@ public class CommandLineTests
         Assert.True(o.Verbose);
         Assert.Equal("/tmp/c", o.Content);
         Assert.True(o.BenchFirstFrame);
+        Assert.Equal("/tmp/f.ttf", o.Font);
         Assert.False(o.Headless);
     }
 
     [Theory]
     [InlineData("")]
     [InlineData("--help")]
+    [InlineData("--version")]
     [InlineData("--headless --script play.txt --data-dir d")]
     [InlineData("--script play.txt")]
     [InlineData("--script play.txt --frames 10 --screenshot s.png")]
@@ -52,6 +54,7 @@ public class CommandLineTests
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--data-dir --mute", "--data-dir")]
     [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--font", "--font")]
     [InlineData("--headless", "--script")]
     [InlineData("--headless --script p.txt --screenshot s.png", "--screenshot")]
     public void Bad_argument_lists_give_one_sentence_naming_the_problem(string line, string named)
@@ -74,6 +77,18 @@ public class CommandLineTests
         var help = new StringWriter();
         Assert.Equal(0, App.Run(new[] { "--help" }, help, new StringWriter()));
         Assert.Contains("--headless --script FILE", help.ToString());
+    }
+
+    [Fact]
+    public void Version_prints_the_game_and_the_version_stamped_on_the_program_and_exits_zero()
+    {
+        // Read back through the file's own version resource, not the code that prints it.
+        var stamped = System.Diagnostics.FileVersionInfo.GetVersionInfo(Exe.Dll).ProductVersion!.Split('+')[0];
+        Assert.Matches(@"^\d+\.\d+\.\d+", stamped);
+        var (exit, stdout, stderr) = Exe.Run(new[] { "--version" });
+        Assert.Equal(0, exit);
+        Assert.Equal($"Haunted House Escape {stamped}", stdout.Trim());
+        Assert.Equal("", stderr);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

@@ -22,10 +22,11 @@ public class StartWithBadFilesTests
             Assert.True(exit == 0, $"exit {exit}: {stderr}");
             var lines = stderr.Split('\n');
             Assert.Single(lines, l => l.Contains(settings));
-            Assert.Single(lines, l => l.Contains(font));
-            // Written afresh at quit, as ordinary files.
+            // The game's own font needs no remembered choice: the pipe there is never opened.
+            Assert.DoesNotContain(lines, l => l.Contains(font));
+            Assert.False(HauntedEscape.Desktop.OrdinaryFile.Is(font, 4096), "the font choice was written over");
+            // Written afresh at quit, as an ordinary file.
             Assert.True(new FileInfo(settings).Length > 0, "the window settings were not written at quit");
-            Assert.True(new FileInfo(font).Length > 0, "the font choice was not written again");
 
             // The title was drawn from the art shipped beside the program, which nothing wrote to.
             var after = Directory.GetFiles(baked).ToDictionary(f => f, f => (File.GetLastWriteTimeUtc(f), new FileInfo(f).Length));

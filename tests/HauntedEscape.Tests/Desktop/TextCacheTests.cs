@@ -62,7 +62,7 @@ public class TextCacheTests
     }
 
     [Fact]
-    public void Another_font_file_draws_the_texts_afresh()
+    public void The_games_own_font_is_known_by_its_contents_wherever_it_is_installed_and_a_stand_in_draws_afresh()
     {
         var dir = Exe.TempDir("textcache");
         try
@@ -71,24 +71,28 @@ public class TextCacheTests
             using (var text = new TextRasteriser(_ => { }, cache))
             {
                 text.Rasterise(Start, new Vec2(400, 80), 1);
+                Assert.StartsWith("shipped:", text.FontId);
                 Assert.True(cache.WaitForWrites(TimeSpan.FromSeconds(10)));
             }
-            var remembered = File.ReadAllText(Path.Combine(dir, "font.txt")).Trim();
-            if (!File.Exists(remembered)) return; // no font file on this machine: the default font has nothing to change
-            // The same font, copied elsewhere: a different file as far as the cache knows.
-            var copy = Path.Combine(dir, "other" + Path.GetExtension(remembered));
-            using (var same = new TextRasteriser(_ => { }, new RasterCache(dir)))
+            // Another player's copy of the game, installed elsewhere (and at another time).
+            var elsewhere = Path.Combine(dir, "install", FontFinder.ShippedFileName);
+            Directory.CreateDirectory(Path.GetDirectoryName(elsewhere)!);
+            File.Copy(FontFinder.ShippedFont, elsewhere);
+            File.SetLastWriteTimeUtc(elsewhere, new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+            using (var same = new TextRasteriser(_ => { }, new RasterCache(dir), elsewhere))
             {
                 same.Rasterise(Start, new Vec2(400, 80), 1);
                 Assert.False(same.FontLoaded);
             }
-            File.Copy(remembered, copy);
-            File.WriteAllText(Path.Combine(dir, "font.txt"), copy + "\n");
-            var movedCache = new RasterCache(dir);
-            using var moved = new TextRasteriser(_ => { }, movedCache);
-            moved.Rasterise(Start, new Vec2(400, 80), 1);
-            Assert.True(moved.FontLoaded);
-            Assert.True(movedCache.WaitForWrites(TimeSpan.FromSeconds(10)));
+            // With the game's own font gone, a system font stands in: another font, drawn afresh.
+            var standInCache = new RasterCache(dir);
+            var said = new List<string>();
+            using var standIn = new TextRasteriser(said.Add, standInCache, Path.Combine(dir, "gone.otf"));
+            standIn.Rasterise(Start, new Vec2(400, 80), 1);
+            Assert.True(standIn.FontLoaded);
+            Assert.DoesNotContain("shipped:", standIn.FontId);
+            Assert.Contains("gone.otf is missing; reinstall the game", Assert.Single(said));
+            Assert.True(standInCache.WaitForWrites(TimeSpan.FromSeconds(10)));
         }
         finally { Remove(dir); }
     }
@@ -99,17 +103,22 @@ public class TextCacheTests
         var dir = Exe.TempDir("fontchoice");
         try
         {
+            // Only a stand-in for the game's own font is remembered: here its file is missing.
+            var gone = Path.Combine(dir, "gone.otf");
             var font = Path.Combine(dir, "kept.ttf");
             File.WriteAllText(font, "not really a font");
             File.WriteAllText(Path.Combine(dir, "font.txt"), font + "\n");
-            var kept = new FontChoice(dir);
+            var kept = new FontChoice(dir, shippedFont: gone);
             Assert.Equal(font, kept.Path);
             Assert.StartsWith(new FileInfo(font).FullName + "|", kept.Id);
 
             File.Delete(font);
-            var chosen = new FontChoice(dir);
-            Assert.Equal(FontFinder.Find().path, chosen.Path);
+            var chosen = new FontChoice(dir, shippedFont: gone);
+            Assert.Equal(FontFinder.FindOnSystem(), chosen.Path);
             Assert.NotEqual(font, File.ReadAllText(Path.Combine(dir, "font.txt")).Trim());
+
+            // With the game's own font there, no remembered choice is looked at.
+            Assert.Equal(FontFinder.ShippedFont, new FontChoice(dir).Path);
         }
         finally { Remove(dir); }
     }
@@ -156,30 +165,32 @@ public class TextCacheTests
     [Fact]
     public void A_remembered_font_without_japanese_is_chosen_again_before_a_text_is_drawn_with_it()
     {
-        var japanese = FontFinder.Find().path;
+        var japanese = FontFinder.FindOnSystem();
         Assert.True(japanese != null, "this machine offers no font with Japanese letters (Debian/Ubuntu: fonts-noto-cjk)");
         var latin = FontWithoutJapanese();
         Assert.True(latin != null, "this machine has no font without Japanese letters to remember");
         var dir = Exe.TempDir("fontagain");
         try
         {
+            // Remembered as the stand-in for the game's own font, which is missing here.
+            var gone = Path.Combine(dir, "gone.otf");
             var remembered = Path.Combine(dir, "font.txt");
             File.WriteAllText(remembered, latin + "\n");
             var cache = new RasterCache(dir);
             var said = new List<string>();
-            using (var text = new TextRasteriser(said.Add, cache))
+            using (var text = new TextRasteriser(said.Add, cache, gone))
             {
                 Assert.StartsWith(new FileInfo(latin).FullName + "|", text.FontId);
                 var drawn = text.Rasterise(Start, new Vec2(400, 80), 1f);
-                Assert.Empty(said);
+                Assert.Contains($"Texts use {japanese} meanwhile", Assert.Single(said));
                 Assert.StartsWith(new FileInfo(japanese).FullName + "|", text.FontId);
-                using var withJapanese = new TextRasteriser(_ => { });
+                using var withJapanese = new TextRasteriser(_ => { }, null, gone);
                 Assert.Equal(withJapanese.Rasterise(Start, new Vec2(400, 80), 1f).Pixels, drawn.Pixels);
             }
             Assert.Equal(japanese, File.ReadAllText(remembered).Trim());
             // Kept under the font it was drawn with: the next start shows it without opening one.
             Assert.True(cache.WaitForWrites(TimeSpan.FromSeconds(10)));
-            using var next = new TextRasteriser(_ => { }, cache);
+            using var next = new TextRasteriser(_ => { }, cache, gone);
             next.Rasterise(Start, new Vec2(400, 80), 1f);
             Assert.False(next.FontLoaded);
         }

@@ -71,9 +71,10 @@ public class UnreadableFileTests
                 {
                     var path = Path.Combine(dir, "font.txt");
                     BadFile.Make(path, kind);
-                    var choice = new FontChoice(dir, Report);
+                    // Remembered only while a system font stands in for the game's own, missing here.
+                    var choice = new FontChoice(dir, Report, Path.Combine(dir, "gone.otf"));
                     var chosen = BadFile.Within(() => choice.Path, reader);
-                    Assert.Equal(FontFinder.Find().path, chosen);
+                    Assert.Equal(FontFinder.FindOnSystem(), chosen);
                     Assert.Contains(path, Assert.Single(lines));
                     // Replaced by the choice made, an ordinary file again.
                     if (chosen != null) Assert.Equal(chosen, SafeFile.TryReadText(path, 4096)?.Trim());

@@ -125,6 +125,8 @@ public sealed class ComfortTests
         g.Press("setteibotantap");
         Assert.True(g["settei"].IsVisible);
         Assert.Equal("100%", ((TextVisual)g["setteiongakuatai"].Visual!).Text);
+        Assert.True(g["setteiban"].IsVisible);
+        Assert.Equal($"バージョン {GameVersion.Current}  ·  Version {GameVersion.Current}", ((TextVisual)g["setteiban"].Visual!).Text);
         g.Press("setteiongakusita", "setteiongakusita", "setteikoukasita");
         Assert.Equal((0.8f, 0.9f), (player.MusicVolume, player.EffectsVolume));
         Assert.Equal("80%", ((TextVisual)g["setteiongakuatai"].Visual!).Text);
