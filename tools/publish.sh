@@ -3,8 +3,8 @@
 # runtime it runs on (no .NET needed on the player's machine), the game's content, LICENSE and
 # THIRD-PARTY-NOTICES, laid out the way that system's players expect; and SHA256SUMS beside them.
 #
-#   tools/publish.sh RID [OUTDIR]     RID: linux-x64, win-x64, osx-x64, osx-arm64, or all
-#                                     OUTDIR defaults to ./publish
+#   tools/publish.sh [RID [OUTDIR]]   RID: linux-x64, win-x64, osx-x64, osx-arm64, or all (the
+#                                     default); OUTDIR defaults to ./publish
 #
 #   haunted-escape-VERSION-linux-x64.tar.gz   folder with the program, a menu entry, AppStream
 #                                             metainfo, hicolor icons, install.sh and uninstall.sh
@@ -22,7 +22,7 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 all=(linux-x64 win-x64 osx-x64 osx-arm64)
 case "${1:-}" in
-  all) rids=("${all[@]}") ;;
+  all|"") rids=("${all[@]}") ;;
   linux-x64|win-x64|osx-x64|osx-arm64) rids=("$1") ;;
   linux-arm64) echo "linux-arm64 cannot be built: Raylib-cs ships no libraylib.so for 64-bit Arm Linux." >&2; exit 69 ;;
   *) echo "usage: tools/publish.sh linux-x64|win-x64|osx-x64|osx-arm64|all [OUTDIR]" >&2; exit 64 ;;

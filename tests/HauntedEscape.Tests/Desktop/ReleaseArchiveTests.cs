@@ -57,8 +57,21 @@ public class ReleaseArchiveTests
             .Distinct().ToArray();
         Assert.NotEmpty(packages);
         Assert.All(packages, p => Assert.Contains(p, notices));
-        foreach (var native in new[] { "libSkiaSharp", "libHarfBuzzSharp", "libraylib", ".NET runtime", "Noto Sans CJK JP", "SIL OPEN FONT LICENSE" })
-            Assert.Contains(native, notices);
+        foreach (var entry in new[] { ".NET runtime", "Noto Sans CJK JP", "SIL OPEN FONT LICENSE" })
+            Assert.Contains(entry, notices);
+    }
+
+    [ReleaseFact]
+    public void The_notices_name_every_native_library_a_download_ships()
+    {
+        var notices = File.ReadAllText(Path.Combine(Release.RepoRoot, "THIRD-PARTY-NOTICES"));
+        foreach (var rid in new[] { "linux-x64", "win-x64", "osx-arm64" })
+        {
+            var natives = Directory.GetFiles(Release.Unpack(rid), "*", SearchOption.AllDirectories)
+                .Where(f => f.EndsWith(".so") || f.EndsWith(".dll") || f.EndsWith(".dylib")).ToArray();
+            Assert.NotEmpty(natives);
+            Assert.All(natives, f => Assert.Contains(Path.GetFileNameWithoutExtension(f), notices));
+        }
     }
 
     /// <summary>Every file of an archive, by its path inside it, read as text.</summary>
