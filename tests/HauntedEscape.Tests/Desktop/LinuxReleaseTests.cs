@@ -24,7 +24,7 @@ public class LinuxReleaseTests
     [ReleaseToolFact("desktop-file-validate")]
     public void The_menu_entry_is_valid_and_named_in_reverse_dns()
     {
-        var build = Build(Release.Unpack("linux-x64"));
+        var build = Build(Release.Unpacked("linux-x64"));
         var id = AppId(build);
         Assert.Matches(@"^[a-z][a-z0-9]*(\.[A-Za-z][A-Za-z0-9_]*){2,}$", id);
         var (exit, output) = Release.Run("desktop-file-validate", [Path.Combine(build, id + ".desktop")], build);
@@ -35,7 +35,7 @@ public class LinuxReleaseTests
     [ReleaseToolFact("appstreamcli")]
     public void The_metainfo_passes_appstream_validation_and_names_this_release()
     {
-        var build = Build(Release.Unpack("linux-x64"));
+        var build = Build(Release.Unpacked("linux-x64"));
         var id = AppId(build);
         var metainfo = Path.Combine(build, id + ".metainfo.xml");
         var (exit, output) = Release.Run("appstreamcli", ["validate", "--no-net", metainfo], build);
@@ -49,7 +49,7 @@ public class LinuxReleaseTests
     [ReleaseFact]
     public void Icons_come_at_every_menu_size_and_as_the_svg()
     {
-        var build = Build(Release.Unpack("linux-x64"));
+        var build = Build(Release.Unpacked("linux-x64"));
         var id = AppId(build);
         foreach (var size in new[] { 16, 24, 32, 48, 64, 128, 256, 512 })
         {
@@ -95,8 +95,8 @@ public class LinuxReleaseTests
     public void The_entrys_window_class_is_the_class_of_the_games_window()
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-        var dir = Release.Unpack("linux-x64");
-        var build = Build(dir);
+        var dir = Exe.TempDir("wm-class");
+        var build = Build(Release.Unpacked("linux-x64"));
         var wmClass = Key(Path.Combine(build, AppId(build) + ".desktop"), "StartupWMClass");
         var psi = new ProcessStartInfo(Path.Combine(build, "haunted-escape")) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "--mute", "--data-dir", Path.Combine(dir, "data") }) psi.ArgumentList.Add(a);
@@ -114,6 +114,7 @@ public class LinuxReleaseTests
         {
             game.Kill(entireProcessTree: true);
             game.WaitForExit();
+            Directory.Delete(dir, true);
         }
     }
 }

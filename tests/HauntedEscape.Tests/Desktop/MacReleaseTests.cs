@@ -32,7 +32,7 @@ public class MacReleaseTests
     [ReleaseFact]
     public void Each_bundle_names_the_game_and_its_version_and_runs_on_its_processor()
     {
-        var linuxId = Path.GetFileNameWithoutExtension(Directory.GetFiles(Path.Combine(Release.Unpack("linux-x64"), $"haunted-escape-{Release.Version}-linux-x64"), "*.desktop").Single());
+        var linuxId = Path.GetFileNameWithoutExtension(Directory.GetFiles(Path.Combine(Release.Unpacked("linux-x64"), $"haunted-escape-{Release.Version}-linux-x64"), "*.desktop").Single());
         foreach (var (rid, cpu) in new[] { ("osx-x64", 0x01000007u), ("osx-arm64", 0x0100000Cu) })
         {
             using var zip = ZipFile.OpenRead(Release.Archive(rid));

@@ -27,6 +27,11 @@ internal static partial class Release
     public static string Archive(string rid) =>
         Path.Combine(Folder, $"haunted-escape-{Version}-{rid}.{(rid.StartsWith("linux") ? "tar.gz" : "zip")}");
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<string>> shared = new();
+
+    /// <summary>One unpacked copy of a download per test run, for tests that only look at it.</summary>
+    public static string Unpacked(string rid) => shared.GetOrAdd(rid, r => new Lazy<string>(() => Unpack(r))).Value;
+
     /// <summary>Unpacks an archive into a new folder, the way a player's unpacker does (the Linux tar keeps its modes).</summary>
     public static string Unpack(string rid)
     {

@@ -67,7 +67,7 @@ public class ReleaseArchiveTests
         var notices = File.ReadAllText(Path.Combine(Release.RepoRoot, "THIRD-PARTY-NOTICES"));
         foreach (var rid in new[] { "linux-x64", "win-x64", "osx-arm64" })
         {
-            var natives = Directory.GetFiles(Release.Unpack(rid), "*", SearchOption.AllDirectories)
+            var natives = Directory.GetFiles(Release.Unpacked(rid), "*", SearchOption.AllDirectories)
                 .Where(f => f.EndsWith(".so") || f.EndsWith(".dll") || f.EndsWith(".dylib")).ToArray();
             Assert.NotEmpty(natives);
             Assert.All(natives, f => Assert.Contains(Path.GetFileNameWithoutExtension(f), notices));
