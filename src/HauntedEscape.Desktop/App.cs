@@ -14,6 +14,8 @@ public static class App
     public const int ExitContent = 2;
     public const int ExitUsage = 64;
     public const int ExitNoDisplay = 69;
+    /// <summary>The system lacks what the game's libraries need (an older glibc).</summary>
+    public const int ExitSystem = 71;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -68,6 +70,11 @@ public static class App
             errors.WriteLine(e.Message);
             return e.ExitCode;
         }
+        catch (Exception e) when (SystemCheck.WhyNotLoaded(e) is { } why && Logged(log, e))
+        {
+            errors.WriteLine(why);
+            return ExitSystem;
+        }
         catch (Exception e) when (Logged(log, e) && !o.Verbose)
         {
             errors.WriteLine(Unexpected(e, log));
@@ -77,7 +84,7 @@ public static class App
 
     /// <summary>Whether the fault is one nobody expected, as opposed to one the game tells in its own words.</summary>
     public static bool IsUnexpected(Exception e) =>
-        e is not (ScriptStoppedException or ScriptException or ContentException or HostException);
+        e is not (ScriptStoppedException or ScriptException or ContentException or HostException) && SystemCheck.WhyNotLoaded(e) == null;
 
     /// <summary>Writes the whole fault, with its stack, to the log (the terminal gets one line), once; always true.</summary>
     public static bool Logged(GameLog? log, Exception e)
