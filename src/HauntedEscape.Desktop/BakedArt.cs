@@ -66,9 +66,9 @@ public static class BakedArt
 
     /// <summary>
     /// Rasterises the title's pictures, texts and advert banner into the folder, and paints its
-    /// first frame from them (the build does this). The texts are drawn with the font this machine
-    /// offers and kept under its name, so they and the frame serve only where the player has the
-    /// same font file.
+    /// first frame from them (the build does this). The texts are drawn with the game's own font and
+    /// kept under its contents, so they and the frame serve every player who has not named a font
+    /// of their own.
     /// </summary>
     public static int Bake(string? contentRoot, string folder, TextWriter stdout)
     {

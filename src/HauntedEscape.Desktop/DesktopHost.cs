@@ -105,6 +105,11 @@ public sealed class DesktopHost : IDisposable, IScriptHost
             host = new DesktopHost(setup, drawing, kept, shown, game);
             return host.Play();
         }
+        catch (Exception e) when (ErrorCard.Shows(e, o))
+        {
+            ErrorCard.Show(e, setup.Content, making.IsCompletedSuccessfully ? making.Result.Text : null);
+            throw;
+        }
         finally
         {
             if (host != null) host.Dispose();

@@ -116,7 +116,8 @@ public static partial class StartUp
         // Save troubles reach the terminal as well as the window.
         if (engine.Notice is { } posted) report(posted.Text);
         engine.Noticed += words => report(words.En);
-        if (o.Verbose) engine.Log.Sink = report;
+        // What --verbose prints, the log keeps anyway (report reaches it as well as the terminal).
+        engine.Log.Sink = o.Verbose ? report : GameLog.Current is { } log ? log.Write : null;
         StartTrace.Mark("audio and engine");
         try { engine.LoadSceneNow(DesktopHost.FirstScene); }
         catch { audio.Dispose(); throw; }

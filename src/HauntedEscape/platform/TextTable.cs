@@ -98,6 +98,8 @@ public static class HostTexts
     public const string AdvertRewardIn = "advert_reward_in";
     public const string AdvertRewardEarned = "advert_reward_earned";
     public const string SettingsVersion = "settings_version";
+    public const string ErrorStopped = "error_stopped";
+    public const string ErrorStoppedNoLog = "error_stopped_no_log";
     public const string SaveFailed = "notice_save_failed";
     public const string SaveUnreadable = "notice_save_unreadable";
     public const string SaveDamaged = "notice_save_damaged";
@@ -123,6 +125,6 @@ public static class HostTexts
         ReasonNoPermission, ReasonDiskFull, ReasonNotWritten, ReasonOldKept, ReasonNotAFile, ReasonTooLarge,
         ReasonNotRead, ReasonDamaged,
         SaveInUse, SaveKeptBoth, ReasonCannotRead, ReasonOtherCopy, ReasonChangedElsewhere,
-        SettingsVersion,
+        SettingsVersion, ErrorStopped, ErrorStoppedNoLog,
     };
 }
