@@ -103,15 +103,8 @@ public sealed class AdCardPainter
             pb.LineTo(W, H);
             pb.Close();
             using (var path = pb.Detach()) canvas.DrawPath(path, hill);
-            canvas.DrawRect(820, 390, 190, 170, hill);
-            pb.MoveTo(800, 395); pb.LineTo(915, 300); pb.LineTo(1030, 395); pb.Close();
-            using (var roof = pb.Detach()) canvas.DrawPath(roof, hill);
         }
-        using (var window = new SKPaint { IsAntialias = true, Color = Candle })
-        {
-            canvas.DrawRect(850, 420, 40, 50, window);
-            canvas.DrawRect(940, 420, 40, 50, window);
-        }
+        DrawHouse(canvas);
         DrawGhost(canvas, 640, 420, 62);
 
         // Each text in Japanese with its English beneath or beside it.
@@ -169,6 +162,62 @@ public sealed class AdCardPainter
         using var font = new SKFont(text.Typeface, size) { Edging = SKFontEdging.Antialias };
         using var paint = new SKPaint { IsAntialias = true, Color = colour };
         canvas.DrawText(s, x, y, align, font, paint);
+    }
+
+    /// <summary>
+    /// The little haunted house on the hill, moonlit: a gabled house with a turret and a chimney,
+    /// its arched windows and half-open door lit warm from inside, in the house palette.
+    /// </summary>
+    private static void DrawHouse(SKCanvas canvas)
+    {
+        var wall = HousePalette.Get("paper");
+        var roof = HousePalette.Get("ink_deep");
+        var rim = HousePalette.Get("ghost_shade").WithAlpha(150);
+        var wood = HousePalette.Get("wood_dark");
+        using var fill = new SKPaint { IsAntialias = true };
+        using var edge = new SKPaint { IsAntialias = true, IsStroke = true, StrokeWidth = 3, Color = rim, StrokeJoin = SKStrokeJoin.Round };
+
+        void Shape(SKColor colour, bool rimmed, params (float x, float y)[] points)
+        {
+            using var pb = new SKPathBuilder();
+            pb.MoveTo(points[0].x, points[0].y);
+            foreach (var (x, y) in points.Skip(1)) pb.LineTo(x, y);
+            pb.Close();
+            using var path = pb.Detach();
+            fill.Color = colour;
+            canvas.DrawPath(path, fill);
+            if (rimmed) canvas.DrawPath(path, edge);
+        }
+
+        // The chimney, the turret behind the gable, the house's walls and their roofs.
+        Shape(wood, true, (960, 360), (985, 360), (985, 290), (960, 290));
+        Shape(wall, true, (1000, 545), (1060, 545), (1060, 330), (1000, 330));
+        Shape(roof, true, (990, 334), (1070, 334), (1030, 240));
+        Shape(wall, true, (820, 548), (1010, 548), (1010, 395), (820, 395));
+        Shape(roof, true, (798, 400), (1032, 400), (915, 300));
+        fill.Color = HousePalette.Get("gold");
+        canvas.DrawCircle(1030, 238, 4, fill);
+
+        // Warm light in the arched windows and the door, with a soft glow round each.
+        var light = HousePalette.Get("candle");
+        using var glow = new SKPaint { IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 14) };
+        glow.Color = HousePalette.Get("lamp").WithAlpha(120);
+        (float x, float y, float w, float h)[] windows = { (846, 420, 40, 50), (944, 420, 40, 50), (1016, 360, 28, 38), (903, 345, 24, 28) };
+        foreach (var (x, y, w, h) in windows) canvas.DrawRect(x - 6, y - 6, w + 12, h + 12, glow);
+        canvas.DrawRect(886, 478, 52, 70, glow);
+        using var bars = new SKPaint { IsAntialias = true, Color = wood, StrokeWidth = 4 };
+        foreach (var (x, y, w, h) in windows)
+        {
+            fill.Color = light;
+            canvas.DrawRoundRect(x, y, w, h, w / 2, w / 2, fill);
+            canvas.DrawRect(x, y + w / 2, w, h - w / 2, fill);
+            canvas.DrawLine(x + w / 2, y, x + w / 2, y + h, bars);
+            canvas.DrawLine(x, y + h * 0.55f, x + w, y + h * 0.55f, bars);
+        }
+        fill.Color = light;
+        canvas.DrawRoundRect(890, 482, 44, 66, 22, 22, fill);
+        canvas.DrawRect(890, 504, 44, 44, fill);
+        Shape(wood, false, (890, 548), (906, 540), (906, 492), (890, 486));
     }
 
     /// <summary>A small friendly ghost, centred at (x, y), <paramref name="r"/> the radius of its head.</summary>

@@ -215,9 +215,45 @@ def lamp_light(glass, flame, glow_y, extra=""):
             f'<path d="{flame}" fill="#fff"/></g>')
 
 
+def garlic_bulb(used=False):
+    """A garlic bulb in a 110x110 box: a squat head of cloves bulging side by side under a papery
+    twisted neck, a tuft of roots under its flat base and faint purple streaks (so it is not read
+    as an onion's smooth round layers). Used, it is greyed as every used item is."""
+    white, shade, line, streak, root = (("#9a98a8", "#868494", "#66647a", "#8a84a0", "#6c6c7a") if used
+                                        else ("#fbf8f0", "#e9dfcc", "#a8977a", "#c9a2d6", "#b8a070"))
+    cloves = ["M55 40 C36 40 14 54 16 74 C18 90 34 98 48 97 C38 86 38 60 55 40 Z",
+              "M55 40 C74 40 96 54 94 74 C92 90 76 98 62 97 C72 86 72 60 55 40 Z",
+              "M55 40 C42 52 34 76 44 97 C48 98 52 98 55 97 C48 80 48 56 55 40 Z",
+              "M55 40 C68 52 76 76 66 97 C62 98 58 98 55 97 C62 80 62 56 55 40 Z",
+              "M55 40 C48 56 47 82 55 98 C63 82 62 56 55 40 Z"]
+    fills = [shade, shade, white, white, white]
+    return (f'<g stroke="{root}" stroke-width="2" stroke-linecap="round">'
+            '<path d="M46 97 L42 105"/><path d="M51 98 L50 106"/><path d="M55 98 L55 107"/><path d="M59 98 L60 106"/><path d="M64 97 L68 105"/></g>'
+            + "".join(f'<path d="{d}" fill="{f}" stroke="{line}" stroke-width="2" stroke-linejoin="round"/>' for d, f in zip(cloves, fills))
+            + f'<g fill="none" stroke="{streak}" stroke-width="2" stroke-linecap="round" opacity="0.8">'
+              '<path d="M26 66 C27 78 32 86 38 92"/><path d="M84 66 C83 78 78 86 72 92"/><path d="M52 60 C51 72 51 82 53 92"/></g>'
+            f'<path d="M49 42 C50 30 53 18 49 6 C57 12 60 26 61 42 Z" fill="{white}" stroke="{line}" stroke-width="2" stroke-linejoin="round"/>'
+            f'<path d="M53 40 C54 30 55 20 53 12" fill="none" stroke="{shade}" stroke-width="1.5"/>'
+            '<path d="M24 60 C23 66 24 72 27 76" stroke="#fff" stroke-width="4" stroke-linecap="round" fill="none" opacity="0.7"/>')
+
+
+USED_MARK = ('<g transform="translate(86 86)"><circle r="17" fill="#3fd6c0" stroke="#10242a" stroke-width="2.5"/>'
+             '<path d="M-8 0 L-2 7 L9 -7" fill="none" stroke="#10242a" stroke-width="4.5" stroke-linecap="round" stroke-linejoin="round"/></g>')
+
+
+def soft_light(id_, colour=CANDLE, strength=0.55):
+    """A candle's light on what is round it: strongest at the flame and fading to nothing at the
+    edge, like the lanterns' light, not a flat disc. Put it in the defs of a picture that uses it."""
+    return radial(id_, [(0, colour, strength), (0.45, colour, strength * 0.45), (1, colour, 0)])
+
+
+# Every picture that draws a flame() carries this in its defs.
+FLAME_GLOW = soft_light("flameglow", CANDLE, 0.6)
+
+
 def flame(cx, cy, s, colour="#ffcc66"):
     return (f'<g transform="translate({cx} {cy}) scale({s})">'
-            f'<ellipse cx="0" cy="-4" rx="22" ry="26" fill="{CANDLE}" opacity="0.25"/>'
+            f'<ellipse cx="0" cy="-4" rx="22" ry="26" fill="url(#flameglow)"/>'
             f'<path d="M0 -26 C10 -12 12 0 8 8 C4 14 -4 14 -8 8 C-12 0 -8 -12 0 -26 Z" fill="{LAMP}"/>'
             f'<path d="M0 -14 C5 -6 6 2 3 7 C1 9 -1 9 -3 7 C-6 2 -4 -6 0 -14 Z" fill="#fff2b3"/>'
             f'<line x1="0" y1="8" x2="0" y2="14" stroke="#2b2140" stroke-width="2"/></g>')
@@ -245,10 +281,10 @@ def front():
     w, h = 640, 670
     floor_top = 335 + 180
     sconces = "".join(
-        f'<g transform="translate({x} 250)"><ellipse cx="0" cy="-30" rx="46" ry="54" fill="{CANDLE}" opacity="0.12"/>'
+        f'<g transform="translate({x} 250)"><ellipse cx="0" cy="-26" rx="62" ry="70" fill="url(#sconceglow)"/>'
         f'<path d="M-16 20 Q0 34 16 20 L10 6 L-10 6 Z" fill="{GOLD}"/><rect x="-5" y="-18" width="10" height="26" fill="#f6efe0"/>'
         f'{flame(0, -26, 0.8)}</g>' for x in (40, 600))
-    write("front/wall.svg", w, h, room_wall(w, h, floor_top, sconces), damask_defs())
+    write("front/wall.svg", w, h, room_wall(w, h, floor_top, sconces), damask_defs() + soft_light("sconceglow", CANDLE, 0.45) + FLAME_GLOW)
 
     # The high window: night sky seen through it (the cloud is its own object).
     sky = linear("sky", [(0, SKY_TOP), (1, SKY_LOW)])
@@ -330,20 +366,20 @@ def front():
     # the wood and catching the candlelight so that it stands out from the tabletop.
     write("table/chalk.svg", 80, 34, chalk_sticks(80, 34))
 
-    # The candles on the room's candlestick: lit (orange, yellow, red, blue) and burnt down.
+    # The candles on the room's candlestick, in the order the lamp gave them: lit and burnt down.
     def room_candles(lit):
         out = []
-        for i, (x, c) in enumerate(zip((-36, -12, 12, 36), ("orenji", "kiiro", "aka", "ao"))):
+        for i, (x, c) in enumerate(zip((-36, -12, 12, 36), clues.mapped("table", clues.CANDLE))):
             cx = 45 + x
             if lit:
-                out.append(f'<ellipse cx="{cx}" cy="30" rx="12" ry="18" fill="{CANDLE}" opacity="0.3"/>'
+                out.append(f'<ellipse cx="{cx}" cy="28" rx="16" ry="22" fill="url(#candleglow)"/>'
                            f'<rect x="{cx - 4}" y="34" width="8" height="30" rx="2" fill="{CANDLE_COLOURS[c]}"/>'
                            + flame(cx, 26, 0.42))
             else:
                 out.append(f'<path d="M{cx - 5} 64 V56 Q{cx - 2} 52 {cx} 55 Q{cx + 3} 51 {cx + 5} 56 V64 Z" fill="{CANDLE_COLOURS[c]}"/>'
                            f'<path d="M{cx - 7} 64 Q{cx} 60 {cx + 7} 64 Z" fill="{CANDLE_COLOURS[c]}" opacity="0.8"/>')
         return "".join(out)
-    write("table/candles_lit.svg", 90, 70, room_candles(True))
+    write("table/candles_lit.svg", 90, 70, room_candles(True), soft_light("candleglow", CANDLE, 0.5) + FLAME_GLOW)
     write("table/candles_burnt.svg", 90, 70, room_candles(False))
 
     # The magic circle on the floor: faded, redrawn, and the glow of its activation.
@@ -426,7 +462,7 @@ def left():
     # It carries a lit candle, as the candles its lamp's colours put in order.
     held = (f'<g transform="translate(40 -6)"><rect x="-5" y="-2" width="10" height="22" rx="2" fill="#f6efe0" stroke="{INK}" stroke-width="1.2"/>'
             f'<ellipse cx="0" cy="20" rx="10" ry="3.5" fill="{GOLD}"/>{flame(0, -8, 0.45)}</g>')
-    write("lamps/left_window_ghost.svg", 100, 110, ghost_body(50, 58, 0.92, extra=held))
+    write("lamps/left_window_ghost.svg", 100, 110, ghost_body(50, 58, 0.92, extra=held), FLAME_GLOW)
 
     # The three small windows above the big one; one, two and three dots on their lintels.
     for n in (1, 2, 3):
@@ -496,10 +532,11 @@ def left():
     smell = "".join(f'<path d="M{x} {190 - k * 10} C{x - 20} {150 - k * 10} {x + 20} {120 - k * 10} {x} {80 - k * 10} C{x - 20} {50 - k * 10} {x + 16} {30} {x} 10" '
                     f'fill="none" stroke="#b8f27a" stroke-width="7" stroke-linecap="round" opacity="0.7"/>'
                     for k, x in enumerate((40, 110, 180)))
-    garlic = ('<g transform="translate(110 175)"><path d="M0 -22 C18 -22 24 -4 18 8 C12 18 -12 18 -18 8 C-24 -4 -18 -22 0 -22 Z" fill="#f4f1ea" stroke="#cfc6b0" stroke-width="2"/>'
-              '<path d="M0 -22 V10 M-9 -18 C-14 -4 -10 10 -6 14 M9 -18 C14 -4 10 10 6 14" stroke="#cfc6b0" stroke-width="1.5" fill="none"/>'
-              '<path d="M0 -22 C-2 -30 2 -32 0 -38" stroke="#9bbf6a" stroke-width="3" fill="none"/></g>')
+    garlic = f'<g transform="translate(110 172) scale(0.46) translate(-55 -56)">{garlic_bulb()}</g>'
     write("coffins/garlic_smell.svg", 220, 200, smell + garlic)
+    # The garlic in the inventory, the same bulb (and greyed with its tick once used).
+    write("items/garlic.svg", 110, 110, f'<g transform="translate(5.5 4) scale(0.9)">{garlic_bulb()}</g>')
+    write("items/garlic_used.svg", 110, 110, f'<g opacity="0.75"><g transform="translate(5.5 4) scale(0.9)">{garlic_bulb(True)}</g></g>{USED_MARK}')
 
 
 def dracula_head(cx, cy, s, eyes, mouth):
@@ -728,7 +765,7 @@ def closeups():
               f'<rect x="10" y="12" width="8" height="124" rx="4" fill="#fff" opacity="0.3"/>'
               f'<path d="M6 14 Q14 26 20 14 Q26 30 32 14 L38 12 V8 H6 Z" fill="{col}" stroke="#2b2140" stroke-width="1.5"/>'
               f'<line x1="22" y1="0" x2="22" y2="9" stroke="#2b2140" stroke-width="3"/>')
-    write("table/candle_flame.svg", 36, 56, flame(18, 34, 0.95).replace(f'rx="22" ry="26"', 'rx="17" ry="22"'))
+    write("table/candle_flame.svg", 36, 56, flame(18, 34, 0.95).replace(f'rx="22" ry="26"', 'rx="17" ry="22"'), FLAME_GLOW)
     write("table/candle_arrow.svg", 56, 56,
           f'<path d="M28 52 L6 24 H18 V4 H38 V24 H50 Z" fill="{TEAL}" stroke="#f6f3ff" stroke-width="3" stroke-linejoin="round"/>')
 
