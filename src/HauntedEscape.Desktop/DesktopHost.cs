@@ -335,7 +335,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
     {
         var now = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (to == now) return;
-        if (!now) windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!now) { windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); WindowPlace.Remember(settings); }
         Raylib.ToggleBorderlessWindowed();
         engine.FullScreen = !now;
     }
@@ -343,7 +343,10 @@ public sealed class DesktopHost : IDisposable, IScriptHost
     public void Dispose()
     {
         if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
             windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            WindowPlace.Remember(settings);
+        }
         (settings.WindowWidth, settings.WindowHeight) = windowedSize;
         if (saveSettings && settings.Save(settingsPath) is { } failure) report(failure);
         engine.Preferences.Flush();

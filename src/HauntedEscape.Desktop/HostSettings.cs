@@ -12,6 +12,9 @@ public sealed class HostSettings
 {
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
+    /// <summary>Where the windowed window's top left corner last stood on the desktop; null until it is known.</summary>
+    public int? WindowX { get; set; }
+    public int? WindowY { get; set; }
     public float Volume { get; set; } = 1f;
     public bool Mute { get; set; }
     public float MusicVolume { get; set; } = 1f;
@@ -63,6 +66,8 @@ public sealed class HostSettings
             {
                 case "window_width" when int.TryParse(value, NumberStyles.None, inv, out var w) && w >= 160: s.WindowWidth = Math.Min(w, MaxWindowSide); break;
                 case "window_height" when int.TryParse(value, NumberStyles.None, inv, out var h) && h >= 160: s.WindowHeight = Math.Min(h, MaxWindowSide); break;
+                case "window_x" when int.TryParse(value, NumberStyles.AllowLeadingSign, inv, out var x) && Math.Abs(x) <= 100_000: s.WindowX = x; break;
+                case "window_y" when int.TryParse(value, NumberStyles.AllowLeadingSign, inv, out var y) && Math.Abs(y) <= 100_000: s.WindowY = y; break;
                 case "volume" when float.TryParse(value, NumberStyles.Float, inv, out var v) && v >= 0 && v <= 1: s.Volume = v; break;
                 case "mute" when bool.TryParse(value, out var m): s.Mute = m; break;
                 case "music_volume" when float.TryParse(value, NumberStyles.Float, inv, out var mv) && mv >= 0 && mv <= 1: s.MusicVolume = mv; break;
@@ -80,11 +85,16 @@ public sealed class HostSettings
     {
         try
         {
+            var place = WindowX is { } x && WindowY is { } y
+                ? new[] { $"window_x={x.ToString(CultureInfo.InvariantCulture)}", $"window_y={y.ToString(CultureInfo.InvariantCulture)}" }
+                : Array.Empty<string>();
             SafeFile.WriteLines(path, new[]
             {
                 "# Haunted House Escape window and sound settings",
                 $"window_width={WindowWidth.ToString(CultureInfo.InvariantCulture)}",
                 $"window_height={WindowHeight.ToString(CultureInfo.InvariantCulture)}",
+            }.Concat(place).Concat(new[]
+            {
                 $"volume={Volume.ToString("0.###", CultureInfo.InvariantCulture)}",
                 $"mute={(Mute ? "true" : "false")}",
                 $"music_volume={MusicVolume.ToString("0.###", CultureInfo.InvariantCulture)}",
@@ -92,7 +102,7 @@ public sealed class HostSettings
                 $"full_screen={(FullScreen ? "true" : "false")}",
                 $"colour_aid={(ColourAid ? "true" : "false")}",
                 $"mute_when_away={(MuteWhenAway ? "true" : "false")}",
-            });
+            }));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -132,7 +132,7 @@ public static partial class StartUp
     public static void OpenWindow(Setup setup)
     {
         StartTrace.Mark("opening the window");
-        try { OpenWindow(setup.Settings.WindowWidth, setup.Settings.WindowHeight, setup.Options.Verbose); }
+        try { OpenWindow(setup.Settings.WindowWidth, setup.Settings.WindowHeight, setup.Options.Verbose); WindowPlace.Restore(setup.Settings); }
         finally { DisplayProbe.Release(); }
         StartTrace.Mark("window open");
     }

@@ -101,6 +101,14 @@ public sealed class RandomPlayer
         yield return "press loadgametap";
     }
 
+    /// <summary>A quit button, a part of one, or what runs it: quitting ends the game, and the random player plays on.</summary>
+    static bool Quits(SceneObject o)
+    {
+        for (var a = o; a != null; a = a.Parent)
+            if (a.Button.Contains("yamerutap")) return true;
+        return o.Components.Any(c => c is QuitButton);
+    }
+
     static string NextAction(Play play, Random rng)
     {
         var scene = play.Host.Scene;
@@ -109,7 +117,7 @@ public sealed class RandomPlayer
         var roll = rng.Next(100);
         if (roll < 40)
         {
-            var buttons = scene.InDrawOrder().Where(o => o.Button.Count > 0 && o.IsVisible).ToList();
+            var buttons = scene.InDrawOrder().Where(o => o.Button.Count > 0 && o.IsVisible && !Quits(o)).ToList();
             if (buttons.Count > 0) return "press " + buttons[rng.Next(buttons.Count)].Button[0];
         }
         else if (roll < 50)
@@ -207,7 +215,7 @@ public sealed class RandomPlayer
         {
             get
             {
-                if (objectsOf != Host.Scene) { objectsOf = Host.Scene; objects = Host.Scene.AllObjects.ToList(); }
+                if (objectsOf != Host.Scene) { objectsOf = Host.Scene; objects = Host.Scene.AllObjects.Where(o => !Quits(o)).ToList(); }
                 return objects;
             }
         }

@@ -133,6 +133,15 @@ public sealed class CloseGuard : Component
 }
 
 /// <summary>
+/// A quit button (the title's, the menu's): the same as the window's close button, so over
+/// progress the save does not hold it asks first, and otherwise the game closes.
+/// </summary>
+public sealed class QuitButton : Component
+{
+    public void yamerutap() => Comforts.Of(Engine).RequestClose();
+}
+
+/// <summary>
 /// The colour aid: its object's children (small letters beside a clue colour) are shown only
 /// while the player has the aid on. Letters that follow a colour set by the game carry a
 /// <see cref="ColourAidLetter"/>.

@@ -99,8 +99,8 @@ public sealed class SceneContentTests
         foreach (var o in host.Scene.AllObjects)
             foreach (var op in o.Button)
             {
-                // The room's own operations and its parts', and the settings card's and the close question's.
-                var owners = new[] { typeof(qxhomescript), typeof(SettingsCard), typeof(CloseGuard) }
+                // The room's own operations and its parts', and the settings card's, the close question's and the quit button's.
+                var owners = new[] { typeof(qxhomescript), typeof(SettingsCard), typeof(CloseGuard), typeof(QuitButton) }
                     .Concat(typeof(qxhomescript).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(RoomPart))));
                 var m = owners.Select(t => t.GetMethod(op, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)).FirstOrDefault(m => m != null);
                 if (m == null || m.ReturnType != typeof(void)) faults.Add($"{o.Name}: {op}");
