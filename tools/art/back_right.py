@@ -242,13 +242,21 @@ def window_cover():
     save("covers/right-window-cover.svg", w, h, body)
 
 
+def empty_backing(x, y, w, h):
+    """An empty frame's backing board: its boards' seams, a brass hanger at the top and the paler
+    shape where a painting once kept the dust off, scaled to the opening."""
+    seams = "".join(f'<line x1="{x + w * k / 4:.1f}" y1="{y + 2}" x2="{x + w * k / 4:.1f}" y2="{y + h - 2}" stroke="#2a1e40" stroke-width="{max(1, w / 90):.1f}"/>' for k in (1, 2, 3))
+    return (f'{seams}<rect x="{x + w * 0.12:.1f}" y="{y + h * 0.1:.1f}" width="{w * 0.76:.1f}" height="{h * 0.8:.1f}" rx="{w * 0.05:.1f}" fill="#4a3a68" opacity="0.45"/>'
+            f'<path d="M{x + w / 2 - w * 0.08:.1f} {y + h * 0.06:.1f} Q{x + w / 2:.1f} {y - h * 0.01:.1f} {x + w / 2 + w * 0.08:.1f} {y + h * 0.06:.1f}" stroke="{GOLD}" stroke-width="{max(1.5, w / 60):.1f}" fill="none" opacity="0.7"/>')
+
+
 def picture_frame():
     fw, fh = FRAME[2], FRAME[3]
     body = f'''<rect x="2" y="2" width="{fw - 4}" height="{fh - 4}" rx="4" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>
 <rect x="12" y="12" width="{fw - 24}" height="{fh - 24}" fill="#3a2a55" stroke="#8a6a2a" stroke-width="2"/>
 {"".join(f'<circle cx="{cx}" cy="{cy}" r="4" fill="#fff3c4"/>' for cx, cy in [(7, 7), (fw - 7, 7), (7, fh - 7), (fw - 7, fh - 7)])}
 <path d="M{fw / 2 - 12} 2 L{fw / 2} -8 L{fw / 2 + 12} 2" stroke="#8a6a2a" stroke-width="2" fill="none"/>
-<text x="{fw / 2}" y="{fh / 2 + 6}" font-family="{SERIF}" font-size="18" fill="{GOLD}" opacity="0.35" text-anchor="middle">?</text>'''
+{empty_backing(12, 12, fw - 24, fh - 24)}'''
     save("monalisa/empty-frame.svg", fw, fh, body)
 
 
@@ -603,16 +611,27 @@ def hidden_room(name, mona, lever, left_open, right_open):
 <rect x="-10" y="-10" width="{mw + 20}" height="{mh + 20}" rx="4" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>
 <svg x="0" y="0" width="{mw}" height="{mh}" viewBox="0 0 {mw} {mh}">{mona_lisa(mw, mh)}</svg></g>'''
     else:
-        # Where the painting hung the bricks stayed out of the soot: a paler patch and its nail.
-        wall_art = f'''<rect x="{vx(mx) - mw / 2 - 10}" y="{vy(my) - mh / 2 - 10}" width="{mw + 20}" height="{mh + 20}" rx="3" fill="#8e89a8" opacity="0.22"/>
-<path d="M{vx(mx) - 30} {vy(my) - mh / 2 - 10} L{vx(mx)} {vy(my) - mh / 2 - 22} L{vx(mx) + 30} {vy(my) - mh / 2 - 10}" stroke="#8e89a8" stroke-width="1.5" fill="none" opacity="0.4"/>
-<circle cx="{vx(mx)}" cy="{vy(my) - mh / 2 - 22}" r="4" fill="#c9c2d8"/>'''
+        # Where the painting hung the bricks stayed out of the soot: a paler patch whose edge fades
+        # into the sooty wall, and the nail it hung from; its wire went with it.
+        patch = "".join(f'<rect x="{vx(mx) - mw / 2 - 10 - k * 3}" y="{vy(my) - mh / 2 - 10 - k * 3}" width="{mw + 20 + k * 6}" height="{mh + 20 + k * 6}" '
+                        f'rx="{6 + k * 3}" fill="#8e89a8" opacity="0.045"/>' for k in range(6, -4, -1))
+        wall_art = f'''{patch}
+<circle cx="{vx(mx)}" cy="{vy(my) - mh / 2 - 22}" r="4" fill="#c9c2d8"/><circle cx="{vx(mx) - 1}" cy="{vy(my) - mh / 2 - 23}" r="1.5" fill="#fff"/>'''
     sx, sy, sw, sh = SOCKET
+    # A bronze socket plate: bolts, the slot the lever's foot drops into, a hub it turns on and the
+    # arc it is thrown along; empty, a faint outline shows what it waits for.
     socket = f'''<g transform="translate({vx(sx)} {vy(sy)})">
 <rect x="{-sw / 2}" y="{-sh / 2}" width="{sw}" height="{sh}" rx="8" fill="#2e2a3d" stroke="{GOLD}" stroke-width="3"/>
-<rect x="-8" y="{-sh / 2 + 20}" width="16" height="{sh - 40}" rx="8" fill="#0c0a12"/>
+<rect x="{-sw / 2 + 6}" y="{-sh / 2 + 6}" width="{sw - 12}" height="{sh - 12}" rx="5" fill="none" stroke="#8a6a2a" stroke-width="1.5"/>
+{"".join(f'<circle cx="{x}" cy="{y}" r="3.5" fill="#c9c2d8" stroke="#2e2a3d" stroke-width="1"/>' for x in (-sw / 2 + 12, sw / 2 - 12) for y in (-sh / 2 + 12, sh / 2 - 12))}
+<path d="M{-sw / 2 + 16} {-sh / 2 + 34} A{sh - 60} {sh - 60} 0 0 1 {sw / 2 - 16} {-sh / 2 + 34}" stroke="#0c0a12" stroke-width="6" fill="none" stroke-linecap="round" transform="translate(0 {sh / 2 - 60})"/>
+<rect x="-7" y="{-sh / 2 + 22}" width="14" height="{sh - 58}" rx="7" fill="#0c0a12" stroke="#8a6a2a" stroke-width="1.5"/>
+<circle cx="0" cy="{sh / 2 - 30}" r="13" fill="#6b6785" stroke="{GOLD}" stroke-width="2"/><circle cx="0" cy="{sh / 2 - 30}" r="5" fill="#0c0a12"/>
 <path d="M{-sw / 2 + 8} {-sh / 2 - 10} L0 {-sh / 2 - 26} L{sw / 2 - 8} {-sh / 2 - 10}" stroke="{GOLD}" stroke-width="2" fill="none"/>
 <circle cx="0" cy="{-sh / 2 - 30}" r="6" fill="{TEAL}" opacity="{0.9 if lever else 0.3}"/>'''
+    if not lever:
+        socket += f'''<g opacity="0.35" fill="none" stroke="#c9c2d8" stroke-width="1.5" stroke-dasharray="4 4"><rect x="-5" y="{-sh / 2 - 10}" width="10" height="{sh - 20}" rx="4"/>
+<circle cx="0" cy="{-sh / 2 - 14}" r="13"/></g>'''
     if lever:
         socket += f'''<g transform="rotate(-28 0 {sh / 2 - 30})"><rect x="-5" y="{-sh / 2 - 10}" width="10" height="{sh - 20}" rx="4" fill="#8e89a8" stroke="#2e2a3d" stroke-width="2"/>
 <circle cx="0" cy="{-sh / 2 - 14}" r="13" fill="#c43a2a" stroke="#6a1a14" stroke-width="2"/></g>'''
