@@ -189,6 +189,7 @@ LAMP_R = (-222, 48)               # the lamp's box centre (it is lamps/lamp.svg,
 FRAME = (250, 150, 100, 130)
 SAFE = (250, -135, 100, 100)      # low on the wainscot, under the frame, clear of the arrow and the lowered coffins
 COFFIN = (96, 190)
+COFFIN_CHAIN = 332                  # from a lowered coffin's head (y = -15) to its hook's ring (y = 317)
 COFFIN_X = (-140, 0, 140)
 
 
@@ -341,7 +342,19 @@ def key(w, h):
 <circle cx="12" cy="14" r="3" fill="{CANDLE}"/></g>'''
 
 
+def coffin_chain():
+    """The chain from a coffin's head to its hook in the beam, as long as the lowered coffin hangs
+    below it; while the coffin hangs up the chain lies above the room's top edge, out of sight."""
+    w, h = 12, COFFIN_CHAIN
+    links = "".join(
+        (f'<ellipse cx="6" cy="{y + 7}" rx="4" ry="7" fill="none" stroke="#8e89a8" stroke-width="2.5"/>' if k % 2 == 0 else
+         f'<rect x="5" y="{y}" width="2" height="14" rx="1" fill="#c9c2d8"/>')
+        for k, y in enumerate(range(0, h - 10, 11)))
+    save("coffins/coffin-chain.svg", w, h, f'<g>{links}</g>')
+
+
 def coffins():
+    coffin_chain()
     w, h = COFFIN
     outline = f"M{w * 0.3} 4 L{w * 0.7} 4 L{w - 4} {h * 0.28} L{w * 0.78} {h - 4} L{w * 0.22} {h - 4} L4 {h * 0.28} Z"
     body = f'''<path d="{outline}" fill="#2a1a14" stroke="#150c08" stroke-width="4"/>
