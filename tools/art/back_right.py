@@ -480,23 +480,36 @@ def leaf_rows():
     for i, (y, w, h) in enumerate(LEAF_ROWS, start=1):
         rnd = random.Random(100 + i)
         size = 13 - i * 1.6
-        # A heaped, ragged outline that still fills the box: the stones under it must not peek out.
-        top = " ".join(f"Q{x + 15:.0f} {rnd.uniform(0, 5):.0f} {x + 30:.0f} {rnd.uniform(4, 9):.0f}" for x in range(30, w - 60, 30))
-        bottom = " ".join(f"Q{x - 15:.0f} {h - rnd.uniform(0, 5):.0f} {x - 30:.0f} {h - rnd.uniform(4, 9):.0f}" for x in range(w - 30, 60, -30))
-        mound = (f'<path d="M10 {h * 0.5:.0f} Q0 {h * 0.2:.0f} 30 8 {top} Q{w} {h * 0.2:.0f} {w - 10} {h * 0.5:.0f} '
-                 f'Q{w} {h * 0.8:.0f} {w - 30} {h - 8} {bottom} Q0 {h * 0.8:.0f} 10 {h * 0.5:.0f} Z" fill="#6a3414"/>')
+        # Each row is one slope of a single heap: a domed top that falls away to the sides and a broad
+        # foot, the row behind showing above it; it still covers every stone under it.
+        def top(u):
+            return h * (0.04 + 0.34 * u ** 2)
+        pts = [(w / 2 + u * w / 2, top(abs(u)) + rnd.uniform(-3, 3)) for u in [k / 10 for k in range(-9, 10)]]
+        foot = [(w * 0.99, h * 0.72), (w * 0.96, h - 4)] + [(x, h - rnd.uniform(2, 7)) for x in range(int(w) - 30, 30, -30)] + [(w * 0.04, h - 4), (w * 0.01, h * 0.72)]
+        ring = pts + foot
+        mound = "M" + " L".join(f"{x:.0f} {y:.0f}" for x, y in ring) + " Z"
+        mound = f'<path d="{mound}" fill="#6a3414" stroke="#6a3414" stroke-width="10" stroke-linejoin="round"/>'
+
+        def inside(x, y):
+            return y >= top(abs(2 * x / w - 1)) + 4 and 0.02 * w < x < 0.98 * w
         n = int(w * h / (size * size * 1.0))
-        leaves = "".join(leaf(rnd, rnd.uniform(8, w - 8), rnd.uniform(6, h - 6), size * rnd.uniform(0.8, 1.25)) for _ in range(n))
+        spots = [(rnd.uniform(8, w - 8), rnd.uniform(6, h - 6)) for _ in range(n * 2)]
+        leaves = "".join(leaf(rnd, x, y, size * rnd.uniform(0.8, 1.25)) for x, y in [p for p in spots if inside(*p)][:n])
         save(f"garden/leaves-row-{i}.svg", w, h, mound + leaves)
 
 
 def garden_broom():
+    # The broom tilts 30 degrees about the middle of its box at each end of a row (x = +-270), so its
+    # head is kept narrow and its bristles end above the box's foot: tilted, no part of it passes
+    # the view's edge 50 beyond its middle.
     w, h = 90, 150
-    body = f'''<rect x="{w / 2 - 4}" y="0" width="8" height="{h * 0.62}" rx="3" fill="{WOOD}" stroke="{WOOD_DARK}" stroke-width="2"/>
-<rect x="{w / 2 - 12}" y="{h * 0.58}" width="24" height="12" rx="3" fill="#a2563c"/>
-<path d="M{w / 2 - 12} {h * 0.64} L{w / 2 + 12} {h * 0.64} L{w - 4} {h - 4} L4 {h - 4} Z" fill="#d9b25a" stroke="#8a6a2a" stroke-width="2"/>
-{"".join(f'<line x1="{w / 2 - 8 + k * 3.2:.1f}" y1="{h * 0.68:.0f}" x2="{8 + k * 9.4:.1f}" y2="{h - 6}" stroke="#8a6a2a" stroke-width="1.2"/>' for k in range(9))}
-<path d="M10 {h - 20} L{w - 10} {h - 20}" stroke="#a2563c" stroke-width="3"/>'''
+    foot, half = 124, 26
+    cx = w / 2
+    body = f'''<rect x="{cx - 4}" y="0" width="8" height="{foot * 0.6:.0f}" rx="3" fill="{WOOD}" stroke="{WOOD_DARK}" stroke-width="2"/>
+<rect x="{cx - 10}" y="{foot * 0.56:.0f}" width="20" height="11" rx="3" fill="#a2563c"/>
+<path d="M{cx - 10} {foot * 0.64:.0f} L{cx + 10} {foot * 0.64:.0f} L{cx + half} {foot} L{cx - half} {foot} Z" fill="#d9b25a" stroke="#8a6a2a" stroke-width="2"/>
+{"".join(f'<line x1="{cx - 7 + k * 1.75:.1f}" y1="{foot * 0.68:.0f}" x2="{cx - half + 4 + k * (2 * half - 8) / 8:.1f}" y2="{foot - 3}" stroke="#8a6a2a" stroke-width="1.2"/>' for k in range(9))}
+<path d="M{cx - half + 5} {foot - 16} L{cx + half - 5} {foot - 16}" stroke="#a2563c" stroke-width="3"/>'''
     save("garden/garden-broom.svg", w, h, body)
 
 
@@ -522,14 +535,14 @@ def zombie():
 
 def mummy():
     w, h = 100, 160
-    wraps = "".join(f'<path d="M{22 - (k % 2) * 2} {62 + k * 9} L{78 + (k % 2) * 2} {58 + k * 9 + (k % 3)}" stroke="#cfc6a8" stroke-width="3" opacity="0.9"/>' for k in range(6))
+    wraps = "".join(f'<path d="M{16 - (k % 2) * 2} {62 + k * 9} L{84 + (k % 2) * 2} {58 + k * 9 + (k % 3)}" stroke="#cfc6a8" stroke-width="3" opacity="0.9"/>' for k in range(6))
     legs = "".join(f'<path d="M{30 + j * 22} {110 + k * 8} l16 -3" stroke="#cfc6a8" stroke-width="2.5"/>' for j in (0, 1) for k in range(5))
     head = "".join(f'<path d="M26 {14 + k * 8} Q50 {10 + k * 8 + (k % 2) * 4} 74 {16 + k * 8}" stroke="#cfc6a8" stroke-width="3" fill="none"/>' for k in range(5))
     body = f'''<ellipse cx="50" cy="154" rx="34" ry="6" fill="#000" opacity="0.4"/>
 <rect x="30" y="104" width="18" height="50" rx="5" fill="#ece4c8"/><rect x="52" y="104" width="18" height="50" rx="5" fill="#ece4c8"/>{legs}
-<path d="M22 56 L78 56 L82 110 L18 110 Z" fill="#f2ebd2" stroke="#b8ae8a" stroke-width="2"/>{wraps}
-<path d="M24 60 C8 62 0 68 -2 70 L0 80 C8 78 16 76 26 76 Z" fill="#ece4c8" stroke="#b8ae8a" stroke-width="2"/>
-<path d="M76 60 C92 62 100 68 102 70 L100 80 C92 78 84 76 74 76 Z" fill="#ece4c8" stroke="#b8ae8a" stroke-width="2"/>
+<path d="M16 56 L84 56 L88 110 L12 110 Z" fill="#f2ebd2" stroke="#b8ae8a" stroke-width="2"/>{wraps}
+<path d="M18 60 C6 62 0 68 -2 70 L0 80 C6 78 12 76 20 76 Z" fill="#ece4c8" stroke="#b8ae8a" stroke-width="2"/>
+<path d="M82 60 C94 62 100 68 102 70 L100 80 C94 78 88 76 80 76 Z" fill="#ece4c8" stroke="#b8ae8a" stroke-width="2"/>
 <path d="M0 80 l-6 8 M100 80 l6 8" stroke="#ece4c8" stroke-width="3"/>
 <rect x="42" y="46" width="16" height="12" fill="#ece4c8"/>
 <path d="M26 30 C26 4 74 4 74 30 L72 46 C70 56 30 56 28 46 Z" fill="#f2ebd2" stroke="#b8ae8a" stroke-width="2"/>{head}
@@ -539,10 +552,11 @@ def mummy():
     save("zombie/mummy.svg", w, h, body)
     # The text the eyeball lens finds on the bandages (the left box's letters), across the chest strip.
     tw, th = 96, 44
-    # Spaced a letter's width apart and outlined dark, so the four read apart on the pale bandage.
-    letters = "".join(f'<text x="{12 + i * 24}" y="32" font-family="{SANS}" font-weight="bold" font-size="24" text-anchor="middle" fill="#ff2fae" {pen}>{c}</text>' for pen in ('stroke="#5a0a3a" stroke-width="4" stroke-linejoin="round"', 'stroke="none"') for i, c in enumerate(clues.words("leftbox")))
+    # Spaced apart and outlined dark, so the four read apart on the pale bandage, and all on the
+    # chest between the arms (the torso runs 16 to 84 across the mummy's 100).
+    letters = "".join(f'<text x="{tw / 2 + (i - 1.5) * 16.5:.1f}" y="30" font-family="{SANS}" font-weight="bold" font-size="19" text-anchor="middle" fill="#ff2fae" {pen}>{c}</text>' for pen in ('stroke="#5a0a3a" stroke-width="3.5" stroke-linejoin="round"', 'stroke="none"') for i, c in enumerate(clues.words("leftbox")))
     otext = f'''<defs><radialGradient id="og" cx="0.5" cy="0.5" r="0.6"><stop offset="0" stop-color="#ff9ad8" stop-opacity="0.55"/><stop offset="1" stop-color="#ff9ad8" stop-opacity="0"/></radialGradient></defs>
-<rect width="{tw}" height="{th}" rx="10" fill="url(#og)"/>{letters}'''
+<rect x="14" width="{tw - 28}" height="{th}" rx="10" fill="url(#og)"/>{letters}'''
     save("eyeball/bandage-letters.svg", tw, th, otext)
 
 
