@@ -310,11 +310,20 @@ def safe_parts():
 {"".join(f'<circle cx="{cx}" cy="{cy}" r="3" fill="#c9c2d8"/>' for cx, cy in [(9, 9), (sw - 9, 9), (9, sh - 9), (sw - 9, sh - 9)])}'''
     save("wallsafe/wall-safe.svg", sw, sh, door)
     save("wallsafe/safe-eyeball-small.svg", 40, 40, eyeball(40))
-    opened = f'''<rect x="2" y="2" width="{sw - 4}" height="{sh - 4}" rx="6" fill="#140f1e" stroke="#2e2a3d" stroke-width="3"/>
-<rect x="8" y="8" width="{sw - 16}" height="{sh - 16}" rx="4" fill="#241d34"/>
-<rect x="8" y="{sh * 0.62}" width="{sw - 16}" height="4" fill="#4a4660"/>
-<ellipse cx="{sw / 2}" cy="{sh * 0.45}" rx="{sw * 0.35}" ry="{sh * 0.25}" fill="{CANDLE}" opacity="0.15"/>
-<path d="M2 2 L-0 {sh} " stroke="#2e2a3d" stroke-width="4"/>'''
+    # Open: the door has swung out to the left on its hinges and is seen edge-on, its dial a sliver;
+    # inside, a lit steel box with a shelf the key lies on.
+    d = 20
+    opened = f'''<rect x="{d}" y="2" width="{sw - d - 2}" height="{sh - 4}" rx="5" fill="#4a4660" stroke="#2e2a3d" stroke-width="3"/>
+<rect x="{d + 6}" y="8" width="{sw - d - 14}" height="{sh - 16}" rx="3" fill="#1a1426"/>
+<path d="M{d + 6} 8 L{d + 16} 18 L{sw - 18} 18 L{sw - 8} 8 Z" fill="#2e2a3d"/>
+<path d="M{d + 6} {sh - 8} L{d + 16} {sh - 18} L{sw - 18} {sh - 18} L{sw - 8} {sh - 8} Z" fill="#120e1c"/>
+<rect x="{d + 16}" y="18" width="{sw - d - 34}" height="{sh - 36}" fill="#241d34"/>
+<ellipse cx="{(d + sw) / 2}" cy="{sh * 0.45}" rx="{(sw - d) * 0.38}" ry="{sh * 0.26}" fill="{CANDLE}" opacity="0.18"/>
+<rect x="{d + 10}" y="{sh * 0.62}" width="{sw - d - 20}" height="5" fill="#6b6785"/>
+<path d="M2 10 L{d} 2 L{d} {sh - 2} L2 {sh - 10} Z" fill="url(#sf)" stroke="#2e2a3d" stroke-width="2"/>
+<rect x="6" y="{sh / 2 - 18}" width="6" height="26" rx="2" fill="#2e2a3d" stroke="{GOLD}" stroke-width="1.5"/>
+<rect x="{d - 3}" y="14" width="4" height="10" rx="1" fill="#c9c2d8"/><rect x="{d - 3}" y="{sh - 24}" width="4" height="10" rx="1" fill="#c9c2d8"/>'''
+    opened = f'''<defs><linearGradient id="sf" x1="0" y1="0" x2="1" y2="1"><stop offset="0" stop-color="#8e89a8"/><stop offset="1" stop-color="#4a4660"/></linearGradient></defs>{opened}'''
     save("wallsafe/safe-open.svg", sw, sh, opened)
     save("wallsafe/key-in-safe.svg", 56, 28, key(56, 28))
 
