@@ -189,6 +189,7 @@ LAMP_R = (-222, 48)               # the lamp's box centre (it is lamps/lamp.svg,
 FRAME = (250, 150, 100, 130)
 SAFE = (250, -135, 100, 100)      # low on the wainscot, under the frame, clear of the arrow and the lowered coffins
 COFFIN = (96, 190)
+COFFIN_CHAIN = 332                  # from a lowered coffin's head (y = -15) to its hook's ring (y = 317)
 COFFIN_X = (-140, 0, 140)
 
 
@@ -242,13 +243,21 @@ def window_cover():
     save("covers/right-window-cover.svg", w, h, body)
 
 
+def empty_backing(x, y, w, h):
+    """An empty frame's backing board: its boards' seams, a brass hanger at the top and the paler
+    shape where a painting once kept the dust off, scaled to the opening."""
+    seams = "".join(f'<line x1="{x + w * k / 4:.1f}" y1="{y + 2}" x2="{x + w * k / 4:.1f}" y2="{y + h - 2}" stroke="#2a1e40" stroke-width="{max(1, w / 90):.1f}"/>' for k in (1, 2, 3))
+    return (f'{seams}<rect x="{x + w * 0.12:.1f}" y="{y + h * 0.1:.1f}" width="{w * 0.76:.1f}" height="{h * 0.8:.1f}" rx="{w * 0.05:.1f}" fill="#4a3a68" opacity="0.45"/>'
+            f'<path d="M{x + w / 2 - w * 0.08:.1f} {y + h * 0.06:.1f} Q{x + w / 2:.1f} {y - h * 0.01:.1f} {x + w / 2 + w * 0.08:.1f} {y + h * 0.06:.1f}" stroke="{GOLD}" stroke-width="{max(1.5, w / 60):.1f}" fill="none" opacity="0.7"/>')
+
+
 def picture_frame():
     fw, fh = FRAME[2], FRAME[3]
     body = f'''<rect x="2" y="2" width="{fw - 4}" height="{fh - 4}" rx="4" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>
 <rect x="12" y="12" width="{fw - 24}" height="{fh - 24}" fill="#3a2a55" stroke="#8a6a2a" stroke-width="2"/>
 {"".join(f'<circle cx="{cx}" cy="{cy}" r="4" fill="#fff3c4"/>' for cx, cy in [(7, 7), (fw - 7, 7), (7, fh - 7), (fw - 7, fh - 7)])}
 <path d="M{fw / 2 - 12} 2 L{fw / 2} -8 L{fw / 2 + 12} 2" stroke="#8a6a2a" stroke-width="2" fill="none"/>
-<text x="{fw / 2}" y="{fh / 2 + 6}" font-family="{SERIF}" font-size="18" fill="{GOLD}" opacity="0.35" text-anchor="middle">?</text>'''
+{empty_backing(12, 12, fw - 24, fh - 24)}'''
     save("monalisa/empty-frame.svg", fw, fh, body)
 
 
@@ -301,11 +310,20 @@ def safe_parts():
 {"".join(f'<circle cx="{cx}" cy="{cy}" r="3" fill="#c9c2d8"/>' for cx, cy in [(9, 9), (sw - 9, 9), (9, sh - 9), (sw - 9, sh - 9)])}'''
     save("wallsafe/wall-safe.svg", sw, sh, door)
     save("wallsafe/safe-eyeball-small.svg", 40, 40, eyeball(40))
-    opened = f'''<rect x="2" y="2" width="{sw - 4}" height="{sh - 4}" rx="6" fill="#140f1e" stroke="#2e2a3d" stroke-width="3"/>
-<rect x="8" y="8" width="{sw - 16}" height="{sh - 16}" rx="4" fill="#241d34"/>
-<rect x="8" y="{sh * 0.62}" width="{sw - 16}" height="4" fill="#4a4660"/>
-<ellipse cx="{sw / 2}" cy="{sh * 0.45}" rx="{sw * 0.35}" ry="{sh * 0.25}" fill="{CANDLE}" opacity="0.15"/>
-<path d="M2 2 L-0 {sh} " stroke="#2e2a3d" stroke-width="4"/>'''
+    # Open: the door has swung out to the left on its hinges and is seen edge-on, its dial a sliver;
+    # inside, a lit steel box with a shelf the key lies on.
+    d = 20
+    opened = f'''<rect x="{d}" y="2" width="{sw - d - 2}" height="{sh - 4}" rx="5" fill="#4a4660" stroke="#2e2a3d" stroke-width="3"/>
+<rect x="{d + 6}" y="8" width="{sw - d - 14}" height="{sh - 16}" rx="3" fill="#1a1426"/>
+<path d="M{d + 6} 8 L{d + 16} 18 L{sw - 18} 18 L{sw - 8} 8 Z" fill="#2e2a3d"/>
+<path d="M{d + 6} {sh - 8} L{d + 16} {sh - 18} L{sw - 18} {sh - 18} L{sw - 8} {sh - 8} Z" fill="#120e1c"/>
+<rect x="{d + 16}" y="18" width="{sw - d - 34}" height="{sh - 36}" fill="#241d34"/>
+<ellipse cx="{(d + sw) / 2}" cy="{sh * 0.45}" rx="{(sw - d) * 0.38}" ry="{sh * 0.26}" fill="{CANDLE}" opacity="0.18"/>
+<rect x="{d + 10}" y="{sh * 0.62}" width="{sw - d - 20}" height="5" fill="#6b6785"/>
+<path d="M2 10 L{d} 2 L{d} {sh - 2} L2 {sh - 10} Z" fill="url(#sf)" stroke="#2e2a3d" stroke-width="2"/>
+<rect x="6" y="{sh / 2 - 18}" width="6" height="26" rx="2" fill="#2e2a3d" stroke="{GOLD}" stroke-width="1.5"/>
+<rect x="{d - 3}" y="14" width="4" height="10" rx="1" fill="#c9c2d8"/><rect x="{d - 3}" y="{sh - 24}" width="4" height="10" rx="1" fill="#c9c2d8"/>'''
+    opened = f'''<defs><linearGradient id="sf" x1="0" y1="0" x2="1" y2="1"><stop offset="0" stop-color="#8e89a8"/><stop offset="1" stop-color="#4a4660"/></linearGradient></defs>{opened}'''
     save("wallsafe/safe-open.svg", sw, sh, opened)
     save("wallsafe/key-in-safe.svg", 56, 28, key(56, 28))
 
@@ -333,7 +351,19 @@ def key(w, h):
 <circle cx="12" cy="14" r="3" fill="{CANDLE}"/></g>'''
 
 
+def coffin_chain():
+    """The chain from a coffin's head to its hook in the beam, as long as the lowered coffin hangs
+    below it; while the coffin hangs up the chain lies above the room's top edge, out of sight."""
+    w, h = 12, COFFIN_CHAIN
+    links = "".join(
+        (f'<ellipse cx="6" cy="{y + 7}" rx="4" ry="7" fill="none" stroke="#8e89a8" stroke-width="2.5"/>' if k % 2 == 0 else
+         f'<rect x="5" y="{y}" width="2" height="14" rx="1" fill="#c9c2d8"/>')
+        for k, y in enumerate(range(0, h - 10, 11)))
+    save("coffins/coffin-chain.svg", w, h, f'<g>{links}</g>')
+
+
 def coffins():
+    coffin_chain()
     w, h = COFFIN
     outline = f"M{w * 0.3} 4 L{w * 0.7} 4 L{w - 4} {h * 0.28} L{w * 0.78} {h - 4} L{w * 0.22} {h - 4} L4 {h * 0.28} Z"
     body = f'''<path d="{outline}" fill="#2a1a14" stroke="#150c08" stroke-width="4"/>
@@ -459,23 +489,36 @@ def leaf_rows():
     for i, (y, w, h) in enumerate(LEAF_ROWS, start=1):
         rnd = random.Random(100 + i)
         size = 13 - i * 1.6
-        # A heaped, ragged outline that still fills the box: the stones under it must not peek out.
-        top = " ".join(f"Q{x + 15:.0f} {rnd.uniform(0, 5):.0f} {x + 30:.0f} {rnd.uniform(4, 9):.0f}" for x in range(30, w - 60, 30))
-        bottom = " ".join(f"Q{x - 15:.0f} {h - rnd.uniform(0, 5):.0f} {x - 30:.0f} {h - rnd.uniform(4, 9):.0f}" for x in range(w - 30, 60, -30))
-        mound = (f'<path d="M10 {h * 0.5:.0f} Q0 {h * 0.2:.0f} 30 8 {top} Q{w} {h * 0.2:.0f} {w - 10} {h * 0.5:.0f} '
-                 f'Q{w} {h * 0.8:.0f} {w - 30} {h - 8} {bottom} Q0 {h * 0.8:.0f} 10 {h * 0.5:.0f} Z" fill="#6a3414"/>')
+        # Each row is one slope of a single heap: a domed top that falls away to the sides and a broad
+        # foot, the row behind showing above it; it still covers every stone under it.
+        def top(u):
+            return h * (0.04 + 0.34 * u ** 2)
+        pts = [(w / 2 + u * w / 2, top(abs(u)) + rnd.uniform(-3, 3)) for u in [k / 10 for k in range(-9, 10)]]
+        foot = [(w * 0.99, h * 0.72), (w * 0.96, h - 4)] + [(x, h - rnd.uniform(2, 7)) for x in range(int(w) - 30, 30, -30)] + [(w * 0.04, h - 4), (w * 0.01, h * 0.72)]
+        ring = pts + foot
+        mound = "M" + " L".join(f"{x:.0f} {y:.0f}" for x, y in ring) + " Z"
+        mound = f'<path d="{mound}" fill="#6a3414" stroke="#6a3414" stroke-width="10" stroke-linejoin="round"/>'
+
+        def inside(x, y):
+            return y >= top(abs(2 * x / w - 1)) + 4 and 0.02 * w < x < 0.98 * w
         n = int(w * h / (size * size * 1.0))
-        leaves = "".join(leaf(rnd, rnd.uniform(8, w - 8), rnd.uniform(6, h - 6), size * rnd.uniform(0.8, 1.25)) for _ in range(n))
+        spots = [(rnd.uniform(8, w - 8), rnd.uniform(6, h - 6)) for _ in range(n * 2)]
+        leaves = "".join(leaf(rnd, x, y, size * rnd.uniform(0.8, 1.25)) for x, y in [p for p in spots if inside(*p)][:n])
         save(f"garden/leaves-row-{i}.svg", w, h, mound + leaves)
 
 
 def garden_broom():
+    # The broom tilts 30 degrees about the middle of its box at each end of a row (x = +-270), so its
+    # head is kept narrow and its bristles end above the box's foot: tilted, no part of it passes
+    # the view's edge 50 beyond its middle.
     w, h = 90, 150
-    body = f'''<rect x="{w / 2 - 4}" y="0" width="8" height="{h * 0.62}" rx="3" fill="{WOOD}" stroke="{WOOD_DARK}" stroke-width="2"/>
-<rect x="{w / 2 - 12}" y="{h * 0.58}" width="24" height="12" rx="3" fill="#a2563c"/>
-<path d="M{w / 2 - 12} {h * 0.64} L{w / 2 + 12} {h * 0.64} L{w - 4} {h - 4} L4 {h - 4} Z" fill="#d9b25a" stroke="#8a6a2a" stroke-width="2"/>
-{"".join(f'<line x1="{w / 2 - 8 + k * 3.2:.1f}" y1="{h * 0.68:.0f}" x2="{8 + k * 9.4:.1f}" y2="{h - 6}" stroke="#8a6a2a" stroke-width="1.2"/>' for k in range(9))}
-<path d="M10 {h - 20} L{w - 10} {h - 20}" stroke="#a2563c" stroke-width="3"/>'''
+    foot, half = 124, 26
+    cx = w / 2
+    body = f'''<rect x="{cx - 4}" y="0" width="8" height="{foot * 0.6:.0f}" rx="3" fill="{WOOD}" stroke="{WOOD_DARK}" stroke-width="2"/>
+<rect x="{cx - 10}" y="{foot * 0.56:.0f}" width="20" height="11" rx="3" fill="#a2563c"/>
+<path d="M{cx - 10} {foot * 0.64:.0f} L{cx + 10} {foot * 0.64:.0f} L{cx + half} {foot} L{cx - half} {foot} Z" fill="#d9b25a" stroke="#8a6a2a" stroke-width="2"/>
+{"".join(f'<line x1="{cx - 7 + k * 1.75:.1f}" y1="{foot * 0.68:.0f}" x2="{cx - half + 4 + k * (2 * half - 8) / 8:.1f}" y2="{foot - 3}" stroke="#8a6a2a" stroke-width="1.2"/>' for k in range(9))}
+<path d="M{cx - half + 5} {foot - 16} L{cx + half - 5} {foot - 16}" stroke="#a2563c" stroke-width="3"/>'''
     save("garden/garden-broom.svg", w, h, body)
 
 
@@ -501,14 +544,14 @@ def zombie():
 
 def mummy():
     w, h = 100, 160
-    wraps = "".join(f'<path d="M{22 - (k % 2) * 2} {62 + k * 9} L{78 + (k % 2) * 2} {58 + k * 9 + (k % 3)}" stroke="#cfc6a8" stroke-width="3" opacity="0.9"/>' for k in range(6))
+    wraps = "".join(f'<path d="M{16 - (k % 2) * 2} {62 + k * 9} L{84 + (k % 2) * 2} {58 + k * 9 + (k % 3)}" stroke="#cfc6a8" stroke-width="3" opacity="0.9"/>' for k in range(6))
     legs = "".join(f'<path d="M{30 + j * 22} {110 + k * 8} l16 -3" stroke="#cfc6a8" stroke-width="2.5"/>' for j in (0, 1) for k in range(5))
     head = "".join(f'<path d="M26 {14 + k * 8} Q50 {10 + k * 8 + (k % 2) * 4} 74 {16 + k * 8}" stroke="#cfc6a8" stroke-width="3" fill="none"/>' for k in range(5))
     body = f'''<ellipse cx="50" cy="154" rx="34" ry="6" fill="#000" opacity="0.4"/>
 <rect x="30" y="104" width="18" height="50" rx="5" fill="#ece4c8"/><rect x="52" y="104" width="18" height="50" rx="5" fill="#ece4c8"/>{legs}
-<path d="M22 56 L78 56 L82 110 L18 110 Z" fill="#f2ebd2" stroke="#b8ae8a" stroke-width="2"/>{wraps}
-<path d="M24 60 C8 62 0 68 -2 70 L0 80 C8 78 16 76 26 76 Z" fill="#ece4c8" stroke="#b8ae8a" stroke-width="2"/>
-<path d="M76 60 C92 62 100 68 102 70 L100 80 C92 78 84 76 74 76 Z" fill="#ece4c8" stroke="#b8ae8a" stroke-width="2"/>
+<path d="M16 56 L84 56 L88 110 L12 110 Z" fill="#f2ebd2" stroke="#b8ae8a" stroke-width="2"/>{wraps}
+<path d="M18 60 C6 62 0 68 -2 70 L0 80 C6 78 12 76 20 76 Z" fill="#ece4c8" stroke="#b8ae8a" stroke-width="2"/>
+<path d="M82 60 C94 62 100 68 102 70 L100 80 C94 78 88 76 80 76 Z" fill="#ece4c8" stroke="#b8ae8a" stroke-width="2"/>
 <path d="M0 80 l-6 8 M100 80 l6 8" stroke="#ece4c8" stroke-width="3"/>
 <rect x="42" y="46" width="16" height="12" fill="#ece4c8"/>
 <path d="M26 30 C26 4 74 4 74 30 L72 46 C70 56 30 56 28 46 Z" fill="#f2ebd2" stroke="#b8ae8a" stroke-width="2"/>{head}
@@ -518,10 +561,11 @@ def mummy():
     save("zombie/mummy.svg", w, h, body)
     # The text the eyeball lens finds on the bandages (the left box's letters), across the chest strip.
     tw, th = 96, 44
-    # Spaced a letter's width apart and outlined dark, so the four read apart on the pale bandage.
-    letters = "".join(f'<text x="{12 + i * 24}" y="32" font-family="{SANS}" font-weight="bold" font-size="24" text-anchor="middle" fill="#ff2fae" {pen}>{c}</text>' for pen in ('stroke="#5a0a3a" stroke-width="4" stroke-linejoin="round"', 'stroke="none"') for i, c in enumerate(clues.words("leftbox")))
+    # Spaced apart and outlined dark, so the four read apart on the pale bandage, and all on the
+    # chest between the arms (the torso runs 16 to 84 across the mummy's 100).
+    letters = "".join(f'<text x="{tw / 2 + (i - 1.5) * 16.5:.1f}" y="30" font-family="{SANS}" font-weight="bold" font-size="19" text-anchor="middle" fill="#ff2fae" {pen}>{c}</text>' for pen in ('stroke="#5a0a3a" stroke-width="3.5" stroke-linejoin="round"', 'stroke="none"') for i, c in enumerate(clues.words("leftbox")))
     otext = f'''<defs><radialGradient id="og" cx="0.5" cy="0.5" r="0.6"><stop offset="0" stop-color="#ff9ad8" stop-opacity="0.55"/><stop offset="1" stop-color="#ff9ad8" stop-opacity="0"/></radialGradient></defs>
-<rect width="{tw}" height="{th}" rx="10" fill="url(#og)"/>{letters}'''
+<rect x="14" width="{tw - 28}" height="{th}" rx="10" fill="url(#og)"/>{letters}'''
     save("eyeball/bandage-letters.svg", tw, th, otext)
 
 
@@ -603,16 +647,27 @@ def hidden_room(name, mona, lever, left_open, right_open):
 <rect x="-10" y="-10" width="{mw + 20}" height="{mh + 20}" rx="4" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>
 <svg x="0" y="0" width="{mw}" height="{mh}" viewBox="0 0 {mw} {mh}">{mona_lisa(mw, mh)}</svg></g>'''
     else:
-        # Where the painting hung the bricks stayed out of the soot: a paler patch and its nail.
-        wall_art = f'''<rect x="{vx(mx) - mw / 2 - 10}" y="{vy(my) - mh / 2 - 10}" width="{mw + 20}" height="{mh + 20}" rx="3" fill="#8e89a8" opacity="0.22"/>
-<path d="M{vx(mx) - 30} {vy(my) - mh / 2 - 10} L{vx(mx)} {vy(my) - mh / 2 - 22} L{vx(mx) + 30} {vy(my) - mh / 2 - 10}" stroke="#8e89a8" stroke-width="1.5" fill="none" opacity="0.4"/>
-<circle cx="{vx(mx)}" cy="{vy(my) - mh / 2 - 22}" r="4" fill="#c9c2d8"/>'''
+        # Where the painting hung the bricks stayed out of the soot: a paler patch whose edge fades
+        # into the sooty wall, and the nail it hung from; its wire went with it.
+        patch = "".join(f'<rect x="{vx(mx) - mw / 2 - 10 - k * 3}" y="{vy(my) - mh / 2 - 10 - k * 3}" width="{mw + 20 + k * 6}" height="{mh + 20 + k * 6}" '
+                        f'rx="{6 + k * 3}" fill="#8e89a8" opacity="0.045"/>' for k in range(6, -4, -1))
+        wall_art = f'''{patch}
+<circle cx="{vx(mx)}" cy="{vy(my) - mh / 2 - 22}" r="4" fill="#c9c2d8"/><circle cx="{vx(mx) - 1}" cy="{vy(my) - mh / 2 - 23}" r="1.5" fill="#fff"/>'''
     sx, sy, sw, sh = SOCKET
+    # A bronze socket plate: bolts, the slot the lever's foot drops into, a hub it turns on and the
+    # arc it is thrown along; empty, a faint outline shows what it waits for.
     socket = f'''<g transform="translate({vx(sx)} {vy(sy)})">
 <rect x="{-sw / 2}" y="{-sh / 2}" width="{sw}" height="{sh}" rx="8" fill="#2e2a3d" stroke="{GOLD}" stroke-width="3"/>
-<rect x="-8" y="{-sh / 2 + 20}" width="16" height="{sh - 40}" rx="8" fill="#0c0a12"/>
+<rect x="{-sw / 2 + 6}" y="{-sh / 2 + 6}" width="{sw - 12}" height="{sh - 12}" rx="5" fill="none" stroke="#8a6a2a" stroke-width="1.5"/>
+{"".join(f'<circle cx="{x}" cy="{y}" r="3.5" fill="#c9c2d8" stroke="#2e2a3d" stroke-width="1"/>' for x in (-sw / 2 + 12, sw / 2 - 12) for y in (-sh / 2 + 12, sh / 2 - 12))}
+<path d="M{-sw / 2 + 16} {-sh / 2 + 34} A{sh - 60} {sh - 60} 0 0 1 {sw / 2 - 16} {-sh / 2 + 34}" stroke="#0c0a12" stroke-width="6" fill="none" stroke-linecap="round" transform="translate(0 {sh / 2 - 60})"/>
+<rect x="-7" y="{-sh / 2 + 22}" width="14" height="{sh - 58}" rx="7" fill="#0c0a12" stroke="#8a6a2a" stroke-width="1.5"/>
+<circle cx="0" cy="{sh / 2 - 30}" r="13" fill="#6b6785" stroke="{GOLD}" stroke-width="2"/><circle cx="0" cy="{sh / 2 - 30}" r="5" fill="#0c0a12"/>
 <path d="M{-sw / 2 + 8} {-sh / 2 - 10} L0 {-sh / 2 - 26} L{sw / 2 - 8} {-sh / 2 - 10}" stroke="{GOLD}" stroke-width="2" fill="none"/>
 <circle cx="0" cy="{-sh / 2 - 30}" r="6" fill="{TEAL}" opacity="{0.9 if lever else 0.3}"/>'''
+    if not lever:
+        socket += f'''<g opacity="0.35" fill="none" stroke="#c9c2d8" stroke-width="1.5" stroke-dasharray="4 4"><rect x="-5" y="{-sh / 2 - 10}" width="10" height="{sh - 20}" rx="4"/>
+<circle cx="0" cy="{-sh / 2 - 14}" r="13"/></g>'''
     if lever:
         socket += f'''<g transform="rotate(-28 0 {sh / 2 - 30})"><rect x="-5" y="{-sh / 2 - 10}" width="10" height="{sh - 20}" rx="4" fill="#8e89a8" stroke="#2e2a3d" stroke-width="2"/>
 <circle cx="0" cy="{-sh / 2 - 14}" r="13" fill="#c43a2a" stroke="#6a1a14" stroke-width="2"/></g>'''

@@ -2,7 +2,7 @@
 import random
 import clues
 from common import *
-from back_right import mona_lisa, eyeball, COVER_B
+from back_right import mona_lisa, eyeball, empty_backing, COVER_B
 
 ROMAN = ["I", "II", "III", "IV", "V", "VI", "VII", "VIII", "IX", "X"]
 SHAPES = ["sankaku", "gyakusankaku", "sikaku", "hisigata", "gokakkei", "hosi"]
@@ -185,7 +185,7 @@ def mona_closeup():
 <rect x="22" y="22" width="{fw - 44}" height="{fh - 44}" rx="4" fill="none" stroke="#fff3c4" stroke-width="3" opacity="0.7"/>
 <rect x="35" y="35" width="{fw - 70}" height="{fh - 70}" fill="#3a2a55" stroke="#8a6a2a" stroke-width="4"/>
 {"".join(f'<path d="M{x} {y} c8 -10 18 -10 24 0 c-8 10 -18 10 -24 0 Z" fill="#fff3c4" opacity="0.8"/>' for x, y in [(14, 14), (fw - 38, 14), (14, fh - 14), (fw - 38, fh - 14)])}
-<text x="{fw / 2}" y="{fh / 2 + 20}" font-family="{SERIF}" font-size="60" fill="{GOLD}" opacity="0.25" text-anchor="middle">?</text>'''
+{empty_backing(35, 35, fw - 70, fh - 70)}'''
     save("monalisa/mona-lisa-frame.svg", fw, fh, frame)
     # The painting sits in the frame at (-14, 60); her eyes must land on the tears' own
     # starting points, (-30, 150) and (3, 150) in the close-up.

@@ -103,6 +103,28 @@ public class CoffinTests
         Assert.Null(room.Room.OverlayHeldFor());
     }
 
+    /// <summary>Where the rings of the coffins' hooks hang in the beam, in the wall's own units (y up).</summary>
+    const float HookRing = 317;
+
+    [Fact]
+    public void Each_coffin_hangs_on_a_chain_up_to_its_hook_when_down_and_the_chain_is_out_of_sight_while_it_hangs_up()
+    {
+        var built = Game.Loaded("gamegamen");
+        var down = AtTheCoffins();
+        for (var n = 1; n <= 3; n++)
+        {
+            // Up: everything of the chain but the coffin's own ring lies above the room's top edge.
+            var (coffin, chain) = (built[$"kanoke{n}"], built[$"kanoke{n}kusari"]);
+            Assert.Same(coffin, chain.Parent);
+            Assert.True(coffin.Position.Y + chain.Position.Y - chain.Size.Y / 2 >= built["migi"].Size.Y / 2 - 8, $"chain {n} shows below the beam");
+            // Down: the chain runs from the coffin's head to its hook.
+            (coffin, chain) = (down[$"kanoke{n}"], down[$"kanoke{n}kusari"]);
+            Assert.True(chain.IsVisible);
+            Assert.Equal(coffin.Size.Y / 2, chain.Position.Y - chain.Size.Y / 2, 0.5);
+            Assert.Equal(HookRing, coffin.Position.Y + chain.Position.Y + chain.Size.Y / 2, 3.0);
+        }
+    }
+
     [Fact]
     public void A_continue_with_the_lever_set_finds_the_coffins_standing_on_the_floor()
     {

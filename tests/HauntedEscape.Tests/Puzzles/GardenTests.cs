@@ -81,6 +81,44 @@ public class GardenTests
         Assert.False(broom.activeSelf || room["uwagaki"].activeSelf);
     }
 
+    /// <summary>The corners of everything drawn in the garden broom's picture, in its own units (y down).</summary>
+    static List<HauntedEscape.Platform.Vec2> BroomCorners()
+    {
+        var svg = File.ReadAllText(Path.Combine(HauntedEscape.Platform.ContentLibrary.DefaultRoot, "art", "garden/garden-broom.svg"));
+        var corners = new List<HauntedEscape.Platform.Vec2>();
+        static float N(string v) => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture);
+        foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(svg, @"[ML]([\d.-]+) ([\d.-]+)"))
+            corners.Add(new(N(m.Groups[1].Value), N(m.Groups[2].Value)));
+        foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(svg, @"<rect x=""([\d.-]+)"" y=""([\d.-]+)"" width=""([\d.]+)"" height=""([\d.]+)"""))
+        {
+            var (x, y, w, h) = (N(m.Groups[1].Value), N(m.Groups[2].Value), N(m.Groups[3].Value), N(m.Groups[4].Value));
+            corners.AddRange([new(x, y), new(x + w, y), new(x, y + h), new(x + w, y + h)]);
+        }
+        return corners;
+    }
+
+    [Fact]
+    public void The_sweeping_broom_stays_inside_the_view_upright_or_tilted_at_either_end_of_a_row()
+    {
+        var corners = BroomCorners();
+        Assert.True(corners.Count > 8);
+        var room = Sweeping();
+        var (broom, view) = (room["sotonohouki"], room["okugai"]);
+        var tilted = 0;
+        while (broom.activeSelf)
+        {
+            if (broom.Rotation != 0) tilted++;
+            var toView = view.WorldTransform.Inverse();
+            foreach (var c in corners)
+            {
+                var at = toView.Apply(broom.WorldTransform.Apply(new(c.X - broom.Size.X / 2, broom.Size.Y / 2 - c.Y)));
+                Assert.True(Math.Abs(at.X) <= view.Size.X / 2, $"the broom passes the view's edge at x = {at.X:0} (turned {broom.Rotation})");
+            }
+            room.Frame();
+        }
+        Assert.True(tilted > 0);
+    }
+
     [Fact]
     public void The_broom_rocks_once_a_cycle_and_comes_to_rest_upright_and_the_swish_sounds_four_times_four_seconds_apart()
     {

@@ -125,6 +125,8 @@ public class MonaLisaTests
         room.Press("monarizatap");
         Assert.True(room["monarizakakudai"].IsVisible);
         Assert.False(room["monariza"].activeSelf);
+        // The tally hangs with her: an empty frame has nothing to count.
+        Assert.False(room["namidaato"].IsVisible);
         Assert.False(room.Running("monarizanonamida"));
         Assert.Empty(Watch(room, 400));
         Assert.False(room.Puzzle<MonaLisa>().namidamita);

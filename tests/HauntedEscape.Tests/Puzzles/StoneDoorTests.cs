@@ -60,6 +60,27 @@ public class StoneDoorTests
     }
 
     [Fact]
+    public void Open_the_door_has_gone_into_the_wall_leaving_the_arch_the_portrait_and_its_lit_plate_in_view()
+    {
+        var room = AtPanel();
+        var wall = room["isitobira"].Parent!.Parent!;
+        // Where the slab stood when shut, and where its middle comes to rest beside the doorway.
+        var shut = room["isitobira"].WorldTransform.Apply(new Vec2(0, 0));
+        Open(room);
+        room.Frames(150);
+        Assert.False(room.Puzzle<StoneDoor>().isitobiraugoki);
+        var aside = room["isitobira"].WorldTransform.Apply(new Vec2(0, 0));
+        Assert.False(Scene.Contains(room["isitobira"], aside));
+        Assert.NotSame(room["isitobira"], room.Scene.HitTest(aside));
+        // The doorway itself now takes the tap, and the lit plate lies clear of what the slab covered.
+        Assert.Same(room["kakusibeyairiguti"], room.Scene.HitTest(shut));
+        var plate = room["isitobirasuuji"];
+        Assert.Same(wall, plate.Parent);
+        Assert.True(plate.IsVisible);
+        Assert.True(plate.WorldTransform.Apply(new Vec2(-plate.Size.X / 2, 0)).X > shut.X + room["isitobira"].Size.X / 2);
+    }
+
+    [Fact]
     public void The_door_opens_step_by_step_and_slides_2_a_frame_to_170_before_the_room_is_free()
     {
         var room = AtPanel();

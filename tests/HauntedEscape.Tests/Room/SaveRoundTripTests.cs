@@ -74,7 +74,9 @@ public sealed class SaveRoundTripTests
         ["cloud seen"] = new("saved20", 1, Flag("kumomita"), new[] { ".kumomita" }),
         ["stone door open"] = new("saved21", 1, Flag("isitobirakaijyo"), new[] { "kakusibeyairiguti", "isitobirasuuji", ".isitobirakaijyo" }, h =>
         {
-            Assert.Equal(new HauntedEscape.Platform.Vec2(170, -68), h["isitobira"].Position);
+            // Where the door stands on the wall: 170 along, in its pocket at the doorway's height.
+            var door = h["isitobira"];
+            Assert.Equal(new HauntedEscape.Platform.Vec2(170, -68), new HauntedEscape.Platform.Vec2(door.Position.X + door.Parent!.Position.X, door.Position.Y + door.Parent.Position.Y));
             Assert.Equal(170f, h.Puzzle<StoneDoor>().isitobirax);
         }),
         ["first lid open"] = new("saved22", 1, On("kanoke1aitahuta"), new[] { "kanoke1aitahuta", "kanoke1huta" }),
