@@ -332,7 +332,9 @@ public sealed class RandomPlayer
         // The overlay's own tap is tried on its own terms below.
         static bool IsCloser(string op) => op != "uwagakikesu" && (
             op.EndsWith("modoru", StringComparison.Ordinal) || op.EndsWith("tojiru", StringComparison.Ordinal)
-            || op.EndsWith("kesu", StringComparison.Ordinal) || op.EndsWith("no", StringComparison.Ordinal));
+            || op.EndsWith("kesu", StringComparison.Ordinal) || op.EndsWith("no", StringComparison.Ordinal)
+            // The close question's "stay": a quit button pressed by a tap aimed at what lies under it asks it.
+            || op == "tojirunokoru");
 
         /// <summary>The object is what a tap at its centre reaches (nothing lies over it).</summary>
         static bool Takes(Scene scene, SceneObject o) => scene.HitTest(ScriptTargets.CentreOf(o)) == o;
