@@ -18,7 +18,7 @@ using System.Globalization;
 //                    against the empty window presenting at the display's rate;
 //   whole game:      the peak resident set over the walkthrough played three times in one window.
 // Usage: haunted-escape-bench GAME.dll EMPTY.dll [--runs N] [--idle-runs N] [--idle-seconds S]
-//        [--click-runs N] [--walkthrough FILE] [--only feel]
+//        [--click-runs N] [--walkthrough FILE] [--only feel] [--where]
 // Run it under a display (xvfb-run on a server); bench/run.sh builds everything and does that.
 
 if (args.Length < 2)
@@ -105,6 +105,8 @@ else floorPeak.Add(Measure(Floor(), "first-frame", 1).peakMb);
 // What a player feels. Every click run starts the game in the room with the candle in hand, the
 // art cache warm; the floor's runs take turns with them.
 var clicks = Feel.Clicks(roomWithCandle);
+foreach (var c in clicks) Console.Error.WriteLine($"{c.Name}: at {Feel.OnWindow(c.Do, (1280, 720))}, back at {Feel.OnWindow(c.Undo, (1280, 720))} in a 1280×720 window");
+if (args.Contains("--where")) return 0;
 Measure(new[] { game, "--data-dir", data, "--mute", "--script", roomWithCandle }, "0 failed", 0);
 var clickMs = clicks.ToDictionary(c => c.Name, _ => new List<double>());
 var floorClickMs = new List<double>();

@@ -61,7 +61,7 @@ public sealed class Renderer : IDisposable
     /// </summary>
     public float RasterScale { get => builder.RasterScale; set => builder.RasterScale = value; }
 
-    /// <summary>Draws every frame whole, for checking that drawing only the changes gives the same picture.</summary>
+    /// <summary>Draws every frame whole, every layer of it, for checking that drawing only the changes (and only what shows) gives the same picture.</summary>
     public static bool AlwaysRedrawAll { get; set; } = Environment.GetEnvironmentVariable("HAUNTED_ESCAPE_FULL_REDRAW") == "1";
 
     /// <summary>Full redraws and partial ones since start (for the benchmark and tests).</summary>
@@ -241,8 +241,9 @@ public sealed class Renderer : IDisposable
     {
         // Whatever lies under the topmost opaque picture that covers the whole area is hidden;
         // drawing starts there (on an idle screen that skips most of the work).
+        // Drawing every frame whole draws every layer too: the plain picture the shortcuts are checked against.
         var first = -1;
-        for (var i = builder.Commands.Count - 1; i >= 0 && first < 0; i--)
+        for (var i = builder.Commands.Count - 1; i >= 0 && first < 0 && !AlwaysRedrawAll; i--)
             if (Covers(builder.Commands[i], area)) first = i;
         SetScissor(area);
         if (first < 0)
@@ -256,10 +257,28 @@ public sealed class Renderer : IDisposable
             var c = builder.Commands[i];
             if (!Rect.Overlap(c.Bounds, area)) continue;
             var cut = c.Clip is { } cl ? Rect.Intersect(area, cl) : area;
-            if (Rect.IsEmpty(cut)) continue;
+            if (Rect.IsEmpty(cut) || (!AlwaysRedrawAll && HiddenUnderLater(i, cut))) continue;
             SetScissor(cut);
             Execute(c);
         }
+    }
+
+    /// <summary>
+    /// Is every pixel the command would paint in the area painted over, opaquely, by one command
+    /// drawn after it? A close-up hides the wall under it; drawing the wall first would double the
+    /// work of the frame that answers the click.
+    /// </summary>
+    private bool HiddenUnderLater(int index, Rectangle area)
+    {
+        var c = builder.Commands[index];
+        var painted = c.Rotation % 360 == 0
+            ? Rect.Intersect(new Rectangle(c.Dest.X - c.Dest.Width / 2, c.Dest.Y - c.Dest.Height / 2, c.Dest.Width, c.Dest.Height), area)
+            : Rect.Intersect(c.Bounds, area);
+        if (c.Clip is { } clip) painted = Rect.Intersect(painted, clip);
+        if (Rect.IsEmpty(painted)) return true;
+        for (var j = index + 1; j < builder.Commands.Count; j++)
+            if (Covers(builder.Commands[j], painted)) return true;
+        return false;
     }
 
     /// <summary>Does the command paint every pixel of the area with an opaque colour?</summary>
