@@ -165,6 +165,14 @@ using (var probe = new XProbe())
             End(p);
         }
     }
+    // The title's ghosts bob without end: drawn at the display's rate, against a window presenting at it.
+    var titleMoving = new List<double>();
+    var floorAtRate = new List<double>();
+    for (var i = 0; i < Math.Max(1, clickRuns / 3); i++)
+    {
+        titleMoving.Add(Measure(Warm(), "first-frame", 5).cpu);
+        floorAtRate.Add(Measure(new[] { empty, "--rate", displayRate.ToString(CultureInfo.InvariantCulture) }, "first-frame", 5).cpu);
+    }
     feel.Add(() =>
     {
         foreach (var c in clicks)
@@ -172,6 +180,7 @@ using (var probe = new XProbe())
         var period = 1000.0 / displayRate;
         Console.WriteLine($"{"frame interval p99 in the glide (ms)",-48} {Feel.Percentile(glide, 0.99),10:0.0} {period,10:0.0} {Feel.Percentile(glide, 0.99) / period,7:0.00} {"≤ 1.2×",8}  {(Feel.Percentile(glide, 0.99) <= 1.2 * period ? "met" : "missed")}");
         Console.WriteLine($"{"  (median interval; the floor's measured)",-48} {Median(glide),10:0.0} {Median(floorGlide),10:0.0}");
+        Row($"CPU, title's ghosts moving, {displayRate} Hz (% of a core)", Median(titleMoving) * 100, Median(floorAtRate) * 100, 0.5);
     });
 }
 

@@ -18,6 +18,8 @@ public sealed class HostSettings
     public float EffectsVolume { get; set; } = 1f;
     public bool FullScreen { get; set; }
     public bool ColourAid { get; set; }
+    /// <summary>Moving things are drawn at the screen's rate, on their way between the game's steps; off, 15 frames a second.</summary>
+    public bool SmoothMotion { get; set; } = true;
 
     /// <summary>
     /// The largest window side taken from the file: larger is no screen made, and a software GPU
@@ -67,6 +69,7 @@ public sealed class HostSettings
                 case "effects_volume" when float.TryParse(value, NumberStyles.Float, inv, out var ev) && ev >= 0 && ev <= 1: s.EffectsVolume = ev; break;
                 case "full_screen" when bool.TryParse(value, out var fs): s.FullScreen = fs; break;
                 case "colour_aid" when bool.TryParse(value, out var ca): s.ColourAid = ca; break;
+                case "smooth_motion" when bool.TryParse(value, out var sm): s.SmoothMotion = sm; break;
             }
         }
         return s;
@@ -88,6 +91,7 @@ public sealed class HostSettings
                 $"effects_volume={EffectsVolume.ToString("0.###", CultureInfo.InvariantCulture)}",
                 $"full_screen={(FullScreen ? "true" : "false")}",
                 $"colour_aid={(ColourAid ? "true" : "false")}",
+                $"smooth_motion={(SmoothMotion ? "true" : "false")}",
             });
             return null;
         }

@@ -74,6 +74,9 @@ public sealed class Renderer : IDisposable
     public string PresentWay => presenter?.Way ?? "none yet";
     public long TextureBytes => textures.Bytes;
 
+    /// <summary>Something moved in the last logic step: frames drawn before the next step show it on its way.</summary>
+    public bool Moving => builder.Moving;
+
     /// <summary>How frames reach the screen here, found once the window is open; the compositor is chosen with it.</summary>
     public Presenter Presenter
     {
@@ -106,7 +109,8 @@ public sealed class Renderer : IDisposable
     /// window system allows; a frame where nothing changed draws and presents nothing.
     /// <paramref name="whole"/> makes the whole picture readable from the back buffer (a screenshot).
     /// </summary>
-    public void Draw(bool showTapTargets, bool whole = false)
+    /// <param name="between">How far from the last logic frame to this one moving objects are drawn (see <see cref="CommandBuilder.Build"/>); null: as they are.</param>
+    public void Draw(bool showTapTargets, bool whole = false, double? between = null)
     {
         toPresent = null;
         var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -114,7 +118,7 @@ public sealed class Renderer : IDisposable
         // Found once, the first time anything is drawn in the open window (the kept title frame or this).
         _ = Presenter;
         var compositor = this.compositor!;
-        builder.Build();
+        builder.Build(between);
         if (FullRedraws == 0) StartTrace.Mark("first commands built");
         var window = LookAtWindow(size, showTapTargets);
         var screen = new Rectangle(0, 0, size.Item1, size.Item2);
