@@ -137,7 +137,9 @@ using (var probe = new XProbe())
             probe.Drain(0.5);
             for (var k = 0; k < clicks.Count; k++)
             {
-                if (probe.Click(probe.Size.Width / 2, probe.Size.Height / 2, TimeSpan.FromSeconds(2)) is { } ms) floorClickMs.Add(ms);
+                var answer = probe.Click(probe.Size.Width / 2, probe.Size.Height / 2, TimeSpan.FromSeconds(2));
+                Console.Error.WriteLine($"floor: {answer?.ToString("0.0") ?? "nothing changed"}");
+                if (answer is { } ms) floorClickMs.Add(ms);
                 probe.Drain(0.3);
             }
             End(p);

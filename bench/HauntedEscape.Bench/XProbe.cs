@@ -80,17 +80,18 @@ sealed unsafe class XProbe : IDisposable
         }
         moving = Dilated(moving, 8);
         before = Picture();
+        // The button goes down, and comes up once the answer is seen: a press and a release in one
+        // look at the window's events would be no press at all to a window that compares states.
         XTestFakeButtonEvent(display, 1, 1, 0);
-        XTestFakeButtonEvent(display, 1, 0, 0);
         XSync(display, 0);
         var t0 = Seconds;
         var until = t0 + timeout.TotalSeconds;
-        while (NextDamage(until) is { } at)
-        {
-            var now = Picture();
-            if (Differs(now, before, moving)) return (at - t0) * 1000;
-        }
-        return null;
+        double? answer = null;
+        while (answer == null && NextDamage(until) is { } at)
+            if (Differs(Picture(), before, moving)) answer = (at - t0) * 1000;
+        XTestFakeButtonEvent(display, 1, 0, 0);
+        XSync(display, 0);
+        return answer;
     }
 
     /// <summary>The ignored bytes widened by a few pixels each way: a glide seen for a moment may reach a little further later.</summary>

@@ -7,7 +7,8 @@ namespace HauntedEscape.Desktop;
 /// The game moves things 15 times a second; a screen shows 60 or more. Between two logic frames
 /// each object that moved is drawn part of the way from where the earlier one put it to where the
 /// later one did: its place, size, turn and tint. An object that jumped in that step (shown,
-/// hidden, put back, given another picture, or moved further than anything glides in a step) is
+/// hidden, by its tint too, put back, given another picture, or moved further than anything
+/// glides in a step) is
 /// drawn where it is now, so a reset never smears across the screen.
 /// </summary>
 public sealed class InBetween
@@ -65,8 +66,14 @@ public sealed class InBetween
         var far = MaxGlide * scale;
         if (MathF.Abs(a.Dest.X - b.Dest.X) > far || MathF.Abs(a.Dest.Y - b.Dest.Y) > far) return false;
         if (MathF.Abs(a.Dest.Width - b.Dest.Width) > far || MathF.Abs(a.Dest.Height - b.Dest.Height) > far) return false;
+        // Shown or hidden by its tint (a highlight put on, a cover made clear) is a jump, not a fade.
+        if (a.Tint.A == 0 || b.Tint.A == 0 || Math.Abs(a.Tint.A - b.Tint.A) > MaxFade) return false;
+        if (Math.Abs(a.Tint.R - b.Tint.R) > MaxFade || Math.Abs(a.Tint.G - b.Tint.G) > MaxFade || Math.Abs(a.Tint.B - b.Tint.B) > MaxFade) return false;
         return MathF.Abs(Turn(a.Rotation, b.Rotation)) <= MaxTurn;
     }
+
+    /// <summary>How far (of 255) a tint may change in one step and still be fading.</summary>
+    public const int MaxFade = 96;
 
     public static DrawCommand Blend(DrawCommand a, DrawCommand b, float f)
     {

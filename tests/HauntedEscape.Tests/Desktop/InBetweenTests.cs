@@ -35,7 +35,7 @@ public class InBetweenTests
         { "halfway", At(400, 300), At(392, 300), 0.5f, At(396, 300) },
         { "at the earlier step", At(400, 300), At(392, 300), 0, At(400, 300) },
         { "turns the short way round", At(400, 300, turn: 350), At(400, 300, turn: 10), 0.5f, At(400, 300, turn: 360) },
-        { "fades", At(400, 300, alpha: 100), At(400, 300, alpha: 200), 0.5f, At(400, 300, alpha: 150) },
+        { "fades", At(400, 300, alpha: 100), At(400, 300, alpha: 180), 0.5f, At(400, 300, alpha: 140) },
         { "grows", At(400, 300, w: 120), At(400, 300, w: 140), 0.5f, At(400, 300, w: 130) },
     };
 
@@ -62,6 +62,8 @@ public class InBetweenTests
         { "given another picture", At(400, 300, OtherPicture), At(396, 300), false },
         { "spun round", At(400, 300, turn: 0), At(400, 300, turn: 120), false },
         { "on a new screen", At(400, 300), At(396, 300), true },
+        { "made visible by its tint", At(400, 300, alpha: 0), At(400, 300, alpha: 255), false },
+        { "highlighted at once", At(400, 300, alpha: 60), At(400, 300, alpha: 255), false },
     };
 
     [Theory, MemberData(nameof(Jumps))]
