@@ -18,7 +18,7 @@ using System.Globalization;
 //                    against the empty window presenting at the display's rate;
 //   whole game:      the peak resident set over the walkthrough played three times in one window.
 // Usage: haunted-escape-bench GAME.dll EMPTY.dll [--runs N] [--idle-runs N] [--idle-seconds S]
-//        [--click-runs N] [--walkthrough FILE] [--only feel]
+//        [--click-runs N] [--walkthrough FILE] [--only feel] [--where]
 // Run it under a display (xvfb-run on a server); bench/run.sh builds everything and does that.
 
 if (args.Length < 2)
@@ -105,6 +105,8 @@ else floorPeak.Add(Measure(Floor(), "first-frame", 1).peakMb);
 // What a player feels. Every click run starts the game in the room with the candle in hand, the
 // art cache warm; the floor's runs take turns with them.
 var clicks = Feel.Clicks(roomWithCandle);
+foreach (var c in clicks) Console.Error.WriteLine($"{c.Name}: at {Feel.OnWindow(c.Do, (1280, 720))}, back at {Feel.OnWindow(c.Undo, (1280, 720))} in a 1280×720 window");
+if (args.Contains("--where")) return 0;
 Measure(new[] { game, "--data-dir", data, "--mute", "--script", roomWithCandle }, "0 failed", 0);
 var clickMs = clicks.ToDictionary(c => c.Name, _ => new List<double>());
 var floorClickMs = new List<double>();
@@ -135,7 +137,9 @@ using (var probe = new XProbe())
             probe.Drain(0.5);
             for (var k = 0; k < clicks.Count; k++)
             {
-                if (probe.Click(probe.Size.Width / 2, probe.Size.Height / 2, TimeSpan.FromSeconds(2)) is { } ms) floorClickMs.Add(ms);
+                var answer = probe.Click(probe.Size.Width / 2, probe.Size.Height / 2, TimeSpan.FromSeconds(2));
+                Console.Error.WriteLine($"floor: {answer?.ToString("0.0") ?? "nothing changed"}");
+                if (answer is { } ms) floorClickMs.Add(ms);
                 probe.Drain(0.3);
             }
             End(p);
@@ -163,6 +167,14 @@ using (var probe = new XProbe())
             End(p);
         }
     }
+    // The title's ghosts bob without end: drawn at the display's rate, against a window presenting at it.
+    var titleMoving = new List<double>();
+    var floorAtRate = new List<double>();
+    for (var i = 0; i < Math.Max(1, clickRuns / 3); i++)
+    {
+        titleMoving.Add(Measure(Warm(), "first-frame", 5).cpu);
+        floorAtRate.Add(Measure(new[] { empty, "--rate", displayRate.ToString(CultureInfo.InvariantCulture) }, "first-frame", 5).cpu);
+    }
     feel.Add(() =>
     {
         foreach (var c in clicks)
@@ -170,6 +182,7 @@ using (var probe = new XProbe())
         var period = 1000.0 / displayRate;
         Console.WriteLine($"{"frame interval p99 in the glide (ms)",-48} {Feel.Percentile(glide, 0.99),10:0.0} {period,10:0.0} {Feel.Percentile(glide, 0.99) / period,7:0.00} {"≤ 1.2×",8}  {(Feel.Percentile(glide, 0.99) <= 1.2 * period ? "met" : "missed")}");
         Console.WriteLine($"{"  (median interval; the floor's measured)",-48} {Median(glide),10:0.0} {Median(floorGlide),10:0.0}");
+        Row($"CPU, title's ghosts moving, {displayRate} Hz (% of a core)", Median(titleMoving) * 100, Median(floorAtRate) * 100, 0.5);
     });
 }
 

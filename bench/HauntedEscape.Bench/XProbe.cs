@@ -6,7 +6,7 @@ using System.Runtime.InteropServices;
 /// times, from the moment the click reaches the server, until the window's pixels first differ
 /// from what they were before it. XDamage says when anything was drawn into the window; each
 /// report is checked against the picture taken before the click, so a present of the same
-/// picture does not count. Times are read on the monotonic clock when the report arrives, well
+/// picture does not count, nor do the pixels that were seen changing by themselves just before. Times are read on the monotonic clock when the report arrives, well
 /// under a millisecond after the server drew it.
 /// </summary>
 sealed unsafe class XProbe : IDisposable
@@ -67,18 +67,64 @@ sealed unsafe class XProbe : IDisposable
     {
         MoveTo(x, y);
         Drain(0.3);
+        // What changes by itself (a cloud bobbing, a ghost gliding) is not the click's answer:
+        // the pixels that change over a short look before the click are left out of the comparison.
         var before = Picture();
+        var moving = new bool[before.Length];
+        var lookUntil = Seconds + 2;
+        while (NextDamage(lookUntil) != null)
+        {
+            var p = Picture();
+            for (var i = 0; i < p.Length && i < before.Length; i++)
+                if (p[i] != before[i]) moving[i] = true;
+        }
+        moving = Dilated(moving, 8);
+        before = Picture();
+        // The button goes down, and comes up once the answer is seen: a press and a release in one
+        // look at the window's events would be no press at all to a window that compares states.
         XTestFakeButtonEvent(display, 1, 1, 0);
-        XTestFakeButtonEvent(display, 1, 0, 0);
         XSync(display, 0);
         var t0 = Seconds;
         var until = t0 + timeout.TotalSeconds;
-        while (NextDamage(until) is { } at)
-        {
-            var now = Picture();
-            if (!now.AsSpan().SequenceEqual(before)) return (at - t0) * 1000;
-        }
-        return null;
+        double? answer = null;
+        while (answer == null && NextDamage(until) is { } at)
+            if (Differs(Picture(), before, moving)) answer = (at - t0) * 1000;
+        XTestFakeButtonEvent(display, 1, 0, 0);
+        XSync(display, 0);
+        return answer;
+    }
+
+    /// <summary>The ignored bytes widened by a few pixels each way: a glide seen for a moment may reach a little further later.</summary>
+    private bool[] Dilated(bool[] bytes, int by)
+    {
+        var stride = bytes.Length / Math.Max(1, height);
+        var px = stride / 4;
+        var rows = new bool[bytes.Length];
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < px; x++)
+            {
+                var any = false;
+                for (var k = 0; k < 4 && !any; k++) any = bytes[y * stride + x * 4 + k];
+                if (!any) continue;
+                for (var dx = Math.Max(0, x - by); dx <= Math.Min(px - 1, x + by); dx++)
+                    for (var k = 0; k < 4; k++) rows[y * stride + dx * 4 + k] = true;
+            }
+        var wide = new bool[bytes.Length];
+        for (var y = 0; y < height; y++)
+            for (var i = 0; i < stride; i++)
+            {
+                if (!rows[y * stride + i]) continue;
+                for (var dy = Math.Max(0, y - by); dy <= Math.Min(height - 1, y + by); dy++) wide[dy * stride + i] = true;
+            }
+        return wide;
+    }
+
+    private static bool Differs(byte[] a, byte[] b, bool[] ignored)
+    {
+        if (a.Length != b.Length) return true;
+        for (var i = 0; i < a.Length; i++)
+            if (a[i] != b[i] && !ignored[i]) return true;
+        return false;
     }
 
     /// <summary>The times, over a span of seconds, at which something was drawn into the window: one per frame presented.</summary>

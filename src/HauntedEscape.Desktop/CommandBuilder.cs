@@ -23,6 +23,9 @@ public sealed class CommandBuilder
     private readonly System.Collections.Concurrent.ConcurrentDictionary<object, Raster?> prepared = new();
     private List<DrawCommand> drawn = new();
     private List<DrawCommand> commands = new();
+    /// <summary>The object each of this frame's commands draws (null for the banner and cards).</summary>
+    private readonly List<SceneObject?> sources = new();
+    private readonly InBetween inBetween = new();
     private Rectangle? clip;
     private Scene? lastScene;
     private int framesToTidy;
@@ -50,7 +53,11 @@ public sealed class CommandBuilder
     /// Builds this frame's commands with every texture they need made. A new screen's pictures are
     /// rasterised side by side, and what the old screen showed goes before they come in.
     /// </summary>
-    public void Build()
+    /// <param name="between">
+    /// How far the picture is from the last logic frame to this one, 0 to 1: every object that
+    /// moved in a step is drawn that far along; null draws this logic frame as it is.
+    /// </param>
+    public void Build(double? between = null)
     {
         // A look first for art not yet rasterised: a new screen's pictures are made side by side.
         textures.Deferring = true;
@@ -78,7 +85,12 @@ public sealed class CommandBuilder
             // A whole new screen leaves its rasters behind at once: they go straight away.
             if (newScene) Tidy();
         }
+        inBetween.Note(Engine.Frame, Engine.Scene, commands, sources, Screen.Scale);
+        if (between is { } f) inBetween.Place(commands, sources, (float)f);
     }
+
+    /// <summary>Something moved in the last logic step: frames drawn before the next one show it on its way.</summary>
+    public bool Moving => inBetween.Moving;
 
     /// <summary>The rectangles that changed since the frame drawn last; null for everything.</summary>
     /// <param name="drawOver">The last frame's picture is there to draw the changes over.</param>
@@ -113,6 +125,7 @@ public sealed class CommandBuilder
     private void BuildCommands()
     {
         commands.Clear();
+        sources.Clear();
         if (Engine.Scene is { } scene)
         {
             foreach (var o in scene.InDrawOrder())
@@ -180,7 +193,7 @@ public sealed class CommandBuilder
         if (tex == null) return;
         var t = o.WorldTransform;
         var (rotation, _, sy) = t.Decompose();
-        Add(tex, t.Apply(new Vec2(0, 0)), job.w, job.h, rotation, sy < 0, Tint(o.Color));
+        Add(tex, t.Apply(new Vec2(0, 0)), job.w, job.h, rotation, sy < 0, Tint(o.Color), o);
     }
 
     private void AddText(SceneObject o, TextVisual v)
@@ -192,7 +205,7 @@ public sealed class CommandBuilder
         var (rotation, sx, sy) = t.Decompose();
         var boxW = o.Size.X > 0 ? o.Size.X : tex.Texture.Width / job.k;
         var boxH = o.Size.Y > 0 ? o.Size.Y : tex.Texture.Height / job.k;
-        Add(tex, t.Apply(new Vec2(0, 0)), boxW * MathF.Abs(sx), boxH * MathF.Abs(sy), rotation, sy < 0, Tint(o.Color));
+        Add(tex, t.Apply(new Vec2(0, 0)), boxW * MathF.Abs(sx), boxH * MathF.Abs(sy), rotation, sy < 0, Tint(o.Color), o);
     }
 
     private void AddCard(object state, Vec2 centre, Vec2 size, Func<(int w, int h), Raster> paint)
@@ -203,7 +216,7 @@ public sealed class CommandBuilder
     }
 
     /// <summary>A texture centred on a canvas point, size in canvas units, rotation counter-clockwise.</summary>
-    private void Add(TextureCache.Entry entry, Vec2 centre, float w, float h, float rotationCcw, bool flipY, Color tint)
+    private void Add(TextureCache.Entry entry, Vec2 centre, float w, float h, float rotationCcw, bool flipY, Color tint, SceneObject? source = null)
     {
         var s = Screen.Scale;
         var at = Screen.ToScreen(centre);
@@ -216,6 +229,7 @@ public sealed class CommandBuilder
             dest = new Rectangle(MathF.Round(at.X - tw / 2f) + tw / 2f, MathF.Round(at.Y - th / 2f) + th / 2f, tw, th);
         // Raylib's y runs down, so a counter-clockwise turn on the canvas is a negative angle there.
         commands.Add(new DrawCommand(entry, dest, -rotationCcw, flipY, tint, clip));
+        sources.Add(source);
     }
 
     private static Color Tint(Rgba c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));

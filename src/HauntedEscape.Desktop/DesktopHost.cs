@@ -39,6 +39,8 @@ public sealed class DesktopHost : IDisposable, IScriptHost
     private (int w, int h) lastSize;
     private int sizeStableFrames;
     private bool firstFrame = true;
+    /// <summary>Frames are drawn between the game's steps too (the player's setting).</summary>
+    private bool smooth;
     private long frames;
     /// <summary>While a script plays, the player's clicks are not taps and frames are not paced.</summary>
     private bool scripted;
@@ -144,6 +146,10 @@ public sealed class DesktopHost : IDisposable, IScriptHost
     private void Loop()
     {
         var pacer = new FramePacer(Engine.FramesPerSecond);
+        // Between the game's steps, frames at the screen's own rate show what moves on its way.
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        smooth = settings.SmoothMotion && Environment.GetEnvironmentVariable("HAUNTED_ESCAPE_SMOOTH") != "0";
+        pacer.DisplayPeriod = smooth ? 1.0 / (refresh is >= 24 and <= 500 ? refresh : 60) : 0;
         long more = 0;
         // The close button asks the game first; it quits when nothing would be lost or the player says so.
         while (!comforts.QuitRequested)
@@ -153,7 +159,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
             if (options.Frames is { } n && more >= n) break;
             pacer.Rate = engine.TargetFrameRate is > 0 and < Engine.FramesPerSecond ? engine.TargetFrameRate : Engine.FramesPerSecond;
             // A tap brings its frame forward, so it is answered now and not at the next tick.
-            pacer.WaitForNextFrame(() => { WindowEvents.Poll(); CollectInput(); }, () => taps.Count > 0);
+            pacer.WaitForNextFrame(() => { WindowEvents.Poll(); CollectInput(); }, () => taps.Count > 0, smooth ? DrawBetween : null);
         }
         // The last frame again, unchanged, so the picture can be read before it is presented.
         if (options.Screenshot != null && DrawFrame(options.Screenshot) is { } failure) report(failure);
@@ -208,6 +214,16 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         CollectInput();
     }
 
+    /// <summary>A frame between two logic frames, moving objects drawn that far on their way; false when nothing moves.</summary>
+    private bool DrawBetween(double f)
+    {
+        if (!renderer.Moving || comforts.QuitRequested) return false;
+        Raylib.BeginDrawing();
+        renderer.Draw(showTapTargets: Raylib.IsKeyDown(KeyboardKey.Tab), between: f);
+        renderer.Present();
+        return true;
+    }
+
     /// <summary>Keeps the title's first frame for the next start, unless the kept one is this very frame.</summary>
     private void KeepTitleFrame()
     {
@@ -220,7 +236,10 @@ public sealed class DesktopHost : IDisposable, IScriptHost
     private string? DrawFrame(string? screenshotPath)
     {
         Raylib.BeginDrawing();
-        renderer.Draw(showTapTargets: Raylib.IsKeyDown(KeyboardKey.Tab), whole: screenshotPath != null);
+        // The step's own frame starts each glide where the last step left it; a screenshot or a
+        // script's frame shows the step as it is.
+        var between = smooth && !scripted && screenshotPath == null ? 0 : (double?)null;
+        renderer.Draw(showTapTargets: Raylib.IsKeyDown(KeyboardKey.Tab), whole: screenshotPath != null, between: between);
         var failure = screenshotPath != null ? Screenshot.Write(screenshotPath) : null;
         beforePresent?.Invoke();
         beforePresent = null;

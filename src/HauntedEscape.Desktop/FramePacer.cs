@@ -40,15 +40,21 @@ public sealed class FramePacer
     /// says the frame is wanted now, the wait ends early unless the game is already a frame ahead.
     /// </summary>
     /// <returns>True when the frame was brought forward.</returns>
-    public bool WaitForNextFrame(Action? poll = null, Func<bool>? now = null)
+    /// <param name="between">
+    /// Draws a frame between two logic frames, given how far it is from the last one to the next
+    /// (0 to 1); false when nothing is on its way, and then nothing more is drawn until the next
+    /// logic frame. Called once every <see cref="DisplayPeriod"/>.
+    /// </param>
+    public bool WaitForNextFrame(Action? poll = null, Func<bool>? now = null, Func<double, bool>? between = null)
     {
         var period = 1.0 / Math.Max(1, Rate);
         if (due - Now <= 0)
         {
             // Late: start counting again from now rather than hurrying to catch up.
             due = Now + period;
-            return false;
+            return Ran(false);
         }
+        var drawing = between != null && DisplayPeriod > 0;
         while (true)
         {
             var t = Now;
@@ -59,14 +65,41 @@ public sealed class FramePacer
             if (mayRunEarly && now?.Invoke() == true)
             {
                 due += period;
-                return true;
+                return Ran(true);
+            }
+            // Within half a refresh of the tick, the tick's own frame is the next one drawn.
+            if (drawing && t >= nextDraw && left > DisplayPeriod / 2)
+            {
+                drawing = between!(Math.Clamp((t - ranAt) / Math.Max(1e-6, due - ranAt), 0, 1));
+                // One refresh after the last, begun a little early: a present that waits for the
+                // screen's refresh then ends on it. A frame that took longer than a refresh is
+                // followed by a rest of half a one, not by another at once.
+                nextDraw += DisplayPeriod;
+                if (nextDraw < Now) nextDraw = Now + DisplayPeriod / 2;
+                poll?.Invoke();
+                continue;
             }
             var nap = mayRunEarly ? left : Math.Min(left, due - period - t);
+            if (drawing && left > DisplayPeriod / 2) nap = Math.Min(nap, Math.Max(0, nextDraw - t));
             clock.Sleep(nap < PollEvery.TotalSeconds ? TimeSpan.FromSeconds(nap) : PollEvery);
             poll?.Invoke();
         }
         due += period;
-        return false;
+        return Ran(false);
+    }
+
+    /// <summary>Seconds between frames drawn between logic frames: the screen's refresh; 0 draws none.</summary>
+    public double DisplayPeriod { get; set; }
+
+    /// <summary>How much before a refresh an in-between frame is begun.</summary>
+    private const double WakeEarly = 0.0015;
+    private double ranAt, nextDraw;
+
+    private bool Ran(bool early)
+    {
+        ranAt = Now;
+        nextDraw = ranAt + DisplayPeriod - WakeEarly;
+        return early;
     }
 }
 

@@ -23,6 +23,8 @@ public sealed class HostSettings
     public bool ColourAid { get; set; }
     /// <summary>Silent while the window is in the background or minimised.</summary>
     public bool MuteWhenAway { get; set; } = true;
+    /// <summary>Moving things are drawn at the screen's rate, on their way between the game's steps; off, 15 frames a second.</summary>
+    public bool SmoothMotion { get; set; } = true;
 
     /// <summary>
     /// The largest window side taken from the file: larger is no screen made, and a software GPU
@@ -75,6 +77,7 @@ public sealed class HostSettings
                 case "full_screen" when bool.TryParse(value, out var fs): s.FullScreen = fs; break;
                 case "colour_aid" when bool.TryParse(value, out var ca): s.ColourAid = ca; break;
                 case "mute_when_away" when bool.TryParse(value, out var mwa): s.MuteWhenAway = mwa; break;
+                case "smooth_motion" when bool.TryParse(value, out var sm): s.SmoothMotion = sm; break;
             }
         }
         return s;
@@ -102,6 +105,7 @@ public sealed class HostSettings
                 $"full_screen={(FullScreen ? "true" : "false")}",
                 $"colour_aid={(ColourAid ? "true" : "false")}",
                 $"mute_when_away={(MuteWhenAway ? "true" : "false")}",
+                $"smooth_motion={(SmoothMotion ? "true" : "false")}",
             }));
             return null;
         }

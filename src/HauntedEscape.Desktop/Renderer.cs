@@ -61,7 +61,7 @@ public sealed class Renderer : IDisposable
     /// </summary>
     public float RasterScale { get => builder.RasterScale; set => builder.RasterScale = value; }
 
-    /// <summary>Draws every frame whole, for checking that drawing only the changes gives the same picture.</summary>
+    /// <summary>Draws every frame whole, every layer of it, for checking that drawing only the changes (and only what shows) gives the same picture.</summary>
     public static bool AlwaysRedrawAll { get; set; } = Environment.GetEnvironmentVariable("HAUNTED_ESCAPE_FULL_REDRAW") == "1";
 
     /// <summary>Full redraws and partial ones since start (for the benchmark and tests).</summary>
@@ -73,6 +73,9 @@ public sealed class Renderer : IDisposable
     public int SkippedPresents { get; private set; }
     public string PresentWay => presenter?.Way ?? "none yet";
     public long TextureBytes => textures.Bytes;
+
+    /// <summary>Something moved in the last logic step: frames drawn before the next step show it on its way.</summary>
+    public bool Moving => builder.Moving;
 
     /// <summary>How frames reach the screen here, found once the window is open; the compositor is chosen with it.</summary>
     public Presenter Presenter
@@ -106,7 +109,8 @@ public sealed class Renderer : IDisposable
     /// window system allows; a frame where nothing changed draws and presents nothing.
     /// <paramref name="whole"/> makes the whole picture readable from the back buffer (a screenshot).
     /// </summary>
-    public void Draw(bool showTapTargets, bool whole = false)
+    /// <param name="between">How far from the last logic frame to this one moving objects are drawn (see <see cref="CommandBuilder.Build"/>); null: as they are.</param>
+    public void Draw(bool showTapTargets, bool whole = false, double? between = null)
     {
         toPresent = null;
         var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -114,7 +118,7 @@ public sealed class Renderer : IDisposable
         // Found once, the first time anything is drawn in the open window (the kept title frame or this).
         _ = Presenter;
         var compositor = this.compositor!;
-        builder.Build();
+        builder.Build(between);
         if (FullRedraws == 0) StartTrace.Mark("first commands built");
         var ring = Comforts.Of(Engine).Focus.Ring;
         var window = LookAtWindow(size, showTapTargets || ring != null);
@@ -243,8 +247,9 @@ public sealed class Renderer : IDisposable
     {
         // Whatever lies under the topmost opaque picture that covers the whole area is hidden;
         // drawing starts there (on an idle screen that skips most of the work).
+        // Drawing every frame whole draws every layer too: the plain picture the shortcuts are checked against.
         var first = -1;
-        for (var i = builder.Commands.Count - 1; i >= 0 && first < 0; i--)
+        for (var i = builder.Commands.Count - 1; i >= 0 && first < 0 && !AlwaysRedrawAll; i--)
             if (Covers(builder.Commands[i], area)) first = i;
         SetScissor(area);
         if (first < 0)
@@ -258,10 +263,28 @@ public sealed class Renderer : IDisposable
             var c = builder.Commands[i];
             if (!Rect.Overlap(c.Bounds, area)) continue;
             var cut = c.Clip is { } cl ? Rect.Intersect(area, cl) : area;
-            if (Rect.IsEmpty(cut)) continue;
+            if (Rect.IsEmpty(cut) || (!AlwaysRedrawAll && HiddenUnderLater(i, cut))) continue;
             SetScissor(cut);
             Execute(c);
         }
+    }
+
+    /// <summary>
+    /// Is every pixel the command would paint in the area painted over, opaquely, by one command
+    /// drawn after it? A close-up hides the wall under it; drawing the wall first would double the
+    /// work of the frame that answers the click.
+    /// </summary>
+    private bool HiddenUnderLater(int index, Rectangle area)
+    {
+        var c = builder.Commands[index];
+        var painted = c.Rotation % 360 == 0
+            ? Rect.Intersect(new Rectangle(c.Dest.X - c.Dest.Width / 2, c.Dest.Y - c.Dest.Height / 2, c.Dest.Width, c.Dest.Height), area)
+            : Rect.Intersect(c.Bounds, area);
+        if (c.Clip is { } clip) painted = Rect.Intersect(painted, clip);
+        if (Rect.IsEmpty(painted)) return true;
+        for (var j = index + 1; j < builder.Commands.Count; j++)
+            if (Covers(builder.Commands[j], painted)) return true;
+        return false;
     }
 
     /// <summary>Does the command paint every pixel of the area with an opaque colour?</summary>

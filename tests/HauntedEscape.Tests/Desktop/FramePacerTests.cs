@@ -67,4 +67,28 @@ public class FramePacerTests
         pacer.WaitForNextFrame(now: () => true);
         Assert.True(clock.Now - afterStall >= Tick - 1e-6, "two frames came within one tick after the stall");
     }
+
+    [Fact]
+    public void Between_ticks_frames_come_at_the_display_rate_each_further_on_its_way()
+    {
+        var clock = new ManualClock();
+        var pacer = new FramePacer(15, clock) { DisplayPeriod = 1 / 60.0 };
+        pacer.WaitForNextFrame();
+        var start = clock.Now;
+        var drawn = new List<(double at, double f)>();
+        pacer.WaitForNextFrame(between: f => { drawn.Add((clock.Now, f)); return true; });
+        Assert.Equal(start + Tick, clock.Now, 4);
+        // Three frames between two ticks at 60 Hz, the fourth being the tick's own.
+        Assert.Equal(3, drawn.Count);
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            Assert.InRange(drawn[i].at - start, (i + 1) / 60.0 - 0.002, (i + 1) / 60.0 + 0.0001);
+            Assert.InRange(drawn[i].f, (i + 1) / 4.0 - 0.03, (i + 1) / 4.0 + 0.001);
+        }
+
+        // Nothing on its way: one look, then nothing drawn until the next tick.
+        drawn.Clear();
+        pacer.WaitForNextFrame(between: f => { drawn.Add((clock.Now, f)); return false; });
+        Assert.Single(drawn);
+    }
 }

@@ -12,9 +12,10 @@ public class HostSettingsTests
         {
             var path = HostSettings.PathIn(dir);
             Assert.Equal(1280, HostSettings.Load(path).WindowWidth);
-            Assert.Null(new HostSettings { WindowWidth = 1600, WindowHeight = 900, Volume = 0.25f, Mute = true }.Save(path));
+            Assert.True(HostSettings.Load(path).SmoothMotion);
+            Assert.Null(new HostSettings { WindowWidth = 1600, WindowHeight = 900, Volume = 0.25f, Mute = true, SmoothMotion = false }.Save(path));
             var back = HostSettings.Load(path);
-            Assert.Equal((1600, 900, 0.25f, true), (back.WindowWidth, back.WindowHeight, back.Volume, back.Mute));
+            Assert.Equal((1600, 900, 0.25f, true, false), (back.WindowWidth, back.WindowHeight, back.Volume, back.Mute, back.SmoothMotion));
 
             File.WriteAllText(path, "window_width=-5\nvolume=loud\n\0\0garbage");
             var bad = HostSettings.Load(path);

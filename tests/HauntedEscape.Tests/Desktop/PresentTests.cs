@@ -7,8 +7,8 @@ namespace HauntedEscape.Tests.Desktop;
 
 /// <summary>
 /// What reaches the window: drawing and presenting only what changed must give the very picture
-/// that drawing and swapping every frame whole gives, on the title (whose ghosts move every frame)
-/// and in the room after a walk round its walls.
+/// that drawing and swapping every frame whole, every layer of it, gives, on the title (whose ghosts
+/// move every frame), in the room after a walk round its walls, and with a close-up open.
 /// </summary>
 [Collection(Beside.Window)]
 public class PresentTests
@@ -54,6 +54,8 @@ public class PresentTests
     {
         { "title", null },
         { "room", RoomWalk },
+        // The close-up hides the wall under it, which is then not drawn at all.
+        { "close-up", "press newgametap\nseconds 1\ntap uwagaki\nseconds 2\npress tabletap\nframes 3\n" },
     };
 
     [DisplayTheory]
