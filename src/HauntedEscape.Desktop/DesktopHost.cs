@@ -219,6 +219,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
     {
         if (!renderer.Moving || comforts.QuitRequested) return false;
         Raylib.BeginDrawing();
+        DeviceScale.DrawInPixels();
         renderer.Draw(showTapTargets: Raylib.IsKeyDown(KeyboardKey.Tab), between: f);
         renderer.Present();
         return true;
@@ -236,6 +237,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
     private string? DrawFrame(string? screenshotPath)
     {
         Raylib.BeginDrawing();
+        DeviceScale.DrawInPixels();
         // The step's own frame starts each glide where the last step left it; a screenshot or a
         // script's frame shows the step as it is.
         var between = smooth && !scripted && screenshotPath == null ? 0 : (double?)null;
@@ -287,8 +289,8 @@ public sealed class DesktopHost : IDisposable, IScriptHost
 
     private Letterbox CurrentScreen()
     {
-        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var screen = Letterbox.For(size.Item1, size.Item2);
+        var size = DeviceScale.RenderSize();
+        var screen = Letterbox.For(size.w, size.h);
         renderer.Screen = screen;
         // Art is rasterised again only once the window has kept its new size for a few frames.
         if (size != lastSize) { lastSize = size; sizeStableFrames = 0; }
@@ -310,7 +312,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
             if (press.Key == KeyboardKey.F11 || (press.Alt && press.Key is KeyboardKey.Enter or KeyboardKey.KpEnter)) fullScreenKey = true;
             if (press.Key == KeyboardKey.F12) screenshotKey = true;
             if (press.Button != MouseButton.Left || scripted) continue;
-            var p = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).ToCanvas(press.At);
+            var p = DeviceScale.OfWindow().ToCanvas(press.At);
             if (!Letterbox.OnCanvas(p)) continue;
             taps.Add(p);
             if (StartTrace.On) StartTrace.Mark($"click at ({p.X:0}, {p.Y:0})");
@@ -322,7 +324,7 @@ public sealed class DesktopHost : IDisposable, IScriptHost
     private void UpdateCursor(Letterbox screen)
     {
         comforts.WatchPointer(Raylib.GetMousePosition());
-        var p = screen.ToCanvas(Raylib.GetMousePosition());
+        var p = screen.ToCanvas(DeviceScale.OfWindow().ToDevice(Raylib.GetMousePosition()));
         Comforts.Of(engine).Pointer = Raylib.IsCursorOnScreen() && Letterbox.OnCanvas(p) ? p : null;
         // While a click would be held the game draws an hourglass by the pointer instead.
         var busy = Comforts.Of(engine).Pointer is { } bp && comforts.BusyAt(bp);

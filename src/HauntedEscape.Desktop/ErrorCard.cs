@@ -32,7 +32,7 @@ public static class ErrorCard
         var own = text == null ? new TextRasteriser(_ => { }) : null;
         try
         {
-            var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var (w, h) = DeviceScale.RenderSize();
             var scale = Letterbox.For(w, h).Scale;
             var px = ((int)(Size.X * scale), (int)(Size.Y * scale));
             var card = TextureCache.Upload(new NoticePainter(text ?? own!).Paint(words, px, Size));
@@ -40,6 +40,7 @@ public static class ErrorCard
             while (true)
             {
                 Raylib.BeginDrawing();
+                DeviceScale.DrawInPixels();
                 Raylib.ClearBackground(Color.Black);
                 Raylib.DrawTexture(card, (w - px.Item1) / 2, (h - px.Item2) / 2, Color.White);
                 WindowEvents.EndDrawing();

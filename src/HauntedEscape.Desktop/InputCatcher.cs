@@ -89,6 +89,9 @@ public static class InputCatcher
 
     private static void Noted(MouseButton button, Vector2 at)
     {
-        lock (gate) caught.Add(Press.Click(button, at));
+        // The X server reports the press in the window's pixels; Raylib's mouse, and so every
+        // press, is in logical units. Only fields are read here: Xlib holds the display meanwhile.
+        var logical = DeviceScale.OfWindow().ToLogical(at);
+        lock (gate) caught.Add(Press.Click(button, logical));
     }
 }

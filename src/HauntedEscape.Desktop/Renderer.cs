@@ -113,7 +113,7 @@ public sealed class Renderer : IDisposable
     public void Draw(bool showTapTargets, bool whole = false, double? between = null)
     {
         toPresent = null;
-        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var size = DeviceScale.RenderSize();
         if (size.Item1 <= 0 || size.Item2 <= 0) return;
         // Found once, the first time anything is drawn in the open window (the kept title frame or this).
         _ = Presenter;
@@ -188,7 +188,7 @@ public sealed class Renderer : IDisposable
     /// <summary>Shows what <see cref="Draw"/> drew, and reads the input that arrived meanwhile.</summary>
     public void Present()
     {
-        var size = (w: Raylib.GetScreenWidth(), h: Raylib.GetScreenHeight());
+        var size = DeviceScale.RenderSize();
         if (toPresent == null) SkippedPresents++;
         else
         {
@@ -318,7 +318,7 @@ public sealed class Renderer : IDisposable
         if (area is { } c)
         {
             var (x, y, w, h) = Rect.Pixels(c);
-            Raylib.BeginScissorMode(x, y, w, h);
+            DeviceScale.ClipTo(x, y, w, h);
         }
     }
 

@@ -18,7 +18,7 @@ public static class Screenshot
         }
         // Raylib batches its draws until the frame is presented; flush them so the picture is complete.
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var image = DeviceScale.ReadScreen();
         try
         {
             return Raylib.ExportImage(image, path) ? null : $"Could not write the screenshot {path}.";

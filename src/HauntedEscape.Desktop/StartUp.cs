@@ -141,7 +141,10 @@ public static partial class StartUp
     {
         SoftwareGl.FewerThreads();
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // High DPI: on a scaled screen the window gets its framebuffer at the screen's own pixels, which the
+        // vector art is drawn at; without it the window is stretched blurred, or tiny where the
+        // program declares itself DPI-aware.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(width, height, DesktopHost.Title);
         if (!Raylib.IsWindowReady())
             throw new HostException("Could not open an OpenGL window on this display; check that the display works and " +
@@ -163,7 +166,7 @@ public static partial class StartUp
     /// <summary>Puts the kept title frame on screen when it was kept at the size the window opened at; says whether it did.</summary>
     public static bool ShowKeptTitle(Setup setup, KeptTitle kept, Renderer renderer)
     {
-        if (kept.Picture is not { } picture || (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != (picture.Width, picture.Height)) return false;
+        if (kept.Picture is not { } picture || DeviceScale.RenderSize() != (picture.Width, picture.Height)) return false;
         TitleSnapshot.Show(picture, renderer.Presenter);
         StartTrace.Mark("kept title frame on screen");
         if (setup.Options.BenchFirstFrame) { setup.Stdout.WriteLine(DesktopHost.FirstFrameMarker); setup.Stdout.Flush(); }

@@ -26,7 +26,11 @@ public sealed class SwapCompositor : Compositor
     }
 
     public override void BeginPaint() => Raylib.BeginTextureMode(picture);
-    public override void EndPaint() => Raylib.EndTextureMode();
+    public override void EndPaint()
+    {
+        Raylib.EndTextureMode();
+        DeviceScale.DrawInPixels();
+    }
 
     public override List<Rectangle>? Send(List<Rectangle>? damage, bool showWhole, (int w, int h) size)
     {

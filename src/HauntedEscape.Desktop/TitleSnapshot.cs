@@ -114,7 +114,7 @@ public sealed partial class TitleSnapshot
     /// <summary>Reads the back buffer (which must hold the whole frame) and keeps it, in the background.</summary>
     public Task Keep(ulong signature)
     {
-        var image = Raylib.LoadImageFromScreen();
+        var image = DeviceScale.ReadScreen();
         byte[] pixels;
         int width = image.Width, height = image.Height;
         unsafe { pixels = new ReadOnlySpan<byte>(image.Data, width * height * 4).ToArray(); }
@@ -158,6 +158,7 @@ public sealed partial class TitleSnapshot
         var texture = TextureCache.Upload(picture);
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
         Raylib.BeginDrawing();
+        DeviceScale.DrawInPixels();
         Rlgl.DisableColorBlend();
         Raylib.DrawTexture(texture, 0, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
