@@ -23,8 +23,7 @@ public static class Gamepad
         (GamepadButton.MiddleRight, "start"),
     ];
 
-    private static readonly object gate = new();
-    private static List<string> caught = new();
+    private static readonly PressQueue<string> caught = new();
     private static readonly string?[] stickHeld = new string?[MaxPads];
 
     /// <summary>Notes what the poll that just ended brought from every pad; called after every poll.</summary>
@@ -39,7 +38,7 @@ public static class Gamepad
             var (held, press) = Stick(stickHeld[pad], Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
             stickHeld[pad] = held;
             if (press != null) pressed.Add(press);
-            if (pressed.Count > 0) lock (gate) caught.AddRange(pressed);
+            if (pressed.Count > 0) caught.AddRange(pressed);
         }
     }
 
@@ -60,14 +59,5 @@ public static class Gamepad
     }
 
     /// <summary>Everything pressed since the last call, oldest first; each press is handed out once.</summary>
-    public static IReadOnlyList<string> Take()
-    {
-        lock (gate)
-        {
-            if (caught.Count == 0) return Array.Empty<string>();
-            var taken = caught;
-            caught = new List<string>();
-            return taken;
-        }
-    }
+    public static IReadOnlyList<string> Take() => caught.Take();
 }

@@ -24,9 +24,8 @@ public readonly record struct Press(MouseButton? Button, Vector2 At, KeyboardKey
 /// </summary>
 public static class InputCatcher
 {
-    private static readonly object gate = new();
     private static readonly List<KeyboardKey> queued = new();
-    private static List<Press> caught = new();
+    private static readonly PressQueue<Press> caught = new();
     private static bool hookTried, hooked;
 
     /// <summary>Notes what the poll that just ended brought; called after every poll.</summary>
@@ -38,15 +37,12 @@ public static class InputCatcher
         for (int key; (key = Raylib.GetKeyPressed()) != 0;) queued.Add((KeyboardKey)key);
         var altBefore = HeldBefore(KeyboardKey.LeftAlt) || HeldBefore(KeyboardKey.RightAlt);
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        lock (gate)
+        // Shift+Tab is held while Tab goes down, so Shift's state after the poll tells it.
+        caught.AddRange(KeyTaps(queued, altBefore).Select(t => t with { Shift = shift || t.Shift }));
+        if (!hooked)
         {
-            // Shift+Tab is held while Tab goes down, so Shift's state after the poll tells it.
-            caught.AddRange(KeyTaps(queued, altBefore).Select(t => t with { Shift = shift || t.Shift }));
-            if (!hooked)
-            {
-                if (Raylib.IsMouseButtonPressed(MouseButton.Left)) caught.Add(Press.Click(MouseButton.Left, Raylib.GetMousePosition()));
-                if (Raylib.IsMouseButtonPressed(MouseButton.Right)) caught.Add(Press.Click(MouseButton.Right, Raylib.GetMousePosition()));
-            }
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) caught.Add(Press.Click(MouseButton.Left, Raylib.GetMousePosition()));
+            if (Raylib.IsMouseButtonPressed(MouseButton.Right)) caught.Add(Press.Click(MouseButton.Right, Raylib.GetMousePosition()));
         }
         // Once the window is open: from here on the X server's presses are seen as they arrive. Xlib's
         // queue is empty straight after a poll, so no press falls between raylib's state and the hook.
@@ -58,16 +54,7 @@ public static class InputCatcher
     }
 
     /// <summary>Everything pressed since the last call, oldest first; each press is handed out once.</summary>
-    public static IReadOnlyList<Press> Take()
-    {
-        lock (gate)
-        {
-            if (caught.Count == 0) return Array.Empty<Press>();
-            var taken = caught;
-            caught = new List<Press>();
-            return taken;
-        }
-    }
+    public static IReadOnlyList<Press> Take() => caught.Take();
 
     /// <summary>
     /// The keys pressed during one poll, in order, each with whether Alt was held for it: held
@@ -92,6 +79,6 @@ public static class InputCatcher
         // The X server reports the press in the window's pixels; Raylib's mouse, and so every
         // press, is in logical units. Only fields are read here: Xlib holds the display meanwhile.
         var logical = DeviceScale.OfWindow().ToLogical(at);
-        lock (gate) caught.Add(Press.Click(button, logical));
+        caught.Add(Press.Click(button, logical));
     }
 }

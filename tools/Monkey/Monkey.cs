@@ -329,12 +329,11 @@ public sealed class RandomPlayer
             return "frames 15";
         }
 
-        // The overlay's own tap is tried on its own terms below.
-        static bool IsCloser(string op) => op != "uwagakikesu" && (
-            op.EndsWith("modoru", StringComparison.Ordinal) || op.EndsWith("tojiru", StringComparison.Ordinal)
-            || op.EndsWith("kesu", StringComparison.Ordinal) || op.EndsWith("no", StringComparison.Ordinal)
-            // The close question's "stay": a quit button pressed by a tap aimed at what lies under it asks it.
-            || op == "tojirunokoru");
+        // What Esc would press (content/keys.yaml's back buttons, the close question's "stay"
+        // among them), and the other ways a card closes; the overlay's own tap is tried on its own
+        // terms below.
+        bool IsCloser(string op) => op != "uwagakikesu" && (Comforts.Of(Host.Engine).Map.IsBackOperation(op)
+            || op.EndsWith("kesu", StringComparison.Ordinal) || op.EndsWith("no", StringComparison.Ordinal));
 
         /// <summary>The object is what a tap at its centre reaches (nothing lies over it).</summary>
         static bool Takes(Scene scene, SceneObject o) => scene.HitTest(ScriptTargets.CentreOf(o)) == o;

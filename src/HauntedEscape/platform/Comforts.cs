@@ -220,7 +220,8 @@ public sealed class KeyMap
 
     public bool IsBack(SceneObject o) => o.Button.Any(IsBackOperation);
 
-    private bool IsBackOperation(string op) =>
+    /// <summary>The operation goes back, as Esc does: it is named so, or ends as a back button's name does.</summary>
+    public bool IsBackOperation(string op) =>
         BackOperations.Contains(op) || (!NotBack.Contains(op) && BackEndings.Any(e => op.EndsWith(e, StringComparison.Ordinal)));
 
     public bool IsProgress(string op) => !NotProgress.Contains(op) && !IsBackOperation(op);
