@@ -134,12 +134,18 @@ public sealed class SaveTroubleTests : IDisposable
         File.SetUnixFileMode(script, (UnixFileMode)0x1A4);
 
         var psi = new System.Diagnostics.ProcessStartInfo(asRoot ? "/usr/bin/setpriv" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var dll = HauntedEscape.Tests.Desktop.Exe.Dll;
+        string? copy = null;
         if (asRoot)
         {
             foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) psi.ArgumentList.Add(a);
             psi.Environment["HOME"] = psi.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+            // The build may sit in a folder only its owner can enter (a clone in a private temporary
+            // folder): the other user gets a copy of what a headless run needs, where anyone may read.
+            copy = HeadlessCopyForAnyone();
+            dll = Path.Combine(copy, Path.GetFileName(dll));
         }
-        foreach (var a in new[] { HauntedEscape.Tests.Desktop.Exe.Dll, "--headless", "--script", script, "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { dll, "--headless", "--script", script, "--data-dir", dataDir }) psi.ArgumentList.Add(a);
         using var p = System.Diagnostics.Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -153,6 +159,28 @@ public sealed class SaveTroubleTests : IDisposable
         File.SetUnixFileMode(aside, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         Assert.Equal("saved0=2\n", File.ReadAllText(aside));
         Assert.Equal(1, new PreferenceStore(SavePath).GetInt("saved5"));
+        if (copy != null) Directory.Delete(copy, recursive: true);
+    }
+
+    /// <summary>The game's assemblies and content, copied to a folder every user may read.</summary>
+    static string HeadlessCopyForAnyone()
+    {
+        const UnixFileMode open = (UnixFileMode)0x1ED; // rwxr-xr-x
+        var from = AppContext.BaseDirectory;
+        var to = Path.Combine(Path.GetTempPath(), $"he-game-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(to);
+        File.SetUnixFileMode(to, open);
+        foreach (var file in Directory.EnumerateFiles(from).Where(f => f.EndsWith(".dll") || f.EndsWith(".json")))
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        var content = Path.Combine(from, "content");
+        foreach (var dir in Directory.EnumerateDirectories(content, "*", SearchOption.AllDirectories).Prepend(content))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, dir));
+            Directory.CreateDirectory(target);
+            File.SetUnixFileMode(target, open);
+            foreach (var file in Directory.EnumerateFiles(dir)) File.Copy(file, Path.Combine(target, Path.GetFileName(file)));
+        }
+        return to;
     }
 
     public void Dispose()
