@@ -97,6 +97,8 @@ public sealed class Garden : RoomPart
         rows[row].SetActive(false);
         if (row < rows.Length - 1) return;
         sotonohouki.SetActive(false);
+        // The broom comes back to its slot put away: kept, but no longer in hand.
+        houkitoggle.IsOn = false;
         Room.Overlay.Release(nameof(sotonohouki));
     }
 }

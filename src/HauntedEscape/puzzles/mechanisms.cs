@@ -163,10 +163,13 @@ public partial class qxhomescript
 
     /// <summary>
     /// Using an item up: its icon leaves the inventory and its after-use object shows, which is
-    /// what the save and the hidden room read as used.
+    /// what the save and the hidden room read as used. Its selection goes with it, so no frame is
+    /// left switched on under a slot that no longer holds the item.
     /// </summary>
     internal static void UseUp(SceneObject icon, SceneObject usedUp)
     {
+        foreach (var child in icon.Children)
+            if (child.Toggle is { } selection) selection.IsOn = false;
         icon.SetActive(false);
         usedUp.SetActive(true);
     }

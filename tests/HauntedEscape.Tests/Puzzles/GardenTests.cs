@@ -164,12 +164,12 @@ public class GardenTests
     }
 
     [Fact]
-    public void After_the_sweep_the_leaves_take_no_more_taps_the_broom_is_still_held_and_the_back_button_leads_in()
+    public void After_the_sweep_the_leaves_take_no_more_taps_the_broom_is_still_held_put_away_and_the_back_button_leads_in()
     {
         var room = Sweeping();
         room.FramesUntil(() => !room["uwagaki"].activeSelf, 300);
         Assert.False(room.TryPress("otibatap"), "the leaves' tap spot went with the last row");
-        Assert.True(room["houkiaikon"].IsVisible && room.Room.houkitoggle.IsOn);
+        Assert.True(room["houkiaikon"].IsVisible && !room.Room.houkitoggle.IsOn);
         room.Press("nakanimodoru");
         Assert.True(room["syoumen"].IsVisible);
         Assert.False(room["okugai"].activeSelf);
