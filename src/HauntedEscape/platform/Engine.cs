@@ -34,6 +34,15 @@ public sealed class Engine
     /// </summary>
     public (string Text, string Japanese, long Frame)? Notice { get; private set; }
 
+    /// <summary>
+    /// The frame of the notice a scene has shown in a card of its own (the room's card for a save
+    /// that failed), which the host then does not paint a second time.
+    /// </summary>
+    public long NoticeShownByScene { get; private set; } = -1;
+
+    /// <summary>The current notice is on screen in the scene's own card.</summary>
+    public void ShowingNotice() => NoticeShownByScene = Notice?.Frame ?? -1;
+
     /// <summary>Raised with each notice as it is posted.</summary>
     public event Action<Words>? Noticed;
 

@@ -30,6 +30,8 @@ public sealed class PreferenceStore
     private readonly bool otherCopy;
     /// <summary>The file's text as this store last read or wrote it; null when there was none.</summary>
     private string? onDisk;
+    /// <summary>The file on disk holds a save (one this store read or wrote): a failed write leaves it as it was.</summary>
+    private bool saveOnDisk;
     /// <summary>Where this store's progress goes once someone else has saved in its place.</summary>
     private string? keptAs;
 
@@ -119,14 +121,14 @@ public sealed class PreferenceStore
         if (otherCopy)
         {
             FailedWrites++;
-            Report(new StoreProblem(HostTexts.SaveFailed, HostTexts.ReasonOtherCopy, Array.Empty<(string, string)>(),
+            Report(new StoreProblem(SaveFailedNotice, HostTexts.ReasonOtherCopy, Array.Empty<(string, string)>(),
                 $"Progress not saved to {FilePath}: another copy of the game is using that folder"));
             return;
         }
         if (keepOff != null)
         {
             FailedWrites++;
-            Report(new StoreProblem(HostTexts.SaveFailed, HostTexts.ReasonOldKept, Array.Empty<(string, string)>(),
+            Report(new StoreProblem(SaveFailedNotice, HostTexts.ReasonOldKept, Array.Empty<(string, string)>(),
                 $"Progress not saved to {FilePath}: the file there could not be read or set aside ({keepOff}), so it is kept"));
             return;
         }
@@ -139,6 +141,7 @@ public sealed class PreferenceStore
             if (SafeFile.WriteText(FilePath, text, () => StillAsLeft(FilePath)))
             {
                 onDisk = text;
+                saveOnDisk = values.Count > 0;
                 dirty = writeFailed = false;
                 return;
             }
@@ -155,7 +158,7 @@ public sealed class PreferenceStore
         {
             // The game goes on with what it has; one write, so one report, for the whole save.
             FailedWrites++;
-            Report(new StoreProblem(HostTexts.SaveFailed, WhyNotWritten(e), Array.Empty<(string, string)>(),
+            Report(new StoreProblem(SaveFailedNotice, WhyNotWritten(e), Array.Empty<(string, string)>(),
                 $"Progress not saved to {FilePath}: {e.Message}"));
         }
     }
@@ -194,6 +197,9 @@ public sealed class PreferenceStore
             catch (IOException) when (n < 1000 && (File.Exists(name) || Directory.Exists(name))) { }
         }
     }
+
+    /// <summary>A failed save says the last one is kept only when there is one to keep.</summary>
+    private string SaveFailedNotice => saveOnDisk ? HostTexts.SaveFailedKept : HostTexts.SaveFailed;
 
     private string WhyNotWritten(Exception e) => e switch
     {
@@ -243,6 +249,7 @@ public sealed class PreferenceStore
         }
         foreach (var (k, v) in parsed) values[k] = v;
         onDisk = text;
+        saveOnDisk = parsed.Count > 0;
     }
 
     /// <summary>A key is a word: no spaces, no control or invisible characters, nothing that was not valid UTF-8.</summary>

@@ -101,10 +101,17 @@ public static class HostTexts
     public const string ErrorStopped = "error_stopped";
     public const string ErrorStoppedNoLog = "error_stopped_no_log";
     public const string SaveFailed = "notice_save_failed";
+    /// <summary>A save failed while an earlier one is on disk: it says that one is kept.</summary>
+    public const string SaveFailedKept = "notice_save_failed_kept";
     public const string SaveUnreadable = "notice_save_unreadable";
     public const string SaveDamaged = "notice_save_damaged";
     public const string SaveInUse = "notice_save_in_use";
     public const string SaveKeptBoth = "notice_save_kept_both";
+    // The room's card for a save that failed: why, and whether the last save is kept.
+    public const string SaveCardKept = "save_card_kept";
+    public const string SaveCardNone = "save_card_none";
+    public const string SaveCardBeside = "save_card_beside";
+    public const string SaveCardUnknown = "save_card_unknown";
     // Why, in a few plain words (the {reason} of the notices).
     public const string ReasonNoPermission = "reason_no_permission";
     public const string ReasonDiskFull = "reason_disk_full";
@@ -121,10 +128,10 @@ public static class HostTexts
     public static readonly string[] All =
     {
         AdvertBanner, AdvertBannerMark, AdvertCardMark, AdvertCardTitle, AdvertCardLine1, AdvertCardLine2,
-        AdvertCardClose, AdvertRewardIn, AdvertRewardEarned, SaveFailed, SaveUnreadable, SaveDamaged,
+        AdvertCardClose, AdvertRewardIn, AdvertRewardEarned, SaveFailed, SaveFailedKept, SaveUnreadable, SaveDamaged,
         ReasonNoPermission, ReasonDiskFull, ReasonNotWritten, ReasonOldKept, ReasonNotAFile, ReasonTooLarge,
         ReasonNotRead, ReasonDamaged,
         SaveInUse, SaveKeptBoth, ReasonCannotRead, ReasonOtherCopy, ReasonChangedElsewhere,
-        SettingsVersion, ErrorStopped, ErrorStoppedNoLog,
+        SettingsVersion, ErrorStopped, ErrorStoppedNoLog, SaveCardKept, SaveCardNone, SaveCardBeside, SaveCardUnknown,
     };
 }

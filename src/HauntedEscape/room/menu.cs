@@ -13,6 +13,7 @@ namespace HauntedEscape;
 public sealed class Menu : RoomPart
 {
     SceneObject uwagaki = null!, menu = null!, bgmon = null!, bgmoff = null!, taitlehekakunin = null!, saveendtext = null!;
+    SceneObject savesippai = null!, savesippaiwake = null!, savesippaiwakeen = null!;
     AudioClip botannooto = null!;
 
     /// <summary>The store's failed writes when the save button was pressed.</summary>
@@ -20,7 +21,7 @@ public sealed class Menu : RoomPart
 
     /// <summary>What of the menu waits for the player's answer, or null.</summary>
     public override string? WaitsOnPlayer() =>
-        saveendtext.IsVisible ? saveendtext.Name : menu.IsVisible ? menu.Name : taitlehekakunin.IsVisible ? taitlehekakunin.Name : null;
+        saveendtext.IsVisible ? saveendtext.Name : savesippai.IsVisible ? savesippai.Name : menu.IsVisible ? menu.Name : taitlehekakunin.IsVisible ? taitlehekakunin.Name : null;
 
     public void menubotantap()
     {
@@ -88,24 +89,30 @@ public sealed class Menu : RoomPart
         savefailedwrites = Engine.Preferences.FailedWrites;
     }
 
-    /// <summary>The overlay's tap closes the "saved" message; true when there was one.</summary>
+    /// <summary>The overlay's tap closes the "saved" message or the card saying why not; true when there was one.</summary>
     internal bool CloseSavedMessage()
     {
-        if (!saveendtext.IsVisible) return false;
+        if (!saveendtext.IsVisible && !savesippai.IsVisible) return false;
         saveendtext.SetActive(false);
+        savesippai.SetActive(false);
         return true;
     }
 
     /// <summary>
     /// The room's frame step: a save that did not reach the disk takes its "saved" message back in
-    /// the same frame, before it is ever drawn; the notice that says why is the host's.
+    /// the same frame, before it is ever drawn, and puts in its place the card that says why, in
+    /// the store's own words; the overlay stays up until the player closes it.
     /// </summary>
     public void SaveOutcome()
     {
         if (!saveendtext.IsVisible || Engine.Preferences.FailedWrites == savefailedwrites) return;
         savefailedwrites = Engine.Preferences.FailedWrites;
         saveendtext.SetActive(false);
-        Room.LowerOverlay();
+        var why = SaveTrouble.Why(Engine.Texts, Engine.Preferences.LastProblem);
+        SaveTrouble.Say(savesippaiwake, why.Ja);
+        SaveTrouble.Say(savesippaiwakeen, why.En);
+        savesippai.SetActive(true);
+        Engine.ShowingNotice();
     }
 
     void Record(string key) => Room.Saves.Write(Engine.Preferences, key);

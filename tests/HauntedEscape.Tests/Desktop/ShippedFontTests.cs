@@ -25,7 +25,8 @@ public class ShippedFontTests
             foreach (var scalar in yaml.Documents.SelectMany(d => d.AllNodes).OfType<YamlScalarNode>())
             foreach (var rune in (scalar.Value ?? "").EnumerateRunes())
             {
-                if (rune.Value < 0x20) continue;
+                // The phrase mark only says where a line may break; it is never drawn.
+                if (rune.Value < 0x20 || rune.Value == HauntedEscape.Desktop.TextLayout.PhraseMark) continue;
                 var letter = rune.ToString();
                 if (!font.ContainsGlyphs(letter))
                     missing.Add($"U+{rune.Value:X4} {letter} in {Path.GetRelativePath(contentRoot, file)}");

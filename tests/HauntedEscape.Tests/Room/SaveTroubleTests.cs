@@ -45,10 +45,13 @@ public sealed class SaveTroubleTests : IDisposable
         game.Press("menubotantap", "save");
 
         Assert.False(game["saveendtext"].IsVisible, "the saved message showed for a save that did not happen");
+        // The card that says why stands in its place until the player taps it away.
+        Assert.True(game["savesippai"].IsVisible);
+        game.Tap("uwagaki");
         Assert.False(game["uwagaki"].activeSelf);
         var notice = Assert.NotNull(game.Engine.Notice);
         Assert.StartsWith("Could not save progress: the save file could not be replaced.", notice.Text);
-        Assert.StartsWith("進みぐあいを保存できませんでした", notice.Japanese);
+        Assert.StartsWith("セーブできませんでした", notice.Japanese.Replace("\u200B", ""));
         Assert.DoesNotContain(dataDir, notice.Text + notice.Japanese);
         // One line for the whole save, with the path for whoever reads the log.
         var logged = game.Engine.Log.Lines.Skip(logBefore).ToList();

@@ -72,7 +72,7 @@ public sealed class SecondCopyTests : IDisposable
         var game = Game.AtTitle(dataDir: dataDir);
         var notice = Assert.NotNull(game.Engine.Notice);
         Assert.Equal(InUse, notice.Text);
-        Assert.StartsWith("このゲームはもうひとつ開いていて", notice.Japanese);
+        Assert.StartsWith("このゲームはもうひとつ開いていて", notice.Japanese.Replace("\u200B", ""));
         Assert.True(game.Scene.Get("loadbotan").IsVisible, "the second copy did not read the first copy's save");
 
         game.EnterRoom("newgametap");
@@ -81,7 +81,7 @@ public sealed class SecondCopyTests : IDisposable
         Assert.False(game["saveendtext"].IsVisible, "the saved message showed for a save that was refused");
         notice = Assert.NotNull(game.Engine.Notice);
         Assert.Equal("Could not save progress: another copy of the game is open and uses the same save. The last save is kept as it was.", notice.Text);
-        Assert.StartsWith("進みぐあいを保存できませんでした：もうひとつ開いているゲーム", notice.Japanese);
+        Assert.StartsWith("セーブできませんでした：もうひとつ開いているゲーム", notice.Japanese.Replace("\u200B", ""));
 
         game.Preferences.Flush(); // the window's on quitting
         Assert.Equal(before, File.ReadAllText(SavePath));
@@ -176,7 +176,7 @@ public sealed class SecondCopyTests : IDisposable
         Assert.False(game["saveendtext"].IsVisible, "the saved message showed for progress that went beside the save");
         var notice = Assert.NotNull(game.Engine.Notice);
         Assert.Matches(@"^Not saved over: another program changed the save\. Progress is in progress\.txt\.this-copy-\d{8}-\d{6}\.$", notice.Text);
-        Assert.Matches(@"^ほかのプログラムが保存を書きかえました。上書きせず、進みぐあいはprogress\.txt\.this-copy-\d{8}-\d{6}にあります$", notice.Japanese);
+        Assert.Matches(@"^ほかのプログラムがセーブを書きかえました。上書きせず、進みぐあいをべつのファイルにのこしました：progress\.txt\.this-copy-\d{8}-\d{6}$", notice.Japanese.Replace("\u200B", ""));
         Assert.Equal("saved0=2\nsaved7=1\n", File.ReadAllText(SavePath));
     }
 
