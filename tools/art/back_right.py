@@ -626,10 +626,34 @@ def treasure_box(cx, cy, w, h, open_, frame_colours=None):
 {deco}'''
 
 
+TORCHES_X = (-220, 110)
+
+
+def wall_torch(x, y):
+    """A torch in an iron bracket on the brick wall: a tapering wooden shaft, a head of pitch-soaked
+    cloth bound with iron, a tall flame and the warm light it throws round it on the bricks."""
+    embers = "".join(f'<circle cx="{ex}" cy="{ey}" r="{er}" fill="{CANDLE}" opacity="{eo}"/>'
+                     for ex, ey, er, eo in [(-9, -74, 1.6, 0.8), (7, -84, 1.2, 0.6), (2, -96, 1, 0.45)])
+    return f'''<g transform="translate({x} {y})">
+<circle cy="-36" r="112" fill="url(#torch)"/><ellipse cy="-44" rx="34" ry="44" fill="url(#torchcore)"/>
+<rect x="-9" y="24" width="18" height="30" rx="3" fill="#2a2636" stroke="#5a5670" stroke-width="1.5"/>
+<circle cy="31" r="2" fill="#8e89a8"/><circle cy="47" r="2" fill="#8e89a8"/>
+<path d="M-7 -6 L7 -6 L4 58 L-4 58 Z" fill="{WOOD}" stroke="{WOOD_DARK}" stroke-width="1.5"/>
+<path d="M-2 -4 L-1 56" stroke="#7a5234" stroke-width="1.5"/>
+<rect x="-11" y="14" width="22" height="6" rx="2" fill="#2a2636" stroke="#5a5670" stroke-width="1.5"/>
+<path d="M-13 -26 C-14 -14 -11 -6 -8 -4 L8 -4 C11 -6 14 -14 13 -26 Z" fill="#3a2414" stroke="#1e120a" stroke-width="1.5"/>
+<path d="M-13 -20 L13 -20 M-12 -12 L12 -12" stroke="#6b6785" stroke-width="2.5"/>
+<path d="M0 -86 C14 -70 20 -54 15 -38 C12 -28 6 -24 0 -24 C-6 -24 -12 -28 -15 -38 C-20 -54 -10 -62 -6 -74 C-3 -66 -2 -62 0 -60 C2 -68 2 -76 0 -86 Z" fill="{LAMP}"/>
+<path d="M1 -66 C9 -56 12 -46 9 -36 C7 -30 4 -28 0 -28 C-4 -28 -8 -31 -9 -37 C-11 -46 -5 -52 -2 -58 C0 -54 1 -52 1 -50 Z" fill="{CANDLE}"/>
+<path d="M0 -48 C4 -42 5 -37 3 -33 C2 -31 -2 -31 -3 -33 C-5 -37 -3 -42 0 -48 Z" fill="#fff6d6"/>
+{embers}</g>'''
+
+
 def hidden_room(name, mona, lever, left_open, right_open):
     defs = f'''<linearGradient id="hw" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#3a3450"/><stop offset="1" stop-color="#221e30"/></linearGradient>
 <linearGradient id="hf" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#2e2a3d"/><stop offset="1" stop-color="#15121e"/></linearGradient>
-<radialGradient id="torch" cx="0.5" cy="0.5" r="0.5"><stop offset="0" stop-color="{CANDLE}" stop-opacity="0.35"/><stop offset="1" stop-color="{CANDLE}" stop-opacity="0"/></radialGradient>
+<radialGradient id="torch" cx="0.5" cy="0.5" r="0.5"><stop offset="0" stop-color="{CANDLE}" stop-opacity="0.5"/><stop offset="0.3" stop-color="{LAMP}" stop-opacity="0.2"/><stop offset="1" stop-color="{LAMP}" stop-opacity="0"/></radialGradient>
+<radialGradient id="torchcore" cx="0.5" cy="0.6" r="0.5"><stop offset="0" stop-color="#fff6d6" stop-opacity="0.7"/><stop offset="1" stop-color="{CANDLE}" stop-opacity="0"/></radialGradient>
 <radialGradient id="vignette" cx="0.5" cy="0.45" r="0.75"><stop offset="0.55" stop-color="#000" stop-opacity="0"/><stop offset="1" stop-color="#000" stop-opacity="0.6"/></radialGradient>'''
     rnd = random.Random(53)
     bricks = ""
@@ -672,9 +696,7 @@ def hidden_room(name, mona, lever, left_open, right_open):
         socket += f'''<g transform="rotate(-28 0 {sh / 2 - 30})"><rect x="-5" y="{-sh / 2 - 10}" width="10" height="{sh - 20}" rx="4" fill="#8e89a8" stroke="#2e2a3d" stroke-width="2"/>
 <circle cx="0" cy="{-sh / 2 - 14}" r="13" fill="#c43a2a" stroke="#6a1a14" stroke-width="2"/></g>'''
     socket += "</g>"
-    torch = "".join(f'''<g transform="translate({vx(x)} {vy(40)})"><circle r="70" fill="url(#torch)"/>
-<rect x="-5" y="0" width="10" height="40" fill="{WOOD}"/><path d="M-12 0 L12 0 L8 -10 L-8 -10 Z" fill="#6b6785"/>
-<path d="M0 -40 C12 -26 10 -14 0 -10 C-10 -14 -12 -26 0 -40 Z" fill="{LAMP}"/><path d="M0 -30 C5 -22 4 -16 0 -13 C-4 -16 -5 -22 0 -30 Z" fill="{CANDLE}"/></g>''' for x in (-220, 110))
+    torch = "".join(wall_torch(vx(x), vy(40)) for x in TORCHES_X)
     body = f'''<rect width="640" height="{floor_y}" fill="url(#hw)"/>{bricks}
 <rect width="640" height="{floor_y}" fill="#120c1e" opacity="0.35"/>
 <rect y="{floor_y}" width="640" height="{670 - floor_y}" fill="url(#hf)"/>
