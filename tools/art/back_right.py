@@ -193,6 +193,10 @@ COFFIN_CHAIN = 332                  # from a lowered coffin's head (y = -15) to 
 COFFIN_X = (-140, 0, 140)
 
 
+# The same full moon shines through both windows of the room, drawn alike (the left window's is front_left.py's).
+WINDOW_MOON = COLOURS["window_moon"]
+
+
 def right_wall():
     defs, body = room_shell(530)
     x, y, w, h = WINDOW_R
@@ -205,7 +209,7 @@ def right_wall():
                      [(0, 22), (30, 38), (60, 26), (100, 48), (140, 28), (190, 40), (240, 22), (280, 34), (w, 20)])
     window = f'''<rect x="{l - f}" y="{t - f}" width="{w + 2 * f}" height="{h + 2 * f}" rx="4" fill="{WOOD_DARK}"/>
 <rect x="{l}" y="{t}" width="{w}" height="{h}" fill="url(#sky)"/>{stars}
-<circle cx="{l + w * 0.78}" cy="{t + 34}" r="22" fill="#fff4c8"/><circle cx="{l + w * 0.78 - 8}" cy="{t + 30}" r="5" fill="#e9ddaa"/>
+<circle cx="{l + w * 0.78}" cy="{t + 34}" r="22" fill="{WINDOW_MOON}"/><circle cx="{l + w * 0.78}" cy="{t + 34}" r="31" fill="{WINDOW_MOON}" opacity="0.15"/>
 <path d="M{l} {t + h} {hills} L{l + w} {t + h} Z" fill="#0c0820"/>
 <rect x="{l + w / 2 - 4}" y="{t}" width="8" height="{h}" fill="{WOOD}"/><rect x="{l}" y="{t + h / 2 - 4}" width="{w}" height="8" fill="{WOOD}"/>
 <rect x="{l - f - 6}" y="{t + h + f}" width="{w + 2 * f + 12}" height="5" rx="2" fill="{WOOD}"/>
