@@ -393,9 +393,51 @@ def coffins():
         save(f"coffins/coffin-bat-{i}.svg", 72, 44, bat(72, 44))
 
 
+# The right window's ghost is the lamplighter: a mint ghost in a striped nightcap carrying a small
+# lantern of the wall lamp's own shape on a pole, so it is told apart from the left window's white
+# ghost with its candle at a glance. The lantern's glass is lit by its own picture, which the room
+# colours with the wall lamp's colour as it changes: lamp and ghost are seen to go together.
+GHOST_MINT, GHOST_MINT_SHADE = COLOURS["ghost_mint"], COLOURS["ghost_mint_shade"]
+RIGHT_GHOST = (80, 98)
+LANTERN_GLASS = "M64 57 L78 57 L75 39 L67 39 Z"   # in the ghost's box; the light copies it
+LANTERN_FLAME = "M71 42 C75 47 75 52 71 55 C67 52 67 47 71 42 Z"
+LANTERN_LIGHT = (71, 48, 30)                       # its light's centre in the ghost's box, and size
+
+
+def right_window_ghost():
+    w, h = RIGHT_GHOST
+    stripes = "".join(f'<path d="M{x0} {y0} L{x1} {y1}" stroke="{TEAL}" stroke-width="3.2"/>'
+                      for x0, y0, x1, y1 in [(17, 30, 26, 22), (27, 24, 34, 16), (38, 19, 40, 13)])
+    body = f'''<path d="M33 30 C51 30 59 44 59 60 L59 86 Q54 95 49 86 Q44 95 39 86 Q34 95 29 86 Q24 95 19 86 Q14 95 7 86 L7 60 C7 44 15 30 33 30 Z"
+      fill="{GHOST_MINT}" stroke="{GHOST_MINT_SHADE}" stroke-width="2"/>
+<path d="M48 36 C56 44 57 56 57 66 L57 86 Q54 90 51 86 C52 66 53 50 48 36 Z" fill="{GHOST_MINT_SHADE}" opacity="0.7"/>
+<path d="M12 37 C12 24 24 12 40 12 C46 12 50 14 52 18 C46 17 44 22 46 30 C48 34 52 36 54 38 C40 31 24 31 12 37 Z" fill="{GHOST}" stroke="{GHOST_MINT_SHADE}" stroke-width="1.5"/>
+<g clip-path="url(#cap)">{stripes}</g>
+<path d="M11 36 Q33 27 55 37 L55 41 Q33 32 11 40 Z" fill="{TEAL}"/>
+<circle cx="52" cy="19" r="5" fill="{GOLD}" stroke="#8a6a2a" stroke-width="1"/>
+<path d="M19 55 Q24 49 29 55 M37 55 Q42 49 47 55" stroke="{INK_DEEP}" stroke-width="3" fill="none" stroke-linecap="round"/>
+<ellipse cx="17" cy="63" rx="4.5" ry="2.6" fill="#ffb3d1" opacity="0.8"/><ellipse cx="49" cy="63" rx="4.5" ry="2.6" fill="#ffb3d1" opacity="0.8"/>
+<path d="M29 64 Q33 70 37 64 Z" fill="{INK_DEEP}"/>
+<path d="M57 68 C62 66 64 62 65 58" stroke="{GHOST_MINT}" stroke-width="6" fill="none" stroke-linecap="round"/>
+<path d="M65 66 L66 24 Q66 19 71 19 Q75 19 75 24 L75 28" stroke="{WOOD}" stroke-width="2.5" fill="none" stroke-linecap="round"/>
+<circle cx="65.5" cy="61" r="3.6" fill="{GHOST_MINT}" stroke="{GHOST_MINT_SHADE}" stroke-width="1"/>
+<circle cx="71" cy="31" r="2.4" fill="none" stroke="{GOLD}" stroke-width="1.6"/>
+<path d="M65 39 L77 39 L74 33 L68 33 Z" fill="{GOLD}" stroke="{INK}" stroke-width="1"/>
+<path d="{LANTERN_GLASS}" fill="{INK_DEEP}" stroke="{INK}" stroke-width="1.6" stroke-linejoin="round"/><path d="{LANTERN_FLAME}" fill="#fff" opacity="0.5"/>
+<path d="M63 62 Q71 65 79 62 L76 57 L66 57 Z" fill="{GOLD}" stroke="{INK}" stroke-width="1"/>'''
+    defs = '''<clipPath id="cap"><path d="M12 37 C12 24 24 12 40 12 C46 12 50 14 52 18 C46 17 44 22 46 30 C48 34 52 36 54 38 C40 31 24 31 12 37 Z"/></clipPath>'''
+    save("lamps/right-window-ghost.svg", w, h, body, defs)
+    # The lantern's light: a white glow and a white copy of its glass and flame, for the room's tint.
+    lx, ly, ls = LANTERN_LIGHT
+    d, glow = glow_disc(ls, ls, "#ffffff", 0.75)
+    save("lamps/right-window-ghost-lantern.svg", ls, ls,
+         f'{glow}<g transform="translate({ls / 2 - lx} {ls / 2 - ly})"><path d="{LANTERN_GLASS}" fill="#fff" fill-opacity="0.85"/>'
+         f'<path d="{LANTERN_FLAME}" fill="#fff"/></g>', d)
+
+
 def right_ghosts():
     # Small enough to float across the low window with room above and below its bobbing.
-    save("lamps/right-window-ghost.svg", 80, 98, ghost(80, 98, TEAL))
+    right_window_ghost()
     save("covers/white-circle-ghost.svg", 110, 130, ghost(110, 130, "#fdfcff"))
     d, b = glow_disc(24, 24, "#fff7d6", 0.85)
     save("covers/white-circle-ghost-halo.svg", 24, 24, b, d)

@@ -19,6 +19,8 @@ public sealed class Lamps : RoomPart
     // A ghost only crosses a window whose cover is gone.
     SceneObject hidarimadokakusikakusi = null!, madokakusikakusi = null!;
     SceneObject obake = null!, ranpuhikari = null!, migiobake = null!, migiranpuhikari = null!;
+    // The lantern the right window's ghost carries, lit as the wall lamp is.
+    SceneObject migiobakeranpu = null!;
 
     // The lamps' colours are the candles' own (content/palette.json): the candles put in the left
     // lamp's order are the very colours it showed.
@@ -92,7 +94,11 @@ public sealed class Lamps : RoomPart
 
     // The room's frame steps: each window's crossing while its ghost is up.
     public void LeftWindowGhost() { if (left.Step(leftTints)) hidarimadoobakemita = true; }
-    public void RightWindowGhost() { if (right.Step(rightTints)) migimadoobakemita = true; }
+    public void RightWindowGhost()
+    {
+        if (right.Step(rightTints)) migimadoobakemita = true;
+        if (migiobake.IsVisible) migiobakeranpu.Color = migiranpuhikari.Color;
+    }
 
     // Each crossing's numbers under the names the house has always given them, for a test to stage.
     // The tint flags keep the names of the shipped colours (left: yellow, red, blue; right: red,

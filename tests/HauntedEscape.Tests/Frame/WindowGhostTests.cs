@@ -33,6 +33,8 @@ public class WindowGhostTests
         {
             rig.Frame();
             if (lamp.Color != previous) changes.Add((n, previous = lamp.Color));
+            // The right window's ghost carries a lantern lit as its wall lamp is, all the way.
+            if (!left) Assert.Equal(lamp.Color, rig["migiobakeranpu"].Color);
             if (Seen() && seenAt == null) seenAt = n;
         }
 
