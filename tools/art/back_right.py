@@ -301,34 +301,49 @@ def mini_mona():
     save("monalisa/mona-lisa-hung.svg", w, h, mona_lisa(w, h))
 
 
+# The safe on the wall is its close-up's door (back_right_closeups.py safe_closeup) seen from across
+# the room: the same steel, bolts, gold-ringed dial, handle and pull, drawn in the close-up's own
+# 640 x 670 coordinates and scaled down whole. Its dial's centre is where the eyeball sits.
+SAFE_SCALE = 96 / 610          # the close-up's door, 580 x 610, to the wall's 96 high
+SAFE_DIAL_Y = 8                # the dial's centre above the safe's, where the scene puts the eyeball (medamamini)
+SAFE_SHIFT = ((SAFE[2] - 580 * SAFE_SCALE) / 2 - 30 * SAFE_SCALE, SAFE[3] / 2 - SAFE_DIAL_Y - vy(50) * SAFE_SCALE)
+
+
+def safe_door_far():
+    cx, cy = 320, vy(50)
+    ticks = "".join(f'<line x1="{cx}" y1="{cy - 152}" x2="{cx}" y2="{cy - 132}" stroke="{GOLD}" stroke-width="9" transform="rotate({a} {cx} {cy})"/>' for a in range(0, 360, 30))
+    return f'''<g transform="translate({SAFE_SHIFT[0]:.3f} {SAFE_SHIFT[1]:.3f}) scale({SAFE_SCALE:.5f})">
+<rect x="30" y="30" width="580" height="610" rx="26" fill="url(#sd)" stroke="#2e2a3d" stroke-width="14"/>
+<rect x="58" y="58" width="524" height="554" rx="18" fill="none" stroke="#d9d3ea" stroke-width="6" opacity="0.5"/>
+{"".join(f'<circle cx="{x}" cy="{y}" r="16" fill="#c9c2d8" stroke="#2e2a3d" stroke-width="4"/>' for x in (84, 556) for y in (84, 586))}
+<circle cx="{cx}" cy="{cy}" r="156" fill="#2e2a3d" stroke="{GOLD}" stroke-width="14"/>
+<circle cx="{cx}" cy="{cy}" r="128" fill="#0c0818"/>{ticks}
+<rect x="548" y="{cy - 70}" width="32" height="140" rx="16" fill="{GOLD}"/>
+<path d="M{cx - 60} {cy + 190} Q{cx} {cy + 215} {cx + 60} {cy + 190}" stroke="#2e2a3d" stroke-width="12" fill="none"/></g>'''
+
+
+SAFE_STEEL = '''<radialGradient id="sd" cx="0.45" cy="0.4" r="0.75"><stop offset="0" stop-color="#9a95b4"/><stop offset="1" stop-color="#3c3850"/></radialGradient>'''
+
+
 def safe_parts():
     sw, sh = SAFE[2], SAFE[3]
-    door = f'''<defs><linearGradient id="sf" x1="0" y1="0" x2="1" y2="1"><stop offset="0" stop-color="#8e89a8"/><stop offset="1" stop-color="#4a4660"/></linearGradient></defs>
-<rect x="2" y="2" width="{sw - 4}" height="{sh - 4}" rx="8" fill="url(#sf)" stroke="#2e2a3d" stroke-width="3"/>
-<rect x="10" y="10" width="{sw - 20}" height="{sh - 20}" rx="5" fill="none" stroke="#c9c2d8" stroke-width="1.5" opacity="0.6"/>
-<circle cx="{sw / 2}" cy="{sh / 2 - 5}" r="24" fill="#2e2a3d" stroke="{GOLD}" stroke-width="3"/>
-<circle cx="{sw / 2}" cy="{sh / 2 - 5}" r="17" fill="#140f1e"/>
-{"".join(f'<line x1="{sw / 2}" y1="{sh / 2 - 31}" x2="{sw / 2}" y2="{sh / 2 - 27}" stroke="{GOLD}" stroke-width="2" transform="rotate({a} {sw / 2} {sh / 2 - 5})"/>' for a in range(0, 360, 30))}
-<rect x="{sw - 18}" y="{sh / 2 - 16}" width="8" height="32" rx="4" fill="{GOLD}"/>
-<rect x="14" y="{sh - 22}" width="{sw - 28}" height="8" rx="3" fill="#2e2a3d"/>
-{"".join(f'<circle cx="{cx}" cy="{cy}" r="3" fill="#c9c2d8"/>' for cx, cy in [(9, 9), (sw - 9, 9), (9, sh - 9), (sw - 9, sh - 9)])}'''
-    save("wallsafe/wall-safe.svg", sw, sh, door)
+    door = safe_door_far()
+    save("wallsafe/wall-safe.svg", sw, sh, door, SAFE_STEEL)
     save("wallsafe/safe-eyeball-small.svg", 40, 40, eyeball(40))
     # Open: the door has swung out to the left on its hinges and is seen edge-on, its dial a sliver;
     # inside, a lit steel box with a shelf the key lies on.
     d = 20
-    opened = f'''<rect x="{d}" y="2" width="{sw - d - 2}" height="{sh - 4}" rx="5" fill="#4a4660" stroke="#2e2a3d" stroke-width="3"/>
+    opened = f'''<rect x="{d}" y="2" width="{sw - d - 2}" height="{sh - 4}" rx="5" fill="#3c3850" stroke="#2e2a3d" stroke-width="3"/>
 <rect x="{d + 6}" y="8" width="{sw - d - 14}" height="{sh - 16}" rx="3" fill="#1a1426"/>
 <path d="M{d + 6} 8 L{d + 16} 18 L{sw - 18} 18 L{sw - 8} 8 Z" fill="#2e2a3d"/>
 <path d="M{d + 6} {sh - 8} L{d + 16} {sh - 18} L{sw - 18} {sh - 18} L{sw - 8} {sh - 8} Z" fill="#120e1c"/>
 <rect x="{d + 16}" y="18" width="{sw - d - 34}" height="{sh - 36}" fill="#241d34"/>
 <ellipse cx="{(d + sw) / 2}" cy="{sh * 0.45}" rx="{(sw - d) * 0.38}" ry="{sh * 0.26}" fill="{CANDLE}" opacity="0.18"/>
 <rect x="{d + 10}" y="{sh * 0.62}" width="{sw - d - 20}" height="5" fill="#6b6785"/>
-<path d="M2 10 L{d} 2 L{d} {sh - 2} L2 {sh - 10} Z" fill="url(#sf)" stroke="#2e2a3d" stroke-width="2"/>
+<path d="M2 10 L{d} 2 L{d} {sh - 2} L2 {sh - 10} Z" fill="url(#sd)" stroke="#2e2a3d" stroke-width="2"/>
 <rect x="6" y="{sh / 2 - 18}" width="6" height="26" rx="2" fill="#2e2a3d" stroke="{GOLD}" stroke-width="1.5"/>
 <rect x="{d - 3}" y="14" width="4" height="10" rx="1" fill="#c9c2d8"/><rect x="{d - 3}" y="{sh - 24}" width="4" height="10" rx="1" fill="#c9c2d8"/>'''
-    opened = f'''<defs><linearGradient id="sf" x1="0" y1="0" x2="1" y2="1"><stop offset="0" stop-color="#8e89a8"/><stop offset="1" stop-color="#4a4660"/></linearGradient></defs>{opened}'''
-    save("wallsafe/safe-open.svg", sw, sh, opened)
+    save("wallsafe/safe-open.svg", sw, sh, opened, SAFE_STEEL)
     save("wallsafe/key-in-safe.svg", 56, 28, key(56, 28))
 
 
