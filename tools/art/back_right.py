@@ -416,13 +416,14 @@ GHOST_MINT, GHOST_MINT_SHADE = COLOURS["ghost_mint"], COLOURS["ghost_mint_shade"
 RIGHT_GHOST = (80, 98)
 LANTERN_GLASS = "M64 57 L78 57 L75 39 L67 39 Z"   # in the ghost's box; the light copies it
 LANTERN_FLAME = "M71 42 C75 47 75 52 71 55 C67 52 67 47 71 42 Z"
-LANTERN_LIGHT = (71, 48, 30)                       # its light's centre in the ghost's box, and size
+LANTERN_LIGHT = (71, 48, 44)                       # its light's centre in the ghost's box, and size
 
 
 def right_window_ghost():
     w, h = RIGHT_GHOST
-    stripes = "".join(f'<path d="M{x0} {y0} L{x1} {y1}" stroke="{TEAL}" stroke-width="3.2"/>'
-                      for x0, y0, x1, y1 in [(17, 30, 26, 22), (27, 24, 34, 16), (38, 19, 40, 13)])
+    # Bands right across the cap, cut to its shape.
+    stripes = "".join(f'<path d="M{x0} {y0} L{x0 + 24} {y0 - 26}" stroke="{TEAL}" stroke-width="5"/>'
+                      for x0, y0 in [(8, 34), (22, 38), (36, 42)])
     body = f'''<path d="M33 30 C51 30 59 44 59 60 L59 86 Q54 95 49 86 Q44 95 39 86 Q34 95 29 86 Q24 95 19 86 Q14 95 7 86 L7 60 C7 44 15 30 33 30 Z"
       fill="{GHOST_MINT}" stroke="{GHOST_MINT_SHADE}" stroke-width="2"/>
 <path d="M48 36 C56 44 57 56 57 66 L57 86 Q54 90 51 86 C52 66 53 50 48 36 Z" fill="{GHOST_MINT_SHADE}" opacity="0.7"/>
