@@ -25,9 +25,15 @@ public sealed class ContentCopy : IDisposable
     public static void AddTexts(string root) =>
         CopyTree(Path.Combine(ContentLibrary.DefaultRoot, "texts"), Path.Combine(root, "texts"));
 
-    /// <summary>Puts the shipped clues into a content folder a test builds, as the room's puzzles read their answers there.</summary>
-    public static void AddClues(string root) =>
-        File.Copy(Path.Combine(ContentLibrary.DefaultRoot, Clues.FileName), Path.Combine(root, Clues.FileName), overwrite: true);
+    /// <summary>
+    /// Puts the shipped clues and palette into a content folder a test builds, as the room's puzzles
+    /// read their answers there and the lamps their colours.
+    /// </summary>
+    public static void AddClues(string root)
+    {
+        foreach (var file in new[] { Clues.FileName, Palette.FileName })
+            File.Copy(Path.Combine(ContentLibrary.DefaultRoot, file), Path.Combine(root, file), overwrite: true);
+    }
 
     private static void CopyTree(string from, string to)
     {

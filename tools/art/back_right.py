@@ -193,6 +193,10 @@ COFFIN_CHAIN = 332                  # from a lowered coffin's head (y = -15) to 
 COFFIN_X = (-140, 0, 140)
 
 
+# The same full moon shines through both windows of the room, drawn alike (the left window's is front_left.py's).
+WINDOW_MOON = COLOURS["window_moon"]
+
+
 def right_wall():
     defs, body = room_shell(530)
     x, y, w, h = WINDOW_R
@@ -205,7 +209,7 @@ def right_wall():
                      [(0, 22), (30, 38), (60, 26), (100, 48), (140, 28), (190, 40), (240, 22), (280, 34), (w, 20)])
     window = f'''<rect x="{l - f}" y="{t - f}" width="{w + 2 * f}" height="{h + 2 * f}" rx="4" fill="{WOOD_DARK}"/>
 <rect x="{l}" y="{t}" width="{w}" height="{h}" fill="url(#sky)"/>{stars}
-<circle cx="{l + w * 0.78}" cy="{t + 34}" r="22" fill="#fff4c8"/><circle cx="{l + w * 0.78 - 8}" cy="{t + 30}" r="5" fill="#e9ddaa"/>
+<circle cx="{l + w * 0.78}" cy="{t + 34}" r="22" fill="{WINDOW_MOON}"/><circle cx="{l + w * 0.78}" cy="{t + 34}" r="31" fill="{WINDOW_MOON}" opacity="0.15"/>
 <path d="M{l} {t + h} {hills} L{l + w} {t + h} Z" fill="#0c0820"/>
 <rect x="{l + w / 2 - 4}" y="{t}" width="8" height="{h}" fill="{WOOD}"/><rect x="{l}" y="{t + h / 2 - 4}" width="{w}" height="8" fill="{WOOD}"/>
 <rect x="{l - f - 6}" y="{t + h + f}" width="{w + 2 * f + 12}" height="5" rx="2" fill="{WOOD}"/>
@@ -297,34 +301,49 @@ def mini_mona():
     save("monalisa/mona-lisa-hung.svg", w, h, mona_lisa(w, h))
 
 
+# The safe on the wall is its close-up's door (back_right_closeups.py safe_closeup) seen from across
+# the room: the same steel, bolts, gold-ringed dial, handle and pull, drawn in the close-up's own
+# 640 x 670 coordinates and scaled down whole. Its dial's centre is where the eyeball sits.
+SAFE_SCALE = 96 / 610          # the close-up's door, 580 x 610, to the wall's 96 high
+SAFE_DIAL_Y = 8                # the dial's centre above the safe's, where the scene puts the eyeball (medamamini)
+SAFE_SHIFT = ((SAFE[2] - 580 * SAFE_SCALE) / 2 - 30 * SAFE_SCALE, SAFE[3] / 2 - SAFE_DIAL_Y - vy(50) * SAFE_SCALE)
+
+
+def safe_door_far():
+    cx, cy = 320, vy(50)
+    ticks = "".join(f'<line x1="{cx}" y1="{cy - 152}" x2="{cx}" y2="{cy - 132}" stroke="{GOLD}" stroke-width="9" transform="rotate({a} {cx} {cy})"/>' for a in range(0, 360, 30))
+    return f'''<g transform="translate({SAFE_SHIFT[0]:.3f} {SAFE_SHIFT[1]:.3f}) scale({SAFE_SCALE:.5f})">
+<rect x="30" y="30" width="580" height="610" rx="26" fill="url(#sd)" stroke="#2e2a3d" stroke-width="14"/>
+<rect x="58" y="58" width="524" height="554" rx="18" fill="none" stroke="#d9d3ea" stroke-width="6" opacity="0.5"/>
+{"".join(f'<circle cx="{x}" cy="{y}" r="16" fill="#c9c2d8" stroke="#2e2a3d" stroke-width="4"/>' for x in (84, 556) for y in (84, 586))}
+<circle cx="{cx}" cy="{cy}" r="156" fill="#2e2a3d" stroke="{GOLD}" stroke-width="14"/>
+<circle cx="{cx}" cy="{cy}" r="128" fill="#0c0818"/>{ticks}
+<rect x="548" y="{cy - 70}" width="32" height="140" rx="16" fill="{GOLD}"/>
+<path d="M{cx - 60} {cy + 190} Q{cx} {cy + 215} {cx + 60} {cy + 190}" stroke="#2e2a3d" stroke-width="12" fill="none"/></g>'''
+
+
+SAFE_STEEL = '''<radialGradient id="sd" cx="0.45" cy="0.4" r="0.75"><stop offset="0" stop-color="#9a95b4"/><stop offset="1" stop-color="#3c3850"/></radialGradient>'''
+
+
 def safe_parts():
     sw, sh = SAFE[2], SAFE[3]
-    door = f'''<defs><linearGradient id="sf" x1="0" y1="0" x2="1" y2="1"><stop offset="0" stop-color="#8e89a8"/><stop offset="1" stop-color="#4a4660"/></linearGradient></defs>
-<rect x="2" y="2" width="{sw - 4}" height="{sh - 4}" rx="8" fill="url(#sf)" stroke="#2e2a3d" stroke-width="3"/>
-<rect x="10" y="10" width="{sw - 20}" height="{sh - 20}" rx="5" fill="none" stroke="#c9c2d8" stroke-width="1.5" opacity="0.6"/>
-<circle cx="{sw / 2}" cy="{sh / 2 - 5}" r="24" fill="#2e2a3d" stroke="{GOLD}" stroke-width="3"/>
-<circle cx="{sw / 2}" cy="{sh / 2 - 5}" r="17" fill="#140f1e"/>
-{"".join(f'<line x1="{sw / 2}" y1="{sh / 2 - 31}" x2="{sw / 2}" y2="{sh / 2 - 27}" stroke="{GOLD}" stroke-width="2" transform="rotate({a} {sw / 2} {sh / 2 - 5})"/>' for a in range(0, 360, 30))}
-<rect x="{sw - 18}" y="{sh / 2 - 16}" width="8" height="32" rx="4" fill="{GOLD}"/>
-<rect x="14" y="{sh - 22}" width="{sw - 28}" height="8" rx="3" fill="#2e2a3d"/>
-{"".join(f'<circle cx="{cx}" cy="{cy}" r="3" fill="#c9c2d8"/>' for cx, cy in [(9, 9), (sw - 9, 9), (9, sh - 9), (sw - 9, sh - 9)])}'''
-    save("wallsafe/wall-safe.svg", sw, sh, door)
+    door = safe_door_far()
+    save("wallsafe/wall-safe.svg", sw, sh, door, SAFE_STEEL)
     save("wallsafe/safe-eyeball-small.svg", 40, 40, eyeball(40))
     # Open: the door has swung out to the left on its hinges and is seen edge-on, its dial a sliver;
     # inside, a lit steel box with a shelf the key lies on.
     d = 20
-    opened = f'''<rect x="{d}" y="2" width="{sw - d - 2}" height="{sh - 4}" rx="5" fill="#4a4660" stroke="#2e2a3d" stroke-width="3"/>
+    opened = f'''<rect x="{d}" y="2" width="{sw - d - 2}" height="{sh - 4}" rx="5" fill="#3c3850" stroke="#2e2a3d" stroke-width="3"/>
 <rect x="{d + 6}" y="8" width="{sw - d - 14}" height="{sh - 16}" rx="3" fill="#1a1426"/>
 <path d="M{d + 6} 8 L{d + 16} 18 L{sw - 18} 18 L{sw - 8} 8 Z" fill="#2e2a3d"/>
 <path d="M{d + 6} {sh - 8} L{d + 16} {sh - 18} L{sw - 18} {sh - 18} L{sw - 8} {sh - 8} Z" fill="#120e1c"/>
 <rect x="{d + 16}" y="18" width="{sw - d - 34}" height="{sh - 36}" fill="#241d34"/>
 <ellipse cx="{(d + sw) / 2}" cy="{sh * 0.45}" rx="{(sw - d) * 0.38}" ry="{sh * 0.26}" fill="{CANDLE}" opacity="0.18"/>
 <rect x="{d + 10}" y="{sh * 0.62}" width="{sw - d - 20}" height="5" fill="#6b6785"/>
-<path d="M2 10 L{d} 2 L{d} {sh - 2} L2 {sh - 10} Z" fill="url(#sf)" stroke="#2e2a3d" stroke-width="2"/>
+<path d="M2 10 L{d} 2 L{d} {sh - 2} L2 {sh - 10} Z" fill="url(#sd)" stroke="#2e2a3d" stroke-width="2"/>
 <rect x="6" y="{sh / 2 - 18}" width="6" height="26" rx="2" fill="#2e2a3d" stroke="{GOLD}" stroke-width="1.5"/>
 <rect x="{d - 3}" y="14" width="4" height="10" rx="1" fill="#c9c2d8"/><rect x="{d - 3}" y="{sh - 24}" width="4" height="10" rx="1" fill="#c9c2d8"/>'''
-    opened = f'''<defs><linearGradient id="sf" x1="0" y1="0" x2="1" y2="1"><stop offset="0" stop-color="#8e89a8"/><stop offset="1" stop-color="#4a4660"/></linearGradient></defs>{opened}'''
-    save("wallsafe/safe-open.svg", sw, sh, opened)
+    save("wallsafe/safe-open.svg", sw, sh, opened, SAFE_STEEL)
     save("wallsafe/key-in-safe.svg", 56, 28, key(56, 28))
 
 
@@ -389,9 +408,52 @@ def coffins():
         save(f"coffins/coffin-bat-{i}.svg", 72, 44, bat(72, 44))
 
 
+# The right window's ghost is the lamplighter: a mint ghost in a striped nightcap carrying a small
+# lantern of the wall lamp's own shape on a pole, so it is told apart from the left window's white
+# ghost with its candle at a glance. The lantern's glass is lit by its own picture, which the room
+# colours with the wall lamp's colour as it changes: lamp and ghost are seen to go together.
+GHOST_MINT, GHOST_MINT_SHADE = COLOURS["ghost_mint"], COLOURS["ghost_mint_shade"]
+RIGHT_GHOST = (80, 98)
+LANTERN_GLASS = "M64 57 L78 57 L75 39 L67 39 Z"   # in the ghost's box; the light copies it
+LANTERN_FLAME = "M71 42 C75 47 75 52 71 55 C67 52 67 47 71 42 Z"
+LANTERN_LIGHT = (71, 48, 44)                       # its light's centre in the ghost's box, and size
+
+
+def right_window_ghost():
+    w, h = RIGHT_GHOST
+    # Bands right across the cap, cut to its shape.
+    stripes = "".join(f'<path d="M{x0} {y0} L{x0 + 24} {y0 - 26}" stroke="{TEAL}" stroke-width="5"/>'
+                      for x0, y0 in [(8, 34), (22, 38), (36, 42)])
+    body = f'''<path d="M33 30 C51 30 59 44 59 60 L59 86 Q54 95 49 86 Q44 95 39 86 Q34 95 29 86 Q24 95 19 86 Q14 95 7 86 L7 60 C7 44 15 30 33 30 Z"
+      fill="{GHOST_MINT}" stroke="{GHOST_MINT_SHADE}" stroke-width="2"/>
+<path d="M48 36 C56 44 57 56 57 66 L57 86 Q54 90 51 86 C52 66 53 50 48 36 Z" fill="{GHOST_MINT_SHADE}" opacity="0.7"/>
+<path d="M12 37 C12 24 24 12 40 12 C46 12 50 14 52 18 C46 17 44 22 46 30 C48 34 52 36 54 38 C40 31 24 31 12 37 Z" fill="{GHOST}" stroke="{GHOST_MINT_SHADE}" stroke-width="1.5"/>
+<g clip-path="url(#cap)">{stripes}</g>
+<path d="M11 36 Q33 27 55 37 L55 41 Q33 32 11 40 Z" fill="{TEAL}"/>
+<circle cx="52" cy="19" r="5" fill="{GOLD}" stroke="#8a6a2a" stroke-width="1"/>
+<path d="M19 55 Q24 49 29 55 M37 55 Q42 49 47 55" stroke="{INK_DEEP}" stroke-width="3" fill="none" stroke-linecap="round"/>
+<ellipse cx="17" cy="63" rx="4.5" ry="2.6" fill="#ffb3d1" opacity="0.8"/><ellipse cx="49" cy="63" rx="4.5" ry="2.6" fill="#ffb3d1" opacity="0.8"/>
+<path d="M29 64 Q33 70 37 64 Z" fill="{INK_DEEP}"/>
+<path d="M57 68 C62 66 64 62 65 58" stroke="{GHOST_MINT}" stroke-width="6" fill="none" stroke-linecap="round"/>
+<path d="M65 66 L66 24 Q66 19 71 19 Q75 19 75 24 L75 28" stroke="{WOOD}" stroke-width="2.5" fill="none" stroke-linecap="round"/>
+<circle cx="65.5" cy="61" r="3.6" fill="{GHOST_MINT}" stroke="{GHOST_MINT_SHADE}" stroke-width="1"/>
+<circle cx="71" cy="31" r="2.4" fill="none" stroke="{GOLD}" stroke-width="1.6"/>
+<path d="M65 39 L77 39 L74 33 L68 33 Z" fill="{GOLD}" stroke="{INK}" stroke-width="1"/>
+<path d="{LANTERN_GLASS}" fill="{INK_DEEP}" stroke="{INK}" stroke-width="1.6" stroke-linejoin="round"/><path d="{LANTERN_FLAME}" fill="#fff" opacity="0.5"/>
+<path d="M63 62 Q71 65 79 62 L76 57 L66 57 Z" fill="{GOLD}" stroke="{INK}" stroke-width="1"/>'''
+    defs = '''<clipPath id="cap"><path d="M12 37 C12 24 24 12 40 12 C46 12 50 14 52 18 C46 17 44 22 46 30 C48 34 52 36 54 38 C40 31 24 31 12 37 Z"/></clipPath>'''
+    save("lamps/right-window-ghost.svg", w, h, body, defs)
+    # The lantern's light: a white glow and a white copy of its glass and flame, for the room's tint.
+    lx, ly, ls = LANTERN_LIGHT
+    d, glow = glow_disc(ls, ls, "#ffffff", 0.75)
+    save("lamps/right-window-ghost-lantern.svg", ls, ls,
+         f'{glow}<g transform="translate({ls / 2 - lx} {ls / 2 - ly})"><path d="{LANTERN_GLASS}" fill="#fff" fill-opacity="0.85"/>'
+         f'<path d="{LANTERN_FLAME}" fill="#fff"/></g>', d)
+
+
 def right_ghosts():
     # Small enough to float across the low window with room above and below its bobbing.
-    save("lamps/right-window-ghost.svg", 80, 98, ghost(80, 98, TEAL))
+    right_window_ghost()
     save("covers/white-circle-ghost.svg", 110, 130, ghost(110, 130, "#fdfcff"))
     d, b = glow_disc(24, 24, "#fff7d6", 0.85)
     save("covers/white-circle-ghost-halo.svg", 24, 24, b, d)
@@ -626,10 +688,34 @@ def treasure_box(cx, cy, w, h, open_, frame_colours=None):
 {deco}'''
 
 
+TORCHES_X = (-220, 110)
+
+
+def wall_torch(x, y):
+    """A torch in an iron bracket on the brick wall: a tapering wooden shaft, a head of pitch-soaked
+    cloth bound with iron, a tall flame and the warm light it throws round it on the bricks."""
+    embers = "".join(f'<circle cx="{ex}" cy="{ey}" r="{er}" fill="{CANDLE}" opacity="{eo}"/>'
+                     for ex, ey, er, eo in [(-9, -74, 1.6, 0.8), (7, -84, 1.2, 0.6), (2, -96, 1, 0.45)])
+    return f'''<g transform="translate({x} {y})">
+<circle cy="-36" r="112" fill="url(#torch)"/><ellipse cy="-44" rx="34" ry="44" fill="url(#torchcore)"/>
+<rect x="-9" y="24" width="18" height="30" rx="3" fill="#2a2636" stroke="#5a5670" stroke-width="1.5"/>
+<circle cy="31" r="2" fill="#8e89a8"/><circle cy="47" r="2" fill="#8e89a8"/>
+<path d="M-7 -6 L7 -6 L4 58 L-4 58 Z" fill="{WOOD}" stroke="{WOOD_DARK}" stroke-width="1.5"/>
+<path d="M-2 -4 L-1 56" stroke="#7a5234" stroke-width="1.5"/>
+<rect x="-11" y="14" width="22" height="6" rx="2" fill="#2a2636" stroke="#5a5670" stroke-width="1.5"/>
+<path d="M-13 -26 C-14 -14 -11 -6 -8 -4 L8 -4 C11 -6 14 -14 13 -26 Z" fill="#3a2414" stroke="#1e120a" stroke-width="1.5"/>
+<path d="M-13 -20 L13 -20 M-12 -12 L12 -12" stroke="#6b6785" stroke-width="2.5"/>
+<path d="M0 -86 C14 -70 20 -54 15 -38 C12 -28 6 -24 0 -24 C-6 -24 -12 -28 -15 -38 C-20 -54 -10 -62 -6 -74 C-3 -66 -2 -62 0 -60 C2 -68 2 -76 0 -86 Z" fill="{LAMP}"/>
+<path d="M1 -66 C9 -56 12 -46 9 -36 C7 -30 4 -28 0 -28 C-4 -28 -8 -31 -9 -37 C-11 -46 -5 -52 -2 -58 C0 -54 1 -52 1 -50 Z" fill="{CANDLE}"/>
+<path d="M0 -48 C4 -42 5 -37 3 -33 C2 -31 -2 -31 -3 -33 C-5 -37 -3 -42 0 -48 Z" fill="#fff6d6"/>
+{embers}</g>'''
+
+
 def hidden_room(name, mona, lever, left_open, right_open):
     defs = f'''<linearGradient id="hw" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#3a3450"/><stop offset="1" stop-color="#221e30"/></linearGradient>
 <linearGradient id="hf" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#2e2a3d"/><stop offset="1" stop-color="#15121e"/></linearGradient>
-<radialGradient id="torch" cx="0.5" cy="0.5" r="0.5"><stop offset="0" stop-color="{CANDLE}" stop-opacity="0.35"/><stop offset="1" stop-color="{CANDLE}" stop-opacity="0"/></radialGradient>
+<radialGradient id="torch" cx="0.5" cy="0.5" r="0.5"><stop offset="0" stop-color="{CANDLE}" stop-opacity="0.5"/><stop offset="0.3" stop-color="{LAMP}" stop-opacity="0.2"/><stop offset="1" stop-color="{LAMP}" stop-opacity="0"/></radialGradient>
+<radialGradient id="torchcore" cx="0.5" cy="0.6" r="0.5"><stop offset="0" stop-color="#fff6d6" stop-opacity="0.7"/><stop offset="1" stop-color="{CANDLE}" stop-opacity="0"/></radialGradient>
 <radialGradient id="vignette" cx="0.5" cy="0.45" r="0.75"><stop offset="0.55" stop-color="#000" stop-opacity="0"/><stop offset="1" stop-color="#000" stop-opacity="0.6"/></radialGradient>'''
     rnd = random.Random(53)
     bricks = ""
@@ -672,9 +758,7 @@ def hidden_room(name, mona, lever, left_open, right_open):
         socket += f'''<g transform="rotate(-28 0 {sh / 2 - 30})"><rect x="-5" y="{-sh / 2 - 10}" width="10" height="{sh - 20}" rx="4" fill="#8e89a8" stroke="#2e2a3d" stroke-width="2"/>
 <circle cx="0" cy="{-sh / 2 - 14}" r="13" fill="#c43a2a" stroke="#6a1a14" stroke-width="2"/></g>'''
     socket += "</g>"
-    torch = "".join(f'''<g transform="translate({vx(x)} {vy(40)})"><circle r="70" fill="url(#torch)"/>
-<rect x="-5" y="0" width="10" height="40" fill="{WOOD}"/><path d="M-12 0 L12 0 L8 -10 L-8 -10 Z" fill="#6b6785"/>
-<path d="M0 -40 C12 -26 10 -14 0 -10 C-10 -14 -12 -26 0 -40 Z" fill="{LAMP}"/><path d="M0 -30 C5 -22 4 -16 0 -13 C-4 -16 -5 -22 0 -30 Z" fill="{CANDLE}"/></g>''' for x in (-220, 110))
+    torch = "".join(wall_torch(vx(x), vy(40)) for x in TORCHES_X)
     body = f'''<rect width="640" height="{floor_y}" fill="url(#hw)"/>{bricks}
 <rect width="640" height="{floor_y}" fill="#120c1e" opacity="0.35"/>
 <rect y="{floor_y}" width="640" height="{670 - floor_y}" fill="url(#hf)"/>

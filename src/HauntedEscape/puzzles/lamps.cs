@@ -19,34 +19,53 @@ public sealed class Lamps : RoomPart
     // A ghost only crosses a window whose cover is gone.
     SceneObject hidarimadokakusikakusi = null!, madokakusikakusi = null!;
     SceneObject obake = null!, ranpuhikari = null!, migiobake = null!, migiranpuhikari = null!;
+    // The lantern the right window's ghost carries, lit as the wall lamp is.
+    SceneObject migiobakeranpu = null!;
 
-    static readonly Rgba LampYellow = new(1, 1, 0, 0.7058824f);
-    static readonly Rgba LampRed = new(1, 0, 0, 0.7058824f);
-    static readonly Rgba LampBlue = new(0, 0, 1, 0.7058824f);
+    // The lamps' colours are the candles' own (content/palette.json): the candles put in the left
+    // lamp's order are the very colours it showed.
+    static readonly Dictionary<string, string> PaletteName = new()
+    {
+        ["orange"] = "candle_orenji", ["yellow"] = "candle_kiiro", ["red"] = "candle_aka", ["blue"] = "candle_ao",
+    };
 
     // Each lamp's colours in turn are another lock's answer (content/clues.json): the left lamp's the
     // candles', the right lamp's the second drawer's.
-    readonly Clue<Rgba[]> RanpuIro = new("table", e => LampTints(e, "answer"));
-    readonly Clue<Rgba[]> MigiranpuIro = new("seconddrawer", e => LampTints(e, "lamp"));
+    readonly Clue<string[]> RanpuIro = new("table", e => LampWords(e, "answer"));
+    readonly Clue<string[]> MigiranpuIro = new("seconddrawer", e => LampWords(e, "lamp"));
 
-    /// <summary>A lamp rests orange (its colour in the scene); the other three colours are the tints its ghost gives it.</summary>
-    static Rgba[] LampTints(ClueEntry e, string field)
+    /// <summary>A lamp rests orange; the other three colours are the tints its ghost gives it.</summary>
+    static string[] LampWords(ClueEntry e, string field)
     {
         var words = e.Words(field);
         if (words.Length != 4 || words[0] != "orange")
             throw e.Fault(field, "must be the lamp's four colours, \"orange\" (the lamp at rest) first");
-        var tints = new Dictionary<string, Rgba> { ["yellow"] = LampYellow, ["red"] = LampRed, ["blue"] = LampBlue };
-        return words[1..].Select(w => tints.TryGetValue(w, out var c) ? c
-            : throw e.Fault(field, $"\"{w}\" is no tint of the lamp: \"yellow\", \"red\" or \"blue\"")).ToArray();
+        foreach (var w in words[1..])
+            if (w == "orange" || !PaletteName.ContainsKey(w))
+                throw e.Fault(field, $"\"{w}\" is no tint of the lamp: \"yellow\", \"red\" or \"blue\"");
+        return words;
     }
+
+    // The tints as the lights show them: the palette's colour at the strength the scene gives each light.
+    Rgba[] leftTints = [], rightTints = [];
 
     readonly WindowGhost left = new(), right = new();
 
     public override void Begin()
     {
+        var palette = Palette.Load(Engine.Content);
+        leftTints = Tints(ranpuhikari, RanpuIro.Value, palette);
+        rightTints = Tints(migiranpuhikari, MigiranpuIro.Value, palette);
         left.Begin(obake, ranpuhikari);
         right.Begin(migiobake, migiranpuhikari);
     }
+
+    /// <summary>
+    /// The tints a lamp's ghost brings, in turn, at the strength its light rests at in the scene
+    /// (which rests in the palette's orange itself).
+    /// </summary>
+    static Rgba[] Tints(SceneObject light, string[] words, Palette palette) =>
+        words[1..].Select(w => palette[PaletteName[w]] with { A = light.Color.A }).ToArray();
 
     public override IEnumerable<SaveRecord> Records()
     {
@@ -74,8 +93,12 @@ public sealed class Lamps : RoomPart
     }
 
     // The room's frame steps: each window's crossing while its ghost is up.
-    public void LeftWindowGhost() { if (left.Step(RanpuIro.Value)) hidarimadoobakemita = true; }
-    public void RightWindowGhost() { if (right.Step(MigiranpuIro.Value)) migimadoobakemita = true; }
+    public void LeftWindowGhost() { if (left.Step(leftTints)) hidarimadoobakemita = true; }
+    public void RightWindowGhost()
+    {
+        if (right.Step(rightTints)) migimadoobakemita = true;
+        if (migiobake.IsVisible) migiobakeranpu.Color = migiranpuhikari.Color;
+    }
 
     // Each crossing's numbers under the names the house has always given them, for a test to stage.
     // The tint flags keep the names of the shipped colours (left: yellow, red, blue; right: red,

@@ -6,7 +6,7 @@ namespace HauntedEscape.Tests.Content;
 /// <summary>
 /// The two lamps answer for two different locks, so they look different, and each one's light
 /// (the object the game tints) carries a copy of its lamp's glass, so a tint colours the lantern
-/// itself and not only the halo round it.
+/// itself and not only the halo round it. The lantern the right window's ghost carries is lit so too.
 /// </summary>
 public class LampArtTests
 {
@@ -21,6 +21,7 @@ public class LampArtTests
     [Theory]
     [InlineData("11-left.yaml", "ranpu", "ranpuhikari")]
     [InlineData("13-right.yaml", "migiranpu", "migiranpuhikari")]
+    [InlineData("13-right.yaml", "migiobake", "migiobakeranpu")]
     public void A_lamps_light_lays_a_white_copy_of_its_glass_over_the_lamp(string scene, string lamp, string light)
     {
         var glass = Regex.Matches(Art(PictureOf(scene, lamp)), @"<path d=""([^""]+)""").Select(m => m.Groups[1].Value).ToHashSet();

@@ -5,7 +5,7 @@ namespace HauntedEscape.Tests.Frame;
 /// <summary>The motions in the shipped house, driven through its own buttons where they exist.</summary>
 public class GameSceneTests
 {
-    static readonly Rgba Unlit = new(1, 0.5176471f, 0, 0.7058824f);
+    static readonly Rgba Unlit = LampColours.Unlit;
 
     [Fact]
     public void Leaving_the_wall_mid_crossing_resets_the_ghost_but_keeps_what_it_showed()
@@ -17,7 +17,7 @@ public class GameSceneTests
         // -270 + 1.5 * 300 = 180: past 134, so the lamp is blue and the clue counts as seen.
         Assert.Equal(180f, game["obake"].Position.X, 0.001f);
         Assert.True(game.Puzzle<Lamps>().hidarimadoobakemita);
-        Assert.Equal(0f, game["ranpuhikari"].Color.R);
+        Assert.Equal(LampColours.Blue, game["ranpuhikari"].Color);
 
         game.Press("syoumenhe");
         Assert.False(game["obake"].activeSelf);

@@ -4,10 +4,7 @@ namespace HauntedEscape.Tests.Frame;
 
 public class WindowGhostTests
 {
-    static readonly Rgba Unlit = new(1, 0.5176471f, 0, 0.7058824f);
-    static readonly Rgba Yellow = new(1, 1, 0, 0.7058824f);
-    static readonly Rgba Red = new(1, 0, 0, 0.7058824f);
-    static readonly Rgba Blue = new(0, 0, 1, 0.7058824f);
+    static readonly Rgba Unlit = LampColours.Unlit, Yellow = LampColours.Yellow, Red = LampColours.Red, Blue = LampColours.Blue;
 
     [Theory]
     [InlineData("left")]
@@ -36,6 +33,8 @@ public class WindowGhostTests
         {
             rig.Frame();
             if (lamp.Color != previous) changes.Add((n, previous = lamp.Color));
+            // The right window's ghost carries a lantern lit as its wall lamp is, all the way.
+            if (!left) Assert.Equal(lamp.Color, rig["migiobakeranpu"].Color);
             if (Seen() && seenAt == null) seenAt = n;
         }
 
@@ -91,8 +90,9 @@ public class WindowGhostTests
         var lamps = rig.Puzzle<Lamps>();
         lamps.obakex = -270; lamps.obakey = -64;
         rig["obake"].SetActive(true);
+        var strength = rig["ranpuhikari"].Color.A;
         rig.Frames(91);
-        Assert.Equal(Yellow, rig["ranpuhikari"].Color);
+        Assert.Equal(Yellow with { A = strength }, rig["ranpuhikari"].Color);
         rig["ranpuhikari"].Color = Unlit;
         rig.Frames(50);
         Assert.Equal(Unlit, rig["ranpuhikari"].Color);

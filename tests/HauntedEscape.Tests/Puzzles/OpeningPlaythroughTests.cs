@@ -78,7 +78,8 @@ public class OpeningPlaythroughTests
             if (seen.Count == 0 || seen[^1] != (c.R, c.G, c.B)) seen.Add((c.R, c.G, c.B));
             return !host["obake"].activeSelf;
         }, 30, "the window ghost across");
-        Assert.Equal(new[] { (1f, 0.5176471f, 0f), (1f, 1f, 0f), (1f, 0f, 0f), (0f, 0f, 1f), (1f, 0.5176471f, 0f) }, seen);
+        static (float, float, float) Rgb(Rgba c) => (c.R, c.G, c.B);
+        Assert.Equal(new[] { LampColours.Unlit, LampColours.Yellow, LampColours.Red, LampColours.Blue, LampColours.Unlit }.Select(Rgb), seen);
         Assert.True(host.Puzzle<Lamps>().hidarimadoobakemita);
 
         // The third drawer: bottom-left, bottom-right, top-right, as the bats hang.

@@ -170,14 +170,11 @@ public sealed class Player
         return seen.Take(4).ToArray();
     }
 
-    static string ColourName(Rgba c) => (c.R, c.G, c.B) switch
-    {
-        ( > 0.9f, > 0.9f, < 0.2f) => "yellow",
-        ( > 0.9f, > 0.3f and < 0.7f, < 0.2f) => "orange",
-        ( > 0.9f, < 0.2f, < 0.2f) => "red",
-        ( < 0.2f, < 0.2f, > 0.9f) => "blue",
-        _ => $"({c.R:0.00}, {c.G:0.00}, {c.B:0.00})",
-    };
+    // A lamp's colour named as a player names it: the candle colour it is lit in, if any.
+    static string ColourName(Rgba c) =>
+        new[] { ("orange", LampColours.Unlit), ("yellow", LampColours.Yellow), ("red", LampColours.Red), ("blue", LampColours.Blue) }
+            .Where(n => MathF.Abs(n.Item2.R - c.R) < 0.05f && MathF.Abs(n.Item2.G - c.G) < 0.05f && MathF.Abs(n.Item2.B - c.B) < 0.05f)
+            .Select(n => n.Item1).FirstOrDefault($"({c.R:0.00}, {c.G:0.00}, {c.B:0.00})");
 
     /// <summary>Opens the hung Mona Lisa's close-up and reads which eye each tear runs from, to the last one's end.</summary>
     public char[] WatchTears()

@@ -116,9 +116,7 @@ public class WhiteCircleTests
         Assert.True(Revealing(room));
     }
 
-    static readonly Rgba Red = new(1, 0, 0, 0.7058824f);
-    static readonly Rgba Yellow = new(1, 1, 0, 0.7058824f);
-    static readonly Rgba Blue = new(0, 0, 1, 0.7058824f);
+    static readonly Rgba Red = LampColours.Red, Yellow = LampColours.Yellow, Blue = LampColours.Blue;
 
     [Fact]
     public void The_reveal_takes_the_cover_away_and_then_the_window_ghost_colours_its_lamp_red_yellow_blue()

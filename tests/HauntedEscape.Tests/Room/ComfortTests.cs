@@ -199,34 +199,38 @@ public sealed class ComfortTests
         return MathF.Sqrt(MathF.Pow(p.X - a.X - k * dx, 2) + MathF.Pow(p.Y - a.Y - k * dy, 2));
     }
 
-    [Fact]
-    public void The_colour_aid_shows_letters_only_while_on_and_the_lamp_letter_follows_the_lamp()
+    [Theory]
+    [InlineData("obake", "ranpuhikari", "橙 O,黄 Y,赤 R,青 B,橙 O")]
+    [InlineData("migiobake", "migiranpuhikari", "橙 O,赤 R,黄 Y,青 B,橙 O")]
+    public void The_colour_aid_shows_letters_only_while_on_and_the_lamp_letter_follows_the_lamp(string ghost, string light, string letters)
     {
-        // The left window's ghost set to cross, as the window ghost tests stage it.
+        // The window's ghost set to cross, as the window ghost tests stage it.
         var g = Game.RoomLoaded(continued: true);
-        g.OpenAround("obake");
-        (g.Puzzle<Lamps>().obakex, g.Puzzle<Lamps>().obakey) = (-270, -64);
-        g["obake"].SetActive(true);
+        g.OpenAround(ghost);
+        var lamps = g.Puzzle<Lamps>();
+        if (ghost == "obake") (lamps.obakex, lamps.obakey) = (-270, -64);
+        else (lamps.migiobakex, lamps.migiobakey) = (-270, -64);
+        g[ghost].SetActive(true);
         g.Frame();
-        Assert.False(g["ranpuhikariirofuda"].IsVisible);
+        Assert.False(g[light + "irofuda"].IsVisible);
         Of(g).Player.ColourAid = true;
         g.Frame();
-        Assert.True(g["ranpuhikariirofuda"].IsVisible);
+        Assert.True(g[light + "irofuda"].IsVisible);
         // The lamp's colour is the puzzle's; the letter only reads it.
         var seen = new List<string>();
         for (var i = 0; i < 370; i++)
         {
             g.Frame();
-            var t = ((TextVisual)g["ranpuhikariiromoji"].Visual!).Text;
+            var t = ((TextVisual)g[light + "iromoji"].Visual!).Text;
             if (seen.Count == 0 || seen[^1] != t) seen.Add(t);
         }
-        Assert.Equal(new[] { "橙 O", "黄 Y", "赤 R", "青 B", "橙 O" }, seen.Take(5));
-        g["ranpuhikari"].Color = new Rgba(0.3f, 0.9f, 0.3f, 1);
+        Assert.Equal(letters.Split(','), seen.Take(5));
+        g[light].Color = new Rgba(0.3f, 0.9f, 0.3f, 1);
         g.Frame();
-        Assert.Equal("", ((TextVisual)g["ranpuhikariiromoji"].Visual!).Text);
+        Assert.Equal("", ((TextVisual)g[light + "iromoji"].Visual!).Text);
         Of(g).Player.ColourAid = false;
         g.Frame();
-        Assert.False(g["ranpuhikariirofuda"].IsVisible);
+        Assert.False(g[light + "irofuda"].IsVisible);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace HauntedEscape.Tests.Room;
 public sealed class NavigationTests
 {
 
-    static readonly Rgba Unlit = new(1, 0.5176471f, 0, 0.7058824f);
+    static readonly Rgba Unlit = LampColours.Unlit;
 
     Game InRoom()
     {
@@ -69,7 +69,7 @@ public sealed class NavigationTests
         {
             host[ghost].SetActive(true);
             host[ghost].Position = new Vec2(40, -50);
-            host[lamp].Color = new Rgba(0, 0, 1, 0.7058824f);
+            host[lamp].Color = LampColours.Blue;
         }
         (room.obakex, room.obakey, room.migiobakex, room.migiobakey) = (40, -50, 40, -50);
         room.ranpukiiro = room.ranpuaka = room.ranpuao = room.migiranpuaka = room.migiranpukiiro = room.migiranpuao = true;
