@@ -419,8 +419,8 @@ LANTERN_FLAME = "M71 42 C75 47 75 52 71 55 C67 52 67 47 71 42 Z"
 LANTERN_LIGHT = (71, 48, 44)                       # its light's centre in the ghost's box, and size
 
 
-def right_window_ghost():
-    w, h = RIGHT_GHOST
+def lamplighter():
+    """The lamplighter's picture in its own box (RIGHT_GHOST), and the clip its cap needs."""
     # Bands right across the cap, cut to its shape.
     stripes = "".join(f'<path d="M{x0} {y0} L{x0 + 24} {y0 - 26}" stroke="{TEAL}" stroke-width="5"/>'
                       for x0, y0 in [(8, 34), (22, 38), (36, 42)])
@@ -442,6 +442,12 @@ def right_window_ghost():
 <path d="{LANTERN_GLASS}" fill="{INK_DEEP}" stroke="{INK}" stroke-width="1.6" stroke-linejoin="round"/><path d="{LANTERN_FLAME}" fill="#fff" opacity="0.5"/>
 <path d="M63 62 Q71 65 79 62 L76 57 L66 57 Z" fill="{GOLD}" stroke="{INK}" stroke-width="1"/>'''
     defs = '''<clipPath id="cap"><path d="M12 37 C12 24 24 12 40 12 C46 12 50 14 52 18 C46 17 44 22 46 30 C48 34 52 36 54 38 C40 31 24 31 12 37 Z"/></clipPath>'''
+    return body, defs
+
+
+def right_window_ghost():
+    w, h = RIGHT_GHOST
+    body, defs = lamplighter()
     save("lamps/right-window-ghost.svg", w, h, body, defs)
     # The lantern's light: a white glow and a white copy of its glass and flame, for the room's tint.
     lx, ly, ls = LANTERN_LIGHT

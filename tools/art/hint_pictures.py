@@ -9,6 +9,7 @@ import os
 
 import common
 import clues
+import back_right as br
 import front_left as fl
 from palette import *
 
@@ -46,6 +47,16 @@ def colour_dots(x, y, words, step=30):
         cx = x + k * step
         dots.append(f'<circle class="lamp-colour" cx="{cx}" cy="{y}" r="11" fill="{CANDLE_COLOURS[LAMP_WORDS[w]]}" stroke="{SKY_TOP}" stroke-width="2"/>')
     return "".join(dots)
+
+
+def lamplighter(x, y, to_x, glass):
+    """The right window's ghost as the room draws it, centred on x, y, its lantern lit, its path dotted ahead."""
+    w, h = br.RIGHT_GHOST
+    body, _ = br.lamplighter()
+    return (f'<g transform="translate({x - w / 2} {y - h / 2})">{body}'
+            f'<path d="{br.LANTERN_GLASS}" fill="{glass}" fill-opacity="0.85"/><path d="{br.LANTERN_FLAME}" fill="{CANDLE}"/></g>'
+            + f'<path d="M{x + 40} {y - 30} C{x + 60} {y - 46} {to_x - 30} {y - 46} {to_x} {y - 32}" stroke="{GHOST_SHADE}" '
+              'stroke-width="3" fill="none" stroke-dasharray="4 6"/>')
 
 
 def window(x, y, w, h):
@@ -143,7 +154,7 @@ def hint4():
 
 
 def hint9():
-    """The right window: its ghost crossing, the lamp on its bracket left of the window, its colours in turn,
+    """The right window: its lamplighter ghost crossing, the lamp on its bracket left of the window, its colours in turn,
     and the second drawer's rows joined to the buttons of those colours."""
     lamp_words = clues.words("seconddrawer", "lamp")
     buttons = clues.words("seconddrawer", "buttons")
@@ -157,10 +168,10 @@ def hint9():
                     f'stroke="{TEAL}" stroke-width="3" fill="none" stroke-dasharray="6 6"/>'
                     for r, w in enumerate(lamp_words))
     write(9, "right_lamp",
-          lamp + window(110, 40, 200, 150) + crossing_ghost(160, 115, 280)
+          lamp + window(110, 40, 200, 150) + lamplighter(160, 115, 290, LAMP)
           + colour_dots(150, 226, lamp_words) + arrow(300, 226, 344, 210)
           + f'<rect x="360" y="40" width="170" height="200" rx="10" fill="{WOOD}" stroke="{WOOD_DARK}" stroke-width="4"/>'
-          + rows + lit + joins)
+          + rows + lit + joins, br.lamplighter()[1])
 
 
 def hint10():
