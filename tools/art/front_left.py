@@ -345,6 +345,30 @@ def front():
               '<path d="M6 300 L40 300 L84 180 Z" fill="#ffcc66" opacity="0.08"/>')
     write("frontdoor/door_open.svg", 170, 300, opened, garden)
 
+    # Once the key has turned, the door stands ajar: the left leaf shut, the right leaf swung a
+    # hand's breadth out onto the moonlit garden, the key still in the lock. A player back from the
+    # garden sees at a glance that this way is open, while the wide-open door is kept for the
+    # passage itself.
+    leaf_scale = 0.72
+    gap_x = 164 - (164 - 85) * leaf_scale
+    ajar_defs = (door_grad + garden
+                 + '<clipPath id="leftleaf"><rect x="0" y="0" width="86" height="300"/></clipPath>'
+                   '<clipPath id="rightleaf"><rect x="85" y="0" width="85" height="300"/></clipPath>')
+    ajar = (f'<path d="M0 300 V66 C0 8 170 8 170 66 V300 Z" fill="#2a1a10"/>'
+            f'<path d="{arch}" fill="url(#gd)"/>'
+            '<path d="M6 200 C40 180 80 190 164 176 V300 H6 Z" fill="#1b3a2e"/>'
+            f'<ellipse cx="{gap_x - 6:.1f}" cy="290" rx="10" ry="4" fill="{STONE_LIGHT}"/>'
+            f'<g clip-path="url(#leftleaf)">{closed}</g>'
+            f'<g transform="translate(164 0) scale({leaf_scale} 1) translate(-164 0)" clip-path="url(#rightleaf)">{closed}</g>'
+            # the right leaf turned away from the candlelight, its edge catching the moon
+            f'<path d="M{gap_x:.1f} 300 V{34 + (gap_x - 85) * 0.2:.1f} Q130 16 164 60 V300 Z" fill="#000" opacity="0.28"/>'
+            f'<rect x="{gap_x:.1f}" y="40" width="3" height="260" fill="#fff6d6" opacity="0.35"/>'
+            f'<path d="M86 300 L{gap_x - 1:.1f} 300 L{gap_x - 1:.1f} 40 L86 34 Z" fill="#fff6d6" opacity="0.12"/>'
+            # the used key, left turned in the lock
+            f'<g transform="translate(67 196) rotate(90)"><rect x="-2" y="-2" width="16" height="4" rx="1.5" fill="{GOLD}"/>'
+            f'<circle cx="18" cy="0" r="6" fill="none" stroke="{GOLD}" stroke-width="3"/></g>')
+    write("frontdoor/door_ajar.svg", 170, 300, ajar, ajar_defs)
+
     # The table with its candlestick (the chalk lies on it as its own object).
     top_y = 95
     table = (f'<ellipse cx="100" cy="226" rx="96" ry="6" fill="#000" opacity="0.35"/>'
