@@ -880,11 +880,20 @@ def closeups():
               '<path d="M48 36 C54 43 53 50 48 54 C43 50 42 43 48 36 Z" fill="#fff" opacity="0.75"/>'
               f'<rect x="45" y="62" width="6" height="8" fill="{GOLD}"/>'
               f'<path d="M36 76 Q48 82 60 76 L56 70 L40 70 Z" fill="{GOLD}" stroke="{INK}" stroke-width="1.5"/>', glow)
-    # A used button is veiled, not hidden: its colour still shows dimly under the cross.
+    # A used button is veiled, not hidden: its colour still shows dimly under a ring in the lines'
+    # teal and two chain links locked together, which read "joined" rather than "wrong".
+    def link(x, clip=""):
+        return (f'<g transform="translate({x} 0)"{clip}>'
+                f'<rect x="-15" y="-8" width="30" height="16" rx="8" fill="none" stroke="{INK_DEEP}" stroke-width="10"/>'
+                f'<rect x="-15" y="-8" width="30" height="16" rx="8" fill="none" stroke="{GHOST}" stroke-width="5"/></g>')
+    # The links' ends cross at (0, ±7.4) between them: the left link passes over at the top one.
+    links = (f'<g transform="translate(48 48) rotate(-45)">{link(-10)}{link(10)}'
+             f'<g clip-path="url(#linkover)">{link(-10)}</g></g>')
     write("seconddrawer/line_button_cover.svg", 96, 96,
-          f'<circle cx="48" cy="48" r="45" fill="{INK_DEEP}" opacity="0.55" stroke="{STONE_LIGHT}" stroke-width="4"/>'
-          f'<path d="M28 28 L68 68 M68 28 L28 68" stroke="{INK_DEEP}" stroke-width="13" stroke-linecap="round" opacity="0.8"/>'
-          f'<path d="M28 28 L68 68 M68 28 L28 68" stroke="{GHOST_SHADE}" stroke-width="6" stroke-linecap="round"/>')
+          f'<circle cx="48" cy="48" r="45" fill="{INK_DEEP}" opacity="0.6"/>'
+          f'<circle cx="48" cy="48" r="43" fill="none" stroke="{TEAL}" stroke-width="6"/>'
+          f'<circle cx="5" cy="48" r="7" fill="{TEAL}"/>' + links,
+          '<clipPath id="linkover"><rect x="-6" y="-16" width="12" height="12"/></clipPath>')
     write("seconddrawer/row_marker.svg", 110, 110,
           f'<circle cx="55" cy="55" r="50" fill="none" stroke="{TEAL}" stroke-width="8"/>'
           f'<circle cx="55" cy="55" r="54" fill="none" stroke="{TEAL}" stroke-width="3" opacity="0.5"/>')
