@@ -21,6 +21,7 @@ FACE_MOUTH = (0, -110)
 EYE_BOX = (150, 110)
 MOUTH_BOX = (240, 120)
 DRAWER_OWNER = {1: "firstdrawer", 2: "seconddrawer", 3: "chest"}
+HAND_DRAWN_ART = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "src", "HauntedEscape", "content", "art")
 
 
 def write(rel, w, h, body, defs=""):
@@ -45,7 +46,29 @@ def linear(id_, stops, x2=0, y2=1):
     return f'<linearGradient id="{id_}" x1="0" y1="0" x2="{x2}" y2="{y2}">{s}</linearGradient>'
 
 
+def hand_drawn(rel):
+    """The defs and the drawing of a hand-drawn picture of the game, to show it again inside a
+    generated one; read from the game's art, never from the generator's output folder."""
+    import re
+    text = open(os.path.join(HAND_DRAWN_ART, rel), encoding="utf-8").read()
+    defs = re.search(r"<defs>(.*?)</defs>", text, re.S)
+    body = re.sub(r"<defs>.*?</defs>", "", text[text.index(">", text.index("<svg")) + 1:text.rindex("</svg>")], flags=re.S)
+    return {"defs": defs.group(1).strip() if defs else "", "body": body.strip()}
+
+
 # ---------------------------------------------------------------- shared pieces
+
+# Each drawer's emblem on its gold plate (plate centred on 0,0), on the wall and in the close-up alike.
+DRAWER_EMBLEMS = {
+    1: ('<circle cx="0" cy="0" r="20" fill="#e8e4f2" stroke="#2b2140" stroke-width="3"/>'
+        '<circle cx="-7" cy="-4" r="3" fill="#2b2140"/><circle cx="7" cy="-4" r="3" fill="#2b2140"/>'
+        '<path d="M-8 8 Q0 13 8 8" stroke="#2b2140" stroke-width="2.5" fill="none"/>'),
+    2: ('<g stroke="#2b2140" stroke-width="3"><line x1="-18" y1="-12" x2="18" y2="12"/><line x1="-18" y1="12" x2="18" y2="-12"/></g>'
+        + "".join(f'<circle cx="{x}" cy="{y}" r="5" fill="#2b2140"/>' for x in (-18, 18) for y in (-12, 12))),
+    3: ('<rect x="-20" y="-20" width="40" height="40" rx="6" fill="none" stroke="#2b2140" stroke-width="3"/>'
+        + "".join(f'<circle cx="{x}" cy="{y}" r="5" fill="#2b2140"/>' for x in (-20, 20) for y in (-20, 20))),
+}
+
 
 def damask_defs():
     return (linear("paper", [(0, PAPER_LIGHT), (1, PAPER)])
@@ -290,7 +313,8 @@ def front():
     sky = linear("sky", [(0, SKY_TOP), (1, SKY_LOW)])
     stars = "".join(f'<circle cx="{x}" cy="{y}" r="{r}" fill="#fff" opacity="0.8"/>'
                     for x, y, r in [(20, 18, 1.4), (60, 12, 1), (150, 22, 1.6), (120, 100, 1), (30, 90, 1.2), (165, 70, 1.1), (95, 40, 0.9)])
-    moon = '<circle cx="150" cy="34" r="16" fill="#fff6d6"/><circle cx="158" cy="28" r="14" fill="#241447"/>'
+    # The same full moon as the left window's, the right window's and the garden's.
+    moon = '<circle cx="150" cy="34" r="21" fill="#fff6d6" opacity="0.15"/><circle cx="150" cy="34" r="14" fill="#fff6d6"/>'
     write("front/high_window.svg", 180, 130, f'<rect width="180" height="130" fill="url(#sky)"/>{stars}{moon}', sky)
 
     # The transom bar sits high, above the bobbing cloud, so it never hides the streaks under it.
@@ -378,11 +402,16 @@ def front():
              f'<rect x="2" y="{top_y - 8}" width="196" height="10" rx="3" fill="#7a5232"/>'
              f'<path d="M14 {top_y + 20} Q100 {top_y + 46} 186 {top_y + 20}" fill="#4a2e1a"/>'
              f'<path d="M40 {top_y + 30} Q100 {top_y + 48} 160 {top_y + 30}" stroke="{GOLD}" stroke-width="2" fill="none" opacity="0.7"/>'
-             # candlestick: a base and four cups, seen from the room
-             f'<g transform="translate(135 0)" fill="{GOLD}" stroke="#8a6a2a" stroke-width="1">'
-             f'<ellipse cx="0" cy="{top_y - 10}" rx="18" ry="5"/><rect x="-3" y="{top_y - 52}" width="6" height="42"/>'
-             f'<path d="M-36 {top_y - 52} Q0 {top_y - 38} 36 {top_y - 52}" stroke="{GOLD}" stroke-width="4" fill="none"/>'
-             + "".join(f'<rect x="{x - 5}" y="{top_y - 60}" width="10" height="8" rx="2"/>' for x in (-36, -12, 12, 36))
+             # the candlestick as its close-up draws it, a fifth of the size: four cups on two pairs
+             # of arms curving down into one stem, and a round foot
+             + f'<g transform="translate(135 0)" stroke="#8a6a2a">'
+             f'<path d="M-36 {top_y - 53} C-36 {top_y - 36} -8 {top_y - 38} 0 {top_y - 34} C8 {top_y - 38} 36 {top_y - 36} 36 {top_y - 53}" fill="none" stroke="{GOLD}" stroke-width="3.2"/>'
+             f'<path d="M-12 {top_y - 53} C-12 {top_y - 42} -4 {top_y - 40} 0 {top_y - 34} C4 {top_y - 40} 12 {top_y - 42} 12 {top_y - 53}" fill="none" stroke="{GOLD}" stroke-width="2.6"/>'
+             f'<rect x="-2.5" y="{top_y - 36}" width="5" height="24" fill="{GOLD}" stroke-width="0.8"/>'
+             f'<ellipse cx="0" cy="{top_y - 11}" rx="18" ry="4.5" fill="{GOLD}" stroke-width="1"/>'
+             f'<ellipse cx="0" cy="{top_y - 12.5}" rx="13" ry="2.5" fill="#c9a24a" stroke="none"/>'
+             + "".join(f'<path d="M{x - 6} {top_y - 60} H{x + 6} L{x + 4.5} {top_y - 54} H{x - 4.5} Z" fill="{GOLD}" stroke-width="1"/>'
+                       for x in (-36, -12, 12, 36))
              + '</g>')
     write("table/table.svg", 200, 230, table)
 
@@ -457,8 +486,12 @@ def left():
     chest = (f'<ellipse cx="85" cy="184" rx="82" ry="6" fill="#000" opacity="0.35"/>'
              f'<rect x="6" y="8" width="158" height="170" rx="6" fill="{WOOD}" stroke="{WOOD_DARK}" stroke-width="4"/>'
              f'<rect x="0" y="0" width="170" height="14" rx="4" fill="#7a5232"/>'
+             # each drawer as its close-up draws it: the emblem's gold plate above the handle
              + "".join(f'<rect x="16" y="{y}" width="138" height="46" rx="4" fill="#6b4428" stroke="{WOOD_DARK}" stroke-width="3"/>'
-                       f'<circle cx="85" cy="{y + 23}" r="6" fill="{GOLD}"/>' for y in (22, 74, 126))
+                       f'<path d="M68 {y + 35} Q85 {y + 27} 102 {y + 35}" fill="none" stroke="{GOLD}" stroke-width="3.5" stroke-linecap="round"/>'
+                       f'<circle cx="68" cy="{y + 35}" r="2.8" fill="{GOLD}"/><circle cx="102" cy="{y + 35}" r="2.8" fill="{GOLD}"/>'
+                       f'<g transform="translate(85 {y + 14}) scale(0.38)"><rect x="-30" y="-26" width="60" height="52" rx="8" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>'
+                       f'{DRAWER_EMBLEMS[n]}</g>' for n, y in ((1, 22), (2, 74), (3, 126)))
              + f'<rect x="12" y="176" width="16" height="10" fill="{WOOD_DARK}"/><rect x="142" y="176" width="16" height="10" fill="{WOOD_DARK}"/>'
              '<path d="M70 2 C74 -8 96 -8 100 2" fill="none"/>')
     write("chest/chest.svg", 170, 190, chest)
@@ -825,15 +858,6 @@ def closeups():
           f'<rect x="40" y="98" width="560" height="554" rx="16" fill="{WOOD}" stroke="{WOOD_DARK}" stroke-width="8"/>'
           f'<rect x="20" y="88" width="600" height="30" rx="8" fill="#7a5232"/>'
           f'<rect x="60" y="124" width="520" height="510" rx="10" fill="#4a2e1a"/>', damask_defs())
-    emblems = {
-        1: ('<circle cx="0" cy="0" r="20" fill="#e8e4f2" stroke="#2b2140" stroke-width="3"/>'
-            '<circle cx="-7" cy="-4" r="3" fill="#2b2140"/><circle cx="7" cy="-4" r="3" fill="#2b2140"/>'
-            '<path d="M-8 8 Q0 13 8 8" stroke="#2b2140" stroke-width="2.5" fill="none"/>'),
-        2: ('<g stroke="#2b2140" stroke-width="3"><line x1="-18" y1="-12" x2="18" y2="12"/><line x1="-18" y1="12" x2="18" y2="-12"/></g>'
-            + "".join(f'<circle cx="{x}" cy="{y}" r="5" fill="#2b2140"/>' for x in (-18, 18) for y in (-12, 12))),
-        3: ('<rect x="-20" y="-20" width="40" height="40" rx="6" fill="none" stroke="#2b2140" stroke-width="3"/>'
-            + "".join(f'<circle cx="{x}" cy="{y}" r="5" fill="#2b2140"/>' for x in (-20, 20) for y in (-20, 20))),
-    }
     for n in (1, 2, 3):
         write(f"chest/drawer_front_{n}.svg", 500, 150,
               f'<rect x="4" y="4" width="492" height="142" rx="12" fill="#6b4428" stroke="{WOOD_DARK}" stroke-width="6"/>'
@@ -841,7 +865,7 @@ def closeups():
               f'<path d="M200 84 Q250 58 300 84" fill="none" stroke="{GOLD}" stroke-width="10" stroke-linecap="round"/>'
               f'<circle cx="200" cy="84" r="8" fill="{GOLD}"/><circle cx="300" cy="84" r="8" fill="{GOLD}"/>'
               f'<g transform="translate(250 42)"><rect x="-30" y="-26" width="60" height="52" rx="8" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>'
-              f'{emblems[n]}</g>')
+              f'{DRAWER_EMBLEMS[n]}</g>')
 
     # Third drawer: the corner-button lock.
     plate = (f'<rect width="{w}" height="{h}" fill="#1c1030"/>'
@@ -918,11 +942,12 @@ def closeups():
     # The drawers pulled open, and what lies in them; each belongs to the lock that opens it.
     for n in (1, 2, 3):
         write(f"{DRAWER_OWNER[n]}/drawer_open_{n}.svg", w, h, open_drawer(n), open_drawer_defs())
-    # Four candles, one for each arm of the table's candlestick, tied with a ribbon.
-    write("chest/candle_bundle.svg", 220, 120,
-          "".join(f'<rect x="{52 + k * 30}" y="{20 + (k % 2) * 6}" width="26" height="90" rx="5" fill="#f6efe0" stroke="#bdb6a8" stroke-width="2"/>'
-                  f'<line x1="{65 + k * 30}" y1="{8 + (k % 2) * 6}" x2="{65 + k * 30}" y2="{20 + (k % 2) * 6}" stroke="#2b2140" stroke-width="3"/>' for k in range(4))
-          + f'<rect x="44" y="56" width="132" height="16" rx="4" fill="#8a1f3a"/><path d="M110 56 l-14 -14 m14 14 l14 -14" stroke="#8a1f3a" stroke-width="5"/>')
+    # The candle in the drawer is the very candle its pop-up and the inventory show (the hand-drawn
+    # items/candle.svg, taken in whole), lit as it is there, standing on the boards.
+    candle = hand_drawn("items/candle.svg")
+    write("chest/candle_in_drawer.svg", 220, 120,
+          '<ellipse cx="110" cy="112" rx="44" ry="7" fill="#000" opacity="0.4"/>'
+          f'<g transform="translate(52.25 -0.5) scale(1.05)">{candle["body"]}</g>', candle["defs"])
     write("seconddrawer/lever.svg", 240, 90,
           f'<rect x="10" y="38" width="170" height="16" rx="8" fill="{STONE_LIGHT}" stroke="#2b2140" stroke-width="3"/>'
           f'<circle cx="196" cy="46" r="30" fill="#d0203a" stroke="#2b2140" stroke-width="4"/><circle cx="186" cy="36" r="9" fill="#fff" opacity="0.4"/>'
