@@ -913,9 +913,11 @@ def closeups():
     # The links' ends cross at (0, ±7.4) between them: the left link passes over at the top one.
     links = (f'<g transform="translate(48 48) rotate(-45)">{link(-10)}{link(10)}'
              f'<g clip-path="url(#linkover)">{link(-10)}</g></g>')
+    # The veil and the ring stop short of the button's foot, where the colour aid's tag hangs, so
+    # the tag of a joined button still reads.
     write("seconddrawer/line_button_cover.svg", 96, 96,
-          f'<circle cx="48" cy="48" r="45" fill="{INK_DEEP}" opacity="0.6"/>'
-          f'<circle cx="48" cy="48" r="43" fill="none" stroke="{TEAL}" stroke-width="6"/>'
+          f'<path d="M7.7 68 A45 45 0 1 1 88.3 68 Z" fill="{INK_DEEP}" opacity="0.6"/>'
+          f'<path d="M9.9 68 A43 43 0 1 1 86.1 68" fill="none" stroke="{TEAL}" stroke-width="6" stroke-linecap="round"/>'
           f'<circle cx="5" cy="48" r="7" fill="{TEAL}"/>' + links,
           '<clipPath id="linkover"><rect x="-6" y="-16" width="12" height="12"/></clipPath>')
     write("seconddrawer/row_marker.svg", 110, 110,
