@@ -458,12 +458,13 @@ def front():
           + "".join(f'<circle cx="{160 + 150 * math.cos(a):.0f}" cy="{65 + 58 * math.sin(a):.0f}" r="3" fill="#fff"/>'
                     for a in [k * 0.7 for k in range(9)]), glow)
 
-    # The broom that floats over the redrawn circle.
+    # The broom that floats over the redrawn circle: the broom of its card, lying on the air.
     broom = ('<ellipse cx="85" cy="64" rx="60" ry="5" fill="#ff66ff" opacity="0.25"/>'
              '<rect x="4" y="30" width="110" height="8" rx="4" fill="#7a5232" transform="rotate(-6 60 34)"/>'
              '<path d="M108 24 L168 8 L168 60 L108 44 Z" fill="#d9b35a" stroke="#8a6a2a" stroke-width="2"/>'
              + "".join(f'<line x1="112" y1="{28 + k * 2}" x2="168" y2="{12 + k * 6}" stroke="#8a6a2a" stroke-width="1.2"/>' for k in range(8))
-             + '<rect x="104" y="22" width="10" height="24" rx="3" fill="#8a2a5a"/>'
+             # bound in the same red as the broom its card and the inventory show
+             + '<rect x="104" y="22" width="10" height="24" rx="3" fill="#c0392b"/><rect x="106" y="24" width="3" height="20" rx="1.5" fill="#ff7a6a"/>'
              '<g fill="#fff" opacity="0.9"><path d="M30 12 l2 5 5 2 -5 2 -2 5 -2 -5 -5 -2 5 -2z"/><path d="M70 54 l1.5 4 4 1.5 -4 1.5 -1.5 4 -1.5 -4 -4 -1.5 4 -1.5z"/></g>')
     write("magiccircle/broom.svg", 170, 70, broom)
 
@@ -1087,7 +1088,7 @@ def open_drawer_defs():
 def open_drawer(n):
     """A drawer pulled out of the chest towards the player, seen from above its front: the chest's
     dark slot behind, the back board, the two sides and the planked floor inside, then the drawer's
-    front with its handle and its number of studs. What it holds lies on the floor's middle."""
+    front with its handle and its emblem. What it holds lies on the floor's middle."""
     # Rim corners: back pair (far, narrow), front pair (near, wide); the inner rim is the boards' thickness.
     bl, br, fr, fl = (104, 112), (536, 112), (604, 452), (36, 452)
     ibl, ibr, ifr, ifl = (122, 126), (518, 126), (582, 440), (58, 440)
@@ -1100,7 +1101,9 @@ def open_drawer(n):
     grain = "".join(
         f'<path d="M{x0} {y0} q18 {-6 - k % 3 * 2} 40 0" fill="none" stroke="#2e1c10" stroke-width="1.5" opacity="0.45"/>'
         for k, (x0, y0) in enumerate([(170, 230), (300, 210), (420, 260), (140, 330), (260, 380), (460, 350), (360, 300), (200, 410), (480, 415)]))
-    studs = "".join(f'<circle cx="{320 + (k - (n - 1) / 2) * 28:.0f}" cy="582" r="7" fill="{GOLD}" stroke="#8a6a2a" stroke-width="2"/>' for k in range(n))
+    # the drawer's own emblem, as on its front in the chest close-up and on the wall
+    emblem = (f'<g transform="translate(320 579) scale(0.72)"><rect x="-30" y="-26" width="60" height="52" rx="8" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>'
+             f'{DRAWER_EMBLEMS[n]}</g>')
     dovetails = "".join(
         f'<path d="M{x} {y} l{d * 10} -3 l0 8 z" fill="#8a5a36" stroke="#2a180c" stroke-width="1"/>'
         for x, d in ((ifl[0] - 12, 1), (ifr[0] + 12, -1)) for y in (446, 456, 466))
@@ -1129,7 +1132,7 @@ def open_drawer(n):
         f'<line x1="36" y1="458" x2="604" y2="458" stroke="#b07a4a" stroke-width="3" opacity="0.7"/>'
         f'<path d="M262 530 Q320 498 378 530" fill="none" stroke="{GOLD}" stroke-width="12" stroke-linecap="round"/>'
         f'<circle cx="262" cy="530" r="9" fill="{GOLD}" stroke="#8a6a2a" stroke-width="2"/><circle cx="378" cy="530" r="9" fill="{GOLD}" stroke="#8a6a2a" stroke-width="2"/>'
-        f'{studs}')
+        f'{emblem}')
 
 
 ROW_YS = [180, 60, -60, -180]
