@@ -1050,15 +1050,16 @@ def closeups():
           f'<rect width="{w}" height="{h}" fill="{PAPER}"/><rect width="{w}" height="{h}" fill="url(#damask)"/>' + "".join(win),
           damask_defs() + linear("fog", [(0, "#4a4468"), (1, "#3a3258")]))
     # A pane looked into: the night through clear glass and the bat tucked into its corner, hanging
-    # from the top rail in a top corner, perched on the sill in a bottom one.
+    # from the top rail in a top corner, perched on the sill in a bottom one, as large as the pane's
+    # quarter allows, so which corner it keeps is seen at once.
     corners = clues.mapped("chest", {"top-left": (-1, 1), "top-right": (1, 1), "bottom-left": (-1, -1), "bottom-right": (1, -1)})
     for n, (sx, sy) in enumerate(corners, 1):
-        bx, by = 80 + sx * 47, 18 if sy > 0 else 278
+        bx, by = 80 + sx * 42, 18 if sy > 0 else 278
         stars = "".join(f'<circle cx="{x}" cy="{y}" r="1.4" fill="#fff" opacity="0.75"/>' for x, y in ((30, 60), (120, 40), (60, 200), (130, 240), (100, 120)))
         perch = "" if sy > 0 else f'<path d="M{bx - 4} {by + 8} l-2 8 M{bx + 4} {by + 8} l2 8" stroke="{INK}" stroke-width="3" stroke-linecap="round"/>'
         write(f"covers/small_window_view_{n}.svg", 160, 300,
               f'<rect width="160" height="300" fill="url(#ws)"/>{stars}'
-              f'<g class="bat" transform="translate({bx} {by})">{bat(0, 0, 0.66, hanging=sy > 0, moonlit=True)}</g>{perch}'
+              f'<g class="bat" transform="translate({bx} {by})">{bat(0, 0, 0.78, hanging=sy > 0, moonlit=True)}</g>{perch}'
               '<rect width="160" height="300" fill="none" stroke="#5a3a22" stroke-width="8"/>'
               '<line x1="80" y1="0" x2="80" y2="300" stroke="#5a3a22" stroke-width="5"/>'
               '<line x1="0" y1="150" x2="160" y2="150" stroke="#5a3a22" stroke-width="5"/>',
