@@ -21,6 +21,7 @@ FACE_MOUTH = (0, -110)
 EYE_BOX = (150, 110)
 MOUTH_BOX = (240, 120)
 DRAWER_OWNER = {1: "firstdrawer", 2: "seconddrawer", 3: "chest"}
+HAND_DRAWN_ART = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "src", "HauntedEscape", "content", "art")
 
 
 def write(rel, w, h, body, defs=""):
@@ -45,7 +46,29 @@ def linear(id_, stops, x2=0, y2=1):
     return f'<linearGradient id="{id_}" x1="0" y1="0" x2="{x2}" y2="{y2}">{s}</linearGradient>'
 
 
+def hand_drawn(rel):
+    """The defs and the drawing of a hand-drawn picture of the game, to show it again inside a
+    generated one; read from the game's art, never from the generator's output folder."""
+    import re
+    text = open(os.path.join(HAND_DRAWN_ART, rel), encoding="utf-8").read()
+    defs = re.search(r"<defs>(.*?)</defs>", text, re.S)
+    body = re.sub(r"<defs>.*?</defs>", "", text[text.index(">", text.index("<svg")) + 1:text.rindex("</svg>")], flags=re.S)
+    return {"defs": defs.group(1).strip() if defs else "", "body": body.strip()}
+
+
 # ---------------------------------------------------------------- shared pieces
+
+# Each drawer's emblem on its gold plate (plate centred on 0,0), on the wall and in the close-up alike.
+DRAWER_EMBLEMS = {
+    1: ('<circle cx="0" cy="0" r="20" fill="#e8e4f2" stroke="#2b2140" stroke-width="3"/>'
+        '<circle cx="-7" cy="-4" r="3" fill="#2b2140"/><circle cx="7" cy="-4" r="3" fill="#2b2140"/>'
+        '<path d="M-8 8 Q0 13 8 8" stroke="#2b2140" stroke-width="2.5" fill="none"/>'),
+    2: ('<g stroke="#2b2140" stroke-width="3"><line x1="-18" y1="-12" x2="18" y2="12"/><line x1="-18" y1="12" x2="18" y2="-12"/></g>'
+        + "".join(f'<circle cx="{x}" cy="{y}" r="5" fill="#2b2140"/>' for x in (-18, 18) for y in (-12, 12))),
+    3: ('<rect x="-20" y="-20" width="40" height="40" rx="6" fill="none" stroke="#2b2140" stroke-width="3"/>'
+        + "".join(f'<circle cx="{x}" cy="{y}" r="5" fill="#2b2140"/>' for x in (-20, 20) for y in (-20, 20))),
+}
+
 
 def damask_defs():
     return (linear("paper", [(0, PAPER_LIGHT), (1, PAPER)])
@@ -293,7 +316,8 @@ def front():
     sky = linear("sky", [(0, SKY_TOP), (1, SKY_LOW)])
     stars = "".join(f'<circle cx="{x}" cy="{y}" r="{r}" fill="#fff" opacity="0.8"/>'
                     for x, y, r in [(20, 18, 1.4), (60, 12, 1), (150, 22, 1.6), (120, 100, 1), (30, 90, 1.2), (165, 70, 1.1), (95, 40, 0.9)])
-    moon = '<circle cx="150" cy="34" r="16" fill="#fff6d6"/><circle cx="158" cy="28" r="14" fill="#241447"/>'
+    # The same full moon as the left window's, the right window's and the garden's.
+    moon = '<circle cx="150" cy="34" r="21" fill="#fff6d6" opacity="0.15"/><circle cx="150" cy="34" r="14" fill="#fff6d6"/>'
     write("front/high_window.svg", 180, 130, f'<rect width="180" height="130" fill="url(#sky)"/>{stars}{moon}', sky)
 
     # The transom bar sits high, above the bobbing cloud, so it never hides the streaks under it.
@@ -348,6 +372,30 @@ def front():
               '<path d="M6 300 L40 300 L84 180 Z" fill="#ffcc66" opacity="0.08"/>')
     write("frontdoor/door_open.svg", 170, 300, opened, garden)
 
+    # Once the key has turned, the door stands ajar: the left leaf shut, the right leaf swung a
+    # hand's breadth out onto the moonlit garden, the key still in the lock. A player back from the
+    # garden sees at a glance that this way is open, while the wide-open door is kept for the
+    # passage itself.
+    leaf_scale = 0.72
+    gap_x = 164 - (164 - 85) * leaf_scale
+    ajar_defs = (door_grad + garden
+                 + '<clipPath id="leftleaf"><rect x="0" y="0" width="86" height="300"/></clipPath>'
+                   '<clipPath id="rightleaf"><rect x="85" y="0" width="85" height="300"/></clipPath>')
+    ajar = (f'<path d="M0 300 V66 C0 8 170 8 170 66 V300 Z" fill="#2a1a10"/>'
+            f'<path d="{arch}" fill="url(#gd)"/>'
+            '<path d="M6 200 C40 180 80 190 164 176 V300 H6 Z" fill="#1b3a2e"/>'
+            f'<ellipse cx="{gap_x - 6:.1f}" cy="290" rx="10" ry="4" fill="{STONE_LIGHT}"/>'
+            f'<g clip-path="url(#leftleaf)">{closed}</g>'
+            f'<g transform="translate(164 0) scale({leaf_scale} 1) translate(-164 0)" clip-path="url(#rightleaf)">{closed}</g>'
+            # the right leaf turned away from the candlelight, its edge catching the moon
+            f'<path d="M{gap_x:.1f} 300 V{34 + (gap_x - 85) * 0.2:.1f} Q130 16 164 60 V300 Z" fill="#000" opacity="0.28"/>'
+            f'<rect x="{gap_x:.1f}" y="40" width="3" height="260" fill="#fff6d6" opacity="0.35"/>'
+            f'<path d="M86 300 L{gap_x - 1:.1f} 300 L{gap_x - 1:.1f} 40 L86 34 Z" fill="#fff6d6" opacity="0.12"/>'
+            # the used key, left turned in the lock
+            f'<g transform="translate(67 196) rotate(90)"><rect x="-2" y="-2" width="16" height="4" rx="1.5" fill="{GOLD}"/>'
+            f'<circle cx="18" cy="0" r="6" fill="none" stroke="{GOLD}" stroke-width="3"/></g>')
+    write("frontdoor/door_ajar.svg", 170, 300, ajar, ajar_defs)
+
     # The table with its candlestick (the chalk lies on it as its own object).
     top_y = 95
     table = (f'<ellipse cx="100" cy="226" rx="96" ry="6" fill="#000" opacity="0.35"/>'
@@ -357,11 +405,16 @@ def front():
              f'<rect x="2" y="{top_y - 8}" width="196" height="10" rx="3" fill="#7a5232"/>'
              f'<path d="M14 {top_y + 20} Q100 {top_y + 46} 186 {top_y + 20}" fill="#4a2e1a"/>'
              f'<path d="M40 {top_y + 30} Q100 {top_y + 48} 160 {top_y + 30}" stroke="{GOLD}" stroke-width="2" fill="none" opacity="0.7"/>'
-             # candlestick: a base and four cups, seen from the room
-             f'<g transform="translate(135 0)" fill="{GOLD}" stroke="#8a6a2a" stroke-width="1">'
-             f'<ellipse cx="0" cy="{top_y - 10}" rx="18" ry="5"/><rect x="-3" y="{top_y - 52}" width="6" height="42"/>'
-             f'<path d="M-36 {top_y - 52} Q0 {top_y - 38} 36 {top_y - 52}" stroke="{GOLD}" stroke-width="4" fill="none"/>'
-             + "".join(f'<rect x="{x - 5}" y="{top_y - 60}" width="10" height="8" rx="2"/>' for x in (-36, -12, 12, 36))
+             # the candlestick as its close-up draws it, a fifth of the size: four cups on two pairs
+             # of arms curving down into one stem, and a round foot
+             + f'<g transform="translate(135 0)" stroke="#8a6a2a">'
+             f'<path d="M-36 {top_y - 53} C-36 {top_y - 36} -8 {top_y - 38} 0 {top_y - 34} C8 {top_y - 38} 36 {top_y - 36} 36 {top_y - 53}" fill="none" stroke="{GOLD}" stroke-width="3.2"/>'
+             f'<path d="M-12 {top_y - 53} C-12 {top_y - 42} -4 {top_y - 40} 0 {top_y - 34} C4 {top_y - 40} 12 {top_y - 42} 12 {top_y - 53}" fill="none" stroke="{GOLD}" stroke-width="2.6"/>'
+             f'<rect x="-2.5" y="{top_y - 36}" width="5" height="24" fill="{GOLD}" stroke-width="0.8"/>'
+             f'<ellipse cx="0" cy="{top_y - 11}" rx="18" ry="4.5" fill="{GOLD}" stroke-width="1"/>'
+             f'<ellipse cx="0" cy="{top_y - 12.5}" rx="13" ry="2.5" fill="#c9a24a" stroke="none"/>'
+             + "".join(f'<path d="M{x - 6} {top_y - 60} H{x + 6} L{x + 4.5} {top_y - 54} H{x - 4.5} Z" fill="{GOLD}" stroke-width="1"/>'
+                       for x in (-36, -12, 12, 36))
              + '</g>')
     write("table/table.svg", 200, 230, table)
 
@@ -408,12 +461,13 @@ def front():
           + "".join(f'<circle cx="{160 + 150 * math.cos(a):.0f}" cy="{65 + 58 * math.sin(a):.0f}" r="3" fill="#fff"/>'
                     for a in [k * 0.7 for k in range(9)]), glow)
 
-    # The broom that floats over the redrawn circle.
+    # The broom that floats over the redrawn circle: the broom of its card, lying on the air.
     broom = ('<ellipse cx="85" cy="64" rx="60" ry="5" fill="#ff66ff" opacity="0.25"/>'
              '<rect x="4" y="30" width="110" height="8" rx="4" fill="#7a5232" transform="rotate(-6 60 34)"/>'
              '<path d="M108 24 L168 8 L168 60 L108 44 Z" fill="#d9b35a" stroke="#8a6a2a" stroke-width="2"/>'
              + "".join(f'<line x1="112" y1="{28 + k * 2}" x2="168" y2="{12 + k * 6}" stroke="#8a6a2a" stroke-width="1.2"/>' for k in range(8))
-             + '<rect x="104" y="22" width="10" height="24" rx="3" fill="#8a2a5a"/>'
+             # bound in the same red as the broom its card and the inventory show
+             + '<rect x="104" y="22" width="10" height="24" rx="3" fill="#c0392b"/><rect x="106" y="24" width="3" height="20" rx="1.5" fill="#ff7a6a"/>'
              '<g fill="#fff" opacity="0.9"><path d="M30 12 l2 5 5 2 -5 2 -2 5 -2 -5 -5 -2 5 -2z"/><path d="M70 54 l1.5 4 4 1.5 -4 1.5 -1.5 4 -1.5 -4 -4 -1.5 4 -1.5z"/></g>')
     write("magiccircle/broom.svg", 170, 70, broom)
 
@@ -436,8 +490,12 @@ def left():
     chest = (f'<ellipse cx="85" cy="184" rx="82" ry="6" fill="#000" opacity="0.35"/>'
              f'<rect x="6" y="8" width="158" height="170" rx="6" fill="{WOOD}" stroke="{WOOD_DARK}" stroke-width="4"/>'
              f'<rect x="0" y="0" width="170" height="14" rx="4" fill="#7a5232"/>'
+             # each drawer as its close-up draws it: the emblem's gold plate above the handle
              + "".join(f'<rect x="16" y="{y}" width="138" height="46" rx="4" fill="#6b4428" stroke="{WOOD_DARK}" stroke-width="3"/>'
-                       f'<circle cx="85" cy="{y + 23}" r="6" fill="{GOLD}"/>' for y in (22, 74, 126))
+                       f'<path d="M68 {y + 35} Q85 {y + 27} 102 {y + 35}" fill="none" stroke="{GOLD}" stroke-width="3.5" stroke-linecap="round"/>'
+                       f'<circle cx="68" cy="{y + 35}" r="2.8" fill="{GOLD}"/><circle cx="102" cy="{y + 35}" r="2.8" fill="{GOLD}"/>'
+                       f'<g transform="translate(85 {y + 14}) scale(0.38)"><rect x="-30" y="-26" width="60" height="52" rx="8" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>'
+                       f'{DRAWER_EMBLEMS[n]}</g>' for n, y in ((1, 22), (2, 74), (3, 126)))
              + f'<rect x="12" y="176" width="16" height="10" fill="{WOOD_DARK}"/><rect x="142" y="176" width="16" height="10" fill="{WOOD_DARK}"/>'
              '<path d="M70 2 C74 -8 96 -8 100 2" fill="none"/>')
     write("chest/chest.svg", 170, 190, chest)
@@ -804,15 +862,6 @@ def closeups():
           f'<rect x="40" y="98" width="560" height="554" rx="16" fill="{WOOD}" stroke="{WOOD_DARK}" stroke-width="8"/>'
           f'<rect x="20" y="88" width="600" height="30" rx="8" fill="#7a5232"/>'
           f'<rect x="60" y="124" width="520" height="510" rx="10" fill="#4a2e1a"/>', damask_defs())
-    emblems = {
-        1: ('<circle cx="0" cy="0" r="20" fill="#e8e4f2" stroke="#2b2140" stroke-width="3"/>'
-            '<circle cx="-7" cy="-4" r="3" fill="#2b2140"/><circle cx="7" cy="-4" r="3" fill="#2b2140"/>'
-            '<path d="M-8 8 Q0 13 8 8" stroke="#2b2140" stroke-width="2.5" fill="none"/>'),
-        2: ('<g stroke="#2b2140" stroke-width="3"><line x1="-18" y1="-12" x2="18" y2="12"/><line x1="-18" y1="12" x2="18" y2="-12"/></g>'
-            + "".join(f'<circle cx="{x}" cy="{y}" r="5" fill="#2b2140"/>' for x in (-18, 18) for y in (-12, 12))),
-        3: ('<rect x="-20" y="-20" width="40" height="40" rx="6" fill="none" stroke="#2b2140" stroke-width="3"/>'
-            + "".join(f'<circle cx="{x}" cy="{y}" r="5" fill="#2b2140"/>' for x in (-20, 20) for y in (-20, 20))),
-    }
     for n in (1, 2, 3):
         write(f"chest/drawer_front_{n}.svg", 500, 150,
               f'<rect x="4" y="4" width="492" height="142" rx="12" fill="#6b4428" stroke="{WOOD_DARK}" stroke-width="6"/>'
@@ -820,7 +869,7 @@ def closeups():
               f'<path d="M200 84 Q250 58 300 84" fill="none" stroke="{GOLD}" stroke-width="10" stroke-linecap="round"/>'
               f'<circle cx="200" cy="84" r="8" fill="{GOLD}"/><circle cx="300" cy="84" r="8" fill="{GOLD}"/>'
               f'<g transform="translate(250 42)"><rect x="-30" y="-26" width="60" height="52" rx="8" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>'
-              f'{emblems[n]}</g>')
+              f'{DRAWER_EMBLEMS[n]}</g>')
 
     # Third drawer: the corner-button lock.
     plate = (f'<rect width="{w}" height="{h}" fill="#1c1030"/>'
@@ -859,11 +908,22 @@ def closeups():
               '<path d="M48 36 C54 43 53 50 48 54 C43 50 42 43 48 36 Z" fill="#fff" opacity="0.75"/>'
               f'<rect x="45" y="62" width="6" height="8" fill="{GOLD}"/>'
               f'<path d="M36 76 Q48 82 60 76 L56 70 L40 70 Z" fill="{GOLD}" stroke="{INK}" stroke-width="1.5"/>', glow)
-    # A used button is veiled, not hidden: its colour still shows dimly under the cross.
+    # A used button is veiled, not hidden: its colour still shows dimly under a ring in the lines'
+    # teal and two chain links locked together, which read "joined" rather than "wrong".
+    def link(x, clip=""):
+        return (f'<g transform="translate({x} 0)"{clip}>'
+                f'<rect x="-15" y="-8" width="30" height="16" rx="8" fill="none" stroke="{INK_DEEP}" stroke-width="10"/>'
+                f'<rect x="-15" y="-8" width="30" height="16" rx="8" fill="none" stroke="{GHOST}" stroke-width="5"/></g>')
+    # The links' ends cross at (0, ±7.4) between them: the left link passes over at the top one.
+    links = (f'<g transform="translate(48 48) rotate(-45)">{link(-10)}{link(10)}'
+             f'<g clip-path="url(#linkover)">{link(-10)}</g></g>')
+    # The veil and the ring stop short of the button's foot, where the colour aid's tag hangs, so
+    # the tag of a joined button still reads.
     write("seconddrawer/line_button_cover.svg", 96, 96,
-          f'<circle cx="48" cy="48" r="45" fill="{INK_DEEP}" opacity="0.55" stroke="{STONE_LIGHT}" stroke-width="4"/>'
-          f'<path d="M28 28 L68 68 M68 28 L28 68" stroke="{INK_DEEP}" stroke-width="13" stroke-linecap="round" opacity="0.8"/>'
-          f'<path d="M28 28 L68 68 M68 28 L28 68" stroke="{GHOST_SHADE}" stroke-width="6" stroke-linecap="round"/>')
+          f'<path d="M7.7 68 A45 45 0 1 1 88.3 68 Z" fill="{INK_DEEP}" opacity="0.6"/>'
+          f'<path d="M9.9 68 A43 43 0 1 1 86.1 68" fill="none" stroke="{TEAL}" stroke-width="6" stroke-linecap="round"/>'
+          f'<circle cx="5" cy="48" r="7" fill="{TEAL}"/>' + links,
+          '<clipPath id="linkover"><rect x="-6" y="-16" width="12" height="12"/></clipPath>')
     write("seconddrawer/row_marker.svg", 110, 110,
           f'<circle cx="55" cy="55" r="50" fill="none" stroke="{TEAL}" stroke-width="8"/>'
           f'<circle cx="55" cy="55" r="54" fill="none" stroke="{TEAL}" stroke-width="3" opacity="0.5"/>')
@@ -888,11 +948,12 @@ def closeups():
     # The drawers pulled open, and what lies in them; each belongs to the lock that opens it.
     for n in (1, 2, 3):
         write(f"{DRAWER_OWNER[n]}/drawer_open_{n}.svg", w, h, open_drawer(n), open_drawer_defs())
-    # Four candles, one for each arm of the table's candlestick, tied with a ribbon.
-    write("chest/candle_bundle.svg", 220, 120,
-          "".join(f'<rect x="{52 + k * 30}" y="{20 + (k % 2) * 6}" width="26" height="90" rx="5" fill="#f6efe0" stroke="#bdb6a8" stroke-width="2"/>'
-                  f'<line x1="{65 + k * 30}" y1="{8 + (k % 2) * 6}" x2="{65 + k * 30}" y2="{20 + (k % 2) * 6}" stroke="#2b2140" stroke-width="3"/>' for k in range(4))
-          + f'<rect x="44" y="56" width="132" height="16" rx="4" fill="#8a1f3a"/><path d="M110 56 l-14 -14 m14 14 l14 -14" stroke="#8a1f3a" stroke-width="5"/>')
+    # The candle in the drawer is the very candle its pop-up and the inventory show (the hand-drawn
+    # items/candle.svg, taken in whole), lit as it is there, standing on the boards.
+    candle = hand_drawn("items/candle.svg")
+    write("chest/candle_in_drawer.svg", 220, 120,
+          '<ellipse cx="110" cy="112" rx="44" ry="7" fill="#000" opacity="0.4"/>'
+          f'<g transform="translate(52.25 -0.5) scale(1.05)">{candle["body"]}</g>', candle["defs"])
     write("seconddrawer/lever.svg", 240, 90,
           f'<rect x="10" y="38" width="170" height="16" rx="8" fill="{STONE_LIGHT}" stroke="#2b2140" stroke-width="3"/>'
           f'<circle cx="196" cy="46" r="30" fill="#d0203a" stroke="#2b2140" stroke-width="4"/><circle cx="186" cy="36" r="9" fill="#fff" opacity="0.4"/>'
@@ -992,15 +1053,16 @@ def closeups():
           f'<rect width="{w}" height="{h}" fill="{PAPER}"/><rect width="{w}" height="{h}" fill="url(#damask)"/>' + "".join(win),
           damask_defs() + linear("fog", [(0, "#4a4468"), (1, "#3a3258")]))
     # A pane looked into: the night through clear glass and the bat tucked into its corner, hanging
-    # from the top rail in a top corner, perched on the sill in a bottom one.
+    # from the top rail in a top corner, perched on the sill in a bottom one, as large as the pane's
+    # quarter allows, so which corner it keeps is seen at once.
     corners = clues.mapped("chest", {"top-left": (-1, 1), "top-right": (1, 1), "bottom-left": (-1, -1), "bottom-right": (1, -1)})
     for n, (sx, sy) in enumerate(corners, 1):
-        bx, by = 80 + sx * 47, 18 if sy > 0 else 278
+        bx, by = 80 + sx * 42, 18 if sy > 0 else 278
         stars = "".join(f'<circle cx="{x}" cy="{y}" r="1.4" fill="#fff" opacity="0.75"/>' for x, y in ((30, 60), (120, 40), (60, 200), (130, 240), (100, 120)))
         perch = "" if sy > 0 else f'<path d="M{bx - 4} {by + 8} l-2 8 M{bx + 4} {by + 8} l2 8" stroke="{INK}" stroke-width="3" stroke-linecap="round"/>'
         write(f"covers/small_window_view_{n}.svg", 160, 300,
               f'<rect width="160" height="300" fill="url(#ws)"/>{stars}'
-              f'<g class="bat" transform="translate({bx} {by})">{bat(0, 0, 0.66, hanging=sy > 0, moonlit=True)}</g>{perch}'
+              f'<g class="bat" transform="translate({bx} {by})">{bat(0, 0, 0.78, hanging=sy > 0, moonlit=True)}</g>{perch}'
               '<rect width="160" height="300" fill="none" stroke="#5a3a22" stroke-width="8"/>'
               '<line x1="80" y1="0" x2="80" y2="300" stroke="#5a3a22" stroke-width="5"/>'
               '<line x1="0" y1="150" x2="160" y2="150" stroke="#5a3a22" stroke-width="5"/>',
@@ -1030,7 +1092,7 @@ def open_drawer_defs():
 def open_drawer(n):
     """A drawer pulled out of the chest towards the player, seen from above its front: the chest's
     dark slot behind, the back board, the two sides and the planked floor inside, then the drawer's
-    front with its handle and its number of studs. What it holds lies on the floor's middle."""
+    front with its handle and its emblem. What it holds lies on the floor's middle."""
     # Rim corners: back pair (far, narrow), front pair (near, wide); the inner rim is the boards' thickness.
     bl, br, fr, fl = (104, 112), (536, 112), (604, 452), (36, 452)
     ibl, ibr, ifr, ifl = (122, 126), (518, 126), (582, 440), (58, 440)
@@ -1043,7 +1105,9 @@ def open_drawer(n):
     grain = "".join(
         f'<path d="M{x0} {y0} q18 {-6 - k % 3 * 2} 40 0" fill="none" stroke="#2e1c10" stroke-width="1.5" opacity="0.45"/>'
         for k, (x0, y0) in enumerate([(170, 230), (300, 210), (420, 260), (140, 330), (260, 380), (460, 350), (360, 300), (200, 410), (480, 415)]))
-    studs = "".join(f'<circle cx="{320 + (k - (n - 1) / 2) * 28:.0f}" cy="582" r="7" fill="{GOLD}" stroke="#8a6a2a" stroke-width="2"/>' for k in range(n))
+    # the drawer's own emblem, as on its front in the chest close-up and on the wall
+    emblem = (f'<g transform="translate(320 579) scale(0.72)"><rect x="-30" y="-26" width="60" height="52" rx="8" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>'
+             f'{DRAWER_EMBLEMS[n]}</g>')
     dovetails = "".join(
         f'<path d="M{x} {y} l{d * 10} -3 l0 8 z" fill="#8a5a36" stroke="#2a180c" stroke-width="1"/>'
         for x, d in ((ifl[0] - 12, 1), (ifr[0] + 12, -1)) for y in (446, 456, 466))
@@ -1072,7 +1136,7 @@ def open_drawer(n):
         f'<line x1="36" y1="458" x2="604" y2="458" stroke="#b07a4a" stroke-width="3" opacity="0.7"/>'
         f'<path d="M262 530 Q320 498 378 530" fill="none" stroke="{GOLD}" stroke-width="12" stroke-linecap="round"/>'
         f'<circle cx="262" cy="530" r="9" fill="{GOLD}" stroke="#8a6a2a" stroke-width="2"/><circle cx="378" cy="530" r="9" fill="{GOLD}" stroke="#8a6a2a" stroke-width="2"/>'
-        f'{studs}')
+        f'{emblem}')
 
 
 ROW_YS = [180, 60, -60, -180]

@@ -109,6 +109,28 @@ public class FrontDoorTests
     }
 
     [Theory]
+    [InlineData("never unlocked, the key held", 1, false)]
+    [InlineData("unlocked long ago, continued", 2, true)]
+    public void The_front_wall_shows_the_door_ajar_exactly_while_it_is_unlocked(string _, int key, bool ajar)
+    {
+        var room = Holding(("saved5", key));
+        room.Frame();
+        Assert.Equal(ajar, room["doorhanbiraki"].IsVisible);
+        // The first unlock sets it ajar behind the open door, and it stays so after the garden.
+        if (!ajar) room.Tap("kagiaikon");
+        room.Press("doortap");
+        room.Frame();
+        Assert.True(room["doorhanbiraki"].activeSelf);
+        room.Frames(8);
+        room.Press("nakanimodoru");
+        Assert.True(room["syoumen"].IsVisible && room["doorhanbiraki"].IsVisible);
+        Assert.False(room["opendoor"].activeSelf);
+        // The ajar door is only a picture: a tap on it is the door's.
+        room.Tap("doorhanbiraki");
+        Assert.True(room["opendoor"].IsVisible);
+    }
+
+    [Theory]
     [InlineData("the hat alone, unselected", "saved10=1", "")]
     [InlineData("the hat selected", "saved10=1", "bousiaikon")]
     [InlineData("the key selected and still unused", "saved10=1 saved5=1", "kagiaikon")]

@@ -44,7 +44,7 @@ public sealed class SaveRoundTripTests
         ["bandage held"] = new("saved4", 1, On("houtaiaikon"), new[] { "houtaiaikon" }),
         ["bandage used"] = new("saved4", 2, On("siyougohoutai"), new[] { "siyougohoutai", "zonbi", "miiraotoko" }),
         ["key held"] = new("saved5", 1, On("kagiaikon"), new[] { "kagiaikon", "kagi" }),
-        ["key used"] = new("saved5", 2, On("siyougokagi"), new[] { "siyougokagi", "kagi" }),
+        ["key used"] = new("saved5", 2, On("siyougokagi"), new[] { "siyougokagi", "kagi", "doorhanbiraki" }),
         ["Mona Lisa held"] = new("saved6", 1, On("monarizaaikon"), new[] { "monarizaaikon" }),
         ["Mona Lisa hung"] = new("saved6", 2, On("siyougomonariza"), new[] { "siyougomonariza", "monariza", "monarizamini" }),
         ["lever held"] = new("saved7", 1, On("leveraikon"), new[] { "leveraikon", "lever" }),
