@@ -194,7 +194,6 @@ COFFIN_X = (-140, 0, 140)
 
 
 # The same full moon shines through both windows of the room, drawn alike (the left window's is front_left.py's).
-WINDOW_MOON = COLOURS["window_moon"]
 
 
 def right_wall():

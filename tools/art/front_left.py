@@ -317,7 +317,7 @@ def front():
     stars = "".join(f'<circle cx="{x}" cy="{y}" r="{r}" fill="#fff" opacity="0.8"/>'
                     for x, y, r in [(20, 18, 1.4), (60, 12, 1), (150, 22, 1.6), (120, 100, 1), (30, 90, 1.2), (165, 70, 1.1), (95, 40, 0.9)])
     # The same full moon as the left window's, the right window's and the garden's.
-    moon = '<circle cx="150" cy="34" r="21" fill="#fff6d6" opacity="0.15"/><circle cx="150" cy="34" r="14" fill="#fff6d6"/>'
+    moon = f'<circle cx="150" cy="34" r="21" fill="{WINDOW_MOON}" opacity="0.15"/><circle cx="150" cy="34" r="14" fill="{WINDOW_MOON}"/>'
     write("front/high_window.svg", 180, 130, f'<rect width="180" height="130" fill="url(#sky)"/>{stars}{moon}', sky)
 
     # The transom bar sits high, above the bobbing cloud, so it never hides the streaks under it.
@@ -361,7 +361,7 @@ def front():
     garden = linear("gd", [(0, SKY_TOP), (0.6, "#2b1856"), (1, "#16302a")])
     opened = (f'<path d="M0 300 V66 C0 8 170 8 170 66 V300 Z" fill="#2a1a10"/>'
               f'<path d="{arch}" fill="url(#gd)"/>'
-              '<circle cx="120" cy="70" r="16" fill="#fff6d6"/>'
+              f'<circle cx="120" cy="70" r="16" fill="{WINDOW_MOON}"/>'
               '<path d="M6 200 C40 180 80 190 164 176 V300 H6 Z" fill="#1b3a2e"/>'
               '<path d="M6 176 C20 150 40 150 52 176 C60 140 96 140 104 176 C116 150 150 150 164 170 V200 H6 Z" fill="#14291f"/>'
               + "".join(f'<ellipse cx="{x}" cy="{y}" rx="{rx}" ry="{rx / 2.6:.1f}" fill="{STONE_LIGHT}"/>'
@@ -389,8 +389,8 @@ def front():
             f'<g transform="translate(164 0) scale({leaf_scale} 1) translate(-164 0)" clip-path="url(#rightleaf)">{closed}</g>'
             # the right leaf turned away from the candlelight, its edge catching the moon
             f'<path d="M{gap_x:.1f} 300 V{34 + (gap_x - 85) * 0.2:.1f} Q130 16 164 60 V300 Z" fill="#000" opacity="0.28"/>'
-            f'<rect x="{gap_x:.1f}" y="40" width="3" height="260" fill="#fff6d6" opacity="0.35"/>'
-            f'<path d="M86 300 L{gap_x - 1:.1f} 300 L{gap_x - 1:.1f} 40 L86 34 Z" fill="#fff6d6" opacity="0.12"/>'
+            f'<rect x="{gap_x:.1f}" y="40" width="3" height="260" fill="{WINDOW_MOON}" opacity="0.35"/>'
+            f'<path d="M86 300 L{gap_x - 1:.1f} 300 L{gap_x - 1:.1f} 40 L86 34 Z" fill="{WINDOW_MOON}" opacity="0.12"/>'
             # the used key, left turned in the lock
             f'<g transform="translate(67 196) rotate(90)"><rect x="-2" y="-2" width="16" height="4" rx="1.5" fill="{GOLD}"/>'
             f'<circle cx="18" cy="0" r="6" fill="none" stroke="{GOLD}" stroke-width="3"/></g>')
@@ -503,7 +503,7 @@ def left():
     # What lies behind the left window: the night garden (the ghost floats across it).
     sky = linear("ls", [(0, SKY_TOP), (0.7, SKY_LOW), (1, "#1d2a3a")])
     outside = ('<rect width="360" height="240" fill="url(#ls)"/>'
-               '<circle cx="290" cy="52" r="28" fill="#fff6d6"/><circle cx="290" cy="52" r="40" fill="#fff6d6" opacity="0.15"/>'
+               f'<circle cx="290" cy="52" r="28" fill="{WINDOW_MOON}"/><circle cx="290" cy="52" r="40" fill="{WINDOW_MOON}" opacity="0.15"/>'
                + "".join(f'<circle cx="{x}" cy="{y}" r="1.3" fill="#fff" opacity="0.8"/>' for x, y in [(30, 20), (80, 44), (140, 16), (200, 60), (240, 24), (60, 90), (330, 110)])
                + '<path d="M0 200 C60 180 120 196 180 186 C240 176 300 192 360 184 V240 H0 Z" fill="#16241f"/>'
                '<path d="M20 200 L24 160 L30 200 Z M300 196 L306 150 L312 196 Z" fill="#0e1814"/>'

@@ -17,4 +17,5 @@ GHOST, GHOST_SHADE = COLOURS["ghost"], COLOURS["ghost_shade"]
 TEAL, GOLD = COLOURS["teal"], COLOURS["gold"]
 INK, INK_DEEP = COLOURS["ink"], COLOURS["ink_deep"]
 BAR_YELLOW = COLOURS["bar_yellow"]
+WINDOW_MOON = COLOURS["window_moon"]
 CANDLE_COLOURS = {c: COLOURS["candle_" + c] for c in ("aka", "ao", "kiiro", "orenji")}
