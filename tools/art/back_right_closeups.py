@@ -174,6 +174,14 @@ def circles_closeup():
     w = h = 140
     save("whitecircles/white-circle.svg", w, h, f'''<defs><radialGradient id="wc" cx="0.4" cy="0.35" r="0.7"><stop offset="0" stop-color="#ffffff"/><stop offset="1" stop-color="#d6dbf2"/></radialGradient></defs>
 <circle cx="70" cy="70" r="62" fill="url(#wc)" stroke="#9aa0c8" stroke-width="4"/><circle cx="52" cy="50" r="14" fill="#fff" opacity="0.8"/>''')
+    # Pressed: the same circle, sunk a little into its socket (shadowed from above) and lit warm
+    # from within, its rim a ring of candle light that fits the circle exactly.
+    save("whitecircles/white-circle-lit.svg", w, h, f'''<defs><radialGradient id="wl" cx="0.5" cy="0.52" r="0.5">
+  <stop offset="0" stop-color="#fffbe8"/><stop offset="0.6" stop-color="{CANDLE}"/><stop offset="1" stop-color="{GOLD}"/></radialGradient>
+<radialGradient id="wh" cx="0.5" cy="0.5" r="0.5"><stop offset="0.8" stop-color="{CANDLE}" stop-opacity="0.9"/><stop offset="1" stop-color="{CANDLE}" stop-opacity="0"/></radialGradient></defs>
+<circle cx="70" cy="70" r="70" fill="url(#wh)"/>
+<circle cx="70" cy="71" r="60" fill="url(#wl)" stroke="#fff3c4" stroke-width="5"/>
+<path d="M16 64 A55 55 0 0 1 124 64 A60 52 0 0 0 16 64 Z" fill="#6b4a2c" opacity="0.35"/>''')
 
 
 def mona_closeup():
