@@ -2,7 +2,7 @@
 import random
 import clues
 from common import *
-from back_right import mona_lisa, eyeball, empty_backing, COVER_B
+from back_right import mona_lisa, eyeball, empty_backing, key, COVER_B
 
 ROMAN = ["I", "II", "III", "IV", "V", "VI", "VII", "VIII", "IX", "X"]
 SHAPES = ["sankaku", "gyakusankaku", "sikaku", "hisigata", "gokakkei", "hosi"]
@@ -106,20 +106,54 @@ def digit_closeup():
     wheel_frame(104, 160, TEAL, "stonedoor/digit-wheel.svg")
 
 
+# The wall safe's steel, as the right wall draws it (back_right.safe_parts): the close-up is the
+# same safe seen near, so both are drawn from these.
+SAFE_LIGHT, SAFE_DARK, SAFE_EDGE, SAFE_RIVET, SAFE_DIAL = "#8e89a8", "#4a4660", "#2e2a3d", "#c9c2d8", "#140f1e"
+SAFE_GRADIENT = (f'<linearGradient id="sf" x1="0" y1="0" x2="1" y2="1"><stop offset="0" stop-color="{SAFE_LIGHT}"/>'
+                 f'<stop offset="1" stop-color="{SAFE_DARK}"/></linearGradient>')
+# The safe's face in the close-up, and where the dial turns on it.
+SAFE_BOX = (30, 30, 580, 610)
+SAFE_DIAL_AT = (320, vy(50))
+
+
 def safe_closeup():
-    defs = f'''<radialGradient id="sd" cx="0.45" cy="0.4" r="0.75"><stop offset="0" stop-color="#9a95b4"/><stop offset="1" stop-color="#3c3850"/></radialGradient>'''
-    cx, cy = 320, vy(50)
-    ticks = "".join(f'<line x1="{cx}" y1="{cy - 150}" x2="{cx}" y2="{cy - 136}" stroke="{GOLD}" stroke-width="4" transform="rotate({a} {cx} {cy})"/>' for a in range(0, 360, 30))
+    x, y, w, h = SAFE_BOX
+    cx, cy = SAFE_DIAL_AT
+    ticks = "".join(f'<line x1="{cx}" y1="{cy - 162}" x2="{cx}" y2="{cy - 146}" stroke="{GOLD}" stroke-width="5" transform="rotate({a} {cx} {cy})"/>' for a in range(0, 360, 30))
+    # Shut, as on the wall: the dial ringed in gold above the centre, the handle on the right, the
+    # slot along the foot and a rivet in each corner.
     body = f'''<rect width="640" height="670" fill="#120a24"/>
-<rect x="30" y="30" width="580" height="610" rx="26" fill="url(#sd)" stroke="#2e2a3d" stroke-width="8"/>
-<rect x="52" y="52" width="536" height="566" rx="18" fill="none" stroke="#d9d3ea" stroke-width="2" opacity="0.5"/>
-{"".join(f'<circle cx="{x}" cy="{y}" r="9" fill="#c9c2d8" stroke="#2e2a3d" stroke-width="2"/>' for x in (70, 570) for y in (70, 600))}
-<circle cx="{cx}" cy="{cy}" r="156" fill="#2e2a3d" stroke="{GOLD}" stroke-width="6"/>
-<circle cx="{cx}" cy="{cy}" r="128" fill="#0c0818"/>{ticks}
-<rect x="560" y="{cy - 60}" width="20" height="120" rx="10" fill="{GOLD}"/>
-<path d="M{cx - 60} {cy + 190} Q{cx} {cy + 215} {cx + 60} {cy + 190}" stroke="#2e2a3d" stroke-width="6" fill="none"/>'''
-    save("wallsafe/safe-door.svg", 640, 670, body, defs)
+<rect x="{x}" y="{y}" width="{w}" height="{h}" rx="26" fill="url(#sf)" stroke="{SAFE_EDGE}" stroke-width="8"/>
+<rect x="{x + 22}" y="{y + 22}" width="{w - 44}" height="{h - 44}" rx="18" fill="none" stroke="{SAFE_RIVET}" stroke-width="3" opacity="0.6"/>
+{"".join(f'<circle cx="{rx}" cy="{ry}" r="11" fill="{SAFE_RIVET}" stroke="{SAFE_EDGE}" stroke-width="2"/>' for rx in (x + 22, x + w - 22) for ry in (y + 22, y + h - 22))}
+<circle cx="{cx}" cy="{cy}" r="142" fill="{SAFE_EDGE}" stroke="{GOLD}" stroke-width="8"/>
+<circle cx="{cx}" cy="{cy}" r="124" fill="{SAFE_DIAL}"/>{ticks}
+<rect x="{x + w - 72}" y="{cy - 90}" width="40" height="180" rx="20" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>
+<rect x="{x + w - 62}" y="{cy - 78}" width="10" height="156" rx="5" fill="#fff3c4" opacity="0.5"/>
+<rect x="{x + 80}" y="{y + h - 62}" width="{w - 160}" height="22" rx="8" fill="{SAFE_EDGE}"/>
+<rect x="{x + 86}" y="{y + h - 58}" width="{w - 172}" height="6" rx="3" fill="#000" opacity="0.5"/>'''
+    save("wallsafe/safe-door.svg", 640, 670, body, SAFE_GRADIENT)
     save("wallsafe/eyeball-dial.svg", 230, 230, eyeball(230))
+    # Open, as the wall shows it opened: the door swung out to the left on its hinges and seen
+    # edge-on, its dial a sliver; inside, a lit steel box and the key on its shelf.
+    d = 116
+    shelf = y + h * 0.62
+    kw, kh = 240, 120
+    opened = f'''<rect width="640" height="670" fill="#120a24"/>
+<rect x="{x + d}" y="{y}" width="{w - d}" height="{h}" rx="18" fill="{SAFE_DARK}" stroke="{SAFE_EDGE}" stroke-width="8"/>
+<rect x="{x + d + 30}" y="{y + 30}" width="{w - d - 60}" height="{h - 60}" rx="8" fill="#1a1426"/>
+<path d="M{x + d + 30} {y + 30} L{x + d + 80} {y + 80} L{x + w - 80} {y + 80} L{x + w - 30} {y + 30} Z" fill="{SAFE_EDGE}"/>
+<path d="M{x + d + 30} {y + h - 30} L{x + d + 80} {y + h - 80} L{x + w - 80} {y + h - 80} L{x + w - 30} {y + h - 30} Z" fill="#120e1c"/>
+<rect x="{x + d + 80}" y="{y + 80}" width="{w - d - 160}" height="{h - 160}" fill="#241d34"/>
+<ellipse cx="{x + (d + w) / 2}" cy="{y + h * 0.45}" rx="{(w - d) * 0.38}" ry="{h * 0.26}" fill="{CANDLE}" opacity="0.18"/>
+<rect x="{x + d + 50}" y="{shelf}" width="{w - d - 100}" height="26" fill="#6b6785"/>
+<rect x="{x + d + 50}" y="{shelf + 26}" width="{w - d - 100}" height="10" fill="#000" opacity="0.35"/>
+<ellipse cx="{x + (d + w) / 2}" cy="{shelf + 2}" rx="{kw * 0.55}" ry="12" fill="#000" opacity="0.3"/>
+<g transform="translate({x + (d + w) / 2 - kw / 2} {shelf - kh * 25 / 28})">{key(kw, kh)}</g>
+<path d="M{x} {y + 50} L{x + d} {y} L{x + d} {y + h} L{x} {y + h - 50} Z" fill="url(#sf)" stroke="{SAFE_EDGE}" stroke-width="6"/>
+<rect x="{x + 26}" y="{SAFE_DIAL_AT[1] - 110}" width="34" height="160" rx="10" fill="{SAFE_EDGE}" stroke="{GOLD}" stroke-width="6"/>
+{"".join(f'<rect x="{x + d - 14}" y="{hy}" width="22" height="60" rx="5" fill="{SAFE_RIVET}" stroke="{SAFE_EDGE}" stroke-width="2"/>' for hy in (y + 70, y + h - 130))}'''
+    save("wallsafe/safe-open-closeup.svg", 640, 670, opened, SAFE_GRADIENT)
     for side in ("left", "right"):
         w, h = 130, 100
         body = f'<rect x="3" y="3" width="{w - 6}" height="{h - 6}" rx="22" fill="{INK_DEEP}" stroke="{GOLD}" stroke-width="4"/><g transform="translate(18 16) scale(0.72)">{turn_arrow(side, GHOST)}</g>'

@@ -20,10 +20,10 @@ public sealed class WallSafe : RoomPart
     public bool kabekinkocount4 { get; private set; }
     public bool kabekinkocount5 { get; private set; }
 
-    SceneObject kabekinkokakudai = null!, kinkoopen = null!, kagi = null!, medamamini = null!, medama = null!;
+    SceneObject kabekinkokakudai = null!, kabekinkoaitakakudai = null!, kinkoopen = null!, kagi = null!, medamamini = null!, medama = null!;
     SceneObject kagiget = null!, kagiaikon = null!, siyougokagi = null!;
     SceneObject medamaget = null!, medamaaikon = null!, siyougomedama = null!;
-    AudioClip kati = null!, doorhirakuoto = null!, karuimonookuoto = null!;
+    AudioClip kati = null!, doorhirakuoto = null!, karuimonookuoto = null!, itemgetnado = null!;
 
     /// <summary>A turn of the dial, and the eye a tear falls from.</summary>
     internal enum Turn { Left, Right }
@@ -110,13 +110,21 @@ public sealed class WallSafe : RoomPart
         StartSequence(nameof(kabekinkohiraku));
     }
 
-    // The safe swings open and the key lies inside; the key's pop-up keeps the overlay up, and
-    // taking the key away goes straight on to the eyeball.
+    // The safe swings open before the player's eyes, the key on its shelf, and the wall's safe
+    // under the close-up opens with it, so the close-up gives way onto the same open safe; the
+    // key's pop-up keeps the overlay up, and taking the key away goes straight on to the eyeball.
     IEnumerable<Wait> kabekinkohiraku()
     {
         yield return Wait(0.5f);
-        foreach (var w in Room.PanelGivesWay(kabekinkokakudai, doorhirakuoto)) yield return w;
+        Cue(doorhirakuoto);
+        kabekinkoaitakakudai.SetActive(true);
         kinkoopen.SetActive(true);
+        yield return Wait(1f);
+        Cue(itemgetnado);
+        yield return Wait(1f);
+        kabekinkokakudai.SetActive(false);
+        // The open door was only ever seen here; the close-up is left as any other, shut.
+        kabekinkoaitakakudai.SetActive(false);
         yield return Wait(2.5f);
         Room.PickUp(kagiget, kagi);
         Room.Overlay.Release(nameof(kabekinkohiraku));

@@ -140,16 +140,24 @@ public class WallSafeTests
         var room = AtTheSafe(tearsSeen: true);
         Turn(room, "LRLRRL");
         room.Cues.Clear();
-        // The safe's opening, counted in frames from the winning turn.
-        Assert.Equal(8, room.FramesUntil(() => room.Cues.Contains("itemgetnado")));
+        // The safe's opening, counted in frames from the winning turn: the door swings open in the
+        // close-up, on the key, while the wall's safe opens under it.
+        Assert.Equal(8, room.FramesUntil(() => room.Cues.Contains("doorhirakuoto")));
+        Assert.True(room["kabekinkoaitakakudai"].IsVisible);
+        // Drawn over the shut door's dial and turning buttons.
+        var drawn = room["kabekinkokakudai"].Children.Select(c => c.Name).ToList();
+        Assert.All(new[] { "medama", "medamahidaribotan", "medamamigibotan" }, o => Assert.True(drawn.IndexOf(o) < drawn.IndexOf("kabekinkoaitakakudai")));
+        Assert.True(room["kinkoopen"].activeSelf);
+        Assert.True(room["kagi"].activeSelf);
+        Assert.Equal(15, room.FramesUntil(() => room.Cues.Contains("itemgetnado")));
         Assert.Equal(15, room.FramesUntil(() => !room["kabekinkokakudai"].activeSelf));
-        Assert.False(room["kinkoopen"].activeSelf);
-        Assert.Equal(15, room.FramesUntil(() => room["kinkoopen"].IsVisible));
-        Assert.Equal(new[] { "itemgetnado", "doorhirakuoto" }, room.Cues);
+        // The close-up gives way onto the same open safe and key.
+        Assert.True(room["kinkoopen"].IsVisible);
         Assert.True(room["kagi"].IsVisible);
+        Assert.Equal(new[] { "doorhirakuoto", "itemgetnado" }, room.Cues);
         Assert.Equal(38, room.FramesUntil(() => room["kagiget"].IsVisible));
         Assert.False(room["kagi"].activeSelf);
-        Assert.Equal(new[] { "itemgetnado", "doorhirakuoto", "itemgetnado" }, room.Cues);
+        Assert.Equal(new[] { "doorhirakuoto", "itemgetnado", "itemgetnado" }, room.Cues);
         Assert.False(room.Running("kabekinkohiraku"));
         Assert.True(room["uwagaki"].activeSelf);
 
