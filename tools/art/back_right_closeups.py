@@ -35,7 +35,8 @@ def faces():
         save(f"romannumerals/numeral-{i}.svg", w, h, body)
     for d in range(10):
         w, h = 84, 120
-        body = drum(w, h, "#8e89a8", "#3c3850", "#2e2a3d") + \
+        # Teal digits lit on dark stone, as the open door's plate lights them: they must read at a glance.
+        body = drum(w, h, "#4a4660", "#221e30", "#2e2a3d") + \
             f'<text x="{w / 2}" y="{h / 2 + 24}" font-family="{SANS}" font-weight="bold" font-size="66" fill="{TEAL}" stroke="#0f3b36" stroke-width="2" text-anchor="middle">{d}</text>'
         save(f"stonedoor/digit-{d}.svg", w, h, body)
     for c in "abcdefghijklmnopqrstuvwxyz":
