@@ -183,20 +183,28 @@ def tear_drop(x, y, s):
 def tear_tally():
     """The plaque under her frame that keeps count: six cells, filled in turn as the tears fall,
     each mark in the half of its cell on the side of the eye it fell from, as the viewer sees
-    her, and carrying the dial's arrow for that side."""
-    w, h, cells = 564, 78, 6
+    her: the dial's arrow for that side over a drop, so that each mark reads as "a tear, turn
+    this way" at a glance."""
+    w, h, cells = 564, TALLY_H, 6
     cw = (w - 24) / cells
     plate = f'<rect x="3" y="3" width="{w - 6}" height="{h - 6}" rx="12" fill="{WOOD_DARK}" stroke="{GOLD}" stroke-width="4"/>'
     for k in range(cells):
         x = 12 + k * cw
         plate += (f'<rect x="{x + 4:.0f}" y="10" width="{cw - 8:.0f}" height="{h - 20}" rx="8" fill="{INK_DEEP}" stroke="#8a6a2a" stroke-width="2"/>'
-                  f'<line x1="{x + cw / 2:.0f}" y1="16" x2="{x + cw / 2:.0f}" y2="{h - 16}" stroke="#8a6a2a" stroke-width="1.5" stroke-dasharray="3 4"/>'
-                  f'<text x="{x + cw / 2:.0f}" y="{h - 13}" font-family="{SERIF}" font-size="12" fill="{GOLD}" opacity="0.6" text-anchor="middle">{k + 1}</text>')
+                  f'<line x1="{x + cw / 2:.0f}" y1="16" x2="{x + cw / 2:.0f}" y2="{h - 28}" stroke="{GOLD}" stroke-width="2" stroke-dasharray="4 4" opacity="0.7"/>'
+                  f'<text x="{x + cw / 2:.0f}" y="{h - 14}" font-family="{SERIF}" font-size="13" fill="{GOLD}" opacity="0.75" text-anchor="middle">{k + 1}</text>')
     save("monalisa/tear-tally.svg", w, h, plate)
     grad = f'<defs><linearGradient id="t" x1="0" y1="0" x2="1" y2="1"><stop offset="0" stop-color="{TEAR_LIGHT}"/><stop offset="1" stop-color="{TEAR_BLUE}"/></linearGradient></defs>'
+    mw, mh = TALLY_MARK
     for side in ("left", "right"):
-        mark = f'{grad}<g transform="translate(0 2) scale(0.32)">{turn_arrow(side, GHOST)}</g>{tear_drop(21, 8, 22)}'
-        save(f"monalisa/tear-mark-{side}.svg", 42, 36, mark)
+        # The arrow reaches a little above its own box (its arc is 94 tall from y = -8), hence the shift.
+        mark = f'{grad}<g transform="translate(1 3) scale(0.31)">{turn_arrow(side, GHOST)}</g>{tear_drop(mw / 2, 33, 22)}'
+        save(f"monalisa/tear-mark-{side}.svg", mw, mh, mark)
+
+
+# The tally's plaque height and the size of one mark, shared with 70-monalisa.yaml.
+TALLY_H = 96
+TALLY_MARK = (40, 56)
 
 
 def circles_closeup():
