@@ -3,6 +3,7 @@ import random
 import clues
 from common import *
 from back_right import mona_lisa, eyeball, empty_backing, key, COVER_B
+from front_left import back_notch
 
 ROMAN = ["I", "II", "III", "IV", "V", "VI", "VII", "VIII", "IX", "X"]
 SHAPES = ["sankaku", "gyakusankaku", "sikaku", "hisigata", "gokakkei", "hosi"]
@@ -14,6 +15,21 @@ ROMAN_X = [-180, -60, 60, 180]
 DIGIT_X = [-180, -60, 60, 180]
 LETTER_X = [-195, -65, 65, 195]
 SHAPE_X = [-170, 0, 170]
+
+
+# Every close-up's back button stands in its top-right corner (x 537..627, y 3..83); the frames
+# here step in round it, as the front and left walls' close-ups do, so nothing drawn runs under it.
+EDGE = back_notch(8, 8, 632, 662, 14)
+
+
+def notched_frame():
+    """The close-ups' dark surround with its two gold lines cut round the back button."""
+    defs = f'''<radialGradient id="cu" cx="0.5" cy="0.45" r="0.7">
+  <stop offset="0" stop-color="{PAPER_LIGHT}"/><stop offset="1" stop-color="#120a24"/></radialGradient>'''
+    body = f'''<rect width="640" height="670" fill="url(#cu)"/>
+<path d="{EDGE}" fill="none" stroke="{GOLD}" stroke-width="3" opacity="0.6"/>
+<path d="{back_notch(16, 16, 624, 654, 10, nx=516, ny=104, nr=12)}" fill="none" stroke="{GOLD}" stroke-width="1" opacity="0.35"/>'''
+    return defs, body
 
 
 def drum(w, h, light, dark, rim):
@@ -71,10 +87,12 @@ def wheel_frame(w, h, colour, name, hint=True):
 
 
 def roman_closeup():
-    defs, body = closeup_frame()
+    defs, body = notched_frame()
     rnd = random.Random(27)
-    cloth = "".join(f'<rect x="{30 + c * 58}" y="{40 + r * 58}" width="58" height="58" fill="{rnd.choice(["#6a3d8f", "#2f7f7a", "#a2563c", "#7a6a2e", "#4d3f8c", "#8a3d62"])}" opacity="0.55" stroke="#1a1030" stroke-dasharray="5 4"/>'
-                    for r in range(10) for c in range(10))
+    shades = {(r, c): rnd.choice(["#6a3d8f", "#2f7f7a", "#a2563c", "#7a6a2e", "#4d3f8c", "#8a3d62"]) for r in range(10) for c in range(10)}
+    # The patchwork leaves out its top-right four squares, inside the frame's step round the back button.
+    cloth = "".join(f'<rect x="{30 + c * 58}" y="{40 + r * 58}" width="58" height="58" fill="{shade}" opacity="0.55" stroke="#1a1030" stroke-dasharray="5 4"/>'
+                    for (r, c), shade in shades.items() if not (r < 2 and c >= 8))
     plate = f'''<rect x="40" y="{vy(30) - 140}" width="560" height="280" rx="22" fill="{GOLD}" stroke="#8a6a2a" stroke-width="6"/>
 <rect x="54" y="{vy(30) - 126}" width="532" height="252" rx="16" fill="none" stroke="#fff3c4" stroke-width="2" opacity="0.7"/>
 <text x="320" y="{vy(30) - 100}" font-family="{SERIF}" font-size="22" font-weight="bold" fill="#5a3a12" text-anchor="middle">I · II · III · IV · V · VI · VII · VIII · IX · X</text>
@@ -102,7 +120,7 @@ def digit_closeup():
 <path d="M290 {vy(30) - 104} Q320 {vy(30) - 128} 350 {vy(30) - 104}" stroke="#8e89a8" stroke-width="4" fill="none"/>
 <circle cx="308" cy="{vy(30) - 112}" r="4" fill="{TEAL}"/><circle cx="332" cy="{vy(30) - 112}" r="4" fill="{TEAL}"/>'''
     body = f'<rect width="640" height="670" fill="url(#st)"/>{blocks}<rect width="640" height="670" fill="#000" opacity="0.25"/>{panel}' \
-           '<rect x="8" y="8" width="624" height="654" rx="14" fill="none" stroke="#8e89a8" stroke-width="3" opacity="0.6"/>'
+           f'<path d="{EDGE}" fill="none" stroke="#8e89a8" stroke-width="3" opacity="0.6"/>'
     save("stonedoor/stone-door-panel.svg", 640, 670, body, defs)
     wheel_frame(104, 160, TEAL, "stonedoor/digit-wheel.svg")
 
@@ -112,8 +130,9 @@ def digit_closeup():
 SAFE_LIGHT, SAFE_DARK, SAFE_EDGE, SAFE_RIVET, SAFE_DIAL = "#8e89a8", "#4a4660", "#2e2a3d", "#c9c2d8", "#140f1e"
 SAFE_GRADIENT = (f'<linearGradient id="sf" x1="0" y1="0" x2="1" y2="1"><stop offset="0" stop-color="{SAFE_LIGHT}"/>'
                  f'<stop offset="1" stop-color="{SAFE_DARK}"/></linearGradient>')
-# The safe's face in the close-up, and where the dial turns on it.
-SAFE_BOX = (30, 30, 580, 610)
+# The safe's face in the close-up, and where the dial turns on it: its top stands below the back
+# button, so the button sits on the dark wall round the safe and not on its corner.
+SAFE_BOX = (30, 94, 580, 546)
 SAFE_DIAL_AT = (320, vy(50))
 
 
@@ -125,8 +144,8 @@ def safe_closeup():
     # slot along the foot and a rivet in each corner.
     body = f'''<rect width="640" height="670" fill="#120a24"/>
 <rect x="{x}" y="{y}" width="{w}" height="{h}" rx="26" fill="url(#sf)" stroke="{SAFE_EDGE}" stroke-width="8"/>
-<rect x="{x + 22}" y="{y + 22}" width="{w - 44}" height="{h - 44}" rx="18" fill="none" stroke="{SAFE_RIVET}" stroke-width="3" opacity="0.6"/>
-{"".join(f'<circle cx="{rx}" cy="{ry}" r="11" fill="{SAFE_RIVET}" stroke="{SAFE_EDGE}" stroke-width="2"/>' for rx in (x + 22, x + w - 22) for ry in (y + 22, y + h - 22))}
+<rect x="{x + 16}" y="{y + 16}" width="{w - 32}" height="{h - 32}" rx="18" fill="none" stroke="{SAFE_RIVET}" stroke-width="3" opacity="0.6"/>
+{"".join(f'<circle cx="{rx}" cy="{ry}" r="11" fill="{SAFE_RIVET}" stroke="{SAFE_EDGE}" stroke-width="2"/>' for rx in (x + 16, x + w - 16) for ry in (y + 16, y + h - 16))}
 <circle cx="{cx}" cy="{cy}" r="142" fill="{SAFE_EDGE}" stroke="{GOLD}" stroke-width="8"/>
 <circle cx="{cx}" cy="{cy}" r="124" fill="{SAFE_DIAL}"/>{ticks}
 <rect x="{x + w - 72}" y="{cy - 90}" width="40" height="180" rx="20" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>
@@ -208,7 +227,7 @@ TALLY_MARK = (40, 56)
 
 
 def circles_closeup():
-    defs, body = closeup_frame()
+    defs, body = notched_frame()
     plaque = f'''<rect x="40" y="{vy(20) - 130}" width="560" height="260" rx="30" fill="{WOOD}" stroke="{GOLD}" stroke-width="6"/>
 <rect x="58" y="{vy(20) - 112}" width="524" height="224" rx="22" fill="#2a1c14"/>
 {"".join(f'<circle cx="{vx(x)}" cy="{vy(20)}" r="78" fill="#120c08" stroke="#6b4a2c" stroke-width="4"/>' for x in (-170, 0, 170))}
@@ -257,7 +276,7 @@ def lever_closeups():
 <rect x="302" y="{vy(20) - 130}" width="36" height="260" rx="18" fill="#0c0a12" stroke="#000" stroke-width="3"/>
 <circle cx="320" cy="{vy(20) + 130}" r="26" fill="#3c3850" stroke="{GOLD}" stroke-width="4"/>'''
     base = f'<rect width="640" height="670" fill="url(#lw)"/>{bricks}<rect width="640" height="670" fill="#120c1e" opacity="0.35"/>{plate}'
-    frame = '<rect x="8" y="8" width="624" height="654" rx="14" fill="none" stroke="#e8c26a" stroke-width="3" opacity="0.6"/>'
+    frame = f'<path d="{EDGE}" fill="none" stroke="{GOLD}" stroke-width="3" opacity="0.6"/>'
     save("hiddenroom/lever-socket-empty.svg", 640, 670, base + frame, defs)
     pivot_y = vy(20) + 130
     for side, angle in (("right", 28), ("left", -28)):
@@ -271,15 +290,19 @@ def lever_closeups():
 
 def box_closeups():
     defs = f'''<linearGradient id="bw" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#6b4a2c"/><stop offset="1" stop-color="{WOOD_DARK}"/></linearGradient>'''
+    # The lid stands below the back button, from y 96 to 580: the button sits on the dark round the
+    # box, not on its gold band, and the box still frames its wheels as before.
+    top, foot = 96, 580
+
     def lid(title_marks):
         return f'''<rect width="640" height="670" fill="#120a24"/>
-<rect x="24" y="60" width="592" height="560" rx="40" fill="url(#bw)" stroke="{WOOD_DARK}" stroke-width="8"/>
-{"".join(f'<line x1="40" y1="{110 + k * 60}" x2="600" y2="{110 + k * 60}" stroke="{WOOD_DARK}" stroke-width="2" opacity="0.5"/>' for k in range(9))}
-<rect x="24" y="60" width="592" height="40" rx="20" fill="{GOLD}" opacity="0.9"/>
-<rect x="24" y="580" width="592" height="40" rx="20" fill="{GOLD}" opacity="0.9"/>
-<rect x="80" y="60" width="26" height="560" fill="{GOLD}" opacity="0.85"/><rect x="534" y="60" width="26" height="560" fill="{GOLD}" opacity="0.85"/>
+<rect x="24" y="{top}" width="592" height="{foot - top}" rx="40" fill="url(#bw)" stroke="{WOOD_DARK}" stroke-width="8"/>
+{"".join(f'<line x1="40" y1="{top + 50 + k * 60}" x2="600" y2="{top + 50 + k * 60}" stroke="{WOOD_DARK}" stroke-width="2" opacity="0.5"/>' for k in range(7))}
+<rect x="24" y="{top}" width="592" height="40" rx="20" fill="{GOLD}" opacity="0.9"/>
+<rect x="24" y="{foot - 40}" width="592" height="40" rx="20" fill="{GOLD}" opacity="0.9"/>
+<rect x="80" y="{top}" width="26" height="{foot - top}" fill="{GOLD}" opacity="0.85"/><rect x="534" y="{top}" width="26" height="{foot - top}" fill="{GOLD}" opacity="0.85"/>
 {title_marks}'''
-    lp = lid(f'<rect x="120" y="{vy(20) - 200}" width="400" height="400" rx="20" fill="#1a1030" opacity="0.55"/>')
+    lp = lid(f'<rect x="120" y="{vy(20) - 175}" width="400" height="350" rx="20" fill="#1a1030" opacity="0.55"/>')
     save("leftbox/left-box-lid.svg", 640, 670, lp, defs)
     rp = lid(f'<rect x="70" y="{vy(20) - 120}" width="500" height="240" rx="20" fill="#1a1030" opacity="0.55"/>')
     save("rightbox/right-box-lid.svg", 640, 670, rp, defs)
