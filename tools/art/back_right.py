@@ -646,12 +646,21 @@ def whirlwind():
     save("zombie/whirlwind.svg", w, h, body)
 
 
+def back_pill(rel, place):
+    """The way out of a whole view (the garden, the hidden room): the close-ups' back button
+    (its dark rim, lit purple face, gold ring and dark-edged white arrow) drawn long, with the place it leads
+    to beside the arrow. It stays low in the view, apart from the close-ups' corner, so a second
+    tap on a close-up's back button never walks out of the view as well."""
+    body = f'''<rect x="2" y="2" width="146" height="56" rx="28" fill="none" stroke="{SKY_TOP}" stroke-width="4" opacity="0.9"/>
+<rect x="5" y="5" width="140" height="50" rx="25" fill="url(#bb)" stroke="{GOLD}" stroke-width="4"/>
+{place}
+<path d="{BACK_ARROW}" transform="translate(67.5 -5) scale(0.9)" fill="{GHOST}" stroke="{PAPER}" stroke-width="2" stroke-linejoin="round"/>'''
+    save(rel, 150, 60, body, back_face())
+
+
 def house_return():
-    w, h = 150, 60
-    body = f'''<rect x="3" y="3" width="{w - 6}" height="{h - 6}" rx="27" fill="{INK_DEEP}" stroke="{GOLD}" stroke-width="3"/>
-<path d="M30 34 L50 16 L70 34 L64 34 L64 48 L36 48 L36 34 Z" fill="{CANDLE}"/><rect x="46" y="36" width="8" height="12" fill="{INK_DEEP}"/>
-<path d="M118 30 L90 30 M100 20 L88 30 L100 40" stroke="{GHOST}" stroke-width="6" fill="none" stroke-linecap="round" stroke-linejoin="round"/>'''
-    save("garden/back-to-house.svg", w, h, body)
+    back_pill("garden/back-to-house.svg",
+              f'<path d="M30 34 L50 16 L70 34 L64 34 L64 48 L36 48 L36 34 Z" fill="{CANDLE}"/><rect x="46" y="36" width="8" height="12" fill="{PAPER}"/>')
 
 
 # ---------------------------------------------------------------- hidden room (kakusibeya)
@@ -782,9 +791,9 @@ def hidden_rooms():
     hidden_room("room-lever-set", False, True, False, False)
     hidden_room("room-right-box-open", False, True, False, True)
     hidden_room("room-both-boxes-open", False, True, True, True)
-    save("hiddenroom/back-to-back-wall.svg", 150, 60, f'''<rect x="3" y="3" width="144" height="54" rx="27" fill="{INK_DEEP}" stroke="{GOLD}" stroke-width="3"/>
-<path d="M40 50 L40 22 Q40 12 52 12 Q64 12 64 22 L64 50 Z" fill="#2e2a3d" stroke="{STONE_LIGHT}" stroke-width="2"/>
-<path d="M118 31 L88 31 M100 21 L88 31 L100 41" stroke="{GHOST}" stroke-width="6" fill="none" stroke-linecap="round" stroke-linejoin="round"/>''')
+    back_pill("hiddenroom/back-to-back-wall.svg",
+              f'<path d="M40 50 L40 22 Q40 12 52 12 Q64 12 64 22 L64 50 Z" fill="{STONE_LIGHT}" stroke="{GHOST_SHADE}" stroke-width="2.5"/>'
+              f'<circle cx="58" cy="34" r="2.5" fill="{GOLD}"/>')
 
 
 def all_views():

@@ -2,7 +2,8 @@
 import random
 import clues
 from common import *
-from back_right import mona_lisa, eyeball, empty_backing, COVER_B
+from back_right import mona_lisa, eyeball, empty_backing, key, COVER_B
+from front_left import back_notch
 
 ROMAN = ["I", "II", "III", "IV", "V", "VI", "VII", "VIII", "IX", "X"]
 SHAPES = ["sankaku", "gyakusankaku", "sikaku", "hisigata", "gokakkei", "hosi"]
@@ -14,6 +15,21 @@ ROMAN_X = [-180, -60, 60, 180]
 DIGIT_X = [-180, -60, 60, 180]
 LETTER_X = [-195, -65, 65, 195]
 SHAPE_X = [-170, 0, 170]
+
+
+# Every close-up's back button stands in its top-right corner (x 537..627, y 3..83); the frames
+# here step in round it, as the front and left walls' close-ups do, so nothing drawn runs under it.
+EDGE = back_notch(8, 8, 632, 662, 14)
+
+
+def notched_frame():
+    """The close-ups' dark surround with its two gold lines cut round the back button."""
+    defs = f'''<radialGradient id="cu" cx="0.5" cy="0.45" r="0.7">
+  <stop offset="0" stop-color="{PAPER_LIGHT}"/><stop offset="1" stop-color="#120a24"/></radialGradient>'''
+    body = f'''<rect width="640" height="670" fill="url(#cu)"/>
+<path d="{EDGE}" fill="none" stroke="{GOLD}" stroke-width="3" opacity="0.6"/>
+<path d="{back_notch(16, 16, 624, 654, 10, nx=516, ny=104, nr=12)}" fill="none" stroke="{GOLD}" stroke-width="1" opacity="0.35"/>'''
+    return defs, body
 
 
 def drum(w, h, light, dark, rim):
@@ -35,7 +51,8 @@ def faces():
         save(f"romannumerals/numeral-{i}.svg", w, h, body)
     for d in range(10):
         w, h = 84, 120
-        body = drum(w, h, "#8e89a8", "#3c3850", "#2e2a3d") + \
+        # Teal digits lit on dark stone, as the open door's plate lights them: they must read at a glance.
+        body = drum(w, h, "#4a4660", "#221e30", "#2e2a3d") + \
             f'<text x="{w / 2}" y="{h / 2 + 24}" font-family="{SANS}" font-weight="bold" font-size="66" fill="{TEAL}" stroke="#0f3b36" stroke-width="2" text-anchor="middle">{d}</text>'
         save(f"stonedoor/digit-{d}.svg", w, h, body)
     for c in "abcdefghijklmnopqrstuvwxyz":
@@ -70,10 +87,12 @@ def wheel_frame(w, h, colour, name, hint=True):
 
 
 def roman_closeup():
-    defs, body = closeup_frame()
+    defs, body = notched_frame()
     rnd = random.Random(27)
-    cloth = "".join(f'<rect x="{30 + c * 58}" y="{40 + r * 58}" width="58" height="58" fill="{rnd.choice(["#6a3d8f", "#2f7f7a", "#a2563c", "#7a6a2e", "#4d3f8c", "#8a3d62"])}" opacity="0.55" stroke="#1a1030" stroke-dasharray="5 4"/>'
-                    for r in range(10) for c in range(10))
+    shades = {(r, c): rnd.choice(["#6a3d8f", "#2f7f7a", "#a2563c", "#7a6a2e", "#4d3f8c", "#8a3d62"]) for r in range(10) for c in range(10)}
+    # The patchwork leaves out its top-right four squares, inside the frame's step round the back button.
+    cloth = "".join(f'<rect x="{30 + c * 58}" y="{40 + r * 58}" width="58" height="58" fill="{shade}" opacity="0.55" stroke="#1a1030" stroke-dasharray="5 4"/>'
+                    for (r, c), shade in shades.items() if not (r < 2 and c >= 8))
     plate = f'''<rect x="40" y="{vy(30) - 140}" width="560" height="280" rx="22" fill="{GOLD}" stroke="#8a6a2a" stroke-width="6"/>
 <rect x="54" y="{vy(30) - 126}" width="532" height="252" rx="16" fill="none" stroke="#fff3c4" stroke-width="2" opacity="0.7"/>
 <text x="320" y="{vy(30) - 100}" font-family="{SERIF}" font-size="22" font-weight="bold" fill="#5a3a12" text-anchor="middle">I · II · III · IV · V · VI · VII · VIII · IX · X</text>
@@ -101,24 +120,39 @@ def digit_closeup():
 <path d="M290 {vy(30) - 104} Q320 {vy(30) - 128} 350 {vy(30) - 104}" stroke="#8e89a8" stroke-width="4" fill="none"/>
 <circle cx="308" cy="{vy(30) - 112}" r="4" fill="{TEAL}"/><circle cx="332" cy="{vy(30) - 112}" r="4" fill="{TEAL}"/>'''
     body = f'<rect width="640" height="670" fill="url(#st)"/>{blocks}<rect width="640" height="670" fill="#000" opacity="0.25"/>{panel}' \
-           '<rect x="8" y="8" width="624" height="654" rx="14" fill="none" stroke="#8e89a8" stroke-width="3" opacity="0.6"/>'
+           f'<path d="{EDGE}" fill="none" stroke="#8e89a8" stroke-width="3" opacity="0.6"/>'
     save("stonedoor/stone-door-panel.svg", 640, 670, body, defs)
     wheel_frame(104, 160, TEAL, "stonedoor/digit-wheel.svg")
 
 
+# The wall safe's steel, as the right wall draws it (back_right.safe_parts): the close-up is the
+# same safe seen near, so both are drawn from these.
+SAFE_LIGHT, SAFE_DARK, SAFE_EDGE, SAFE_RIVET, SAFE_DIAL = "#8e89a8", "#4a4660", "#2e2a3d", "#c9c2d8", "#140f1e"
+SAFE_GRADIENT = (f'<linearGradient id="sf" x1="0" y1="0" x2="1" y2="1"><stop offset="0" stop-color="{SAFE_LIGHT}"/>'
+                 f'<stop offset="1" stop-color="{SAFE_DARK}"/></linearGradient>')
+# The safe's face in the close-up, and where the dial turns on it: its top stands below the back
+# button, so the button sits on the dark wall round the safe and not on its corner.
+SAFE_BOX = (30, 94, 580, 546)
+SAFE_DIAL_AT = (320, vy(50))
+
+
 def safe_closeup():
-    defs = f'''<radialGradient id="sd" cx="0.45" cy="0.4" r="0.75"><stop offset="0" stop-color="#9a95b4"/><stop offset="1" stop-color="#3c3850"/></radialGradient>'''
-    cx, cy = 320, vy(50)
-    ticks = "".join(f'<line x1="{cx}" y1="{cy - 150}" x2="{cx}" y2="{cy - 136}" stroke="{GOLD}" stroke-width="4" transform="rotate({a} {cx} {cy})"/>' for a in range(0, 360, 30))
+    x, y, w, h = SAFE_BOX
+    cx, cy = SAFE_DIAL_AT
+    ticks = "".join(f'<line x1="{cx}" y1="{cy - 162}" x2="{cx}" y2="{cy - 146}" stroke="{GOLD}" stroke-width="5" transform="rotate({a} {cx} {cy})"/>' for a in range(0, 360, 30))
+    # Shut, as on the wall: the dial ringed in gold above the centre, the handle on the right, the
+    # slot along the foot and a rivet in each corner.
     body = f'''<rect width="640" height="670" fill="#120a24"/>
-<rect x="30" y="30" width="580" height="610" rx="26" fill="url(#sd)" stroke="#2e2a3d" stroke-width="8"/>
-<rect x="52" y="52" width="536" height="566" rx="18" fill="none" stroke="#d9d3ea" stroke-width="2" opacity="0.5"/>
-{"".join(f'<circle cx="{x}" cy="{y}" r="9" fill="#c9c2d8" stroke="#2e2a3d" stroke-width="2"/>' for x in (70, 570) for y in (70, 600))}
-<circle cx="{cx}" cy="{cy}" r="156" fill="#2e2a3d" stroke="{GOLD}" stroke-width="6"/>
-<circle cx="{cx}" cy="{cy}" r="128" fill="#0c0818"/>{ticks}
-<rect x="560" y="{cy - 60}" width="20" height="120" rx="10" fill="{GOLD}"/>
-<path d="M{cx - 60} {cy + 190} Q{cx} {cy + 215} {cx + 60} {cy + 190}" stroke="#2e2a3d" stroke-width="6" fill="none"/>'''
-    save("wallsafe/safe-door.svg", 640, 670, body, defs)
+<rect x="{x}" y="{y}" width="{w}" height="{h}" rx="26" fill="url(#sf)" stroke="{SAFE_EDGE}" stroke-width="8"/>
+<rect x="{x + 16}" y="{y + 16}" width="{w - 32}" height="{h - 32}" rx="18" fill="none" stroke="{SAFE_RIVET}" stroke-width="3" opacity="0.6"/>
+{"".join(f'<circle cx="{rx}" cy="{ry}" r="11" fill="{SAFE_RIVET}" stroke="{SAFE_EDGE}" stroke-width="2"/>' for rx in (x + 16, x + w - 16) for ry in (y + 16, y + h - 16))}
+<circle cx="{cx}" cy="{cy}" r="142" fill="{SAFE_EDGE}" stroke="{GOLD}" stroke-width="8"/>
+<circle cx="{cx}" cy="{cy}" r="124" fill="{SAFE_DIAL}"/>{ticks}
+<rect x="{x + w - 72}" y="{cy - 90}" width="40" height="180" rx="20" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>
+<rect x="{x + w - 62}" y="{cy - 78}" width="10" height="156" rx="5" fill="#fff3c4" opacity="0.5"/>
+<rect x="{x + 80}" y="{y + h - 62}" width="{w - 160}" height="22" rx="8" fill="{SAFE_EDGE}"/>
+<rect x="{x + 86}" y="{y + h - 58}" width="{w - 172}" height="6" rx="3" fill="#000" opacity="0.5"/>'''
+    save("wallsafe/safe-door.svg", 640, 670, body, SAFE_GRADIENT)
     save("wallsafe/eyeball-dial.svg", 230, 230, eyeball(230))
     for side in ("left", "right"):
         w, h = 130, 100
@@ -148,24 +182,32 @@ def tear_drop(x, y, s):
 def tear_tally():
     """The plaque under her frame that keeps count: six cells, filled in turn as the tears fall,
     each mark in the half of its cell on the side of the eye it fell from, as the viewer sees
-    her, and carrying the dial's arrow for that side."""
-    w, h, cells = 564, 78, 6
+    her: the dial's arrow for that side over a drop, so that each mark reads as "a tear, turn
+    this way" at a glance."""
+    w, h, cells = 564, TALLY_H, 6
     cw = (w - 24) / cells
     plate = f'<rect x="3" y="3" width="{w - 6}" height="{h - 6}" rx="12" fill="{WOOD_DARK}" stroke="{GOLD}" stroke-width="4"/>'
     for k in range(cells):
         x = 12 + k * cw
         plate += (f'<rect x="{x + 4:.0f}" y="10" width="{cw - 8:.0f}" height="{h - 20}" rx="8" fill="{INK_DEEP}" stroke="#8a6a2a" stroke-width="2"/>'
-                  f'<line x1="{x + cw / 2:.0f}" y1="16" x2="{x + cw / 2:.0f}" y2="{h - 16}" stroke="#8a6a2a" stroke-width="1.5" stroke-dasharray="3 4"/>'
-                  f'<text x="{x + cw / 2:.0f}" y="{h - 13}" font-family="{SERIF}" font-size="12" fill="{GOLD}" opacity="0.6" text-anchor="middle">{k + 1}</text>')
+                  f'<line x1="{x + cw / 2:.0f}" y1="16" x2="{x + cw / 2:.0f}" y2="{h - 28}" stroke="{GOLD}" stroke-width="2" stroke-dasharray="4 4" opacity="0.7"/>'
+                  f'<text x="{x + cw / 2:.0f}" y="{h - 14}" font-family="{SERIF}" font-size="13" fill="{GOLD}" opacity="0.75" text-anchor="middle">{k + 1}</text>')
     save("monalisa/tear-tally.svg", w, h, plate)
     grad = f'<defs><linearGradient id="t" x1="0" y1="0" x2="1" y2="1"><stop offset="0" stop-color="{TEAR_LIGHT}"/><stop offset="1" stop-color="{TEAR_BLUE}"/></linearGradient></defs>'
+    mw, mh = TALLY_MARK
     for side in ("left", "right"):
-        mark = f'{grad}<g transform="translate(0 2) scale(0.32)">{turn_arrow(side, GHOST)}</g>{tear_drop(21, 8, 22)}'
-        save(f"monalisa/tear-mark-{side}.svg", 42, 36, mark)
+        # The arrow reaches a little above its own box (its arc is 94 tall from y = -8), hence the shift.
+        mark = f'{grad}<g transform="translate(1 3) scale(0.31)">{turn_arrow(side, GHOST)}</g>{tear_drop(mw / 2, 33, 22)}'
+        save(f"monalisa/tear-mark-{side}.svg", mw, mh, mark)
+
+
+# The tally's plaque height and the size of one mark, shared with 70-monalisa.yaml.
+TALLY_H = 96
+TALLY_MARK = (40, 56)
 
 
 def circles_closeup():
-    defs, body = closeup_frame()
+    defs, body = notched_frame()
     plaque = f'''<rect x="40" y="{vy(20) - 130}" width="560" height="260" rx="30" fill="{WOOD}" stroke="{GOLD}" stroke-width="6"/>
 <rect x="58" y="{vy(20) - 112}" width="524" height="224" rx="22" fill="#2a1c14"/>
 {"".join(f'<circle cx="{vx(x)}" cy="{vy(20)}" r="78" fill="#120c08" stroke="#6b4a2c" stroke-width="4"/>' for x in (-170, 0, 170))}
@@ -174,6 +216,14 @@ def circles_closeup():
     w = h = 140
     save("whitecircles/white-circle.svg", w, h, f'''<defs><radialGradient id="wc" cx="0.4" cy="0.35" r="0.7"><stop offset="0" stop-color="#ffffff"/><stop offset="1" stop-color="#d6dbf2"/></radialGradient></defs>
 <circle cx="70" cy="70" r="62" fill="url(#wc)" stroke="#9aa0c8" stroke-width="4"/><circle cx="52" cy="50" r="14" fill="#fff" opacity="0.8"/>''')
+    # Pressed: the same circle, sunk a little into its socket (shadowed from above) and lit warm
+    # from within, its rim a ring of candle light that fits the circle exactly.
+    save("whitecircles/white-circle-lit.svg", w, h, f'''<defs><radialGradient id="wl" cx="0.5" cy="0.52" r="0.5">
+  <stop offset="0" stop-color="#fffbe8"/><stop offset="0.6" stop-color="{CANDLE}"/><stop offset="1" stop-color="{GOLD}"/></radialGradient>
+<radialGradient id="wh" cx="0.5" cy="0.5" r="0.5"><stop offset="0.8" stop-color="{CANDLE}" stop-opacity="0.9"/><stop offset="1" stop-color="{CANDLE}" stop-opacity="0"/></radialGradient></defs>
+<circle cx="70" cy="70" r="70" fill="url(#wh)"/>
+<circle cx="70" cy="71" r="60" fill="url(#wl)" stroke="#fff3c4" stroke-width="5"/>
+<path d="M16 64 A55 55 0 0 1 124 64 A60 52 0 0 0 16 64 Z" fill="#6b4a2c" opacity="0.35"/>''')
 
 
 def mona_closeup():
@@ -206,7 +256,7 @@ def lever_closeups():
 <rect x="302" y="{vy(20) - 130}" width="36" height="260" rx="18" fill="#0c0a12" stroke="#000" stroke-width="3"/>
 <circle cx="320" cy="{vy(20) + 130}" r="26" fill="#3c3850" stroke="{GOLD}" stroke-width="4"/>'''
     base = f'<rect width="640" height="670" fill="url(#lw)"/>{bricks}<rect width="640" height="670" fill="#120c1e" opacity="0.35"/>{plate}'
-    frame = '<rect x="8" y="8" width="624" height="654" rx="14" fill="none" stroke="#e8c26a" stroke-width="3" opacity="0.6"/>'
+    frame = f'<path d="{EDGE}" fill="none" stroke="{GOLD}" stroke-width="3" opacity="0.6"/>'
     save("hiddenroom/lever-socket-empty.svg", 640, 670, base + frame, defs)
     pivot_y = vy(20) + 130
     for side, angle in (("right", 28), ("left", -28)):
@@ -220,15 +270,19 @@ def lever_closeups():
 
 def box_closeups():
     defs = f'''<linearGradient id="bw" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#6b4a2c"/><stop offset="1" stop-color="{WOOD_DARK}"/></linearGradient>'''
+    # The lid stands below the back button, from y 96 to 580: the button sits on the dark round the
+    # box, not on its gold band, and the box still frames its wheels as before.
+    top, foot = 96, 580
+
     def lid(title_marks):
         return f'''<rect width="640" height="670" fill="#120a24"/>
-<rect x="24" y="60" width="592" height="560" rx="40" fill="url(#bw)" stroke="{WOOD_DARK}" stroke-width="8"/>
-{"".join(f'<line x1="40" y1="{110 + k * 60}" x2="600" y2="{110 + k * 60}" stroke="{WOOD_DARK}" stroke-width="2" opacity="0.5"/>' for k in range(9))}
-<rect x="24" y="60" width="592" height="40" rx="20" fill="{GOLD}" opacity="0.9"/>
-<rect x="24" y="580" width="592" height="40" rx="20" fill="{GOLD}" opacity="0.9"/>
-<rect x="80" y="60" width="26" height="560" fill="{GOLD}" opacity="0.85"/><rect x="534" y="60" width="26" height="560" fill="{GOLD}" opacity="0.85"/>
+<rect x="24" y="{top}" width="592" height="{foot - top}" rx="40" fill="url(#bw)" stroke="{WOOD_DARK}" stroke-width="8"/>
+{"".join(f'<line x1="40" y1="{top + 50 + k * 60}" x2="600" y2="{top + 50 + k * 60}" stroke="{WOOD_DARK}" stroke-width="2" opacity="0.5"/>' for k in range(7))}
+<rect x="24" y="{top}" width="592" height="40" rx="20" fill="{GOLD}" opacity="0.9"/>
+<rect x="24" y="{foot - 40}" width="592" height="40" rx="20" fill="{GOLD}" opacity="0.9"/>
+<rect x="80" y="{top}" width="26" height="{foot - top}" fill="{GOLD}" opacity="0.85"/><rect x="534" y="{top}" width="26" height="{foot - top}" fill="{GOLD}" opacity="0.85"/>
 {title_marks}'''
-    lp = lid(f'<rect x="120" y="{vy(20) - 200}" width="400" height="400" rx="20" fill="#1a1030" opacity="0.55"/>')
+    lp = lid(f'<rect x="120" y="{vy(20) - 175}" width="400" height="350" rx="20" fill="#1a1030" opacity="0.55"/>')
     save("leftbox/left-box-lid.svg", 640, 670, lp, defs)
     rp = lid(f'<rect x="70" y="{vy(20) - 120}" width="500" height="240" rx="20" fill="#1a1030" opacity="0.55"/>')
     save("rightbox/right-box-lid.svg", 640, 670, rp, defs)

@@ -92,6 +92,16 @@ def room_shell(floor_y=550, ceiling=38):
     return defs, body
 
 
+# The back button's lit face and its arrow, written once: the close-ups' round button and the
+# long ways out of the garden and the hidden room wear the same.
+BACK_ARROW = "M45 60 L24 34 L37 34 L37 19 L53 19 L53 34 L66 34 Z"
+
+
+def back_face(id_="bb"):
+    return (f'<radialGradient id="{id_}"><stop offset="0" stop-color="{COLOURS["back_button"]}" stop-opacity="1"/>'
+            f'<stop offset="1" stop-color="{PAPER}" stop-opacity="1"/></radialGradient>')
+
+
 VIGNETTE = '<rect width="640" height="670" fill="url(#vignette)"/>'
 
 

@@ -161,10 +161,10 @@ def back_notch(x0, y0, x1, y1, r, nx=524, ny=96, nr=16):
 def back_button():
     # One button on every close-up, in the same corner: a dark rim outside the gold ring keeps it
     # reading as that button over any picture under it (a gold frame, grey stone, the night sky).
-    d = radial("bb", [(0, "#6a4fa0", 1), (1, PAPER, 1)])
+    d = common.back_face()
     body = (f'<circle cx="45" cy="40" r="37.5" fill="none" stroke="{SKY_TOP}" stroke-width="4" opacity="0.9"/>'
             f'<circle cx="45" cy="40" r="33.5" fill="url(#bb)" stroke="{GOLD}" stroke-width="4"/>'
-            f'<path d="M45 60 L24 34 L37 34 L37 19 L53 19 L53 34 L66 34 Z" fill="{GHOST}" stroke="{PAPER}" stroke-width="2" stroke-linejoin="round"/>')
+            f'<path d="{common.BACK_ARROW}" fill="{GHOST}" stroke="{PAPER}" stroke-width="2" stroke-linejoin="round"/>')
     write("ui/back_arrow.svg", 90, 80, body, d)
 
 

@@ -5,8 +5,7 @@ namespace HauntedEscape;
 /// <summary>
 /// The wall safe on the right wall, its dial an eyeball turned left and right. The order in
 /// which the Mona Lisa weeps from her left and right eye (content/clues.json) opens it, once her
-/// tears have been watched; it gives the key, then the eyeball drops from its dial into the safe and
-/// rolls out, and the safe stays open on the wall, as its close-up showed it opening. The safe
+/// tears have been watched; it gives the key, then shuts and rolls out the eyeball. The safe
 /// opened, the key and the eyeball are this part's records in the save.
 /// </summary>
 public sealed class WallSafe : RoomPart
@@ -21,7 +20,7 @@ public sealed class WallSafe : RoomPart
     public bool kabekinkocount4 { get; private set; }
     public bool kabekinkocount5 { get; private set; }
 
-    SceneObject kabekinkokakudai = null!, kinkoopen = null!, kagi = null!, medamamini = null!, medama = null!, kinkomedama = null!;
+    SceneObject kabekinkokakudai = null!, kinkoopen = null!, kagi = null!, medamamini = null!, medama = null!;
     SceneObject kagiget = null!, kagiaikon = null!, siyougokagi = null!;
     SceneObject medamaget = null!, medamaaikon = null!, siyougomedama = null!;
     AudioClip kati = null!, doorhirakuoto = null!, karuimonookuoto = null!;
@@ -61,12 +60,7 @@ public sealed class WallSafe : RoomPart
             medamamini.SetActive(false);
             medama.SetActive(false);
         });
-        yield return new("saved30", "kabekinkokaijyo1", () => qxhomescript.Flag(kabekinkokaijyo), v =>
-        {
-            if (v != 1) return;
-            kabekinkokaijyo = true;
-            kinkoopen.SetActive(true);
-        });
+        yield return new("saved30", "kabekinkokaijyo1", () => qxhomescript.Flag(kabekinkokaijyo), v => { if (v == 1) kabekinkokaijyo = true; });
     }
 
     public void kabekinkotap()
@@ -135,16 +129,15 @@ public sealed class WallSafe : RoomPart
         StartSequence(nameof(tuduitekagi));
     }
 
-    // The eyeball comes off the open door's dial, drops into the safe where the key lay and rolls
-    // out of it; the safe stays open. The eyeball's pop-up keeps the overlay up.
+    // The safe shuts and the eyeball rolls out of it; the eyeball's pop-up keeps the overlay up.
     IEnumerable<Wait> tuduitekagi()
     {
         yield return Wait(1f);
+        Cue(doorhirakuoto);
+        kinkoopen.SetActive(false);
+        yield return Wait(2f);
         Cue(karuimonookuoto);
         medamamini.SetActive(false);
-        kinkomedama.SetActive(true);
-        yield return Wait(2f);
-        kinkomedama.SetActive(false);
         yield return Wait(1f);
         Room.PickUp(medamaget);
         Room.Overlay.Release(nameof(tuduitekagi));

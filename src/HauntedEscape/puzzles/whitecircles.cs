@@ -12,6 +12,8 @@ public sealed class WhiteCircles : RoomPart
 {
     SceneObject madokakusikakusi = null!;
     SceneObject sirobotanpanerukakudai = null!;
+    // Each circle's light, in its own round shape: the circles' only answer to a tap.
+    SceneObject siromaruhidarihikari = null!, siromarumannakahikari = null!, siromarumigihikari = null!;
 
     // How far the circles have been tapped in the right order: the n-th flag set means n taps done.
     public bool siromaru1kaime { get; private set; }
@@ -58,6 +60,11 @@ public sealed class WhiteCircles : RoomPart
 
     void TapCircle(Circle circle)
     {
+        // Only the circle last pressed is lit, so a quick run of taps still shows which one took each.
+        var lit = circle switch { Circle.Left => siromaruhidarihikari, Circle.Middle => siromarumannakahikari, _ => siromarumigihikari };
+        foreach (var light in new[] { siromaruhidarihikari, siromarumannakahikari, siromarumigihikari })
+            if (light != lit) light.SetActive(false);
+        Flash.Play(lit);
         var step = StepChain.Tap(SiromaruStep, circle, SiromaruJun.Value, canStart: Room.Part<Garden>().tobiisimita);
         if (step < SiromaruJun.Value.Length)
         {

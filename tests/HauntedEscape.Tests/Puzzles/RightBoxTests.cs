@@ -1,3 +1,5 @@
+using HauntedEscape.Platform;
+
 namespace HauntedEscape.Tests.Puzzles;
 
 /// <summary>
@@ -216,5 +218,32 @@ public class RightBoxTests
         Assert.True(game["houtaiaikon"].IsVisible);
         Assert.False(game["siyougohoutai"].activeSelf);
         Assert.True(game["zonbi"].activeSelf);
+    }
+
+    /// <summary>An object's box on the canvas, left, bottom, right, top (nothing here is turned).</summary>
+    static (float l, float b, float r, float t) Box(SceneObject o)
+    {
+        var c = o.WorldTransform.Apply(new Vec2(0, 0));
+        var (hx, hy) = (o.Size.X * MathF.Abs(o.WorldTransform.A) / 2, o.Size.Y * MathF.Abs(o.WorldTransform.D) / 2);
+        return (c.X - hx, c.Y - hy, c.X + hx, c.Y + hy);
+    }
+
+    [Theory]
+    [InlineData("migibakohidariwheel")]
+    [InlineData("migibakomannakawheel")]
+    [InlineData("migibakomigiwheel")]
+    public void With_the_colour_aid_each_frames_letter_shows_under_its_own_frame_and_clear_of_it(string wheel)
+    {
+        var room = AtTheBox(marksSeen: false);
+        Comforts.Of(room.Engine).Player.ColourAid = true;
+        room.Frame();
+        var tag = room[wheel + "irofuda"];
+        Assert.True(tag.IsVisible);
+        var (t, w) = (Box(tag), Box(room[wheel]));
+        // Under its frame with a clear gap, and no wider than it.
+        Assert.True(t.t <= w.b - 4, $"{tag.Name} reaches {t.t:0}, the frame's foot is at {w.b:0}");
+        Assert.True(t.l >= w.l && t.r <= w.r);
+        room.Press(WheelTap[wheel["migibako".Length..^"wheel".Length]]);
+        Assert.True(tag.IsVisible);
     }
 }

@@ -17,9 +17,30 @@ public class ShakeTests
         { "white circles, seven taps not the stones' order", "migihe tobiisimita", ["siromarupanerutap", .. Enumerable.Repeat("siromarumigitap", 7)], "sirobotanpanerukakudai" },
         { "white circles, the stones' order before the stones were seen", "migihe", ["siromarupanerutap", "siromarumannakatap", "siromaruhidaritap", "siromarumannakatap", "siromarumigitap", "siromarumannakatap", "siromaruhidaritap", "siromarumannakatap"], "sirobotanpanerukakudai" },
         { "wall safe, six turns before the tears were seen", "migihe", ["kabekinkotap", "medamahidarini", "medamamigini", "medamahidarini", "medamamigini", "medamamigini", "medamahidarini"], "kabekinkokakudai" },
+        { "Roman numerals, four numerals not the wax's", "urahe toketarousokumita", ["romasujipanerutap", "romasuji1tap", "romasuji2tap", "romasuji3tap", "romasuji4tap"], "romasujipanerukakudai" },
+        { "Roman numerals, the wax's numerals before the candles were seen", "urahe", ["romasujipanerutap", .. Taps("romasuji4tap", 3), .. Taps("romasuji1tap", 4), .. Taps("romasuji2tap", 5), "romasuji3tap"], "romasujipanerukakudai" },
+        { "wall safe, six turns not the tears' order", "migihe namidamita", ["kabekinkotap", "medamahidarini", "medamamigini", "medamahidarini", "medamamigini", "medamamigini", "medamamigini"], "kabekinkokakudai" },
+        { "left box, four letters not the bandages'", HiddenRoom, ["hidaritakarabakotap", "alfabet1susumu", "alfabet2susumu", "alfabet3susumu", "alfabet4susumu"], "hidaritakarabakokakudai" },
+        // Every turn with all four wheels set is an entry: the last wheel is brought one short of
+        // its letter and the shudders of those turns are let finish before the last one.
+        { "left box, the bandages' letters before they were seen", HiddenRoom, ["hidaritakarabakotap", .. Taps("alfabet1susumu", 3), .. Taps("alfabet2modoru", 7), .. Taps("alfabet3susumu", 13), .. Taps("alfabet4susumu", 7), "frames 7", "alfabet4susumu"], "hidaritakarabakokakudai" },
+        { "right box, three shapes not the marks'", HiddenRoom, ["migitakarabakotap", "migitakarabakohidaritap", "migitakarabakomannakatap", "migitakarabakomigitap"], "migitakabakokakudai" },
+        { "right box, the marks' shapes before they were seen", HiddenRoom, ["migitakarabakotap", .. Taps("migitakarabakomannakatap", 2), .. Taps("migitakarabakomigitap", 6), "migitakarabakohidaritap"], "migitakabakokakudai" },
         { "the front door, locked", "", ["doortap"], "syoumendoor" },
         { "a coffin, still hung up", "migihe", ["kanoke2tap"], "kanoke2huta" },
     };
+
+    /// <summary>The hidden room with the lever set, both boxes shut and none of their clues seen.</summary>
+    const string HiddenRoom = "-syoumen +kakusibeya +leversiyougo";
+
+    static string[] Taps(string press, int times) => [.. Enumerable.Repeat(press, times)];
+
+    /// <summary>One press of an entry, or a pause written "frames N".</summary>
+    static void Play(Game room, string press)
+    {
+        if (press.StartsWith("frames ")) room.Frames(int.Parse(press[7..]));
+        else room.Press(press);
+    }
 
     static Game Reach(string given)
     {
@@ -35,7 +56,7 @@ public class ShakeTests
     public void A_complete_entry_not_taken_shudders_and_changes_nothing_else(string @case, string given, string[] entry, string shaking)
     {
         var room = Reach(given);
-        foreach (var press in entry[..^1]) room.Press(press);
+        foreach (var press in entry[..^1]) Play(room, press);
         var shaker = room[shaking];
         Assert.False(shaker.GetComponent<Shake>()!.Shaking, $"{@case}: shudders before the entry is complete");
         var rest = shaker.Position;
@@ -63,6 +84,9 @@ public class ShakeTests
     [InlineData("urahe", new[] { "isitobiratap", "isitobirapaneru1tap", "isitobirapaneru2tap", "isitobirapaneru3tap" }, "isitobirakakudai")]
     [InlineData("migihe tobiisimita", new[] { "siromarupanerutap", "siromarumigitap", "siromarumigitap", "siromarumigitap", "siromarumigitap", "siromarumigitap", "siromarumigitap" }, "sirobotanpanerukakudai")]
     [InlineData("migihe", new[] { "kabekinkotap", "medamahidarini", "medamamigini", "medamahidarini", "medamamigini", "medamamigini" }, "kabekinkokakudai")]
+    [InlineData("urahe toketarousokumita", new[] { "romasujipanerutap", "romasuji1tap", "romasuji2tap", "romasuji3tap", "romasuji3tap" }, "romasujipanerukakudai")]
+    [InlineData(HiddenRoom, new[] { "hidaritakarabakotap", "alfabet1susumu", "alfabet2modoru", "alfabet4susumu", "alfabet4susumu" }, "hidaritakarabakokakudai")]
+    [InlineData(HiddenRoom, new[] { "migitakarabakotap", "migitakarabakohidaritap", "migitakarabakomigitap", "migitakarabakomigitap" }, "migitakabakokakudai")]
     public void An_entry_not_yet_complete_does_not_shudder(string given, string[] entry, string shaking)
     {
         var room = Reach(given);

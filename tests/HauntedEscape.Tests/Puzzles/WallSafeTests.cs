@@ -135,7 +135,7 @@ public class WallSafeTests
     }
 
     [Fact]
-    public void The_safe_opens_gives_the_key_then_the_eyeball_and_stays_open_behind_the_overlay()
+    public void The_safe_opens_gives_the_key_then_shuts_and_gives_the_eyeball_behind_the_overlay()
     {
         var room = AtTheSafe(tearsSeen: true);
         Turn(room, "LRLRRL");
@@ -161,17 +161,16 @@ public class WallSafeTests
         Assert.True(room["uwagaki"].activeSelf);
         Assert.True(room.Running("tuduitekagi"));
 
-        // A second on, the eyeball drops off the open door's dial onto the safe's shelf.
-        Assert.Equal(15, room.FramesUntil(() => room["kinkomedama"].IsVisible));
-        Assert.False(room["medamamini"].activeSelf);
-        Assert.True(room["kinkoopen"].IsVisible);
-        Assert.Equal(new[] { "karuimonookuoto" }, room.Cues);
+        Assert.Equal(15, room.FramesUntil(() => !room["kinkoopen"].activeSelf));
+        Assert.Equal(new[] { "doorhirakuoto" }, room.Cues);
+        Assert.True(room["medamamini"].IsVisible);
         // A tap on the overlay while the eyeball is on its way does nothing (the tap takes a frame).
         room.Tap("uwagaki");
         Assert.True(room["uwagaki"].activeSelf);
-        Assert.Equal(30, 1 + room.FramesUntil(() => !room["kinkomedama"].activeSelf));
+        Assert.Equal(30, 1 + room.FramesUntil(() => !room["medamamini"].activeSelf));
+        Assert.Equal(new[] { "doorhirakuoto", "karuimonookuoto" }, room.Cues);
         Assert.Equal(15, room.FramesUntil(() => room["medamaget"].IsVisible));
-        Assert.Equal(new[] { "karuimonookuoto", "itemgetnado" }, room.Cues);
+        Assert.Equal(new[] { "doorhirakuoto", "karuimonookuoto", "itemgetnado" }, room.Cues);
         Assert.False(room["medamaaikon"].activeSelf);
 
         room.Tap("uwagaki");
@@ -180,12 +179,10 @@ public class WallSafeTests
         Assert.False(room["medamaget"].activeSelf);
         Assert.False(room["uwagaki"].activeSelf);
 
-        // The wall shows the safe open and empty, and tapping it opens nothing.
-        Assert.True(room["kinkoopen"].IsVisible);
-        Assert.False(room["kagi"].activeSelf || room["kinkomedama"].activeSelf);
+        // The wall shows the shut safe without its eyeball, and tapping it opens nothing.
         room.Press("kabekinkotap");
         Assert.False(room["kabekinkokakudai"].activeSelf);
-        Assert.True(room["kinkoopen"].IsVisible);
+        Assert.False(room["kinkoopen"].activeSelf);
     }
 
     [Theory]
@@ -230,8 +227,7 @@ public class WallSafeTests
         Assert.True(continued.Puzzle<WallSafe>().kabekinkokaijyo);
         Assert.False(continued["kagi"].activeSelf);
         Assert.False(continued["medamamini"].activeSelf);
-        Assert.True(continued["kinkoopen"].activeSelf);
-        Assert.False(continued["kinkomedama"].activeSelf);
+        Assert.False(continued["kinkoopen"].activeSelf);
         continued.Press("migihe");
         continued.Press("kabekinkotap");
         Assert.False(continued["kabekinkokakudai"].activeSelf);

@@ -1,4 +1,5 @@
 using HauntedEscape.Platform;
+using HauntedEscape.Platform.Headless;
 
 namespace HauntedEscape.Tests.Puzzles;
 
@@ -81,6 +82,43 @@ public class WhiteCircleTests
         Tap(room, circle.ToString());
         Assert.Equal(after, Step(room));
         Assert.False(Revealing(room));
+    }
+
+    static readonly string[] Lights = ["siromaruhidarihikari", "siromarumannakahikari", "siromarumigihikari"];
+
+    static string[] Lit(Game room) => Lights.Where(l => room[l].IsVisible).ToArray();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_lights_its_own_circle_round_for_a_moment_and_only_the_last_one_pressed(bool stonesSeen)
+    {
+        var room = AtThePanel(stonesSeen);
+        Assert.Empty(Lit(room));
+        foreach (var (circle, light) in new[] { ('L', 0), ('M', 1), ('R', 2), ('M', 1) })
+        {
+            Tap(room, circle.ToString());
+            Assert.Equal(new[] { Lights[light] }, Lit(room));
+            // The light is the circle's own shape over it, not the square glow of the other silent buttons.
+            var (glow, button) = (room[Lights[light]], room[Lights[light]].Parent!);
+            Assert.Equal(ScriptTargets.CentreOf(button), ScriptTargets.CentreOf(glow));
+            Assert.Equal(button.Size, glow.Size);
+            Assert.Equal(new PictureVisual("whitecircles/white-circle-lit.svg"), glow.Visual);
+            Assert.False(room["osuhikari"].IsVisible);
+        }
+        room.Frames(5);
+        Assert.Empty(Lit(room));
+    }
+
+    [Fact]
+    public void A_light_left_on_as_the_panel_closes_is_out_when_it_opens_again()
+    {
+        var room = AtThePanel(stonesSeen: true);
+        Tap(room, "L");
+        room.Press("siromarupanerumodoru");
+        room.Frames(10);
+        room.Press("siromarupanerutap");
+        Assert.Empty(Lit(room));
     }
 
     [Fact]

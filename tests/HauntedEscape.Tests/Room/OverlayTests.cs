@@ -80,21 +80,19 @@ public sealed class OverlayTests
         Assert.True(host["kagiaikon"].IsVisible);
         Assert.True(host["uwagaki"].activeSelf);
 
-        // Taps while the eyeball comes out change nothing; the safe stays open throughout.
+        // Taps while the safe shuts change nothing.
         host.Tap("uwagaki");
         var cues = host.Audio.Cues.Count;
         RunTo(host, f0 + 14);
-        Assert.True(host["medamamini"].activeSelf);
-        Assert.False(host["kinkomedama"].activeSelf);
-        RunTo(host, f0 + 15);
-        Assert.False(host["medamamini"].activeSelf);
-        Assert.True(host["kinkomedama"].activeSelf);
-        Assert.Equal(new[] { "karuimonookuoto" }, host.Audio.Cues.Skip(cues));
-        RunTo(host, f0 + 44);
-        Assert.True(host["kinkomedama"].activeSelf);
-        RunTo(host, f0 + 45);
-        Assert.False(host["kinkomedama"].activeSelf);
         Assert.True(host["kinkoopen"].activeSelf);
+        RunTo(host, f0 + 15);
+        Assert.False(host["kinkoopen"].activeSelf);
+        Assert.Equal(new[] { "doorhirakuoto" }, host.Audio.Cues.Skip(cues));
+        RunTo(host, f0 + 44);
+        Assert.True(host["medamamini"].activeSelf);
+        RunTo(host, f0 + 45);
+        Assert.False(host["medamamini"].activeSelf);
+        Assert.Equal("karuimonookuoto", host.Audio.Cues[^1]);
         RunTo(host, f0 + 59);
         Assert.False(host["medamaget"].activeSelf);
         RunTo(host, f0 + 60);

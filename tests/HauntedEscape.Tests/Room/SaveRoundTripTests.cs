@@ -88,7 +88,7 @@ public sealed class SaveRoundTripTests
         ["leaves swept"] = new("saved28", 1, Flag("tobiisimita"),
             new[] { "otiba1danme", "otiba2danme", "otiba3danme", "otiba4danme", ".tobiisimita" }),
         ["hidden text seen"] = new("saved29", 1, Flag("otextmita"), new[] { ".otextmita" }),
-        ["safe open"] = new("saved30", 1, Flag("kabekinkokaijyo"), new[] { ".kabekinkokaijyo", "kinkoopen" }),
+        ["safe open"] = new("saved30", 1, Flag("kabekinkokaijyo"), new[] { ".kabekinkokaijyo" }),
     };
 
     public static TheoryData<string> CaseNames => new(Cases.Keys);
