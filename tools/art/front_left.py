@@ -871,10 +871,11 @@ def closeups():
               f'<g transform="translate(250 42)"><rect x="-30" y="-26" width="60" height="52" rx="8" fill="{GOLD}" stroke="#8a6a2a" stroke-width="3"/>'
               f'{DRAWER_EMBLEMS[n]}</g>')
 
-    # Third drawer: the corner-button lock.
+    # Third drawer: the corner-button lock. The plate stands just below the back arrow, still wide
+    # enough that its four buttons (centred 175 from its middle) sit on its corners.
     plate = (f'<rect width="{w}" height="{h}" fill="#1c1030"/>'
-             f'<rect x="60" y="75" width="520" height="520" rx="30" fill="url(#br)" stroke="#8a6a2a" stroke-width="8"/>'
-             f'<rect x="90" y="105" width="460" height="460" rx="20" fill="none" stroke="#f3dc9a" stroke-width="3" opacity="0.6"/>'
+             f'<rect x="79" y="94" width="482" height="482" rx="28" fill="url(#br)" stroke="#8a6a2a" stroke-width="8"/>'
+             f'<rect x="107" y="122" width="426" height="426" rx="18" fill="none" stroke="#f3dc9a" stroke-width="3" opacity="0.6"/>'
              f'<circle cx="320" cy="335" r="70" fill="#8a6a2a"/><path d="M320 300 a16 16 0 1 1 0.1 0 M312 330 h16 l6 50 h-28 z" fill="#2a1a10"/>')
     write("chest/panel_corners.svg", w, h, plate, linear("br", [(0, "#e8c26a"), (1, "#a8843a")]))
     write("chest/corner_button.svg", 110, 110,
