@@ -1114,9 +1114,10 @@ def open_drawer(n):
         for x, d in ((ifl[0] - 12, 1), (ifr[0] + 12, -1)) for y in (446, 456, 466))
     return (
         f'<rect width="640" height="670" fill="#1c1030"/>'
-        # the chest behind: its carcass and the dark slot the drawer came out of
-        f'<rect x="24" y="18" width="592" height="130" rx="12" fill="url(#dch)" stroke="{WOOD_DARK}" stroke-width="6"/>'
-        f'<rect x="84" y="54" width="472" height="80" rx="6" fill="#0c0606"/>'
+        # the chest behind: its carcass and the dark slot the drawer came out of, low enough that
+        # the back arrow's corner above them stays clear
+        f'<rect x="24" y="88" width="592" height="70" rx="12" fill="url(#dch)" stroke="{WOOD_DARK}" stroke-width="6"/>'
+        f'<rect x="84" y="99" width="472" height="48" rx="6" fill="#0c0606"/>'
         # the drawer's shadow on the chest and the floor around it
         f'<ellipse cx="320" cy="612" rx="300" ry="22" fill="#000" opacity="0.45"/>'
         # boards: back board's inner face, the sides' inner faces, the floor
