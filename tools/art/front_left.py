@@ -1027,9 +1027,10 @@ def closeups():
                       f'<rect x="6" y="6" width="28" height="98" rx="10" fill="{BAR_YELLOW}" stroke="#c8a21a" stroke-width="3"/>'
                       '<rect x="12" y="12" width="6" height="80" rx="3" fill="#fff" opacity="0.6"/></g>'
                       for x, a in zip(BAR_COLUMNS, answer))
+    # The sky's few stars keep out of the back arrow's corner, so the button stands on plain night.
     write("covers/cloud_closeup.svg", w, h,
           f'<rect width="{w}" height="{h}" fill="url(#cs)"/>'
-          + "".join(f'<circle cx="{x}" cy="{y}" r="1.6" fill="#fff" opacity="0.7"/>' for x, y in [(40, 60), (600, 40), (80, 620), (560, 600), (30, 330), (610, 330)])
+          + "".join(f'<circle cx="{x}" cy="{y}" r="1.6" fill="#fff" opacity="0.7"/>' for x, y in [(40, 60), (604, 124), (80, 620), (560, 600), (30, 330), (610, 330)])
           + f'<g transform="translate(60 -30) scale(0.78)">{cloud}</g>{guides}{streaks}', sky)
 
     # Small windows close-up: the three windows with one, two and three dots. Each small window
