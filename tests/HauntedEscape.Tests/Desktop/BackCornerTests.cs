@@ -16,6 +16,15 @@ public class BackCornerTests
     static string Scene(string file) => File.ReadAllText(Path.Combine(ContentLibrary.DefaultRoot, "scenes", "gamegamen", file));
 
     [Theory]
+    [InlineData("20-closeups/10-table.yaml")]
+    [InlineData("20-closeups/20-chest.yaml")]
+    [InlineData("20-closeups/21-seconddrawer.yaml")]
+    [InlineData("20-closeups/22-firstdrawer.yaml")]
+    [InlineData("20-closeups/23-opendrawers.yaml")]
+    [InlineData("20-closeups/30-magiccircle.yaml")]
+    [InlineData("20-closeups/35-yellowbars.yaml")]
+    [InlineData("20-closeups/40-smallwindows.yaml")]
+    [InlineData("20-closeups/45-cloud.yaml")]
     [InlineData("20-closeups/50-romannumerals.yaml")]
     [InlineData("20-closeups/55-stonedoor.yaml")]
     [InlineData("20-closeups/60-wallsafe.yaml")]
@@ -32,6 +41,7 @@ public class BackCornerTests
         var pictures = Regex.Matches(text, @"size: \[640, 670\]\n(?:\s+(?!- name:)[^\n]*\n)*?\s+picture: (\S+)").Select(m => m.Groups[1].Value).ToArray();
         Assert.NotEmpty(pictures);
         using var svg = new SvgRasteriser();
+        var crossed = new List<string>();
         foreach (var picture in pictures)
         {
             var r = svg.Rasterise(Path.Combine(ContentLibrary.DefaultRoot, "art", picture), 640, 670)!;
@@ -44,7 +54,9 @@ public class BackCornerTests
                 }
             var mean = shades.Average();
             var spread = Math.Sqrt(shades.Average(s => (s - mean) * (s - mean)));
-            Assert.True(spread < 6, $"{picture}: the shades under the back button spread {spread:F1} (a line or band runs under it)");
+            if (spread >= 5)
+                crossed.Add($"{picture}: the shades under the back button spread {spread:F1} (a line or band runs under it)");
         }
+        Assert.True(crossed.Count == 0, string.Join("\n", crossed));
     }
 }
