@@ -29,9 +29,16 @@ public sealed class CommandBuilder
     private Rectangle? clip;
     private Scene? lastScene;
     private int framesToTidy;
+    private int framesToLookAhead = 1;
+    private IReadOnlyList<object> lookedAhead = Array.Empty<object>();
+    /// <summary>Frames between two looks at what is next, while the view stays: a press may open what was shut.</summary>
+    private const int LookAgainFrames = 8;
+    /// <summary>Pixels of what is next made ahead at most: the two walls beside a 4K screen's view, or about twelve views at 1280×720.</summary>
+    private const long AheadPixels = 8L << 20;
 
-    public CommandBuilder(SvgRasteriser svg, TextRasteriser text, TextureCache textures)
+    public CommandBuilder(SvgRasteriser svg, TextRasteriser text, TextureCache textures, bool lookAhead = true)
     {
+        Ahead = lookAhead ? new ArtAhead() : null;
         this.svg = svg;
         this.text = text;
         this.textures = textures;
@@ -40,6 +47,9 @@ public sealed class CommandBuilder
     }
 
     public Engine Engine { get; set; } = null!;
+
+    /// <summary>What is next, rasterised in the background (none where only one frame is laid out).</summary>
+    public ArtAhead? Ahead { get; }
     public Letterbox Screen { get; set; } = Letterbox.For(1280, 720);
     public float RasterScale { get; set; } = 1;
 
@@ -68,6 +78,8 @@ public sealed class CommandBuilder
         lastScene = Engine.Scene;
         if (newScene)
         {
+            // Made at start for the first screen: what it did not take is no use now.
+            prepared.Clear();
             // The old screen's pictures, and what loading the new one threw away, go before its
             // pictures come in: the moment of a screen change is when memory would peak.
             textures.FreeAllButThisFrame();
@@ -77,6 +89,7 @@ public sealed class CommandBuilder
         // art cache gives them back in a few milliseconds when the player turns back).
         else if (textures.HasPending && textures.PendingKeys.OfType<PictureKey>().Sum(k => (long)k.Width * k.Height) >= ManyPixels)
             textures.FreeAllButThisFrame();
+        var newView = newScene || textures.HasPending;
         if (textures.HasPending)
         {
             textures.MakePending();
@@ -87,6 +100,81 @@ public sealed class CommandBuilder
         }
         inBetween.Note(Engine.Frame, Engine.Scene, commands, sources, Screen.Scale);
         if (between is { } f) inBetween.Place(commands, sources, (float)f);
+        // On the frame after a new view is shown (its own pictures come first), then now and again.
+        if (newView) framesToLookAhead = 2;
+        if (--framesToLookAhead <= 0) LookAhead();
+    }
+
+    /// <summary>
+    /// Hands the background what the player may see next: the objects the buttons a click
+    /// reaches now would show (the walls the turning arrows lead to, the close-ups on this view),
+    /// as they would be drawn, each picture and text that has no texture yet.
+    /// </summary>
+    public void LookAhead()
+    {
+        framesToLookAhead = LookAgainFrames;
+        if (Ahead == null) return;
+        var jobs = Engine.Scene is { } scene ? NextJobs(scene) : new();
+        if (jobs.Select(j => j.key).SequenceEqual(lookedAhead)) return;
+        lookedAhead = jobs.Select(j => j.key).ToArray();
+        Ahead.Want(jobs);
+    }
+
+    /// <summary>The keys last handed to <see cref="Ahead"/>, in order.</summary>
+    public IReadOnlyList<object> LookedAhead => lookedAhead;
+
+    /// <summary>What the object's picture or text is kept under at the current scale; null when it draws nothing.</summary>
+    public object? KeyOf(SceneObject o) => o.Visual switch
+    {
+        PictureVisual p => PictureJob(o, p, RasterScale)?.key,
+        TextVisual t => TextJob(o, t, RasterScale)?.key,
+        _ => null,
+    };
+
+    private List<(object key, Func<Raster?> make)> NextJobs(Scene scene)
+    {
+        var jobs = new List<(object key, Func<Raster?> make)>();
+        var keys = new HashSet<object>();
+        long pixels = 0;
+        // Topmost first: the turning arrows lie over their wall, and a turn is the commonest move.
+        var spots = Focus.SpotsOf(Engine);
+        for (var i = spots.Count - 1; i >= 0; i--)
+        {
+            if (spots[i].Object is not { } button) continue;
+            foreach (var op in button.Button)
+                foreach (var shown in OperationShows.Of(scene, op))
+                {
+                    if (shown.IsVisible) continue;
+                    foreach (var o in AsItWouldShow(shown))
+                    {
+                        var job = o.Visual switch
+                        {
+                            PictureVisual p when PictureJob(o, p, RasterScale, inParallel: false) is { } pj => (pj.key, pj.make, (long)((PictureKey)pj.key).Width * ((PictureKey)pj.key).Height),
+                            TextVisual t when TextJob(o, t, RasterScale) is { } tj => (tj.key, tj.make, (long)(o.Size.X * o.Size.Y * tj.k * tj.k)),
+                            _ => default((object key, Func<Raster?> make, long px)?),
+                        };
+                        if (job is not { } j || textures.Holds(j.key) || !keys.Add(j.key)) continue;
+                        if ((pixels += j.px) > AheadPixels) return jobs;
+                        jobs.Add((j.key, j.make));
+                    }
+                }
+        }
+        return jobs;
+    }
+
+    /// <summary>The object and those under it that would show with it, in drawing order.</summary>
+    private static IEnumerable<SceneObject> AsItWouldShow(SceneObject root)
+    {
+        var stack = new Stack<SceneObject>();
+        stack.Push(root);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            // A switch turned off hides itself, not what hangs under it (as the frame draws it).
+            if (o.Visual != null && o.Toggle is not { IsOn: false }) yield return o;
+            for (var i = o.Children.Count - 1; i >= 0; i--)
+                if (o.Children[i].activeSelf) stack.Push(o.Children[i]);
+        }
     }
 
     /// <summary>Something moved in the last logic step: frames drawn before the next one show it on its way.</summary>
@@ -171,13 +259,15 @@ public sealed class CommandBuilder
         Parallel.ForEach(jobs, j => prepared[j.Key] = j.Value());
     }
 
-    private Func<Raster?> PreparedOr(object key, Func<Raster?> make) => () => prepared.TryRemove(key, out var r) ? r : make();
+    /// <summary>The raster made at start or ahead of time for the key, else made now.</summary>
+    private Func<Raster?> PreparedOr(object key, Func<Raster?> make) => () =>
+        prepared.TryRemove(key, out var r) ? r : Ahead != null && Ahead.TryTake(key, out var a) ? a : make();
 
-    private (object key, Func<Raster?> make, float w, float h)? PictureJob(SceneObject o, PictureVisual p, float scale)
+    private (object key, Func<Raster?> make, float w, float h)? PictureJob(SceneObject o, PictureVisual p, float scale, bool inParallel = true)
     {
         if (Renderer.PicturePixels(o, scale) is not { } px) return null;
         var path = Engine.Content.ArtPath(p.Path);
-        return (new PictureKey(path, px.w, px.h), () => svg.Rasterise(path, px.w, px.h), px.canvasW, px.canvasH);
+        return (new PictureKey(path, px.w, px.h), () => svg.Rasterise(path, px.w, px.h, inParallel), px.canvasW, px.canvasH);
     }
 
     private (object key, Func<Raster?> make, float k)? TextJob(SceneObject o, TextVisual v, float scale)

@@ -41,16 +41,17 @@ public sealed class SvgRasteriser : IDisposable
     public bool Preload(string path) => Picture(path) != null;
 
     /// <summary>The picture stretched over width × height pixels, or null when the file cannot be drawn.</summary>
-    public Raster? Rasterise(string path, int width, int height)
+    /// <param name="inParallel">A large picture is drawn in strips on several threads; false draws it on this one alone (work in the background, which must not crowd the frame out of the cores).</param>
+    public Raster? Rasterise(string path, int width, int height, bool inParallel = true)
     {
         if (Cache?.TryLoad(path, width, height) is { } kept) return kept;
         if (Baked?.Read(BakedArt.Key(path, width, height) ?? "", width, height) is { } shipped) return shipped;
-        var made = Draw(path, width, height);
+        var made = Draw(path, width, height, inParallel);
         if (made != null) Cache?.Save(path, made);
         return made;
     }
 
-    private Raster? Draw(string path, int width, int height)
+    private Raster? Draw(string path, int width, int height, bool inParallel)
     {
         var picture = Picture(path);
         if (picture == null) return null;
@@ -62,7 +63,7 @@ public sealed class SvgRasteriser : IDisposable
             canvas.Translate(-bounds.Left, -bounds.Top);
             canvas.DrawPicture(picture);
         }
-        var strips = Math.Clamp((long)width * height / StripPixels, 1, Math.Min(8, Environment.ProcessorCount));
+        var strips = !inParallel ? 1 : Math.Clamp((long)width * height / StripPixels, 1, Math.Min(8, Environment.ProcessorCount));
         return strips <= 1 ? Raster.Paint(width, height, Paint) : Raster.PaintInStrips(width, height, (int)strips, Paint);
     }
 

@@ -42,6 +42,9 @@ public sealed class TextureCache : IDisposable
     private long frame;
 
     public int Count => entries.Count;
+
+    /// <summary>Is there a texture (or the note that there is nothing to draw) for the key?</summary>
+    public bool Holds(object key) => entries.ContainsKey(key);
     public long Bytes => entries.Values.Where(e => !e.Empty).Sum(e => 4L * e.Texture.Width * e.Texture.Height);
 
     /// <summary>
