@@ -102,8 +102,32 @@ public sealed class CommandBuilder
         if (between is { } f) inBetween.Place(commands, sources, (float)f);
         // On the frame after a new view is shown (its own pictures come first), then now and again.
         if (newView) framesToLookAhead = 2;
-        if (--framesToLookAhead <= 0) LookAhead();
     }
+
+    /// <summary>
+    /// Looks at what is next when it is time to: once a frame is on screen, in the time before
+    /// the next, and only when what the frame shows has changed (or now and then all the same).
+    /// </summary>
+    public void LookAheadIfDue()
+    {
+        if (--framesToLookAhead > 0) return;
+        framesToLookAhead = LookAgainFrames;
+        if (ShownNow() == shownWhenLooked && ++unchangedLooks < LooksBeforeAnyway) return;
+        LookAhead();
+    }
+
+    /// <summary>A fingerprint of which objects the frame drew, in which scene (not where: a glide changes nothing next).</summary>
+    private int ShownNow()
+    {
+        var h = new HashCode();
+        h.Add(Engine.Scene is { } scene ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(scene) : 0);
+        foreach (var o in sources) h.Add(o is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o));
+        return h.ToHashCode();
+    }
+
+    private int shownWhenLooked, unchangedLooks;
+    /// <summary>A press that changes nothing drawn may still open what was shut: looked at again after this many quiet looks.</summary>
+    private const int LooksBeforeAnyway = 6;
 
     /// <summary>
     /// Hands the background what the player may see next: the objects the buttons a click
@@ -113,11 +137,15 @@ public sealed class CommandBuilder
     public void LookAhead()
     {
         framesToLookAhead = LookAgainFrames;
+        unchangedLooks = 0;
+        shownWhenLooked = ShownNow();
         if (Ahead == null) return;
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var jobs = Engine.Scene is { } scene ? NextJobs(scene) : new();
         if (jobs.Select(j => j.key).SequenceEqual(lookedAhead)) return;
         lookedAhead = jobs.Select(j => j.key).ToArray();
         Ahead.Want(jobs);
+        if (StartTrace.On) StartTrace.Mark($"looked ahead in {System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F2} ms: {jobs.Count} pictures next; {Ahead.Count} made ahead ({Ahead.Bytes >> 10} KB packed)");
     }
 
     /// <summary>The keys last handed to <see cref="Ahead"/>, in order.</summary>

@@ -17,14 +17,16 @@ public static class OperationShows
     private const int Depth = 3;
     private static readonly MethodInfo SetActive = typeof(SceneObject).GetMethod(nameof(SceneObject.SetActive))!;
     private static readonly ConcurrentDictionary<MethodInfo, IReadOnlyList<FieldInfo>> Read = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Operations = new();
 
     /// <summary>The objects the scene's operation may show, as the scene's parts hold them now.</summary>
     public static IEnumerable<SceneObject> Of(Scene scene, string operation)
     {
         foreach (var c in scene.AllComponents)
         {
-            var m = c.GetType().GetMethod(operation, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
-            if (m == null || m.ReturnType != typeof(void)) continue;
+            var m = Operations.GetOrAdd((c.GetType(), operation), k =>
+                k.Item1.GetMethod(k.Item2, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes) is { } found && found.ReturnType == typeof(void) ? found : null);
+            if (m == null) continue;
             foreach (var f in FieldsShownBy(m))
                 if (Holder(scene, c, f) is { } holder && f.GetValue(holder) is SceneObject o) yield return o;
             yield break;

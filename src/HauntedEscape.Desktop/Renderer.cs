@@ -67,6 +67,7 @@ public sealed class Renderer : IDisposable
     {
         builder.Build();
         builder.EndFrame();
+        builder.LookAheadIfDue();
     }
 
     /// <summary>The game whose scene is drawn (set once it has loaded).</summary>
@@ -224,6 +225,8 @@ public sealed class Renderer : IDisposable
             WindowEvents.Poll();
         }
         toPresent = null;
+        // The frame is out: the time before the next is the time to see what may come after it.
+        if (compositor != null) builder.LookAheadIfDue();
     }
 
     /// <summary>The pixel size a picture object is rasterised at, and its size on the canvas.</summary>

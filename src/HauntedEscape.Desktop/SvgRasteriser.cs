@@ -22,7 +22,12 @@ public sealed class SvgRasteriser : IDisposable
 
     private sealed class Parsed
     {
-        public SKSvg? Svg;
+        /// <summary>
+        /// The drawing alone, in Skia's own memory: the SVG library's document, its scene tree
+        /// and its model of the drawing (many times the picture's size, and on the managed heap
+        /// for as long as the game runs) go as soon as it is made.
+        /// </summary>
+        public SKPicture? Picture;
     }
     private readonly Action<string> report;
 
@@ -68,11 +73,11 @@ public sealed class SvgRasteriser : IDisposable
     }
 
     private SKPicture? Picture(string path) =>
-        parsed.GetOrAdd(path, p => new Lazy<Parsed>(() => new Parsed { Svg = Parse(p) })).Value.Svg?.Picture;
+        parsed.GetOrAdd(path, p => new Lazy<Parsed>(() => new Parsed { Picture = Parse(p) })).Value.Picture;
 
-    private SKSvg? Parse(string path)
+    private SKPicture? Parse(string path)
     {
-        var svg = new SKSvg();
+        using var svg = new SKSvg();
         try
         {
             var read = SafeFile.ReadBytes(path, ReadLimits.ArtFile, out var bytes);
@@ -84,14 +89,17 @@ public sealed class SvgRasteriser : IDisposable
                     _ => "it is not an ordinary file (a folder, a pipe or a device)",
                 });
             using var stream = new MemoryStream(bytes, writable: false);
-            if (svg.Load(stream) == null) throw new InvalidDataException("no picture in it");
-            return svg;
+            if (svg.Load(stream) is not { } loaded) throw new InvalidDataException("no picture in it");
+            // Recorded into a picture of its own, which holds the library's drawing by Skia's own
+            // count, so the library's objects can all go now.
+            using var recorder = new SKPictureRecorder();
+            recorder.BeginRecording(loaded.CullRect).DrawPicture(loaded);
+            return recorder.EndRecording();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // One bad file must not stop the game; it is reported once and left undrawn.
             report($"Could not draw {path}: {e.Message}");
-            svg.Dispose();
             return null;
         }
     }
@@ -99,7 +107,7 @@ public sealed class SvgRasteriser : IDisposable
     public void Dispose()
     {
         foreach (var lazy in parsed.Values)
-            if (lazy.IsValueCreated) lazy.Value.Svg?.Dispose();
+            if (lazy.IsValueCreated) lazy.Value.Picture?.Dispose();
         parsed.Clear();
     }
 }
