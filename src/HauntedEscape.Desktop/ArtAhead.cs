@@ -104,9 +104,22 @@ public sealed class ArtAhead : IDisposable
                 }
                 try { Make(job.key, job.make); }
                 finally { lock (gate) busy--; }
+                madeSinceCollect = true;
+            }
+            // What making them threw away (pixels, parsed art) goes now, in the background and
+            // while the player looks, not in the middle of the frame that answers the next click.
+            if (madeSinceCollect)
+            {
+                madeSinceCollect = false;
+                GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                NativeHeap.Trim();
             }
         }
     }
+
+    private bool madeSinceCollect;
+    /// <summary>The packer's room, kept from one raster to the next (a wall's is a megabyte or two).</summary>
+    private byte[] scratch = Array.Empty<byte>();
 
     private void Make(object key, Func<Raster?> make)
     {
@@ -117,11 +130,12 @@ public sealed class ArtAhead : IDisposable
             if (raster == null) packed = new Packed(0, 0, null, 0);
             else
             {
-                var buffer = new byte[LZ4Codec.MaximumOutputSize(raster.Pixels.Length)];
-                var length = LZ4Codec.Encode(raster.Pixels, buffer, LZ4Level.L00_FAST);
+                var room = LZ4Codec.MaximumOutputSize(raster.Pixels.Length);
+                if (scratch.Length < room) scratch = new byte[room];
+                var length = LZ4Codec.Encode(raster.Pixels, scratch, LZ4Level.L00_FAST);
                 if (length <= 0) return;
                 // Only what it packs to is kept, not the room the packer was given.
-                packed = new Packed(raster.Width, raster.Height, buffer.AsSpan(0, length).ToArray(), length);
+                packed = new Packed(raster.Width, raster.Height, scratch.AsSpan(0, length).ToArray(), length);
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -29,7 +29,8 @@ public sealed class CommandBuilder
     private Rectangle? clip;
     private Scene? lastScene;
     private int framesToTidy;
-    private int framesToLookAhead = 1;
+    /// <summary>The game frame at or after which what is next is looked at again.</summary>
+    private long lookAt;
     private IReadOnlyList<object> lookedAhead = Array.Empty<object>();
     /// <summary>Frames between two looks at what is next, while the view stays: a press may open what was shut.</summary>
     private const int LookAgainFrames = 8;
@@ -101,7 +102,8 @@ public sealed class CommandBuilder
         inBetween.Note(Engine.Frame, Engine.Scene, commands, sources, Screen.Scale);
         if (between is { } f) inBetween.Place(commands, sources, (float)f);
         // On the frame after a new view is shown (its own pictures come first), then now and again.
-        if (newView) framesToLookAhead = 2;
+        // A new scene first plays its entrance (the opening ghost's glide) undisturbed.
+        if (newView) lookAt = Engine.Frame + (newScene ? Engine.FramesPerSecond : 1);
     }
 
     /// <summary>
@@ -110,8 +112,8 @@ public sealed class CommandBuilder
     /// </summary>
     public void LookAheadIfDue()
     {
-        if (--framesToLookAhead > 0) return;
-        framesToLookAhead = LookAgainFrames;
+        if (Engine.Frame < lookAt) return;
+        lookAt = Engine.Frame + LookAgainFrames;
         if (ShownNow() == shownWhenLooked && ++unchangedLooks < LooksBeforeAnyway) return;
         LookAhead();
     }
@@ -136,7 +138,7 @@ public sealed class CommandBuilder
     /// </summary>
     public void LookAhead()
     {
-        framesToLookAhead = LookAgainFrames;
+        lookAt = Engine.Frame + LookAgainFrames;
         unchangedLooks = 0;
         shownWhenLooked = ShownNow();
         if (Ahead == null) return;
@@ -289,7 +291,12 @@ public sealed class CommandBuilder
 
     /// <summary>The raster made at start or ahead of time for the key, else made now.</summary>
     private Func<Raster?> PreparedOr(object key, Func<Raster?> make) => () =>
-        prepared.TryRemove(key, out var r) ? r : Ahead != null && Ahead.TryTake(key, out var a) ? a : make();
+    {
+        if (prepared.TryRemove(key, out var r)) return r;
+        if (Ahead != null && Ahead.TryTake(key, out var a)) return a;
+        if (StartTrace.On && Ahead != null) StartTrace.Mark($"not made ahead: {key}");
+        return make();
+    };
 
     private (object key, Func<Raster?> make, float w, float h)? PictureJob(SceneObject o, PictureVisual p, float scale, bool inParallel = true)
     {

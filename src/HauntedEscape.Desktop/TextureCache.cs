@@ -64,6 +64,7 @@ public sealed class TextureCache : IDisposable
         Parallel.For(0, work.Length, i => rasters[i] = work[i].Value());
         if (StartTrace.On) StartTrace.Mark($"{work.Length} rasters ready: {string.Join(", ", work.Select(w => w.Key.GetType().Name))}");
         for (var i = 0; i < work.Length; i++) Add(work[i].Key, rasters[i]);
+        if (StartTrace.On) StartTrace.Mark($"{work.Length} textures made");
     }
 
     private Entry Add(object key, Raster? raster)
