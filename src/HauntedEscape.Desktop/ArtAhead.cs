@@ -111,6 +111,7 @@ public sealed class ArtAhead : IDisposable
             if (madeSinceCollect)
             {
                 madeSinceCollect = false;
+                scratch = Array.Empty<byte>();
                 GC.Collect(2, GCCollectionMode.Forced, blocking: false);
                 NativeHeap.Trim();
             }
@@ -118,7 +119,7 @@ public sealed class ArtAhead : IDisposable
     }
 
     private bool madeSinceCollect;
-    /// <summary>The packer's room, kept from one raster to the next (a wall's is a megabyte or two).</summary>
+    /// <summary>The packer's room, kept from one raster to the next while there are more to make (a wall's is a megabyte or two).</summary>
     private byte[] scratch = Array.Empty<byte>();
 
     private void Make(object key, Func<Raster?> make)

@@ -70,6 +70,8 @@ public sealed class CommandBuilder
     /// </param>
     public void Build(double? between = null)
     {
+        // Pictures have RasterScale² times the pixels of a 1280×720 window's.
+        textures.UnseenBytes = (long)(TextureCache.DefaultUnseenBytes * Math.Clamp(RasterScale * RasterScale, 1f, 16f));
         // A look first for art not yet rasterised: a new screen's pictures are made side by side.
         textures.Deferring = true;
         BuildCommands();
