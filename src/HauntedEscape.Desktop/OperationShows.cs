@@ -51,7 +51,10 @@ public static class OperationShows
     public static IReadOnlyList<FieldInfo> FieldsShownBy(MethodInfo method) => Read.GetOrAdd(method, m =>
     {
         var fields = new List<FieldInfo>();
-        Walk(m, Depth, fields, new HashSet<MethodBase>());
+        // Code this reader cannot follow (a build that rewrote it, a runtime without the IL)
+        // only means nothing is made ahead for the button: it is drawn when shown, as ever.
+        try { Walk(m, Depth, fields, new HashSet<MethodBase>()); }
+        catch (Exception e) when (e is BadImageFormatException or InvalidOperationException or NotSupportedException or MemberAccessException) { }
         return fields.Distinct().ToArray();
     });
 
