@@ -36,6 +36,9 @@ public sealed class ArtAhead : IDisposable
 
     public long MaxBytes { get; }
 
+    /// <summary>What a job returns when it could only have made its raster by loading what the run has not needed yet: it is made when drawn, as ever.</summary>
+    public static readonly Raster NotMade = new(0, 0, Array.Empty<byte>());
+
     /// <summary>Packed bytes held now.</summary>
     public long Bytes { get { lock (gate) return bytes; } }
 
@@ -61,7 +64,8 @@ public sealed class ArtAhead : IDisposable
         {
             wanted = jobs.ToList();
             wantedKeys = jobs.Select(j => j.key).ToHashSet();
-            foreach (var key in made.Keys.Where(k => !wantedKeys.Contains(k)).ToArray()) Drop(key);
+            // What failed is tried again with the next view: what it lacked may be there by now.
+            foreach (var key in made.Where(m => m.Value.Failed || !wantedKeys.Contains(m.Key)).Select(m => m.Key).ToArray()) Drop(key);
         }
         wake.Set();
     }
@@ -106,19 +110,24 @@ public sealed class ArtAhead : IDisposable
                 finally { lock (gate) busy--; }
                 madeSinceCollect = true;
             }
-            // What making them threw away (pixels, parsed art) goes now, in the background and
-            // while the player looks, not in the middle of the frame that answers the next click.
             if (madeSinceCollect)
             {
                 madeSinceCollect = false;
                 scratch = Array.Empty<byte>();
-                GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-                NativeHeap.Trim();
+                Volatile.Write(ref leftovers, true);
             }
         }
     }
 
     private bool madeSinceCollect;
+    private bool leftovers;
+
+    /// <summary>
+    /// True once after the background has made a batch: what making it threw away (pixels,
+    /// parsed art) is best collected now, between frames, and not left to be collected in the
+    /// middle of the frame that answers the next click.
+    /// </summary>
+    public bool TakeLeftovers() => Interlocked.Exchange(ref leftovers, false);
     /// <summary>The packer's room, kept from one raster to the next while there are more to make (a wall's is a megabyte or two).</summary>
     private byte[] scratch = Array.Empty<byte>();
 
@@ -128,7 +137,8 @@ public sealed class ArtAhead : IDisposable
         try
         {
             var raster = make();
-            if (raster == null) packed = new Packed(0, 0, null, 0);
+            if (ReferenceEquals(raster, NotMade)) packed = new Packed(0, 0, null, 0, Failed: true);
+            else if (raster == null) packed = new Packed(0, 0, null, 0);
             else
             {
                 var room = LZ4Codec.MaximumOutputSize(raster.Pixels.Length);

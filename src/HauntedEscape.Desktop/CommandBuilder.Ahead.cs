@@ -22,6 +22,8 @@ public sealed partial class CommandBuilder
     /// </summary>
     public void LookAheadIfDue()
     {
+        // The frame is out, the next not begun: the pause costs no frame its time.
+        if (Ahead?.TakeLeftovers() == true) GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
         if (Engine.Frame < lookAt) return;
         lookAt = Engine.Frame + LookAgainFrames;
         if (ShownNow() == shownWhenLooked && ++unchangedLooks < LooksBeforeAnyway) return;
@@ -89,8 +91,9 @@ public sealed partial class CommandBuilder
                     {
                         var job = o.Visual switch
                         {
-                            PictureVisual p when PictureJob(o, p, RasterScale, inParallel: false) is { } pj => (pj.key, pj.make, ((PictureKey)pj.key).Pixels),
-                            TextVisual t when TextJob(o, t, RasterScale) is { } tj => (tj.key, tj.make, (long)(o.Size.X * o.Size.Y * tj.k * tj.k)),
+                            PictureVisual p when PictureJob(o, p, RasterScale, inParallel: false) is { } pj => (pj.key, FromKeptUnlessDrawing(pj.key, pj.make), ((PictureKey)pj.key).Pixels),
+                            // A text not yet in memory needs the font: only once this run has opened it.
+                            TextVisual t when text.FontLoaded && TextJob(o, t, RasterScale) is { } tj => (tj.key, tj.make, (long)(o.Size.X * o.Size.Y * tj.k * tj.k)),
                             _ => default((object key, Func<Raster?> make, long px)?),
                         };
                         if (job is not { } j || textures.Holds(j.key) || !keys.Add(j.key)) continue;
@@ -100,6 +103,17 @@ public sealed partial class CommandBuilder
                 }
         }
         return jobs;
+    }
+
+    /// <summary>
+    /// A run whose art has all come from the cache so far has not loaded the SVG library or
+    /// Skia (some 16 MB): art not in the cache is then left to be drawn when it is shown, as
+    /// ever, and not drawn ahead at the cost of loading them for what the player may never open.
+    /// </summary>
+    private Func<Raster?> FromKeptUnlessDrawing(object key, Func<Raster?> make)
+    {
+        var k = (PictureKey)key;
+        return () => svg.Parsing ? make() : svg.Kept(k.Path, k.Width, k.Height) ?? ArtAhead.NotMade;
     }
 
     /// <summary>The object and those under it that would show with it, in drawing order.</summary>

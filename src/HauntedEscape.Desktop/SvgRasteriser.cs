@@ -42,6 +42,13 @@ public sealed class SvgRasteriser : IDisposable
     /// <summary>Rasters shipped with the game (see <see cref="BakedArt"/>), looked in when the cache has none.</summary>
     public RasterCache? Baked { get; init; }
 
+    /// <summary>Has this run parsed any SVG (and so loaded the SVG library and Skia)?</summary>
+    public bool Parsing => !parsed.IsEmpty;
+
+    /// <summary>The picture from the art cache or the shipped art only, never drawn afresh; null when neither has it.</summary>
+    public Raster? Kept(string path, int width, int height) =>
+        Cache?.TryLoad(path, width, height) ?? Baked?.Read(BakedArt.Key(path, width, height) ?? "", width, height);
+
     /// <summary>Parses the file now, so that the first frame that shows it need not.</summary>
     public bool Preload(string path) => Picture(path) != null;
 
