@@ -14,6 +14,7 @@ using System.Globalization;
 //   art cache:       the size on disk of the cache the warm runs and the room runs left;
 //   click → pixels:  from an XTest click until XDamage reports the window's pixels changed, for a
 //                    turn, a close-up and a selection, against the empty window redrawing on a click;
+//   first visit:     the turn and the close-up with an empty art cache, against the warm figures;
 //   glide:           the intervals between the frames presented while the opening ghost flies off,
 //                    against the empty window presenting at the display's rate;
 //   whole game:      the peak resident set over the walkthrough played three times in one window.
@@ -146,6 +147,32 @@ using (var probe = new XProbe())
         }
     }
 
+    // First visits with an empty art cache: a fresh data folder each run (a player's first game),
+    // so the wall and the close-up have never been drawn; the same clicks, once each.
+    var firstVisits = clicks.Take(2).ToList();
+    var firstMs = firstVisits.ToDictionary(c => c.Name, _ => new List<double>());
+    for (var i = 0; i < clickRuns; i++)
+    {
+        var fresh = Path.Combine(data, "first", Guid.NewGuid().ToString("N"));
+        using (var p = Start(new[] { game, "--data-dir", fresh, "--mute", "--script", roomWithCandle }, "0 failed"))
+        {
+            probe.Watch(p.Id, TimeSpan.FromSeconds(10));
+            probe.Drain(1);
+            foreach (var c in firstVisits)
+            {
+                var (x, y) = Feel.OnWindow(c.Do, probe.Size);
+                var answer = probe.Click(x, y, TimeSpan.FromSeconds(2));
+                Console.Error.WriteLine($"first visit, {c.Name}: {answer?.ToString("0.0") ?? "nothing changed"}");
+                if (answer is { } ms) firstMs[c.Name].Add(ms);
+                probe.Drain(1);
+                (x, y) = Feel.OnWindow(c.Undo, probe.Size);
+                probe.Click(x, y, TimeSpan.FromSeconds(2));
+                probe.Drain(1);
+            }
+            End(p);
+        }
+    }
+
     // The opening ghost's flight, from a second after the script sent it off (its first frames
     // still bring in the room's art); the floor presents a changing colour at the display's rate.
     var glide = new List<double>();
@@ -179,6 +206,9 @@ using (var probe = new XProbe())
     {
         foreach (var c in clicks)
             MsRow($"click → first changed pixels: {c.Name} (ms)", Median(clickMs[c.Name]), Median(floorClickMs), 20);
+        // Against the warm row's own figure: a first visit should feel like any later one.
+        foreach (var c in firstVisits)
+            Row($"first visit, empty cache: {(c == firstVisits[0] ? "turn" : "close-up")} (ms, floor: warm)", Median(firstMs[c.Name]), Median(clickMs[c.Name]), 1.2);
         var period = 1000.0 / displayRate;
         Console.WriteLine($"{"frame interval p99 in the glide (ms)",-48} {Feel.Percentile(glide, 0.99),10:0.0} {period,10:0.0} {Feel.Percentile(glide, 0.99) / period,7:0.00} {"≤ 1.2×",8}  {(Feel.Percentile(glide, 0.99) <= 1.2 * period ? "met" : "missed")}");
         Console.WriteLine($"{"  (median interval; the floor's measured)",-48} {Median(glide),10:0.0} {Median(floorGlide),10:0.0}");

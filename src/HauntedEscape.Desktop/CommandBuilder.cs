@@ -9,7 +9,7 @@ namespace HauntedEscape.Desktop;
 /// its raster made at its real pixel size and clipped by its clipping ancestors, then the advert
 /// banner, a notice and an advert card; and what of the window changed since the frame before.
 /// </summary>
-public sealed class CommandBuilder
+public sealed partial class CommandBuilder
 {
     private const int TidyAfterFrames = 20;
     /// <summary>A quarter of a 1280×720 frame's pixels: a batch of new pictures this large is a new view.</summary>
@@ -30,8 +30,9 @@ public sealed class CommandBuilder
     private Scene? lastScene;
     private int framesToTidy;
 
-    public CommandBuilder(SvgRasteriser svg, TextRasteriser text, TextureCache textures)
+    public CommandBuilder(SvgRasteriser svg, TextRasteriser text, TextureCache textures, bool lookAhead = true)
     {
+        Ahead = lookAhead ? new ArtAhead() : null;
         this.svg = svg;
         this.text = text;
         this.textures = textures;
@@ -40,6 +41,9 @@ public sealed class CommandBuilder
     }
 
     public Engine Engine { get; set; } = null!;
+
+    /// <summary>What is next, rasterised in the background (none where only one frame is laid out).</summary>
+    public ArtAhead? Ahead { get; }
     public Letterbox Screen { get; set; } = Letterbox.For(1280, 720);
     public float RasterScale { get; set; } = 1;
 
@@ -59,6 +63,8 @@ public sealed class CommandBuilder
     /// </param>
     public void Build(double? between = null)
     {
+        // Pictures have RasterScale² times the pixels of a 1280×720 window's.
+        textures.UnseenBytes = (long)(TextureCache.DefaultUnseenBytes * Math.Clamp(RasterScale * RasterScale, 1f, 16f));
         // A look first for art not yet rasterised: a new screen's pictures are made side by side.
         textures.Deferring = true;
         BuildCommands();
@@ -68,6 +74,8 @@ public sealed class CommandBuilder
         lastScene = Engine.Scene;
         if (newScene)
         {
+            // Made at start for the first screen: what it did not take is no use now.
+            prepared.Clear();
             // The old screen's pictures, and what loading the new one threw away, go before its
             // pictures come in: the moment of a screen change is when memory would peak.
             textures.FreeAllButThisFrame();
@@ -77,6 +85,7 @@ public sealed class CommandBuilder
         // art cache gives them back in a few milliseconds when the player turns back).
         else if (textures.HasPending && textures.PendingKeys.OfType<PictureKey>().Sum(k => (long)k.Width * k.Height) >= ManyPixels)
             textures.FreeAllButThisFrame();
+        var newView = newScene || textures.HasPending;
         if (textures.HasPending)
         {
             textures.MakePending();
@@ -87,6 +96,9 @@ public sealed class CommandBuilder
         }
         inBetween.Note(Engine.Frame, Engine.Scene, commands, sources, Screen.Scale);
         if (between is { } f) inBetween.Place(commands, sources, (float)f);
+        // On the frame after a new view is shown (its own pictures come first), then now and again.
+        // A new scene first plays its entrance (the opening ghost's glide) undisturbed.
+        if (newView) lookAt = Engine.Frame + (newScene ? Engine.FramesPerSecond : 1);
     }
 
     /// <summary>Something moved in the last logic step: frames drawn before the next one show it on its way.</summary>
@@ -171,13 +183,20 @@ public sealed class CommandBuilder
         Parallel.ForEach(jobs, j => prepared[j.Key] = j.Value());
     }
 
-    private Func<Raster?> PreparedOr(object key, Func<Raster?> make) => () => prepared.TryRemove(key, out var r) ? r : make();
+    /// <summary>The raster made at start or ahead of time for the key, else made now.</summary>
+    private Func<Raster?> PreparedOr(object key, Func<Raster?> make) => () =>
+    {
+        if (prepared.TryRemove(key, out var r)) return r;
+        if (Ahead != null && Ahead.TryTake(key, out var a)) return a;
+        if (StartTrace.On && Ahead != null) StartTrace.Mark($"not made ahead: {key}");
+        return make();
+    };
 
-    private (object key, Func<Raster?> make, float w, float h)? PictureJob(SceneObject o, PictureVisual p, float scale)
+    private (object key, Func<Raster?> make, float w, float h)? PictureJob(SceneObject o, PictureVisual p, float scale, bool inParallel = true)
     {
         if (Renderer.PicturePixels(o, scale) is not { } px) return null;
         var path = Engine.Content.ArtPath(p.Path);
-        return (new PictureKey(path, px.w, px.h), () => svg.Rasterise(path, px.w, px.h), px.canvasW, px.canvasH);
+        return (new PictureKey(path, px.w, px.h), () => svg.Rasterise(path, px.w, px.h, inParallel), px.canvasW, px.canvasH);
     }
 
     private (object key, Func<Raster?> make, float k)? TextJob(SceneObject o, TextVisual v, float scale)
@@ -272,7 +291,10 @@ public sealed class CommandBuilder
         };
     }
 
-    private sealed record PictureKey(string Path, int Width, int Height);
+    private sealed record PictureKey(string Path, int Width, int Height)
+    {
+        public long Pixels => (long)Width * Height;
+    }
     private sealed record TextKey(TextVisual Visual, Vec2 Box, float Scale);
     private sealed record CardKey(object State, int Width, int Height);
 }

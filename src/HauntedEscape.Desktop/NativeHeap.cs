@@ -9,12 +9,25 @@ namespace HauntedEscape.Desktop;
 public static partial class NativeHeap
 {
     private const int ArenaMax = -8;
+    private const int MmapThreshold = -3;
 
-    /// <summary>At start, before the worker threads: a few shared arenas instead of one per thread.</summary>
+    /// <summary>
+    /// A block this large or larger is mapped on its own and handed back whole when freed.
+    /// Left to itself glibc raises the threshold each time such a block is freed, up to 32 MB,
+    /// after which the drawing surfaces and the software GPU's textures (a megabyte or more each)
+    /// come from the heap, where one block still in use keeps all below it from going back.
+    /// </summary>
+    public const int OwnMappingBytes = 256 << 10;
+
+    /// <summary>At start, before the worker threads: a few shared arenas instead of one per thread, and large blocks mapped on their own.</summary>
     public static void Limit()
     {
         if (!OperatingSystem.IsLinux()) return;
-        try { mallopt(ArenaMax, 2); }
+        try
+        {
+            mallopt(ArenaMax, 2);
+            mallopt(MmapThreshold, OwnMappingBytes);
+        }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 

@@ -42,10 +42,32 @@ public sealed class Renderer : IDisposable
     private int settleFrames;
 
     /// <param name="withoutGpu">Only lay frames out (see <see cref="Layout"/>), with no window or GPU.</param>
-    public Renderer(SvgRasteriser svg, TextRasteriser text, bool withoutGpu = false)
+    /// <param name="lookAhead">Rasterise what is next in the background (see <see cref="ArtAhead"/>); by default where there is a GPU.</param>
+    public Renderer(SvgRasteriser svg, TextRasteriser text, bool withoutGpu = false, bool? lookAhead = null)
     {
         textures = new TextureCache { WithoutGpu = withoutGpu };
-        builder = new CommandBuilder(svg, text, textures);
+        builder = new CommandBuilder(svg, text, textures, lookAhead ?? !withoutGpu);
+    }
+
+    /// <summary>What is next, rasterised in the background; null when nothing is looked ahead for.</summary>
+    public ArtAhead? Ahead => builder.Ahead;
+
+    /// <summary>What the object's picture or text is kept under at the current scale (null: nothing drawn), and what was last handed to <see cref="Ahead"/>.</summary>
+    public object? KeyOf(SceneObject o) => builder.KeyOf(o);
+    public IReadOnlyList<object> LookedAhead => builder.LookedAhead;
+
+    /// <summary>Textures held now.</summary>
+    public int TextureCount => textures.Count;
+
+    /// <summary>
+    /// Builds a frame's commands, every texture made, as <see cref="Draw"/> does, and ends the
+    /// frame, without drawing it: a renderer made without a GPU lives through frames this way.
+    /// </summary>
+    public void BuildFrame()
+    {
+        builder.Build();
+        builder.EndFrame();
+        builder.LookAheadIfDue();
     }
 
     /// <summary>The game whose scene is drawn (set once it has loaded).</summary>
@@ -203,6 +225,8 @@ public sealed class Renderer : IDisposable
             WindowEvents.Poll();
         }
         toPresent = null;
+        // The frame is out: the time before the next is the time to see what may come after it.
+        if (compositor != null) builder.LookAheadIfDue();
     }
 
     /// <summary>The pixel size a picture object is rasterised at, and its size on the canvas.</summary>
@@ -346,6 +370,7 @@ public sealed class Renderer : IDisposable
 
     public void Dispose()
     {
+        builder.Ahead?.Dispose();
         compositor?.Dispose();
         textures.Dispose();
     }

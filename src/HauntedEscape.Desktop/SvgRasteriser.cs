@@ -22,7 +22,12 @@ public sealed class SvgRasteriser : IDisposable
 
     private sealed class Parsed
     {
-        public SKSvg? Svg;
+        /// <summary>
+        /// The drawing alone, in Skia's own memory: the SVG library's document, its scene tree
+        /// and its model of the drawing (many times the picture's size, and on the managed heap
+        /// for as long as the game runs) go as soon as it is made.
+        /// </summary>
+        public SKPicture? Picture;
     }
     private readonly Action<string> report;
 
@@ -37,20 +42,28 @@ public sealed class SvgRasteriser : IDisposable
     /// <summary>Rasters shipped with the game (see <see cref="BakedArt"/>), looked in when the cache has none.</summary>
     public RasterCache? Baked { get; init; }
 
+    /// <summary>Has this run parsed any SVG (and so loaded the SVG library and Skia)?</summary>
+    public bool Parsing => !parsed.IsEmpty;
+
+    /// <summary>The picture from the art cache or the shipped art only, never drawn afresh; null when neither has it.</summary>
+    public Raster? Kept(string path, int width, int height) =>
+        Cache?.TryLoad(path, width, height) ?? Baked?.Read(BakedArt.Key(path, width, height) ?? "", width, height);
+
     /// <summary>Parses the file now, so that the first frame that shows it need not.</summary>
     public bool Preload(string path) => Picture(path) != null;
 
     /// <summary>The picture stretched over width × height pixels, or null when the file cannot be drawn.</summary>
-    public Raster? Rasterise(string path, int width, int height)
+    /// <param name="inParallel">A large picture is drawn in strips on several threads; false draws it on this one alone (work in the background, which must not crowd the frame out of the cores).</param>
+    public Raster? Rasterise(string path, int width, int height, bool inParallel = true)
     {
         if (Cache?.TryLoad(path, width, height) is { } kept) return kept;
         if (Baked?.Read(BakedArt.Key(path, width, height) ?? "", width, height) is { } shipped) return shipped;
-        var made = Draw(path, width, height);
+        var made = Draw(path, width, height, inParallel);
         if (made != null) Cache?.Save(path, made);
         return made;
     }
 
-    private Raster? Draw(string path, int width, int height)
+    private Raster? Draw(string path, int width, int height, bool inParallel)
     {
         var picture = Picture(path);
         if (picture == null) return null;
@@ -62,16 +75,16 @@ public sealed class SvgRasteriser : IDisposable
             canvas.Translate(-bounds.Left, -bounds.Top);
             canvas.DrawPicture(picture);
         }
-        var strips = Math.Clamp((long)width * height / StripPixels, 1, Math.Min(8, Environment.ProcessorCount));
+        var strips = !inParallel ? 1 : Math.Clamp((long)width * height / StripPixels, 1, Math.Min(8, Environment.ProcessorCount));
         return strips <= 1 ? Raster.Paint(width, height, Paint) : Raster.PaintInStrips(width, height, (int)strips, Paint);
     }
 
     private SKPicture? Picture(string path) =>
-        parsed.GetOrAdd(path, p => new Lazy<Parsed>(() => new Parsed { Svg = Parse(p) })).Value.Svg?.Picture;
+        parsed.GetOrAdd(path, p => new Lazy<Parsed>(() => new Parsed { Picture = Parse(p) })).Value.Picture;
 
-    private SKSvg? Parse(string path)
+    private SKPicture? Parse(string path)
     {
-        var svg = new SKSvg();
+        using var svg = new SKSvg();
         try
         {
             var read = SafeFile.ReadBytes(path, ReadLimits.ArtFile, out var bytes);
@@ -83,14 +96,17 @@ public sealed class SvgRasteriser : IDisposable
                     _ => "it is not an ordinary file (a folder, a pipe or a device)",
                 });
             using var stream = new MemoryStream(bytes, writable: false);
-            if (svg.Load(stream) == null) throw new InvalidDataException("no picture in it");
-            return svg;
+            if (svg.Load(stream) is not { } loaded) throw new InvalidDataException("no picture in it");
+            // Recorded into a picture of its own, which holds the library's drawing by Skia's own
+            // count, so the library's objects can all go now.
+            using var recorder = new SKPictureRecorder();
+            recorder.BeginRecording(loaded.CullRect).DrawPicture(loaded);
+            return recorder.EndRecording();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // One bad file must not stop the game; it is reported once and left undrawn.
             report($"Could not draw {path}: {e.Message}");
-            svg.Dispose();
             return null;
         }
     }
@@ -98,7 +114,7 @@ public sealed class SvgRasteriser : IDisposable
     public void Dispose()
     {
         foreach (var lazy in parsed.Values)
-            if (lazy.IsValueCreated) lazy.Value.Svg?.Dispose();
+            if (lazy.IsValueCreated) lazy.Value.Picture?.Dispose();
         parsed.Clear();
     }
 }

@@ -42,7 +42,10 @@ public sealed class TextureCache : IDisposable
     private long frame;
 
     public int Count => entries.Count;
-    public long Bytes => entries.Values.Where(e => !e.Empty).Sum(e => 4L * e.Texture.Width * e.Texture.Height);
+
+    /// <summary>Is there a texture (or the note that there is nothing to draw) for the key?</summary>
+    public bool Holds(object key) => entries.ContainsKey(key);
+    public long Bytes => entries.Values.Sum(BytesOf);
 
     /// <summary>
     /// While true, a missing texture is not made at once but noted, so that a whole screen's worth
@@ -61,6 +64,7 @@ public sealed class TextureCache : IDisposable
         Parallel.For(0, work.Length, i => rasters[i] = work[i].Value());
         if (StartTrace.On) StartTrace.Mark($"{work.Length} rasters ready: {string.Join(", ", work.Select(w => w.Key.GetType().Name))}");
         for (var i = 0; i < work.Length; i++) Add(work[i].Key, rasters[i]);
+        if (StartTrace.On) StartTrace.Mark($"{work.Length} textures made");
     }
 
     private Entry Add(object key, Raster? raster)
@@ -120,9 +124,36 @@ public sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>Called once a frame: frees what has not been drawn lately.</summary>
+    /// <summary>
+    /// Bytes of textures not drawn in this frame kept at most (a flame that flickers, the wall a
+    /// turn just left): beyond it the longest unseen go first, so a player hurrying through the
+    /// house holds the view on screen and a little more, not every view of the last seconds.
+    /// The renderer sets it for the window's size.
+    /// </summary>
+    public long UnseenBytes { get; set; } = DefaultUnseenBytes;
+    public const long DefaultUnseenBytes = 8L << 20;
+
+    private static long BytesOf(Entry e) => e.Empty ? 0 : 4L * e.Texture.Width * e.Texture.Height;
+
+    private void FreeUnseenOverBudget()
+    {
+        long unseen = 0;
+        foreach (var e in entries.Values)
+            if (e.LastUsed != frame) unseen += BytesOf(e);
+        if (unseen <= UnseenBytes) return;
+        foreach (var (key, e) in entries.Where(p => p.Value.LastUsed != frame).OrderBy(p => p.Value.LastUsed).ToArray())
+        {
+            if (unseen <= UnseenBytes) break;
+            unseen -= BytesOf(e);
+            if (!e.Empty && e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+            entries.Remove(key);
+        }
+    }
+
+    /// <summary>Called once a frame: frees what has not been drawn lately, and the longest unseen beyond <see cref="UnseenBytes"/>.</summary>
     public void EndFrame()
     {
+        FreeUnseenOverBudget();
         frame++;
         if (frame % 15 != 0) return;
         foreach (var (key, e) in entries.ToArray())
