@@ -176,12 +176,11 @@ public sealed class ColourAidLetter : Component
     {
         watched = Scene.Find(watch) ?? throw new ContentException($"{gameObject.Name}: the colour aid watches \"{watch}\", which the scene does not hold");
         if (gameObject.Visual is not TextVisual) throw new ContentException($"{gameObject.Name}: a colour aid letter must be a text");
-        Palette? palette = null;
         table = colours.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(entry =>
         {
             var eq = entry.IndexOf('=');
             if (eq > 0 && entry[0] != '#')
-                return ((palette ??= Palette.Load(Engine.Content))[entry[..eq]], entry[(eq + 1)..]);
+                return (Engine.Palette[entry[..eq]], entry[(eq + 1)..]);
             if (eq != 7 || entry[0] != '#') throw new ContentException($"{gameObject.Name}: colour aid entry \"{entry}\" is not COLOUR=TEXT (a palette name or #rrggbb)");
             float H(int i) => Convert.ToInt32(entry.Substring(i, 2), 16) / 255f;
             return (new Rgba(H(1), H(3), H(5), 1), entry[(eq + 1)..]);

@@ -61,6 +61,10 @@ public sealed class Engine
     }
 
     public ContentLibrary Content { get; }
+
+    /// <summary>The house's colours (content/palette.json), read once, when first asked for.</summary>
+    public Palette Palette => palette ??= Palette.Load(Content);
+    private Palette? palette;
     public PreferenceStore Preferences { get; }
     public IAudioOutput Audio { get; }
     public Settings Settings { get; }

@@ -21,9 +21,12 @@ public sealed class Palette
     /// <summary>The file the colours were read from (named in every fault).</summary>
     public string Path { get; }
 
-    public static Palette Load(ContentLibrary content)
+    public static Palette Load(ContentLibrary content) => Load(content.Root);
+
+    /// <summary>The palette of the content folder at <paramref name="root"/>.</summary>
+    public static Palette Load(string root)
     {
-        var path = System.IO.Path.Combine(content.Root, FileName);
+        var path = System.IO.Path.Combine(root, FileName);
         try
         {
             var read = SafeFile.ReadText(path, MaxBytes, out var text);
@@ -51,12 +54,16 @@ public sealed class Palette
         }
     }
 
+    /// <summary>The named colour as the file writes it (#rrggbb).</summary>
+    public string Written(string name) =>
+        colours.TryGetValue(name, out var value) ? value : throw new ContentException($"{Path}: there is no colour \"{name}\"");
+
     /// <summary>The named colour, opaque.</summary>
     public Rgba this[string name]
     {
         get
         {
-            if (!colours.TryGetValue(name, out var value)) throw new ContentException($"{Path}: there is no colour \"{name}\"");
+            var value = Written(name);
             var hex = value.StartsWith('#') ? value[1..] : "";
             if (hex.Length != 6 || !int.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var rgb))
                 throw new ContentException($"{Path}: \"{name}\" is \"{value}\", not a colour written #rrggbb");

@@ -53,9 +53,8 @@ public sealed class Lamps : RoomPart
 
     public override void Begin()
     {
-        var palette = Palette.Load(Engine.Content);
-        leftTints = Tints(ranpuhikari, RanpuIro.Value, palette);
-        rightTints = Tints(migiranpuhikari, MigiranpuIro.Value, palette);
+        leftTints = Tints(ranpuhikari, RanpuIro.Value, Engine.Palette);
+        rightTints = Tints(migiranpuhikari, MigiranpuIro.Value, Engine.Palette);
         left.Begin(obake, ranpuhikari);
         right.Begin(migiobake, migiranpuhikari);
     }
