@@ -113,25 +113,29 @@ var clickMs = clicks.ToDictionary(c => c.Name, _ => new List<double>());
 var floorClickMs = new List<double>();
 using (var probe = new XProbe())
 {
+    // One round in the room: each click answered, timed and undone, in a game on the data folder given.
+    void ClickRound(string dataDir, IEnumerable<Feel.Click> round, string label, Dictionary<string, List<double>> times)
+    {
+        using var p = Start(new[] { game, "--data-dir", dataDir, "--mute", "--script", roomWithCandle }, "0 failed");
+        probe.Watch(p.Id, TimeSpan.FromSeconds(10));
+        probe.Drain(1);
+        foreach (var c in round)
+        {
+            var (x, y) = Feel.OnWindow(c.Do, probe.Size);
+            var answer = probe.Click(x, y, TimeSpan.FromSeconds(2));
+            Console.Error.WriteLine($"{label}{c.Name}: {answer?.ToString("0.0") ?? "nothing changed"}");
+            if (answer is { } ms) times[c.Name].Add(ms);
+            probe.Drain(1);
+            (x, y) = Feel.OnWindow(c.Undo, probe.Size);
+            probe.Click(x, y, TimeSpan.FromSeconds(2));
+            probe.Drain(1);
+        }
+        End(p);
+    }
+
     for (var i = 0; i < clickRuns; i++)
     {
-        using (var p = Start(new[] { game, "--data-dir", data, "--mute", "--script", roomWithCandle }, "0 failed"))
-        {
-            probe.Watch(p.Id, TimeSpan.FromSeconds(10));
-            probe.Drain(1);
-            foreach (var c in clicks)
-            {
-                var (x, y) = Feel.OnWindow(c.Do, probe.Size);
-                var answer = probe.Click(x, y, TimeSpan.FromSeconds(2));
-                Console.Error.WriteLine($"{c.Name}: {answer?.ToString("0.0") ?? "nothing changed"}");
-                if (answer is { } ms) clickMs[c.Name].Add(ms);
-                probe.Drain(1);
-                (x, y) = Feel.OnWindow(c.Undo, probe.Size);
-                probe.Click(x, y, TimeSpan.FromSeconds(2));
-                probe.Drain(1);
-            }
-            End(p);
-        }
+        ClickRound(data, clicks, "", clickMs);
         using (var p = Start(new[] { empty, "--on-click" }, "first-frame"))
         {
             probe.Watch(p.Id, TimeSpan.FromSeconds(10));
@@ -153,24 +157,7 @@ using (var probe = new XProbe())
     var firstMs = firstVisits.ToDictionary(c => c.Name, _ => new List<double>());
     for (var i = 0; i < clickRuns; i++)
     {
-        var fresh = Path.Combine(data, "first", Guid.NewGuid().ToString("N"));
-        using (var p = Start(new[] { game, "--data-dir", fresh, "--mute", "--script", roomWithCandle }, "0 failed"))
-        {
-            probe.Watch(p.Id, TimeSpan.FromSeconds(10));
-            probe.Drain(1);
-            foreach (var c in firstVisits)
-            {
-                var (x, y) = Feel.OnWindow(c.Do, probe.Size);
-                var answer = probe.Click(x, y, TimeSpan.FromSeconds(2));
-                Console.Error.WriteLine($"first visit, {c.Name}: {answer?.ToString("0.0") ?? "nothing changed"}");
-                if (answer is { } ms) firstMs[c.Name].Add(ms);
-                probe.Drain(1);
-                (x, y) = Feel.OnWindow(c.Undo, probe.Size);
-                probe.Click(x, y, TimeSpan.FromSeconds(2));
-                probe.Drain(1);
-            }
-            End(p);
-        }
+        ClickRound(Path.Combine(data, "first", Guid.NewGuid().ToString("N")), firstVisits, "first visit, ", firstMs);
     }
 
     // The opening ghost's flight, from a second after the script sent it off (its first frames
