@@ -100,6 +100,8 @@ public sealed class DesktopHost : IDisposable, IScriptHost
         try
         {
             StartUp.OpenWindow(setup);
+            // Found while the game's first art is still being made: the kept title frame goes straight into it.
+            watch?.AttachSoon();
             var drawing = making.GetAwaiter().GetResult();
             var kept = drawing.KeptTitle.GetAwaiter().GetResult();
             var shown = StartUp.ShowKeptTitle(setup, kept, drawing.Renderer);

@@ -198,7 +198,7 @@ public sealed class RasterCache
                 BitConverter.TryWriteBytes(entry.AsSpan(head - 8), raster.Width);
                 BitConverter.TryWriteBytes(entry.AsSpan(head - 4), raster.Height);
             }
-            var length = LZ4Codec.Encode(raster.Pixels, entry.AsSpan(head), LZ4Level.L03_HC);
+            var length = LZ4Codec.Encode(raster.Pixels, entry.AsSpan(head), LZ4Level.L00_FAST);
             if (length <= 0) return;
             var end = head + length;
             BitConverter.TryWriteBytes(entry.AsSpan(end), Checksum(entry.AsSpan(0, end)));

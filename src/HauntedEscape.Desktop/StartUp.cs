@@ -28,7 +28,21 @@ public static partial class StartUp
     }
 
     /// <summary>The title's first frame as it was last time (or as shipped), if there is one for this start.</summary>
-    public sealed record KeptTitle(TitleSnapshot Snapshot, Raster? Picture, ulong? Signature);
+    public sealed record KeptTitle(TitleSnapshot Snapshot, Raster? Picture, ulong? Signature)
+    {
+        /// <summary>
+        /// The picture, once: a whole window's pixels, held by the start-up's tasks for as long
+        /// as the game runs, so it is let go the moment it is on screen (or cannot be).
+        /// </summary>
+        public Raster? Take()
+        {
+            var picture = Picture;
+            Picture = null;
+            return picture;
+        }
+
+        public Raster? Picture { get; private set; } = Picture;
+    }
 
     /// <summary>The game with its title scene loaded and its art prepared, and the sound it plays through.</summary>
     public sealed record LoadedGame(Engine Engine, IHostAudio Audio);
@@ -166,10 +180,12 @@ public static partial class StartUp
     /// <summary>Puts the kept title frame on screen when it was kept at the size the window opened at; says whether it did.</summary>
     public static bool ShowKeptTitle(Setup setup, KeptTitle kept, Renderer renderer)
     {
-        if (kept.Picture is not { } picture || DeviceScale.RenderSize() != (picture.Width, picture.Height)) return false;
-        TitleSnapshot.Show(picture, renderer.Presenter);
-        StartTrace.Mark("kept title frame on screen");
-        if (setup.Options.BenchFirstFrame) { setup.Stdout.WriteLine(DesktopHost.FirstFrameMarker); setup.Stdout.Flush(); }
+        if (kept.Take() is not { } picture || DeviceScale.RenderSize() != (picture.Width, picture.Height)) return false;
+        TitleSnapshot.Show(picture, renderer.Presenter, () =>
+        {
+            StartTrace.Mark("kept title frame on screen");
+            if (setup.Options.BenchFirstFrame) { setup.Stdout.WriteLine(DesktopHost.FirstFrameMarker); setup.Stdout.Flush(); }
+        });
         return true;
     }
 

@@ -135,7 +135,7 @@ public sealed partial class TitleSnapshot
             Magic.CopyTo(entry, 0);
             head.CopyTo(entry, Magic.Length);
             BitConverter.TryWriteBytes(entry.AsSpan(at), signature);
-            var length = LZ4Codec.Encode(pixels, entry.AsSpan(at + 8), LZ4Level.L03_HC);
+            var length = LZ4Codec.Encode(pixels, entry.AsSpan(at + 8), LZ4Level.L00_FAST);
             if (length <= 0) return;
             var end = at + 8 + length;
             BitConverter.TryWriteBytes(entry.AsSpan(end), RasterCache.Checksum(entry.AsSpan(0, end)));
@@ -152,9 +152,18 @@ public sealed partial class TitleSnapshot
         }
     }
 
-    /// <summary>Puts the kept frame on screen, whole, as an opaque copy.</summary>
-    public static void Show(Raster picture, Presenter presenter)
+    /// <summary>
+    /// Puts the kept frame on screen, whole, as an opaque copy. Where the server can take it
+    /// straight into the window it goes there first (the quickest way onto the screen); a back
+    /// buffer that is kept between frames is given it too, unpresented, so that a swap before
+    /// the first live frame shows the same picture, not an empty buffer.
+    /// </summary>
+    /// <param name="onScreen">Called the moment the picture is on screen.</param>
+    public static void Show(Raster picture, Presenter presenter, Action onScreen)
     {
+        var put = presenter.Watch?.Put(picture) == true;
+        if (put) onScreen();
+        if (put && !presenter.KeepsBackBuffer) return;
         var texture = TextureCache.Upload(picture);
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
         Raylib.BeginDrawing();
@@ -163,13 +172,15 @@ public sealed partial class TitleSnapshot
         Raylib.DrawTexture(texture, 0, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        if (presenter.KeepsBackBuffer)
+        if (put) WindowEvents.Poll();
+        else if (presenter.KeepsBackBuffer)
         {
             presenter.Copy(new[] { new Rectangle(0, 0, picture.Width, picture.Height) }, picture.Width, picture.Height);
             WindowEvents.Poll();
         }
         else WindowEvents.EndDrawing();
         Raylib.UnloadTexture(texture);
+        if (!put) onScreen();
     }
 
     public static ulong Fnv(string s)

@@ -69,7 +69,7 @@ public sealed partial class WindowWatch : IDisposable
     /// </summary>
     public void AttachSoon() => attaching ??= Task.Run(Attach);
 
-    private Task? attaching;
+    private Task<bool>? attaching;
 
     public bool Attach()
     {
