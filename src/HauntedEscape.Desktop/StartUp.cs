@@ -28,7 +28,7 @@ public static partial class StartUp
     }
 
     /// <summary>The title's first frame as it was last time (or as shipped), if there is one for this start.</summary>
-    public sealed record KeptTitle(TitleSnapshot Snapshot, Raster? Picture, ulong? Signature)
+    public sealed record KeptTitle(TitleSnapshot Snapshot, Raster? Picture, ulong? Signature, WindowWatch.ReadyPicture? Ready = null)
     {
         /// <summary>
         /// The picture, once: a whole window's pixels, held by the start-up's tasks for as long
@@ -42,6 +42,9 @@ public static partial class StartUp
         }
 
         public Raster? Picture { get; private set; } = Picture;
+
+        /// <summary>Lets go of the picture made ready for the window, once it is shown or cannot be.</summary>
+        public void Done() => Ready?.Dispose();
     }
 
     /// <summary>The game with its title scene loaded and its art prepared, and the sound it plays through.</summary>
@@ -113,7 +116,9 @@ public static partial class StartUp
         var frame = snapshot.Load(settings.WindowWidth, settings.WindowHeight);
         if (frame == null && baked && !File.Exists(savePath) && !File.Exists(setup.SettingsPath) && BakedArt.FirstFrame(content, text.FontId) is { } shippedFrame)
             frame = (shippedFrame, 0UL);
-        return new KeptTitle(snapshot, frame?.picture, frame?.signature);
+        // Made ready for the window while it opens, where the server shares memory.
+        var ready = frame?.picture is { } picture ? WindowWatch.Opened?.Ready(picture) : null;
+        return new KeptTitle(snapshot, frame?.picture, frame?.signature, ready);
     }
 
     /// <summary>The sound, the save, the engine with the title loaded, and the title's art rasterised for the window.</summary>
@@ -180,13 +185,17 @@ public static partial class StartUp
     /// <summary>Puts the kept title frame on screen when it was kept at the size the window opened at; says whether it did.</summary>
     public static bool ShowKeptTitle(Setup setup, KeptTitle kept, Renderer renderer)
     {
-        if (kept.Take() is not { } picture || DeviceScale.RenderSize() != (picture.Width, picture.Height)) return false;
-        TitleSnapshot.Show(picture, renderer.Presenter, () =>
+        try
         {
-            StartTrace.Mark("kept title frame on screen");
-            if (setup.Options.BenchFirstFrame) { setup.Stdout.WriteLine(DesktopHost.FirstFrameMarker); setup.Stdout.Flush(); }
-        });
-        return true;
+            if (kept.Take() is not { } picture || DeviceScale.RenderSize() != (picture.Width, picture.Height)) return false;
+            TitleSnapshot.Show(picture, kept.Ready, renderer.Presenter, () =>
+            {
+                StartTrace.Mark("kept title frame on screen");
+                if (setup.Options.BenchFirstFrame) { setup.Stdout.WriteLine(DesktopHost.FirstFrameMarker); setup.Stdout.Flush(); }
+            });
+            return true;
+        }
+        finally { kept.Done(); }
     }
 
     [GeneratedRegex(@"^\s*-?\s*picture:\s*([^\s#]+)", RegexOptions.Multiline)]

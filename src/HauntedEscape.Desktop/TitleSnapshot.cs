@@ -159,9 +159,10 @@ public sealed partial class TitleSnapshot
     /// the first live frame shows the same picture, not an empty buffer.
     /// </summary>
     /// <param name="onScreen">Called the moment the picture is on screen.</param>
-    public static void Show(Raster picture, Presenter presenter, Action onScreen)
+    /// <param name="ready">The picture made ready to go straight into the window, if it could be.</param>
+    public static void Show(Raster picture, WindowWatch.ReadyPicture? ready, Presenter presenter, Action onScreen)
     {
-        var put = presenter.Watch?.Put(picture) == true;
+        var put = presenter.Watch?.Put(picture, ready) == true;
         if (put) onScreen();
         if (put && !presenter.KeepsBackBuffer) return;
         var texture = TextureCache.Upload(picture);

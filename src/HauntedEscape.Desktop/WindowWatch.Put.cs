@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 
 namespace HauntedEscape.Desktop;
 
@@ -7,44 +6,47 @@ namespace HauntedEscape.Desktop;
 public sealed partial class WindowWatch
 {
     /// <summary>
-    /// Puts a picture of the window's size straight into the window, through the server, and
-    /// waits until the server has it: no texture, no drawing, no swap, for the kept title frame
-    /// a start shows first. False, having put nothing, where the window's pixels are not plain
-    /// 8-bit blue-green-red words (then the picture is drawn the usual way).
+    /// A picture made ready, off the main thread and before the window is open, to go straight
+    /// into the window: in memory shared with the server, already in the server's order.
     /// </summary>
-    public unsafe bool Put(Raster picture)
+    public sealed class ReadyPicture : IDisposable
     {
-        AttachSoon();
-        if (!attaching!.Wait(TimeSpan.FromSeconds(1)) || !attaching.Result) return false;
-        var c = connection;
-        var w = Volatile.Read(ref window);
-        if (c == IntPtr.Zero || w == 0 || Size != (picture.Width, picture.Height)) return false;
-        var geometry = xcb_get_geometry_reply(c, xcb_get_geometry(c, w), IntPtr.Zero);
-        if (geometry == IntPtr.Zero) return false;
-        var depth = Marshal.ReadByte(geometry, 1);
-        free(geometry);
-        var attributes = xcb_get_window_attributes_reply(c, xcb_get_window_attributes(c, w), IntPtr.Zero);
-        if (attributes == IntPtr.Zero) return false;
-        var visual = (uint)Marshal.ReadInt32(attributes, 8);
-        free(attributes);
-        if (!PlainTrueColour(xcb_get_setup(c), depth, visual)) return false;
+        private readonly WindowWatch watch;
+        private IntPtr memory;
 
-        var gc = xcb_generate_id(c);
-        xcb_create_gc(c, gc, w, 0, IntPtr.Zero);
-        try { return PutShared(c, w, gc, depth, picture) ?? PutInRequests(c, w, gc, depth, picture); }
-        finally
+        internal ReadyPicture(WindowWatch watch, uint segment, IntPtr memory, int width, int height)
         {
-            xcb_free_gc(c, gc);
-            xcb_flush(c);
+            this.watch = watch;
+            this.memory = memory;
+            (Segment, Width, Height) = (segment, width, height);
+        }
+
+        internal uint Segment { get; }
+        public int Width { get; }
+        public int Height { get; }
+
+        public void Dispose()
+        {
+            var m = Interlocked.Exchange(ref memory, IntPtr.Zero);
+            if (m == IntPtr.Zero) return;
+            if (watch.connection is var c && c != IntPtr.Zero)
+            {
+                xcb_shm_detach(c, Segment);
+                xcb_flush(c);
+            }
+            shmdt(m);
         }
     }
 
     /// <summary>
-    /// Through memory shared with the server (a local server's usual way, and a copy fewer);
-    /// null where the server cannot share it (a remote display), or the library is missing.
+    /// Makes the picture ready for <see cref="Put"/> where the server can share memory with
+    /// this process (a local server's usual way); null where it cannot (a remote display) or the
+    /// library is missing. Safe on any thread, before the window exists.
     /// </summary>
-    private static unsafe bool? PutShared(IntPtr c, uint w, uint gc, byte depth, Raster picture)
+    public ReadyPicture? Ready(Raster picture)
     {
+        var c = connection;
+        if (c == IntPtr.Zero) return null;
         var (width, height) = (picture.Width, picture.Height);
         try
         {
@@ -57,23 +59,61 @@ public sealed partial class WindowWatch
             // Gone with the last of the two to let go of it, even if this process dies meanwhile.
             shmctl(id, IpcRemove, IntPtr.Zero);
             if (memory == new IntPtr(-1)) return null;
-            try
-            {
-                ToServerOrder(picture.Pixels, new Span<byte>((void*)memory, width * height * 4));
-                var segment = xcb_generate_id(c);
-                var attached = xcb_request_check(c, xcb_shm_attach_checked(c, segment, (uint)id, 1));
-                if (attached != IntPtr.Zero) { free(attached); return null; }
-                // The reply to the request: the picture is on the server's screen when it comes.
-                var error = xcb_request_check(c, xcb_shm_put_image_checked(c, w, gc, (ushort)width, (ushort)height, 0, 0,
-                                                                           (ushort)width, (ushort)height, 0, 0, depth, ZPixmap, 0, segment, 0));
-                xcb_shm_detach(c, segment);
-                if (error == IntPtr.Zero) return true;
-                free(error);
-                return false;
-            }
-            finally { shmdt(memory); }
+            unsafe { ToServerOrder(picture.Pixels, new Span<byte>((void*)memory, width * height * 4)); }
+            var segment = xcb_generate_id(c);
+            var attached = xcb_request_check(c, xcb_shm_attach_checked(c, segment, (uint)id, 1));
+            if (attached == IntPtr.Zero) return new ReadyPicture(this, segment, memory, width, height);
+            free(attached);
+            shmdt(memory);
+            return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
+    }
+
+    /// <summary>
+    /// Puts a picture of the window's size straight into the window, through the server, and
+    /// waits until the server has it: no texture, no drawing, no swap, for the kept title frame
+    /// a start shows first. False, having put nothing, where the window's pixels are not plain
+    /// 8-bit blue-green-red words (then the picture is drawn the usual way).
+    /// </summary>
+    /// <param name="ready">The same picture made ready in shared memory, if it could be.</param>
+    public bool Put(Raster picture, ReadyPicture? ready)
+    {
+        AttachSoon();
+        if (!attaching!.Wait(TimeSpan.FromSeconds(1)) || !attaching.Result) return false;
+        var c = connection;
+        var w = Volatile.Read(ref window);
+        if (c == IntPtr.Zero || w == 0 || Size != (picture.Width, picture.Height)) return false;
+        // Both questions in one round trip.
+        var geometryAsked = xcb_get_geometry(c, w);
+        var attributesAsked = xcb_get_window_attributes(c, w);
+        var geometry = xcb_get_geometry_reply(c, geometryAsked, IntPtr.Zero);
+        var attributes = xcb_get_window_attributes_reply(c, attributesAsked, IntPtr.Zero);
+        var depth = geometry == IntPtr.Zero ? (byte)0 : Marshal.ReadByte(geometry, 1);
+        var visual = attributes == IntPtr.Zero ? 0u : (uint)Marshal.ReadInt32(attributes, 8);
+        if (geometry != IntPtr.Zero) free(geometry);
+        if (attributes != IntPtr.Zero) free(attributes);
+        if (!PlainTrueColour(xcb_get_setup(c), depth, visual)) return false;
+
+        var gc = xcb_generate_id(c);
+        xcb_create_gc(c, gc, w, 0, IntPtr.Zero);
+        try
+        {
+            if (ready is { } r && (r.Width, r.Height) == (picture.Width, picture.Height))
+            {
+                // The reply to the request: the picture is on the server's screen when it comes.
+                var error = xcb_request_check(c, xcb_shm_put_image_checked(c, w, gc, (ushort)r.Width, (ushort)r.Height, 0, 0,
+                                                                           (ushort)r.Width, (ushort)r.Height, 0, 0, depth, ZPixmap, 0, r.Segment, 0));
+                if (error == IntPtr.Zero) return true;
+                free(error);
+            }
+            return PutInRequests(c, w, gc, depth, picture);
+        }
+        finally
+        {
+            xcb_free_gc(c, gc);
+            xcb_flush(c);
+        }
     }
 
     /// <summary>In as many rows a request as the server takes.</summary>
@@ -100,20 +140,16 @@ public sealed partial class WindowWatch
         return false;
     }
 
-    /// <summary>Red-green-blue-alpha bytes to the server's blue-green-red words, opaque: four pixels a step.</summary>
+    /// <summary>Red-green-blue-alpha bytes to the server's blue-green-red words, opaque.</summary>
+    /// <remarks>Whole words, not vector shuffles: compiled ahead, where a shuffle would wait for the JIT at start.</remarks>
     private static void ToServerOrder(ReadOnlySpan<byte> rgba, Span<byte> words)
     {
-        var swap = Vector128.Create((byte)2, 1, 0, 3, 6, 5, 4, 7, 10, 9, 8, 11, 14, 13, 12, 15);
-        var opaque = Vector128.Create(0xff000000u).AsByte();
-        var i = 0;
-        for (; i + 16 <= rgba.Length; i += 16)
-            (Vector128.Shuffle(Vector128.Create(rgba[i..]), swap) | opaque).CopyTo(words[i..]);
-        for (; i + 4 <= rgba.Length; i += 4)
+        var from = MemoryMarshal.Cast<byte, uint>(rgba);
+        var to = MemoryMarshal.Cast<byte, uint>(words);
+        for (var i = 0; i < from.Length; i++)
         {
-            words[i] = rgba[i + 2];
-            words[i + 1] = rgba[i + 1];
-            words[i + 2] = rgba[i];
-            words[i + 3] = 255;
+            var v = from[i];
+            to[i] = 0xff000000u | ((v & 0xffu) << 16) | (v & 0xff00u) | ((v >> 16) & 0xffu);
         }
     }
 

@@ -126,13 +126,15 @@ public sealed partial class WindowWatch : IDisposable
     }
 
     /// <summary>The window named by the process id, looked for a few levels down (a window manager puts a frame round it).</summary>
+    /// <remarks>Plain loops, not queries: this is on the way to the first frame, and compiled ahead only so.</remarks>
     private uint Find(uint pidAtom, int pid)
     {
         var level = new List<uint> { root };
         for (var depth = 0; depth < 4 && level.Count > 0; depth++)
         {
             // Each level is asked for in one go, and its answers read after: a round trip a level.
-            var trees = level.Select(w => xcb_query_tree(connection, w)).ToList();
+            var trees = new uint[level.Count];
+            for (var i = 0; i < level.Count; i++) trees[i] = xcb_query_tree(connection, level[i]);
             var next = new List<uint>();
             foreach (var cookie in trees)
             {
@@ -143,7 +145,8 @@ public sealed partial class WindowWatch : IDisposable
                 for (var i = 0; i < n; i++) next.Add((uint)Marshal.ReadInt32(children, i * 4));
                 free(reply);
             }
-            var pids = next.Select(w => xcb_get_property(connection, 0, w, pidAtom, Cardinal, 0, 1)).ToList();
+            var pids = new uint[next.Count];
+            for (var i = 0; i < next.Count; i++) pids[i] = xcb_get_property(connection, 0, next[i], pidAtom, Cardinal, 0, 1);
             uint match = 0;
             for (var i = 0; i < next.Count; i++)
             {
