@@ -35,7 +35,8 @@ public sealed class Raster
 
     /// <summary>
     /// Like <see cref="Paint"/>, but each of <paramref name="strips"/> horizontal bands is drawn on
-    /// its own thread (the drawing must be safe to replay concurrently, as a Skia picture is).
+    /// its own thread (the drawing must be safe to replay concurrently, as a Skia picture is),
+    /// each read back straight into its rows of the one array.
     /// </summary>
     public static Raster PaintInStrips(int width, int height, int strips, Action<SKCanvas> draw)
     {
@@ -46,12 +47,11 @@ public sealed class Raster
             var top = i * band;
             var rows = Math.Min(band, height - top);
             if (rows <= 0) return;
-            var part = Paint(width, rows, canvas =>
+            PaintInto(pixels.AsSpan(top * width * 4, rows * width * 4), width, rows, canvas =>
             {
                 canvas.Translate(0, -top);
                 draw(canvas);
             });
-            Buffer.BlockCopy(part.Pixels, 0, pixels, top * width * 4, part.Pixels.Length);
         });
         return new Raster(width, height, pixels);
     }
@@ -61,13 +61,19 @@ public sealed class Raster
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
+        var pixels = new byte[width * height * 4];
+        PaintInto(pixels, width, height, draw);
+        return new Raster(width, height, pixels);
+    }
+
+    private static void PaintInto(Span<byte> pixels, int width, int height, Action<SKCanvas> draw)
+    {
         var drawInfo = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(drawInfo)
             ?? throw new InvalidOperationException($"Skia could not make a {width}×{height} drawing surface");
         surface.Canvas.Clear(SKColors.Transparent);
         draw(surface.Canvas);
         surface.Canvas.Flush();
-        var pixels = new byte[width * height * 4];
         var readInfo = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         unsafe
         {
@@ -75,6 +81,5 @@ public sealed class Raster
                 if (!surface.ReadPixels(readInfo, (IntPtr)p, width * 4, 0, 0))
                     throw new InvalidOperationException("Skia could not read back a drawing");
         }
-        return new Raster(width, height, pixels);
     }
 }

@@ -185,12 +185,17 @@ public sealed class RasterCache
     {
         var file = FileFor(key);
         var temp = $"{file}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        byte[]? used = null;
         try
         {
             Directory.CreateDirectory(Folder);
             var keyBytes = Encoding.UTF8.GetBytes(key + "\n");
             var head = Magic.Length + keyBytes.Length + (sized ? 8 : 0);
-            var entry = new byte[head + LZ4Codec.MaximumOutputSize(raster.Pixels.Length) + ChecksumBytes];
+            var room = head + LZ4Codec.MaximumOutputSize(raster.Pixels.Length) + ChecksumBytes;
+            // The last write's buffer, if it is free and large enough: a wall's entry is megabytes,
+            // and one made afresh for each would pile up on the heap of large arrays between collections.
+            var entry = Interlocked.Exchange(ref spare, null) is { } kept && kept.Length >= room ? kept : new byte[room];
+            used = entry;
             Magic.CopyTo(entry, 0);
             keyBytes.CopyTo(entry, Magic.Length);
             if (sized)
@@ -217,7 +222,14 @@ public sealed class RasterCache
             // A full disk must not leave half an entry behind at every try.
             try { File.Delete(temp); } catch (Exception f) when (f is IOException or UnauthorizedAccessException) { }
         }
+        finally
+        {
+            if (used != null) Volatile.Write(ref spare, used);
+        }
     }
+
+    /// <summary>A packing buffer no write is using, kept for the next.</summary>
+    private byte[]? spare;
 
     private readonly object pruning = new();
 
