@@ -10,7 +10,7 @@ namespace HauntedEscape.Desktop;
 public static class WindowPlace
 {
     /// <summary>The position to put the window at, or null to leave it where the window system put it.</summary>
-    public static (int x, int y)? Fitting((int x, int y)? kept, (int w, int h) size, IEnumerable<(int x, int y, int w, int h)> screens)
+    public static (int x, int y)? Fitting((int x, int y)? kept, (int w, int h) size, ReadOnlySpan<(int x, int y, int w, int h)> screens)
     {
         if (kept is not { } p) return null;
         foreach (var s in screens)
@@ -23,11 +23,14 @@ public static class WindowPlace
     public static void Restore(HostSettings settings)
     {
         var kept = settings.WindowX is { } x && settings.WindowY is { } y ? (x, y) : ((int, int)?)null;
-        var screens = Enumerable.Range(0, Raylib.GetMonitorCount()).Select(i =>
+        // A plain array and loop: on the way to the first frame, where a query over tuples would
+        // wait for the JIT (it cannot be compiled ahead) longer than the window takes to open.
+        var screens = new (int x, int y, int w, int h)[Math.Max(0, Raylib.GetMonitorCount())];
+        for (var i = 0; i < screens.Length; i++)
         {
             var at = Raylib.GetMonitorPosition(i);
-            return ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
-        }).ToList();
+            screens[i] = ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
         if (Fitting(kept, (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), screens) is { } place)
             Raylib.SetWindowPosition(place.x, place.y);
     }
