@@ -68,8 +68,6 @@ File.WriteAllText(glideScript, Feel.OpeningGlide);
 var wholeGame = Path.Combine(data, "whole-game.txt");
 // The clear screen's way back to the title shows an advert between games; the player closes it.
 File.WriteAllText(wholeGame, string.Join("\nadvert skip\nseconds 1\n", Enumerable.Repeat(File.ReadAllText(walkthrough), 3)));
-var oneGame = Path.Combine(data, "one-game.txt");
-File.WriteAllText(oneGame, File.ReadAllText(walkthrough));
 
 var warm = new List<double>();
 var cold = new List<double>();
@@ -207,12 +205,10 @@ using (var probe = new XProbe())
 
 // The whole game three times over in one window, as fast as the window draws it.
 var wholeClock = Stopwatch.StartNew();
-var whole = Measure(new[] { game, "--data-dir", Path.Combine(data, "whole"), "--mute", "--script", wholeGame }, " failed", 0, 900);
-if (!lastReady.EndsWith(" 0 failed", StringComparison.Ordinal)) throw new InvalidOperationException($"the walkthrough no longer plays through: {lastReady}");
+var whole = PlayThrough("whole", wholeGame, 900);
 Console.Error.WriteLine($"walkthrough ×3 played in {wholeClock.Elapsed.TotalSeconds:0} s");
 // The same once, from its own empty cache: a game kept flat peaks no higher over three games than over one.
-var once = Measure(new[] { game, "--data-dir", Path.Combine(data, "once"), "--mute", "--script", oneGame }, " failed", 0, 300);
-if (!lastReady.EndsWith(" 0 failed", StringComparison.Ordinal)) throw new InvalidOperationException($"the walkthrough no longer plays through: {lastReady}");
+var once = PlayThrough("once", walkthrough, 300);
 
 Console.WriteLine($"{"measure",-48} {"game",10} {"floor",10} {"ratio",7} {"goal",8}  ");
 var cacheMb = FolderBytes(Path.Combine(data, "cache")) / 1048576.0;
@@ -231,6 +227,14 @@ Row("peak memory, walkthrough ×3 in one window (MB)", whole.peakMb, Median(floo
 Row("the same ×3 against ×1 (MB, floor: ×1's peak)", whole.peakMb, once.peakMb, 1.05);
 Console.WriteLine($"(medians: start-up of {runs} runs each, idle of {idleRuns}, clicks of {clickRuns}; game and floor runs interleaved)");
 return 0;
+
+// A script played in a window of its own with an empty data folder, to its summary, which must say `0 failed`.
+(double seconds, double cpu, double peakMb) PlayThrough(string folder, string playScript, int within)
+{
+    var run = Measure(new[] { game, "--data-dir", Path.Combine(data, folder), "--mute", "--script", playScript }, " failed", 0, within);
+    if (!lastReady.EndsWith(" 0 failed", StringComparison.Ordinal)) throw new InvalidOperationException($"the walkthrough no longer plays through: {lastReady}");
+    return run;
+}
 
 void MsRow(string name, double g, double f, double goalMs)
 {
